@@ -1,0 +1,13 @@
+using Updraft.Engine;
+
+namespace Updraft.Game.Scenes;
+
+/// <summary>The scenes of the game in build order. Index 0 is the first scene the game opens.</summary>
+public static class BuildList
+{
+    public static void Register()
+    {
+        Engine.Scenes.ClearBuildList();
+        Engine.Scenes.Add("MainMenu", () => new PlaceholderSceneBuilder());
+    }
+}
