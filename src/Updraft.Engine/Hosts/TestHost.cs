@@ -24,6 +24,7 @@ public sealed class TestHost : IDisposable
         this.frameTime = frameTime;
         if (!keepBuildList) Scenes.ClearBuildList();
         Assets.Clear();
+        Input.Reset();
         loop = GameLoop.Reset();
         m_Log = new CapturingLogSink();
     }
@@ -34,6 +35,7 @@ public sealed class TestHost : IDisposable
     {
         for (int i = 0; i < frames; i++)
         {
+            Input.BeginFrame();
             beforeFrame?.Invoke(GameClock.frameCount + 1);
             loop.RunFrame(frameTime);
             ThrowIfFailed();
