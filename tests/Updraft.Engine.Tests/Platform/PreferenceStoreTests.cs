@@ -19,7 +19,6 @@ public class PreferenceStoreTests : IDisposable
     {
         m_Log.Dispose();
         m_Temp.Dispose();
-        PreferenceStore.Reload();
     }
 
     static void SaveAndReload()

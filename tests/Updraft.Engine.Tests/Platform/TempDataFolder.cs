@@ -18,6 +18,8 @@ sealed class TempDataFolder : IDisposable
     public void Dispose()
     {
         Storage.s_BeforeRename = null;
+        // Anything touched lazily after the test must not bring this folder back.
+        Storage.Redirect(TestAssemblySetup.safetyFolder);
         try { Directory.Delete(path, recursive: true); } catch (IOException) { }
     }
 }
