@@ -1,0 +1,4 @@
+// STAND-IN: the backend branch owns this type; delete this file when it lands.
+namespace Updraft.Engine;
+
+public class MeshRenderer : Behaviour { }

@@ -1,0 +1,7 @@
+// STAND-IN: the ui branch owns this type; delete this file when it lands.
+namespace Updraft.Engine;
+
+public class Text : Behaviour
+{
+    public string text = "";
+}
