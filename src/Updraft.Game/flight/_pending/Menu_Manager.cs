@@ -1,7 +1,7 @@
-// STAND-IN: the main menu owns this type; delete this file when it lands.
+// Stand-in until the main menu lands; delete then.
 using Updraft.Engine;
 
-namespace Updraft.Game.UI;
+namespace Updraft.Game.Flight;
 
 public class Menu_Manager : Behaviour
 {

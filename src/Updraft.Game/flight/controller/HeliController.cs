@@ -335,8 +335,13 @@ public class HeliController : Behaviour
         countDown.text = n < 0 ? "Fly Now" : n.ToString(CultureInfo.InvariantCulture);
     }
 
-    static void SetEnabled(Behaviour? b, bool on)
+    static void SetEnabled(Camera? camera, bool on)
     {
-        if (Component.Exists(b)) b!.enabled = on;
+        if (Component.Exists(camera)) camera!.enabled = on;
+    }
+
+    static void SetEnabled(AnimationPlayer? player, bool on)
+    {
+        if (Component.Exists(player)) player!.enabled = on;
     }
 }

@@ -7,7 +7,7 @@ public class DollyAirplaneSpawner : Behaviour
 {
     /// <summary>One aircraft per selection; the last entry is never chosen.</summary>
     public SceneObject?[] Players = Array.Empty<SceneObject?>();
-    public CameraRig? dollyCam;
+    public VirtualCamera? dollyCam;
 
     protected override void OnCreate() => SetPLayer();
 

@@ -87,7 +87,11 @@ public class FuelSystem : Behaviour
 
     public void fuelEnd()
     {
-        if (rigid != null) rigid.constraints = BodyConstraints.FreezeAll;
+        if (rigid != null)
+        {
+            rigid.freezePosition = true;
+            rigid.freezeRotation = true;
+        }
         if (fuelSound != null) fuelSound.mute = true;
         PlaySound.instance?.PlayFailedSound();
         After(1f, timeScaleZero);

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Updraft.Engine;
-using Updraft.Game.UI;
 
 namespace Updraft.Game.Flight;
 
@@ -86,7 +85,11 @@ public class Game_Manager : Behaviour
 
     public void fuelEnd()
     {
-        if (rigid != null) rigid.constraints = BodyConstraints.FreezeAll;
+        if (rigid != null)
+        {
+            rigid.freezePosition = true;
+            rigid.freezeRotation = true;
+        }
         if (fuelSound != null) fuelSound.mute = true;
         PlaySound.instance?.PlayFailedSound();
         After(1f, timeScaleZero);

@@ -106,9 +106,9 @@ public class LevelManagerNew : Singleton<LevelManagerNew>
 
     public virtual void SafelyCallPreLevelFailed() => preLevelFailed?.Invoke();
 
-    public bool CanShowRewardedAd() => MobileServices.IsRewardedAdReady();
+    public bool CanShowRewardedAd() => MobileServices.IsRewardedAdReady(MobileServices.DefaultNetwork, MobileServices.DefaultPlacement);
 
-    public bool CanShowRewardedAd(string adPlacement) => MobileServices.IsRewardedAdReady(adPlacement);
+    public bool CanShowRewardedAd(string adPlacement) => MobileServices.IsRewardedAdReady(MobileServices.DefaultNetwork, adPlacement);
 
     public float GetAllHomeBasesHealth() => 0f;
 
