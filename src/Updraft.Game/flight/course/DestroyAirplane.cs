@@ -15,6 +15,7 @@ public class DestroyAirplane : Behaviour
     protected override void OnEnable()
     {
         // The list is not cleared: a wreck shown again pushes its pieces once per listing.
+        m_Found.Clear();
         sceneObject.GetComponentsInChildren(m_Found);
         rb_List.AddRange(m_Found);
         Destroy();
