@@ -1,0 +1,16 @@
+using Updraft.Engine;
+
+namespace Updraft.Game.Data;
+
+/// <summary>An object of an attack element; an entering element that defeats it destroys it.</summary>
+public sealed class Elemental : Behaviour
+{
+    public AttackElement? Element;
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        var attacker = other.sceneObject.GetComponent<Elemental>();
+        if (attacker?.Element == null || Element == null) return;
+        if (attacker.Element.DefeatedElements.Contains(Element)) SceneObject.Destroy(sceneObject);
+    }
+}
