@@ -83,7 +83,7 @@ public sealed class MyEndGameScreen : Behaviour
 
         var manager = GameManager.instance!;
         var level = manager.GetLevelForCurrentScene();
-        int position = manager.levelList?.IndexOf(level) ?? -1;
+        int position = level == null || manager.levelList == null ? -1 : manager.levelList.IndexOf(level);
         if (position < 0 || position == manager.levelList!.Count - 1)
         {
             nextLevelButton!.SetActive(false);
@@ -147,7 +147,8 @@ public sealed class MyEndGameScreen : Behaviour
         var manager = GameManager.instance!;
         var list = manager.levelList;
         if (list == null) return;
-        int position = list.IndexOf(manager.GetLevelForCurrentScene());
+        var level = manager.GetLevelForCurrentScene();
+        int position = level == null ? -1 : list.IndexOf(level);
         if (position < 0 || position == list.Count - 1) return;
         EndRunnerGame();
         Engine.Scenes.Load(list[position + 1].sceneName);
