@@ -1,4 +1,4 @@
-// Stand-ins until the widgets, tweens, audio, renderers and physics land; delete then.
+// Stand-ins until the widgets, tweens and physics land; delete then.
 using System.Numerics;
 
 namespace Updraft.Engine
@@ -11,24 +11,6 @@ namespace Updraft.Engine
     public class Button : Component { public readonly Response onClick = new(); public bool interactable = true; }
     public class AnimationPlayer : Component { public bool enabled = true; }
     public class VirtualCamera : Component { public Transform? lookAt, follow; }
-    public class Camera : Component { public bool enabled = true; public float farClipPlane = 1000f; }
-    public class MeshRenderer : Component { public bool enabled = true; public bool castShadows = true; }
-
-    public sealed class AudioClip { public string name = ""; public float length = 1f; }
-    public static class AudioListener { public static float volume = 1f; }
-    public class AudioSource : Component
-    {
-        public AudioClip? clip; public bool loop, mute; public float pitch = 1f, volume = 1f;
-        public bool isPlaying { get; private set; }
-        public bool paused { get; private set; }
-        public int oneShots; public AudioClip? lastOneShot;
-        public static int clipsAtPoint; public static AudioClip? lastClipAtPoint;
-        public void Play() { isPlaying = true; paused = false; }
-        public void Pause() { if (isPlaying) paused = true; isPlaying = false; }
-        public void Stop() { isPlaying = false; }
-        public void PlayOneShot(AudioClip c, float v = 1f) { oneShots++; lastOneShot = c; }
-        public static void PlayClipAtPoint(AudioClip c, Vector3 p, float v = 1f) { clipsAtPoint++; lastClipAtPoint = c; }
-    }
 
     public enum Ease { Linear, InOutSine }
     public enum LoopType { Restart, Yoyo }

@@ -54,12 +54,12 @@ public sealed class speedometer : Behaviour
     protected override void OnGui()
     {
         float w = Screen.width, h = Screen.height;
-        var list = GameLoop.Current.drawList2D;
-        if (dialTex != null) list.Texture(new Rect(0.45f * w, 0.75f * h, 0.15f * w, 0.15f * w), dialTex, Color.white);
+        Gui.DrawTexture(new Rect(0.45f * w, 0.75f * h, 0.15f * w, 0.15f * w), dialTex);
         if (needleTex == null) return;
         var pivot = new Vector2(0.45f * w + 0.075f * w, 0.75f * h + 0.075f * w);
-        list.PushMatrix(Matrix3x2.CreateRotation(NeedleAngle() * Euler.Deg2Rad, pivot));
-        list.Texture(new Rect(pivot.X, pivot.Y - needleTex.height / 2, 0.06f * w, needleTex.height * 0.5f), needleTex, Color.white);
-        list.PopMatrix();
+        var saved = Gui.matrix;
+        Gui.RotateAroundPivot(NeedleAngle(), pivot);
+        Gui.DrawTexture(new Rect(pivot.X, pivot.Y - needleTex.height / 2, 0.06f * w, needleTex.height * 0.5f), needleTex);
+        Gui.matrix = saved;
     }
 }
