@@ -1,7 +1,8 @@
 using System.Numerics;
 using Updraft.Engine;
 
-namespace Updraft.Engine.Tests.Physics;
+// Not ".Physics": that namespace would hide the Physics class.
+namespace Updraft.Engine.Tests.Collisions;
 
 public class BodyTests : PhysicsFixture
 {

@@ -1,7 +1,8 @@
 using System.Numerics;
 using Updraft.Engine;
 
-namespace Updraft.Engine.Tests.Physics;
+// Not ".Physics": that namespace would hide the Physics class.
+namespace Updraft.Engine.Tests.Collisions;
 
 /// <summary>Writes every trigger and contact callback it receives into a shared journal.</summary>
 public sealed class Toucher : Behaviour
