@@ -1,5 +1,5 @@
 using Updraft.Engine;
-using Updraft.Services;
+using Updraft.Services.MobileServices;
 
 namespace Updraft.Game.Flight;
 
@@ -25,23 +25,23 @@ public sealed class RewardVideoButton : Behaviour
         button?.onClick.RemoveAllListeners();
     }
 
-    public bool CanShowRewardedAd(int network) => MobileServices.IsRewardedAdReady(network, MobileServices.DefaultPlacement);
+    public bool CanShowRewardedAd(int network) => Advertising.IsRewardedAdReady(network, Advertising.DefaultPlacement);
 
     public void ShowRewardedAdToEarnCoins()
     {
         if (!CanShowRewardedAd(rewardedNetwork)) return;
         // At most one pending handler: an ad closed early and a second press must not pay twice.
-        MobileServices.rewardedAdCompleted -= OnCompleteRewardedAdToEarnCoins;
-        MobileServices.rewardedAdCompleted += OnCompleteRewardedAdToEarnCoins;
-        MobileServices.ShowRewardedAd(rewardedNetwork, MobileServices.DefaultPlacement);
+        Advertising.RewardedAdCompleted -= OnCompleteRewardedAdToEarnCoins;
+        Advertising.RewardedAdCompleted += OnCompleteRewardedAdToEarnCoins;
+        Advertising.ShowRewardedAd(rewardedNetwork, Advertising.DefaultPlacement);
     }
 
     public void OnCompleteRewardedAdToEarnCoins(int network, string placement)
     {
-        MobileServices.rewardedAdCompleted -= OnCompleteRewardedAdToEarnCoins;
+        Advertising.RewardedAdCompleted -= OnCompleteRewardedAdToEarnCoins;
         CompleteRewardedAdToEarnCoins.Invoke();
         Log.Info("Callback");
     }
 
-    protected override void OnDestroy() => MobileServices.rewardedAdCompleted -= OnCompleteRewardedAdToEarnCoins;
+    protected override void OnDestroy() => Advertising.RewardedAdCompleted -= OnCompleteRewardedAdToEarnCoins;
 }

@@ -47,8 +47,8 @@ public sealed class EndGameScreenTests : IDisposable
                     new LevelItem { id = "b", name = "B", sceneName = "level-b" },
                 },
         };
-        Assets.Register("levels", list);
-        var starSet = Assets.Register("stars", new ThingRuntimeSet());
+        Updraft.Engine.Assets.Register("levels", list);
+        var starSet = Updraft.Engine.Assets.Register("stars", new ThingRuntimeSet());
         var l = new Level();
         SceneFixture.Load(m_Host, "level-a", () =>
         {
