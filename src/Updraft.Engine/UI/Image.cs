@@ -25,6 +25,9 @@ public sealed class Image : Graphic
     /// <summary>A border drawn inside the edge, in canvas units; zero for none.</summary>
     public float outlineWidth;
     public Color outlineColor = UiTheme.PanelBorder;
+    /// <summary>A copy drawn this far below the picture (canvas units): a button's lip, a panel's shadow.</summary>
+    public float dropShadow;
+    public Color shadowColor = new(0f, 0f, 0f, 0.3f);
 
     public float fillAmount { get => m_FillAmount; set => m_FillAmount = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f); }
 
@@ -90,10 +93,25 @@ public sealed class Image : Graphic
         UiTree.PopClipRect(list);
     }
 
+    void DrawDropShadow(DrawList2D list, Rect r, float px, float alpha)
+    {
+        var sc = shadowColor.WithAlpha(shadowColor.a * alpha);
+        var d = new Rect(r.x, r.y + dropShadow * px, r.width, r.height);
+        switch (sprite?.shape ?? SpriteShape.Rectangle)
+        {
+            case SpriteShape.Rectangle: list.Rect(d, sc); break;
+            case SpriteShape.RoundedRect: list.Rect(d, sc, MathF.Min(sprite!.cornerRadius * px, MathF.Min(r.width, r.height) * 0.5f)); break;
+            case SpriteShape.Circle: list.Circle(d.center, d.width * 0.5f, sc); break;
+            case SpriteShape.Star: list.Star(d, sc, sprite!.thickness); break;
+            case SpriteShape.Icon: IconPainter.Draw(list, sprite!.icon, d, sc); break;
+        }
+    }
+
     void DrawShape(DrawList2D list, Rect r, Color c, float px, float alpha)
     {
         var o = Effective(outlineColor, alpha);
         float ow = outlineWidth * px;
+        if (dropShadow > 0f) DrawDropShadow(list, r, px, alpha);
         switch (sprite?.shape ?? SpriteShape.Rectangle)
         {
             case SpriteShape.Rectangle:

@@ -66,6 +66,14 @@ public sealed class RectTransform : Transform
         return this;
     }
 
+    /// <summary>Anchors and pivots at one point of the parent and places the widget there, keeping its size.</summary>
+    public RectTransform Place(Vector2 anchorAndPivot, Vector2 position)
+    {
+        anchorMin = anchorMax = pivot = anchorAndPivot;
+        anchoredPosition = position;
+        return this;
+    }
+
     /// <summary>Fills the parent, inset by the given margins (left, top, right, bottom) in canvas units.</summary>
     public RectTransform Stretch(float left = 0f, float top = 0f, float right = 0f, float bottom = 0f)
     {
