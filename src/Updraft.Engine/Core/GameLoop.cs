@@ -181,6 +181,7 @@ public sealed partial class GameLoop
     {
         drawList2D.Clear();
         CallFrameHooks(HookMask.Gui);
+        Gui.EndPass();
         m_GuiCommandCount = drawList2D.count;
     }
 

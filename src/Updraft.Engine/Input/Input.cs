@@ -17,10 +17,14 @@ public static class Input
         ["Submit"] = new[] { KeyCode.Return, KeyCode.Space, KeyCode.GamepadSouth },
         ["Cancel"] = new[] { KeyCode.Escape, KeyCode.GamepadEast },
         ["Jump"] = new[] { KeyCode.Space, KeyCode.GamepadSouth },
+        // The phone's back key: Escape on a keyboard, Select on a gamepad.
+        ["Back"] = new[] { KeyCode.Escape, KeyCode.GamepadSelect },
     };
     static readonly List<Touch> s_Touches = new(4);
 
     public static Vector2 mousePosition { get; set; }
+    /// <summary>How far the mouse moved since the last frame, pixels (y up).</summary>
+    public static Vector2 mouseDelta { get; set; }
     public static Vector2 mouseScrollDelta { get; set; }
     public static Vector3 acceleration { get; set; }
     public static bool mousePresent { get; set; } = true;
@@ -69,6 +73,9 @@ public static class Input
     /// <summary>The axis without smoothing: −1, 0 or 1 for keys.</summary>
     public static float GetAxisRaw(string name) => s_Axes.TryGetValue(name + "#raw", out var v) ? v : GetAxis(name);
 
+    /// <summary>The back key (Escape) went down this frame.</summary>
+    public static bool backKeyDown => GetButtonDown("Back");
+
     // ---- touches ----
 
     public static int touchCount => s_Touches.Count;
@@ -103,6 +110,7 @@ public static class Input
         s_Axes.Clear();
         s_Touches.Clear();
         mousePosition = Vector2.Zero;
+        mouseDelta = Vector2.Zero;
         mouseScrollDelta = Vector2.Zero;
         acceleration = Vector3.Zero;
         inputString = "";

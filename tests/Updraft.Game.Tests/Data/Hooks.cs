@@ -3,8 +3,6 @@ using Updraft.Engine;
 
 namespace Updraft.Game.Tests.Data;
 
-/// <summary>A bare collider: tests hand it to trigger hooks as "the other object".</summary>
-public sealed class TestCollider : Collider { }
 
 /// <summary>Calls trigger hooks directly, as the physics step would.</summary>
 static class Hooks

@@ -89,8 +89,7 @@ public class FuelSystem : Behaviour
     {
         if (rigid != null)
         {
-            rigid.freezePosition = true;
-            rigid.freezeRotation = true;
+            rigid.freeze = BodyFreeze.FreezeAll;
         }
         if (fuelSound != null) fuelSound.mute = true;
         PlaySound.instance?.PlayFailedSound();

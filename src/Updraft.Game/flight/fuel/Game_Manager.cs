@@ -87,8 +87,7 @@ public class Game_Manager : Behaviour
     {
         if (rigid != null)
         {
-            rigid.freezePosition = true;
-            rigid.freezeRotation = true;
+            rigid.freeze = BodyFreeze.FreezeAll;
         }
         if (fuelSound != null) fuelSound.mute = true;
         PlaySound.instance?.PlayFailedSound();

@@ -1,7 +1,7 @@
 using Updraft.Engine;
 using Updraft.Game.Core;
 using Updraft.Game.TowerDefense;
-using Updraft.Services;
+using Updraft.Services.MobileServices;
 
 namespace Updraft.Game.Flight;
 
@@ -106,9 +106,9 @@ public class LevelManagerNew : Singleton<LevelManagerNew>
 
     public virtual void SafelyCallPreLevelFailed() => preLevelFailed?.Invoke();
 
-    public bool CanShowRewardedAd() => MobileServices.IsRewardedAdReady(MobileServices.DefaultNetwork, MobileServices.DefaultPlacement);
+    public bool CanShowRewardedAd() => Advertising.IsRewardedAdReady(AdNetworks.Default, Advertising.DefaultPlacement);
 
-    public bool CanShowRewardedAd(string adPlacement) => MobileServices.IsRewardedAdReady(MobileServices.DefaultNetwork, adPlacement);
+    public bool CanShowRewardedAd(string adPlacement) => Advertising.IsRewardedAdReady(AdNetworks.Default, adPlacement);
 
     public float GetAllHomeBasesHealth() => 0f;
 

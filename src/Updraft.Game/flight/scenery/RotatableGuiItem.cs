@@ -26,9 +26,9 @@ public sealed class RotatableGuiItem : Behaviour
     protected override void OnGui()
     {
         if (texture == null) return;
-        var list = GameLoop.Current.drawList2D;
-        list.PushMatrix(Matrix3x2.CreateRotation(angle * Euler.Deg2Rad, pivot));
-        list.Texture(rect, texture, Color.white);
-        list.PopMatrix();
+        var saved = Gui.matrix;
+        Gui.RotateAroundPivot(angle, pivot);
+        Gui.DrawTexture(rect, texture);
+        Gui.matrix = saved;
     }
 }

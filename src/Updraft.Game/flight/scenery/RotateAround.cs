@@ -46,7 +46,7 @@ public sealed class RotateAround : Behaviour
     void FreezeBodyRotation()
     {
         var body = GetComponent<PhysicsBody>();
-        if (body != null) body.freezeRotation = true;
+        if (body != null) body.freeze |= BodyFreeze.FreezeRotation;
     }
 
     protected override void OnFrame()

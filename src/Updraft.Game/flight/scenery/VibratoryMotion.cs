@@ -15,6 +15,6 @@ public sealed class VibratoryMotion : Behaviour
     {
         if (randomPeriod) period = 0.5f + Random.Shared.NextSingle();
         var start = transform.position;
-        Tween.Move(transform, start + newPosOffset, period, ease).SetLoops(-1, LoopType.Yoyo);
+        Tween.Move(transform, start + newPosOffset, period).SetEase(ease).SetLoops(-1, LoopType.Yoyo);
     }
 }

@@ -1,0 +1,166 @@
+using System.Numerics;
+using Updraft.Engine;
+
+// Not ".Physics": that namespace would hide the Physics class.
+namespace Updraft.Engine.Tests.Collisions;
+
+public class BodyTests : PhysicsFixture
+{
+    [Fact]
+    public void DroppedBoxComesToRestOnTheFloorAndSleeps()
+    {
+        Floor();
+        var box = DynamicBox("Crate", new Vector3(0, 3, 0));
+
+        host.StepSeconds(4f);
+
+        Assert.InRange(box.transform.position.Y, 0.45f, 0.55f);
+        Assert.True(box.velocity.Length() < 0.05f);
+        Assert.True(box.IsSleeping());
+    }
+
+    [Fact]
+    public void GravitySwitchedOnMidFlightMakesTheBodyFall()
+    {
+        var plane = DynamicBox("Plane", new Vector3(0, 50, 0), gravity: false);
+        host.Step(25);
+        Assert.Equal(50f, plane.transform.position.Y, 3);
+
+        plane.useGravity = true;
+        host.Step(50);   // one second of fall
+
+        Assert.InRange(plane.transform.position.Y, 50f - 5.4f, 50f - 4.4f);
+        Assert.InRange(plane.velocity.Y, -10.2f, -9.4f);
+    }
+
+    [Fact]
+    public void FreezingAllAxesHoldsTheBodyStillUnderGravity()
+    {
+        var body = DynamicBox("Wreck", new Vector3(0, 10, 0));
+        body.angularVelocity = new Vector3(0, 3, 0);
+        host.Step(5);
+        body.freeze = BodyFreeze.FreezeAll;
+        var position = body.transform.position;
+        var rotation = body.transform.rotation;
+
+        host.Step(50);
+        body.AddForce(new Vector3(100, 100, 0), ForceMode.Impulse);
+        host.Step(10);
+
+        Assert.True(Vector3.Distance(position, body.transform.position) < 1e-3f);
+        Assert.True(MathF.Abs(Quaternion.Dot(rotation, body.transform.rotation)) > 0.99999f);
+    }
+
+    [Fact]
+    public void TransformMovedByGameCodeIsCarriedIntoTheBody()
+    {
+        var body = DynamicBox("Plane", Vector3.Zero, gravity: false);
+        host.Step();
+        body.transform.position = new Vector3(3, 4, 5);
+        host.Step();
+        Assert.Equal(new Vector3(3, 4, 5), body.position);
+        Assert.Equal(new Vector3(3, 4, 5), body.transform.position);
+    }
+
+    [Theory]
+    [InlineData(ForceMode.Force, 10f, 2f, 0.1f)]            // 10 N on 2 kg for one 0.02 s step
+    [InlineData(ForceMode.Acceleration, 10f, 2f, 0.2f)]
+    [InlineData(ForceMode.Impulse, 10f, 2f, 5f)]
+    [InlineData(ForceMode.VelocityChange, 10f, 2f, 10f)]
+    public void AddForceChangesVelocityByMode(ForceMode mode, float amount, float mass, float expected)
+    {
+        var body = DynamicBox("Puck", Vector3.Zero, gravity: false);
+        body.mass = mass;
+        body.angularDrag = 0f;
+        host.Step();
+        body.AddForce(new Vector3(amount, 0, 0), mode);
+        host.Step();
+        Assert.Equal(expected, body.velocity.X, 3);
+    }
+
+    [Fact]
+    public void ExplosionPushesBodiesAwayWithFallOffAndLeavesFarOnesAlone()
+    {
+        var near = DynamicBox("Near", new Vector3(2, 0, 0), gravity: false);
+        var mid = DynamicBox("Mid", new Vector3(0, 0, -5), gravity: false);
+        var far = DynamicBox("Far", new Vector3(0, 0, 12), gravity: false);
+        host.Step();
+        foreach (var b in new[] { near, mid, far }) b.AddExplosionForce(1000f, Vector3.Zero, 10f, 0f, ForceMode.Impulse);
+        host.Step();
+
+        Assert.True(near.velocity.X > 0f && MathF.Abs(near.velocity.Z) < 1e-3f);
+        Assert.True(mid.velocity.Z < 0f && MathF.Abs(mid.velocity.X) < 1e-3f);
+        // Distances are to the nearest face: 1.5 and 4.5 of a radius of 10.
+        Assert.Equal(1000f * (1f - 1.5f / 10f), near.velocity.Length(), 1);
+        Assert.Equal(1000f * (1f - 4.5f / 10f), mid.velocity.Length(), 1);
+        Assert.Equal(Vector3.Zero, far.velocity);
+    }
+
+    [Fact]
+    public void DragSlowsAMovingBody()
+    {
+        var body = DynamicBox("Puck", Vector3.Zero, gravity: false);
+        body.velocity = new Vector3(10, 0, 0);
+        body.drag = 1f;
+        host.Step(50);
+        // 50 steps of 1 / (1 + 0.02): about e^-1 of the start speed.
+        Assert.InRange(body.velocity.X, 3.6f, 3.8f);
+    }
+
+    [Fact]
+    public void NoStepsAtTimeScaleZeroAndFewerInSlowMotion()
+    {
+        var body = DynamicBox("Stone", new Vector3(0, 100, 0));
+        GameClock.timeScale = 0f;
+        host.Step(20);
+        Assert.Equal(100f, body.transform.position.Y);
+
+        GameClock.timeScale = 0.5f;
+        host.Step(20);    // 0.2 s of game time: ten steps of 0.02 s (nine if rounding leaves the last one short)
+        Assert.InRange(body.velocity.Y, -2.0f, -1.7f);
+    }
+
+    [Fact]
+    public void DeactivatedBodyLeavesTheWorldAndComesBackWithItsVelocity()
+    {
+        var body = DynamicBox("Drone", Vector3.Zero, gravity: false);
+        body.velocity = new Vector3(0, 0, 5);
+        host.Step();
+        body.sceneObject.SetActive(false);
+        var at = body.transform.position;
+        host.Step(10);
+        Assert.Equal(at, body.transform.position);
+
+        body.sceneObject.SetActive(true);
+        host.Step();
+        Assert.Equal(5f, body.velocity.Z, 3);
+    }
+
+    [Fact]
+    public void ColliderOfAChildMovesWithTheParentBody()
+    {
+        Floor();
+        var root = new SceneObject("Cart");
+        root.transform.position = new Vector3(0, 3, 0);
+        var body = root.AddComponent<PhysicsBody>();
+        var wheel = new SceneObject("Wheel", root);
+        wheel.transform.localPosition = new Vector3(0, -1, 0);
+        var sphere = wheel.AddComponent<SphereCollider>();
+
+        host.StepSeconds(3f);
+
+        Assert.Same(body, sphere.attachedBody);
+        // The sphere (radius 0.5, one unit below the body) rests on the floor.
+        Assert.InRange(root.transform.position.Y, 1.45f, 1.55f);
+    }
+
+    [Fact]
+    public void ScaleOfTheObjectScalesItsCollider()
+    {
+        Floor();
+        var box = DynamicBox("Crate", new Vector3(0, 3, 0));
+        box.transform.localScale = new Vector3(1, 2, 1);
+        host.StepSeconds(3f);
+        Assert.InRange(box.transform.position.Y, 0.95f, 1.05f);
+    }
+}
