@@ -18,7 +18,9 @@ public class DestroyAirplane : Behaviour
         m_Found.Clear();
         sceneObject.GetComponentsInChildren(m_Found);
         rb_List.AddRange(m_Found);
-        Destroy();
+        // The pieces are children: they join the physics world only after this hook, so the
+        // burst waits until they are live.
+        After(0f, Destroy);
     }
 
     /// <summary>Bursts the pieces outward from the wreck's own position (not the engine's destroy).</summary>

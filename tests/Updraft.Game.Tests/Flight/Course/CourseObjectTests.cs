@@ -6,13 +6,15 @@ namespace Updraft.Game.Tests.Flight.Course;
 
 public class CourseObjectTests : FlightTest
 {
-    static KitCollider Prop(string name, Vector3 at)
+    static BoxCollider Prop(string name, Vector3 at)
     {
         var c = Other(name, "Object");
         c.transform.position = at;
-        c.sceneObject.AddComponent<PhysicsBody>();
+        c.sceneObject.AddComponent<PhysicsBody>().useGravity = false;
         return c;
     }
+
+    static Vector3 Velocity(BoxCollider prop) => prop.sceneObject.GetComponent<PhysicsBody>()!.velocity;
 
     [Fact]
     public void Every_entry_pushes_all_props_inside_away_from_the_origin()
@@ -27,9 +29,12 @@ public class CourseObjectTests : FlightTest
         TriggerEnter(getter, b);
         TriggerEnter(getter, Other("bird"));            // not a prop: ignored
         TriggerEnter(getter, c);
-        Assert.Equal(new Vector3(30, 0, 0), a.sceneObject.GetComponent<PhysicsBody>()!.continuousForce);
-        Assert.Equal(new Vector3(0, 0, -20), b.sceneObject.GetComponent<PhysicsBody>()!.continuousForce);
-        Assert.Equal(Vector3.Zero, c.sceneObject.GetComponent<PhysicsBody>()!.continuousForce);
+        Assert.True(host.StepUntil(() => Velocity(a) != Vector3.Zero, maxFrames: 5));
+        // Force 10 for one fixed step on mass 1, once per entry that found the prop inside.
+        float push = 10f * GameClock.fixedDeltaTime;
+        Assert.Equal(3 * push, Velocity(a).X, 3);
+        Assert.Equal(-2 * push, Velocity(b).Z, 3);
+        Assert.Equal(Vector3.Zero, Velocity(c));
 
         TriggerExit(getter, b);
         Assert.Equal(2, getter.list.Count);

@@ -18,7 +18,9 @@ public class CrashTests : FlightTest
         wrecks.Players = new[] { MakeWreck("wreck 0"), MakeWreck("wreck 1"), MakeWreck("never chosen") };
 
         plane = new SceneObject("Plane");
+        plane.AddComponent<BoxCollider>();
         planeBody = plane.AddComponent<PhysicsBody>();
+        planeBody.useGravity = false;
         var hullObject = new SceneObject("Hull", plane);
         hullObject.SetActive(false);
         hull = hullObject.AddComponent<collisionDetect>();
@@ -31,19 +33,31 @@ public class CrashTests : FlightTest
     static SceneObject MakeWreck(string name)
     {
         var w = new SceneObject(name);
+        w.transform.position = new Vector3(0, 500, 0);
         w.AddComponent<DestroyAirplane>();
-        new SceneObject("wing", w).AddComponent<PhysicsBody>().isKinematic = true;
-        new SceneObject("tail", w).AddComponent<PhysicsBody>().isKinematic = true;
+        foreach (var (piece, x) in new[] { ("wing", 1f), ("tail", -1f) })
+        {
+            var p = new SceneObject(piece, w);
+            p.transform.localPosition = new Vector3(x, 0, 0);
+            p.transform.localScale = new Vector3(0.5f, 0.5f, 0.5f);
+            p.AddComponent<BoxCollider>();
+            p.AddComponent<PhysicsBody>().isKinematic = true;
+        }
         w.SetActive(false);
         return w;
     }
+
+    static PhysicsBody Piece(SceneObject wreck, string name) => wreck.transform.Find(name)!.sceneObject.GetComponent<PhysicsBody>()!;
+
+    void StepPhysics(int steps) => host.StepSeconds(steps * GameClock.fixedDeltaTime / GameClock.timeScale);
 
     [Fact]
     public void Hitting_scenery_swaps_the_aircraft_for_its_bursting_wreck_in_slow_motion()
     {
         host.Step();
         Assert.Same(wrecks, hull.destroyedPlanes_Spawner);
-        plane.transform.SetPositionAndRotation(new Vector3(10, 20, 30), Euler.ToQuaternion(new Vector3(0, 45, 0)));
+        var crashAt = new Vector3(10, 20, 30);
+        plane.transform.SetPositionAndRotation(crashAt, Euler.ToQuaternion(new Vector3(0, 45, 0)));
         collisionDetect.isWaterDetected = true;
 
         ContactEnter(hull, Other("Tower", "Environment"));
@@ -53,15 +67,20 @@ public class CrashTests : FlightTest
         var wreck = wrecks.Players[0]!;
         Assert.True(wreck.activeSelf);
         Assert.False(wrecks.Players[1]!.activeSelf);
-        Assert.Equal(new Vector3(10, 20, 30), wreck.transform.position);
+        Assert.Equal(crashAt, wreck.transform.position);
         Assert.Equal(45f, wreck.transform.eulerAngles.Y, 2);
-        foreach (var piece in wreck.GetComponentsInChildren<PhysicsBody>())
+        Assert.Equal(1, crashes);
+
+        StepPhysics(2);
+        foreach (var name in new[] { "wing", "tail" })
         {
+            var piece = Piece(wreck, name);
             Assert.False(piece.isKinematic);
             Assert.True(piece.useGravity);
-            Assert.Equal((10f, new Vector3(10, 20, 30), 10f), Assert.Single(piece.explosions));
+            var outward = piece.position - crashAt;
+            var sideways = piece.velocity with { Y = 0 };
+            Assert.True(Vector3.Dot(sideways, outward) > 0.01f, $"{name} moves {piece.velocity}");
         }
-        Assert.Equal(1, crashes);
 
         ContactEnter(hull, Other("Roof", "Environment"));
         Assert.Equal(2, crashes);
@@ -80,11 +99,16 @@ public class CrashTests : FlightTest
         Assert.Equal(1, PreferenceStore.GetInt("Failed"));
         Assert.True(collisionDetect.isWaterDetected);
         Assert.True(planeBody.useGravity);
-        Assert.Equal(hull.transform.forward * 3000f, planeBody.continuousForce);
+        Assert.False(hull.forceAp);
         Assert.Equal(2, host.log.Count("Water"));
         Assert.Equal(1, ditches);
         Assert.Equal(1f, GameClock.timeScale);
         Assert.True(plane.activeSelf);
+
+        StepPhysics(1);
+        // One push of 3000 for one fixed step on a body of mass 1, along the hull's forward axis.
+        Assert.Equal(3000f * GameClock.fixedDeltaTime / planeBody.mass, planeBody.velocity.Z, 1);
+        Assert.True(planeBody.velocity.Y < 0f);
     }
 
     [Fact]
@@ -98,7 +122,9 @@ public class CrashTests : FlightTest
 
         host.StepSeconds(1.2f);
         hull.applyForce(3000f);
-        Assert.Equal(hull.transform.forward * 3000f, planeBody.continuousForce);
+        Assert.False(hull.forceAp);
+        StepPhysics(1);
+        Assert.True(planeBody.velocity.Z > 1f);
     }
 
     [Theory]
@@ -114,15 +140,22 @@ public class CrashTests : FlightTest
     }
 
     [Fact]
-    public void A_wreck_shown_again_lists_its_pieces_again()
+    public void A_wreck_shown_again_lists_its_pieces_again_and_bursts_them_once_per_listing()
     {
         var wreck = wrecks.Players[1]!;
+        var wing = Piece(wreck, "wing");
         wreck.SetActive(true);
+        StepPhysics(2);
+        float first = wing.velocity.X;
+        Assert.True(first > 0f);
+
         wreck.SetActive(false);
-        SceneObject.DestroyImmediate(wreck.transform.Find("tail")!.sceneObject.GetComponent<PhysicsBody>());
+        SceneObject.DestroyImmediate(Piece(wreck, "tail"));
+        wing.transform.localPosition = new Vector3(1, 0, 0);
+        wing.velocity = Vector3.Zero;
         wreck.SetActive(true);
-        var wing = wreck.transform.Find("wing")!.sceneObject.GetComponent<PhysicsBody>()!;
-        Assert.Equal(3, wing.explosions.Count);        // once at the first showing, twice at the second
+        StepPhysics(2);
         Assert.Equal(3, wreck.GetComponent<DestroyAirplane>()!.rb_List.Count);
+        Assert.Equal(2f * first, wing.velocity.X, 1);
     }
 }

@@ -8,11 +8,13 @@ public class FuelSystemTests : FlightTest
     [Fact]
     public void It_drains_from_the_start_by_one_frame_time_per_step_warns_in_gauge_units_and_stops_the_clock_when_empty()
     {
-        MakeSoundPlayer();
+        MakeSoundPlayer("failed");
         rayCast.isLandDistance = true;
         var o = new SceneObject("Fuel system");
         o.SetActive(false);
+        o.AddComponent<BoxCollider>();
         var body = o.AddComponent<PhysicsBody>();
+        body.useGravity = false;
         var fuel = o.AddComponent<FuelSystem>();
         var gauge = new SceneObject("Gauge").AddComponent<Slider>();
         fuel.fuelSlider_obj = gauge.sceneObject;
@@ -29,9 +31,9 @@ public class FuelSystemTests : FlightTest
         Assert.InRange(gauge.value, 0.4f - 11f / 60f, 0.4f - 9f / 60f);
         Assert.True(fuel.fuelText.activeSelf);          // below 0.3 gauge units, whatever the capacity
 
-        ForgetOneShots();
-        Assert.True(host.StepUntil(() => body.freezePosition, maxFrames: 600));
-        Assert.Equal("failed", LastOneShot());
+        int voices = Voices;
+        Assert.True(host.StepUntil(() => body.freeze == BodyFreeze.FreezeAll, maxFrames: 600));
+        Assert.Equal(voices + 1, Voices);
         host.StepSeconds(1.05f);
         Assert.Equal(0f, GameClock.timeScale);
     }

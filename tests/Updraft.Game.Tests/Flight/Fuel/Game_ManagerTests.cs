@@ -13,7 +13,7 @@ public class Game_ManagerTests : FlightTest
 
     public Game_ManagerTests()
     {
-        MakeSoundPlayer();
+        MakeSoundPlayer("failed");
         var o = new SceneObject("Fuel manager");
         o.SetActive(false);
         fuel = o.AddComponent<Game_Manager>();
@@ -26,7 +26,10 @@ public class Game_ManagerTests : FlightTest
         fuel.fuelAnimation.enabled = false;
         fuel.fuelSound = new SceneObject("Alarm").AddComponent<AudioSource>();
         fuel.fuelSound.mute = true;
-        body = new SceneObject("Aircraft").AddComponent<PhysicsBody>();
+        var aircraft = new SceneObject("Aircraft");
+        aircraft.AddComponent<BoxCollider>();
+        body = aircraft.AddComponent<PhysicsBody>();
+        body.useGravity = false;
         fuel.rigid = body;
         fuel.OnFuelEnd.AddListener(() => fuelEnds++);
     }
@@ -100,13 +103,13 @@ public class Game_ManagerTests : FlightTest
         rayCast.isLandDistance = nearLand;
         Game_Manager.isThrotle = true;
         Start(60f, 1f);
-        ForgetOneShots();
+        int voices = Voices;
         NextTick();
         Assert.Equal(0f, gauge.value);
         Assert.True(fuel.fuelSound!.mute);
-        Assert.Equal(nearLand, body.freezePosition && body.freezeRotation);
+        Assert.Equal(nearLand ? BodyFreeze.FreezeAll : BodyFreeze.None, body.freeze);
         Assert.Equal(!nearLand, body.useGravity);
-        Assert.Equal(nearLand ? "failed" : null, LastOneShot());
+        Assert.Equal(voices + (nearLand ? 1 : 0), Voices);
 
         host.StepSeconds(1.05f);
         Assert.Equal(nearLand ? 0.4f : 1f, GameClock.timeScale);
@@ -154,10 +157,10 @@ public class Game_ManagerTests : FlightTest
     {
         Start(60f, 60f);
         collisionDetect.isWaterDetected = true;
-        ForgetOneShots();
+        int voices = Voices;
         fuel.failedSoundEffect();
         Assert.False(collisionDetect.isWaterDetected);
-        Assert.Equal("failed", LastOneShot());
+        Assert.Equal(voices + 1, Voices);
         host.StepSeconds(0.7f);
         Assert.Equal(1f, GameClock.timeScale);
         host.StepSeconds(0.15f);
@@ -179,13 +182,13 @@ public class Game_ManagerTests : FlightTest
         Engine.Scenes.Add("b", () => { });
         Engine.Scenes.Add("c", () => { });
         host.LoadScene("b");                           // the fixture's objects went with the old scene
-        MakeSoundPlayer();
+        MakeSoundPlayer("button");
         var manager = new SceneObject("Level buttons").AddComponent<Game_Manager>();
         host.Step();
         Menu_Manager.levelForIndex = 4;
         AccelerometerCalibrator.CalliberatedInput = Vector3.One;
         GameClock.timeScale = 0.4f;
-        ForgetOneShots();
+        int voices = Voices;
         switch (button)
         {
             case "next": manager.onNextClick(); break;
@@ -196,7 +199,7 @@ public class Game_ManagerTests : FlightTest
         Assert.Equal(expectedScene, Engine.Scenes.activeSceneName);
         Assert.Equal(1f, GameClock.timeScale);
         Assert.Equal(Vector3.Zero, AccelerometerCalibrator.CalliberatedInput);
-        Assert.Equal("button", LastOneShot());
+        Assert.Equal(voices + 1, Voices);
         Assert.Equal(button == "menu" ? 0 : 4, Menu_Manager.levelForIndex);
     }
 

@@ -1,12 +1,10 @@
+using System.Numerics;
 using System.Reflection;
 using Updraft.Engine;
 using Updraft.Game.Flight;
-using Updraft.Services;
 
 namespace Updraft.Game.Tests.Flight;
 
-/// <summary>A bare collider standing for "the other object" of a trigger or contact.</summary>
-public sealed class KitCollider : Collider { }
 
 /// <summary>
 /// A fresh engine and fresh class-wide flight state for each test, plus the physics callbacks
@@ -37,16 +35,22 @@ public abstract class FlightTest : IDisposable
         Aircraft_Handle.position = default;
         Aircraft_Handle.enumeratedJoysticks = false;
         Aircraft_Handle.joysticks = Array.Empty<Aircraft_Handle>();
-        MobileServices.Reset();
-        _Velora.GameManager.Instance = null;
+        FakeRewardedAds.Remove();
         MyAudioSettings.soundEffects = 1;
         PreferenceStore.DeleteAll();
     }
 
-    protected static KitCollider Other(string name, string tag = "Untagged")
+    static int s_Others;
+
+    /// <summary>
+    /// Another object with a collider, by default far below the course so that it touches none of
+    /// the test's bodies: its hooks are called directly.
+    /// </summary>
+    protected static BoxCollider Other(string name, string tag = "Untagged")
     {
         var o = new SceneObject(name) { tag = tag };
-        return o.AddComponent<KitCollider>();
+        o.transform.position = new Vector3(5f * s_Others++, -10000f, 0f);
+        return o.AddComponent<BoxCollider>();
     }
 
     protected static void TriggerEnter(Behaviour target, Collider other) => Call(target, "OnTriggerEnter", other);
@@ -62,24 +66,25 @@ public abstract class FlightTest : IDisposable
         catch (TargetInvocationException e) when (e.InnerException != null) { throw e.InnerException; }
     }
 
-    /// <summary>A sound player whose one-shots are all set, so each can be told apart.</summary>
-    protected static PlaySound MakeSoundPlayer()
+    /// <summary>A sound player with only the named one-shots authored, so a new voice tells which one played.</summary>
+    protected static PlaySound MakeSoundPlayer(params string[] clips)
     {
         var p = new SceneObject("Sound").AddComponent<PlaySound>();
-        p.mission_failed = new AudioClip { name = "failed" };
-        p.collectSound = new AudioClip { name = "collect" };
-        p.Gain_fuel = new AudioClip { name = "fuel" };
-        p.buttonClickSound = new AudioClip { name = "button" };
-        p.explosionSound = new AudioClip { name = "crash" };
+        foreach (var name in clips)
+        {
+            var clip = new AudioClip(name, new float[4410]);
+            switch (name)
+            {
+                case "failed": p.mission_failed = clip; break;
+                case "collect": p.collectSound = clip; break;
+                case "fuel": p.Gain_fuel = clip; break;
+                case "button": p.buttonClickSound = clip; break;
+                default: throw new ArgumentException($"No one-shot called {name}.", nameof(clips));
+            }
+        }
         return p;
     }
 
-    /// <summary>Names of the one-shots played since the last call.</summary>
-    protected static string? LastOneShot() => AudioSource.lastClipAtPoint?.name;
-
-    protected static void ForgetOneShots()
-    {
-        AudioSource.lastClipAtPoint = null;
-        AudioSource.clipsAtPoint = 0;
-    }
+    /// <summary>Sounds playing now; a one-shot adds one.</summary>
+    protected static int Voices => AudioEngine.playingVoiceCount;
 }

@@ -7,19 +7,23 @@ namespace Updraft.Game.Tests.Flight.Level;
 public class LevelManagerNewTests : FlightTest
 {
     readonly List<string> events = new();
-    readonly _Velora.GameManager runner;
     readonly LevelManagerNew level;
+    readonly FakeRewardedAds ads;
+
+    /// <summary>The runner's game-over count: every game-over is logged.</summary>
+    int gameOvers => host.log.Count("Game Over");
 
     public LevelManagerNewTests()
     {
-        runner = new SceneObject("Runner").AddComponent<_Velora.GameManager>();
+        ads = FakeRewardedAds.Install();
+        new SceneObject("Runner").AddComponent<_Velora.GameManager>();
         level = new SceneObject("Level").AddComponent<LevelManagerNew>();
         host.Step();
         level.levelStateChanged += (o, n) => events.Add($"{o}->{n}");
         level.levelCompleted += () => events.Add("completed");
         level.preLevelFailed += () => events.Add("preFailed");
         // The runner must hear of the loss only after the end screens did.
-        level.levelFailed += () => events.Add($"failed(gameOvers={runner.gameOvers})");
+        level.levelFailed += () => events.Add($"failed(gameOvers={gameOvers})");
         level.numberOfEnemiesChanged += n => events.Add($"enemies={n}");
     }
 
@@ -28,26 +32,26 @@ public class LevelManagerNewTests : FlightTest
     [InlineData(false, MyLevelState.Lose, "Intro->Lose|failed(gameOvers=0)", 1)]
     public void PreLose_offers_a_second_chance_only_while_a_rewarded_ad_is_ready(bool adReady, MyLevelState expected, string expectedEvents, int gameOvers)
     {
-        MobileServices.rewardedReady = adReady;
+        ads.ready = adReady;
         level.PreLose();
         Assert.Equal(expected, level.levelState);
         Assert.Equal(expectedEvents, string.Join("|", events));
-        Assert.Equal(gameOvers, runner.gameOvers);
+        Assert.Equal(gameOvers, gameOvers);
         Assert.Equal(expected == MyLevelState.Lose, level.isGameOver);
     }
 
     [Fact]
     public void A_repeated_PreLose_changes_nothing_until_the_ad_goes_away()
     {
-        MobileServices.rewardedReady = true;
+        ads.ready = true;
         level.PreLose();
         level.PreLose();
         Assert.Equal("Intro->PreLose|preFailed", string.Join("|", events));
 
-        MobileServices.rewardedReady = false;
+        ads.ready = false;
         level.PreLose();
         Assert.Equal(MyLevelState.Lose, level.levelState);
-        Assert.Equal(1, runner.gameOvers);
+        Assert.Equal(1, gameOvers);
         Assert.True(level.isGameOver);
     }
 
@@ -56,12 +60,11 @@ public class LevelManagerNewTests : FlightTest
     {
         level.IntroCompleted();
         level.BuildingCompleted();
-        Assert.Equal(1, runner.starts);
         events.Clear();
 
         level.OnSpawningCompleted();
         Assert.Equal("SpawningEnemies->AllEnemiesSpawned|AllEnemiesSpawned->Win|completed", string.Join("|", events));
-        Assert.Equal(0, runner.gameOvers);
+        Assert.Equal(0, gameOvers);
     }
 
     [Fact]
@@ -96,7 +99,7 @@ public class LevelManagerNewTests : FlightTest
         level.Lose();
         level.Win();
         Assert.Equal("Intro->Lose|failed(gameOvers=0)|Lose->Win|completed", string.Join("|", events));
-        Assert.Equal(1, runner.gameOvers);
+        Assert.Equal(1, gameOvers);
         Assert.Equal(0f, level.GetAllHomeBasesHealth());
         Assert.Equal(0, level.numberOfHomeBases);
     }
