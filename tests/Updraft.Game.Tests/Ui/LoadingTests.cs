@@ -143,11 +143,10 @@ public sealed class LoadingTests : IDisposable
     [InlineData("LevelSelect", 0)]
     public void Scene_loader_ends_the_runner_game_only_on_the_way_to_a_main_menu(string target, int gameOvers)
     {
-        _Velora.GameManager runner = null!;
         SceneLoader loader = null!;
         Engine.Scenes.Add("here", () =>
         {
-            runner = new SceneObject("Runner").AddComponent<_Velora.GameManager>();
+            new SceneObject("Runner").AddComponent<_Velora.GameManager>();
             loader = new SceneObject("Loader").AddComponent<SceneLoader>();
             loader.sceneToLoadName = target;
         });
@@ -155,8 +154,9 @@ public sealed class LoadingTests : IDisposable
         m_Host.LoadScene("here");
         m_Host.Step();
 
+        int before = _Velora.GameManager.GameCount;
         loader.LoadScene();
-        Assert.Equal(gameOvers, runner.gameOvers);
+        Assert.Equal(gameOvers, _Velora.GameManager.GameCount - before);
         m_Host.Step();
         Assert.Equal(target, Engine.Scenes.activeSceneName);
     }

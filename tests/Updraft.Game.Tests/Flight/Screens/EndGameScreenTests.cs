@@ -4,7 +4,7 @@ using Updraft.Game.Data;
 using Updraft.Game.Flight;
 using Updraft.Game.Tests.Core;
 using Updraft.Game.Ui;
-using Updraft.Services;
+using System.Numerics;
 
 namespace Updraft.Game.Tests.Flight;
 
@@ -17,7 +17,8 @@ public sealed class EndGameScreenTests : IDisposable
     {
         m_Host.Dispose();
         m_Folder.Dispose();
-        MobileServices.Reset();
+        FakeRewardedAds.Remove();
+        Tween.KillAll();
     }
 
     sealed class Level
@@ -98,13 +99,14 @@ public sealed class EndGameScreenTests : IDisposable
     int EarnedStarsShown(Level l) => l.panel.starImages.Count(i => i!.sprite == l.earned);
 
     [Fact]
-    public void Screen_starts_hidden_and_tells_the_runner_a_game_started()
+    public void Screen_starts_hidden_with_the_next_button_hidden()
     {
         var l = Build(starObjects: 3);
         Assert.False(l.canvas.enabled);
         Assert.False(l.next.activeSelf);
-        Assert.Equal(1, l.runner.starts);
     }
+
+    static bool Punching(Text label) => label.transform.localScale != Vector3.One;
 
     [Fact]
     public void Victory_with_every_star_in_a_middle_level_records_pays_once_and_counts_up_to_each_reward()
@@ -112,8 +114,6 @@ public sealed class EndGameScreenTests : IDisposable
         var l = Build(starObjects: 3, coins: 40, gems: 3, xp: 25);
         foreach (var s in l.stars) s.sceneObject.SetActive(false);
         int coinsBefore = l.progress.GetCurrency(), gemsBefore = l.progress.GetGems(), xpBefore = l.progress.GetXP();
-        int punches = Tween.punches;
-
         l.manager.Win();
 
         Assert.True(l.canvas.enabled);
@@ -128,11 +128,14 @@ public sealed class EndGameScreenTests : IDisposable
         m_Host.Step(10);
         Assert.Equal("10", l.coins.text);
         Assert.Equal("3", l.gems.text);
-        Assert.Equal(punches + 1, Tween.punches);
+        Assert.True(Punching(l.gems), "a finished count punches");
+        Assert.False(Punching(l.coins), "a running count does not");
 
         m_Host.Step(40);
         Assert.Equal(("40", "3", "25"), (l.coins.text, l.gems.text, l.xp.text));
-        Assert.Equal(punches + 3, Tween.punches);
+        Assert.True(Punching(l.coins) && Punching(l.xp));
+        m_Host.StepSeconds(0.6f);
+        Assert.False(Punching(l.coins) || Punching(l.gems) || Punching(l.xp));
         Assert.Equal(coinsBefore + 40, l.progress.GetCurrency());
     }
 
@@ -140,11 +143,10 @@ public sealed class EndGameScreenTests : IDisposable
     public void A_reward_of_zero_shows_zero_and_still_punches()
     {
         var l = Build(starObjects: 0, coins: 0, gems: 0, xp: 0);
-        int punches = Tween.punches;
         l.manager.Win();
         m_Host.Step(2);
         Assert.Equal(("0", "0", "0"), (l.coins.text, l.gems.text, l.xp.text));
-        Assert.Equal(punches + 3, Tween.punches);
+        Assert.True(Punching(l.coins) && Punching(l.gems) && Punching(l.xp));
     }
 
     [Fact]
@@ -199,13 +201,14 @@ public sealed class EndGameScreenTests : IDisposable
     {
         var l = Build(starObjects: 3, last: lastLevel);
         var restartMarker = SceneObject.Find("EndScreen");
+        int before = _Velora.GameManager.GameCount;
         switch (button)
         {
             case "menu": l.screen.GoToMainMenu(); break;
             case "restart": l.screen.RestartLevel(); break;
             default: l.screen.GoToNextLevel(); break;
         }
-        Assert.Equal(gameOvers, l.runner.gameOvers);
+        Assert.Equal(gameOvers, _Velora.GameManager.GameCount - before);
         m_Host.Step();
         Assert.Equal(sceneAfter, Engine.Scenes.activeSceneName);
         if (button == "next" && lastLevel) Assert.Same(restartMarker, SceneObject.Find("EndScreen"));
@@ -221,7 +224,7 @@ public sealed class EndGameScreenTests : IDisposable
         m_Host.Step();
         Assert.False(preCanvas.enabled);
 
-        MobileServices.rewardedReady = true;
+        FakeRewardedAds.Install().ready = true;
         l.manager.PreLose();
         Assert.True(preCanvas.enabled);
         Assert.False(l.canvas.enabled);

@@ -3,7 +3,7 @@ using Updraft.Game.Core;
 using Updraft.Game.Flight;
 using Updraft.Game.Tests.Core;
 using Updraft.Game.Ui;
-using Updraft.Services;
+using Updraft.Services.MobileServices;
 
 namespace Updraft.Game.Tests.Flight;
 
@@ -11,12 +11,13 @@ public sealed class RewardAndCompletionTests : IDisposable
 {
     readonly TempDataFolder m_Folder = new();
     readonly TestHost m_Host = new();
+    readonly FakeRewardedAds m_Ads = FakeRewardedAds.Install();
 
     public void Dispose()
     {
         m_Host.Dispose();
         m_Folder.Dispose();
-        MobileServices.Reset();
+        FakeRewardedAds.Remove();
     }
 
     /// <summary>Counts reward payouts: the scene binds the button's event to this.</summary>
@@ -48,19 +49,20 @@ public sealed class RewardAndCompletionTests : IDisposable
         var (_, button, counter) = BuildRewardButton();
 
         button.onClick.Invoke();
-        Assert.Equal(0, MobileServices.shows);
+        Assert.Equal(0, m_Ads.shows);
 
-        MobileServices.rewardedReady = true;
+        m_Ads.ready = true;
         button.onClick.Invoke();
-        Assert.Equal(1, MobileServices.shows);
+        Assert.Equal(1, m_Ads.shows);
         Assert.Equal(0, counter.paid);
 
-        MobileServices.CompleteRewardedAd(MobileServices.DefaultNetwork, MobileServices.DefaultPlacement);
+        m_Ads.WatchToEnd();
         Assert.Equal(1, counter.paid);
         Assert.True(m_Host.log.Contains("Callback"));
 
-        // A later completion of someone else's ad no longer reaches this button.
-        MobileServices.CompleteRewardedAd(MobileServices.DefaultNetwork, MobileServices.DefaultPlacement);
+        // A later rewarded ad shown by something else no longer reaches this button.
+        Advertising.ShowRewardedAd(AdNetworks.Default, Advertising.DefaultPlacement);
+        m_Ads.WatchToEnd();
         Assert.Equal(1, counter.paid);
     }
 
@@ -68,10 +70,12 @@ public sealed class RewardAndCompletionTests : IDisposable
     public void An_ad_closed_early_and_pressed_again_pays_only_once_when_watched()
     {
         var (_, button, counter) = BuildRewardButton();
-        MobileServices.rewardedReady = true;
+        m_Ads.ready = true;
         button.onClick.Invoke();
+        m_Ads.CloseEarly();
+        Assert.Equal(0, counter.paid);
         button.onClick.Invoke();
-        MobileServices.CompleteRewardedAd(MobileServices.DefaultNetwork, MobileServices.DefaultPlacement);
+        m_Ads.WatchToEnd();
         Assert.Equal(1, counter.paid);
     }
 
@@ -81,9 +85,9 @@ public sealed class RewardAndCompletionTests : IDisposable
         var (reward, button, counter) = BuildRewardButton();
         button.onClick.AddPersistent(counter.Pay);
         reward.enabled = false;
-        MobileServices.rewardedReady = true;
+        m_Ads.ready = true;
         button.onClick.Invoke();
-        Assert.Equal(0, MobileServices.shows);
+        Assert.Equal(0, m_Ads.shows);
         Assert.Equal(1, counter.paid);
     }
 
