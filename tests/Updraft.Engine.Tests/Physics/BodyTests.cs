@@ -96,6 +96,23 @@ public class BodyTests : PhysicsFixture
         Assert.Equal(Vector3.Zero, far.velocity);
     }
 
+    [Theory]
+    [InlineData(ForceMode.Impulse)]
+    [InlineData(ForceMode.Force)]
+    public void ForceWakesASleepingBody(ForceMode mode)
+    {
+        Floor();
+        var crate = DynamicBox("Crate", new Vector3(0, 0.5f, 0));
+        host.StepSeconds(3f);
+        Assert.True(crate.IsSleeping());
+
+        crate.AddExplosionForce(mode == ForceMode.Impulse ? 10f : 500f, new Vector3(0, -1, 0), 5f, 0f, mode);
+        host.Step(5);
+
+        Assert.False(crate.IsSleeping());
+        Assert.True(crate.transform.position.Y > 0.6f);
+    }
+
     [Fact]
     public void DragSlowsAMovingBody()
     {
