@@ -1,7 +1,7 @@
 using System.Runtime.CompilerServices;
 using Updraft.Engine;
 
-// Engine and game state is class-wide, so tests must not run side by side.
+// Engine and game state is class-wide (the loop, the clock, singletons), so tests run one at a time.
 [assembly: CollectionBehavior(DisableTestParallelization = true)]
 
 namespace Updraft.Game.Tests;
@@ -10,8 +10,7 @@ static class TestAssemblySetup
 {
     internal static readonly string safetyFolder = Path.Combine(Path.GetTempPath(), "updraft-game-tests-" + Environment.ProcessId);
 
-    // Safety net: a test that forgets to redirect still writes into a throw-away folder,
-    // never into the real user's folders.
+    // A test that forgets to redirect still writes into a throw-away folder, never the player's.
     [ModuleInitializer]
     internal static void RedirectStorageAwayFromUserFolders()
     {
