@@ -160,7 +160,7 @@ public sealed class AdsDemoPanel : Behaviour, ILogSink
         {
             m_ShownGameCount = GameManager.GameCount;
             int every = AdDisplayer.Instance != null ? AdDisplayer.Instance.gamesPerInterstitial : 3;
-            m_GameOverText = $"Game-overs so far: {m_ShownGameCount}  ·  an interstitial follows every {every}";
+            m_GameOverText = $"Game-overs so far: {m_ShownGameCount}, an interstitial follows every {every}";
         }
         var foot = RowRect(5);
         d.Text(new Rect(foot.x, foot.y + 6 * s, foot.width, 24 * s), m_GameOverText, 18 * s, TextDim);
@@ -229,6 +229,6 @@ public sealed class AdsDemoPanel : Behaviour, ILogSink
             d.Text(new Rect(clip.x + 4 * s, clip.y + i * 40 * s, clip.width - 8 * s, 40 * s), line, 16 * s, col, v: VAlign.Middle, wrap: true);
         }
         d.PopClip();
-        if (n == 0) d.Text(clip, "Waiting for the ad network…", 18 * s, TextDim, HAlign.Center, VAlign.Middle);
+        if (n == 0) d.Text(clip, "Waiting for the ad network...", 18 * s, TextDim, HAlign.Center, VAlign.Middle);
     }
 }
