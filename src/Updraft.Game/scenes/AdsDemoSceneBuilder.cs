@@ -1,5 +1,6 @@
 using Assets.Orvads;
 using Updraft.Engine;
+using Updraft.Services.Ads;
 
 namespace Updraft.Game.Scenes;
 
@@ -9,7 +10,11 @@ public sealed class AdsDemoSceneBuilder : SceneBuilder
     protected override void Build()
     {
         new SceneObject("Main Camera") { tag = "MainCamera" };
-        var displayer = AdsRig.Ensure();
+        // The bench has the network call back from its own threads, so the hand-over to the main thread is always in use here.
+        var displayer = AdsRig.Ensure(AdsSettings.Default with
+        {
+            network = AdNetworkSettings.Default with { callbackThread = AdCallbackThread.Worker },
+        });
         new SceneObject("GameManager").AddComponent<_Velora.GameManager>();
 
         var bench = new SceneObject("Ad test bench");

@@ -13,10 +13,10 @@ public class AdsDemoSceneTests
         using var run = new AdsRun(frameTime: 1f / 30f);
         BuildList.Register();
         run.host.LoadScene("AdsDemo");
-        run.host.StepSeconds(2.5f);   // loads take a second; the lights refresh every second
         var demo = SceneObject.FindComponent<Demo>()!;
-        Assert.Equal(new Color(0, 1, 0, 1), demo.StatusInterstitial!.color);
-        Assert.Equal(new Color(0, 1, 0, 1), demo.StatusBanner!.color);
+        var green = new Color(0, 1, 0, 1);
+        // Loads take a second and call back from worker threads; the lights refresh every second.
+        Assert.True(StepUntil(run, () => demo.StatusInterstitial!.color == green && demo.StatusRewarded!.color == green && demo.StatusBanner!.color == green));
 
         run.Press(KeyCode.Alpha1);
         Assert.True(AdNetwork.isShowingFullScreenAd);
@@ -27,15 +27,14 @@ public class AdsDemoSceneTests
         run.Press(KeyCode.Alpha2);
         run.host.StepSeconds((float)AdNetwork.settings.rewardedDuration + 0.2f);
         run.Press(KeyCode.Escape);
-        run.host.Step(2);
-        Assert.Equal(1, run.log.Count("Reward callback!"));
+        Assert.True(StepUntil(run, () => run.log.Count("Reward callback!") == 1));
 
         run.Press(KeyCode.Alpha3);
         Assert.True(AdapterAdMob.Instance!.BannerView!.isVisible);
         run.Press(KeyCode.Alpha4);
         Assert.False(AdapterAdMob.Instance.BannerView.isVisible);
 
-        run.host.StepSeconds(1.5f);
+        Assert.True(StepUntil(run, () => AdapterAdMob.Instance.IsReadyAppOpen()));
         run.Press(KeyCode.Alpha5);
         run.host.StepSeconds((float)AdNetwork.settings.appOpenCloseDelay + 0.1f);
         Assert.True(AdNetwork.isShowingFullScreenAd);
@@ -43,4 +42,8 @@ public class AdsDemoSceneTests
         Assert.False(AdNetwork.isShowingFullScreenAd);
         Assert.Empty(run.log.Messages(LogLevel.Error));
     }
+
+    /// <summary>Frames with a little real time between them, so worker-thread callbacks can land.</summary>
+    static bool StepUntil(AdsRun run, Func<bool> condition) =>
+        run.host.StepUntil(() => { Thread.Sleep(1); return condition(); }, 3000);
 }
