@@ -47,6 +47,24 @@ public class LevelManagerNew : Singleton<LevelManagerNew>
     /// <summary>The second chance is decided now: waits in PreLose only while a rewarded ad is ready.</summary>
     public virtual void PreLose() => ChangeLevelState(CanShowRewardedAd() ? MyLevelState.PreLose : MyLevelState.Lose);
 
+    /// <summary>
+    /// What a level binds its crash, ditching and empty-tank events to: the second chance, unless
+    /// the outcome is already final. A late contact or a dry tank behind the end screens (the
+    /// scene runs on in slow motion) must not reopen the second chance over them.
+    /// </summary>
+    public virtual void FailFlight()
+    {
+        if (isGameOver) return;
+        PreLose();
+    }
+
+    /// <summary>What a level binds its landing target to: a win, unless the flight has already failed.</summary>
+    public virtual void FinishFlight()
+    {
+        if (levelState == MyLevelState.PreLose || levelState == MyLevelState.Lose) return;
+        Win();
+    }
+
     public virtual void DecrementNumberOfEnemies()
     {
         numberOfEnemies--;

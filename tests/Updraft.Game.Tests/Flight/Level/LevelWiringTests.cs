@@ -47,11 +47,11 @@ public class LevelWiringTests : FlightTest
             fuel.rigid = body;
 
             // Every way a flight can fail ends in the level's second chance, with the failed sound.
-            hull.OnCollision.AddPersistent(level.PreLose);
+            hull.OnCollision.AddPersistent(level.FailFlight);
             hull.OnCollision.AddPersistent(fuel.failedSoundEffect);
-            hull.OnDitch.AddPersistent(level.PreLose);
+            hull.OnDitch.AddPersistent(level.FailFlight);
             hull.OnDitch.AddPersistent(fuel.failedSoundEffect);
-            fuel.OnFuelEnd.AddPersistent(level.PreLose);
+            fuel.OnFuelEnd.AddPersistent(level.FailFlight);
 
             // The last checkpoint reveals the landing target.
             var checkpoints = new ThingRuntimeSet();
@@ -78,7 +78,7 @@ public class LevelWiringTests : FlightTest
             targetBox.enabled = false;
             landingTarget.AddComponent<MeshRenderer>().enabled = false;
             var landed = landingTarget.AddComponent<TriggerEvent>();
-            landed.trigger.AddPersistent(level.Win);
+            landed.trigger.AddPersistent(level.FinishFlight);
             landed.trigger.AddPersistent(fuel.missionCompleted);
         }
     }
@@ -158,5 +158,25 @@ public class LevelWiringTests : FlightTest
         Assert.Equal(voices + 1, Voices);
         host.StepSeconds(2f);                          // a crash is already at half speed
         Assert.Equal(0.4f, GameClock.timeScale);       // the scene winds down; the flight step stands still
+    }
+
+    [Fact]
+    public void Nothing_after_the_end_screens_reopens_the_second_chance()
+    {
+        var ads = FakeRewardedAds.Install();
+        ads.ready = true;
+        var c = Load();
+        host.StepSeconds(1.2f);
+        ContactEnter(c.hull, Other("Sea", "Water"));
+        Assert.Equal(MyLevelState.PreLose, c.level.levelState);
+        c.level.Lose();                                // "no thanks"
+
+        // The wreck sinks onto the sea floor and the tank runs dry on the ground, in slow motion.
+        ContactEnter(c.hull, Other("Sea floor", "Environment"));
+        rayCast.isLandDistance = true;
+        c.gauge.value = 1f;
+        Game_Manager.isThrotle = true;
+        host.StepSeconds(4f);
+        Assert.Equal(MyLevelState.Lose, c.level.levelState);
     }
 }
