@@ -32,6 +32,8 @@ public class LevelManagerNew : Singleton<LevelManagerNew>
 
     public MyLevelType levelType = MyLevelType.Finite;
 
+    MyLevelState m_StateBeforeFailure = MyLevelState.Intro;
+
     public bool isGameOver => levelState == MyLevelState.Lose || levelState == MyLevelState.Win;
 
     public virtual void IncrementNumberOfEnemies()
@@ -65,6 +67,12 @@ public class LevelManagerNew : Singleton<LevelManagerNew>
         Win();
     }
 
+    /// <summary>After a watched second-chance ad: back to the state the level was in when the flight failed.</summary>
+    public virtual void ResumeFlight()
+    {
+        if (levelState == MyLevelState.PreLose) ChangeLevelState(m_StateBeforeFailure);
+    }
+
     public virtual void DecrementNumberOfEnemies()
     {
         numberOfEnemies--;
@@ -92,6 +100,7 @@ public class LevelManagerNew : Singleton<LevelManagerNew>
     {
         if (newState == levelState) return;
         var oldState = levelState;
+        if (newState == MyLevelState.PreLose) m_StateBeforeFailure = oldState;
         levelState = newState;
         levelStateChanged?.Invoke(oldState, newState);
 

@@ -179,4 +179,36 @@ public class LevelWiringTests : FlightTest
         host.StepSeconds(4f);
         Assert.Equal(MyLevelState.Lose, c.level.levelState);
     }
+
+    [Fact]
+    public void After_a_watched_second_chance_the_aircraft_flies_again_and_can_fail_again()
+    {
+        FakeRewardedAds.Install().ready = true;
+        var c = Load();
+        int secondChances = 0;
+        c.level.preLevelFailed += () => secondChances++;
+        host.StepSeconds(1.2f);
+        rayCast.isLandDistance = true;
+        c.gauge.value = 1f;
+        Game_Manager.isThrotle = true;
+        host.StepSeconds(2.5f);                        // dry on the ground: frozen, slow motion
+        Assert.Equal(MyLevelState.PreLose, c.level.levelState);
+
+        // What the second-chance screen does once the ad was watched to the end.
+        c.level.ResumeFlight();
+        c.heli.Revive(new Vector3(0, 0.01f, 10), Quaternion.Identity);
+        c.hull.Rearm();
+        c.fuel.refill_fuel();
+        GameClock.timeScale = 1f;
+        Assert.Equal(MyLevelState.Intro, c.level.levelState);
+        Assert.Equal(BodyFreeze.None, c.heli.GetComponent<PhysicsBody>()!.freeze);
+
+        c.throttle.value = 1f;
+        host.StepSeconds(1f);
+        Assert.True(c.heli.transform.position.Z > 10.5f);
+
+        ContactEnter(c.hull, Other("Sea", "Water"));
+        Assert.Equal(MyLevelState.PreLose, c.level.levelState);
+        Assert.Equal(2, secondChances);
+    }
 }
