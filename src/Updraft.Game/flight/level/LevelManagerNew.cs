@@ -50,13 +50,13 @@ public class LevelManagerNew : Singleton<LevelManagerNew>
     public virtual void PreLose() => ChangeLevelState(CanShowRewardedAd() ? MyLevelState.PreLose : MyLevelState.Lose);
 
     /// <summary>
-    /// What a level binds its crash, ditching and empty-tank events to: the second chance, unless
-    /// the outcome is already final. A late contact or a dry tank behind the end screens (the
-    /// scene runs on in slow motion) must not reopen the second chance over them.
+    /// What a level binds its crash, ditching and empty-tank events to: the second chance, once
+    /// per flight. A late contact or a dry tank while the second chance is offered or behind the
+    /// end screens (the scene runs on in slow motion) neither decides for the player nor reopens it.
     /// </summary>
     public virtual void FailFlight()
     {
-        if (isGameOver) return;
+        if (isGameOver || levelState == MyLevelState.PreLose) return;
         PreLose();
     }
 

@@ -126,7 +126,7 @@ public class LevelManagerNewTests : FlightTest
     [Theory]
     [InlineData(MyLevelState.SpawningEnemies, true, MyLevelState.PreLose, MyLevelState.Win)]
     [InlineData(MyLevelState.SpawningEnemies, false, MyLevelState.Lose, MyLevelState.Win)]
-    [InlineData(MyLevelState.PreLose, true, MyLevelState.PreLose, MyLevelState.PreLose)]
+    [InlineData(MyLevelState.PreLose, false, MyLevelState.PreLose, MyLevelState.PreLose)]   // the player decides
     [InlineData(MyLevelState.Lose, true, MyLevelState.Lose, MyLevelState.Lose)]
     [InlineData(MyLevelState.Win, true, MyLevelState.Win, MyLevelState.Win)]
     public void The_flight_endings_leave_a_final_outcome_alone(MyLevelState from, bool adReady, MyLevelState afterFail, MyLevelState afterFinish)
