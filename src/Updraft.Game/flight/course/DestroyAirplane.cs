@@ -15,9 +15,12 @@ public class DestroyAirplane : Behaviour
     protected override void OnEnable()
     {
         // The list is not cleared: a wreck shown again pushes its pieces once per listing.
+        m_Found.Clear();
         sceneObject.GetComponentsInChildren(m_Found);
         rb_List.AddRange(m_Found);
-        Destroy();
+        // The pieces are children: they join the physics world only after this hook, so the
+        // burst waits until they are live.
+        After(0f, Destroy);
     }
 
     /// <summary>Bursts the pieces outward from the wreck's own position (not the engine's destroy).</summary>

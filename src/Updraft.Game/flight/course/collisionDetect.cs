@@ -34,9 +34,10 @@ public class collisionDetect : Behaviour
     /// <summary>The first call pushes the aircraft along the hull's forward axis; later calls do nothing.</summary>
     public void applyForce(float aplyF)
     {
-        if (!forceAp) return;
+        // Before the body is known there is nothing to push; the push stays available.
+        if (!forceAp || planeRgb == null) return;
         forceAp = false;
-        planeRgb?.AddForce(transform.forward * aplyF);
+        planeRgb.AddForce(transform.forward * aplyF);
     }
 
     protected override void OnContactEnter(Contact contact)
@@ -65,7 +66,7 @@ public class collisionDetect : Behaviour
     {
         PreferenceStore.SetInt("Failed", 1);
         isWaterDetected = true;
-        // Before the body is known (the first 1.1 s) there is nothing to sink or push.
+        // Before the body is known (the first 1.1 s) there is nothing to sink.
         var body = planeRgb != null ? planeRgb.sceneObject.GetComponent<PhysicsBody>() : null;
         if (body != null) body.useGravity = true;
         applyForce(3000f);
