@@ -20,15 +20,30 @@ public struct Padding
 /// </summary>
 public sealed class LayoutGroup : Behaviour
 {
-    public LayoutDirection direction = LayoutDirection.Horizontal;
-    public Padding padding;
-    public float spacing = UiTheme.Spacing;
-    public HAlign childAlignment = HAlign.Left;
-    public VAlign childVerticalAlignment = VAlign.Top;
+    LayoutDirection m_Direction = LayoutDirection.Horizontal;
+    Padding m_Padding;
+    float m_Spacing = UiTheme.Spacing;
+    HAlign m_ChildAlignment = HAlign.Left;
+    VAlign m_ChildVerticalAlignment = VAlign.Top;
+    bool m_Stretch, m_Fit;
+
+    // Settings are properties so a change re-lays out at once, not just next frame.
+    public LayoutDirection direction { get => m_Direction; set => Set(ref m_Direction, value); }
+    public Padding padding { get => m_Padding; set => Set(ref m_Padding, value); }
+    public float spacing { get => m_Spacing; set => Set(ref m_Spacing, value); }
+    public HAlign childAlignment { get => m_ChildAlignment; set => Set(ref m_ChildAlignment, value); }
+    public VAlign childVerticalAlignment { get => m_ChildVerticalAlignment; set => Set(ref m_ChildVerticalAlignment, value); }
     /// <summary>Children take the group's full inner size across the layout axis.</summary>
-    public bool stretchChildrenAcross;
+    public bool stretchChildrenAcross { get => m_Stretch; set => Set(ref m_Stretch, value); }
     /// <summary>The group's size along the layout axis follows its children.</summary>
-    public bool fitToContents;
+    public bool fitToContents { get => m_Fit; set => Set(ref m_Fit, value); }
+
+    static void Set<T>(ref T field, T value)
+    {
+        if (EqualityComparer<T>.Default.Equals(field, value)) return;
+        field = value;
+        RectTransform.s_Version++;
+    }
 
     bool horizontal => direction == LayoutDirection.Horizontal;
 

@@ -126,7 +126,7 @@ public sealed class ScrollView : Behaviour, IBeginDragHandler, IDragHandler, IEn
         m_Dragging = true;
         m_Velocity = Vector2.Zero;
         m_DragStartContent = content.anchoredPosition;
-        m_DragStartPointer = e.position;
+        m_DragStartPointer = e.pressPosition;   // the content stays under the finger from where it went down
         m_PrevContent = content.anchoredPosition;
         onBeginDrag.Invoke(e);
     }

@@ -63,6 +63,8 @@ public sealed class Slider : Selectable, IDragHandler, IBeginDragHandler, IUiPai
 
     void Reclamp() => Set(m_Value, notify: true);
 
+    public Slider() => look.pressedScale = 1f;   // a track that shrinks under the finger would misplace the value
+
     bool vertical => direction is SliderDirection.BottomToTop or SliderDirection.TopToBottom;
     bool reversed => direction is SliderDirection.RightToLeft or SliderDirection.BottomToTop;
 
@@ -85,7 +87,8 @@ public sealed class Slider : Selectable, IDragHandler, IBeginDragHandler, IUiPai
 
     void SetFromPointer(Vector2 screenPoint)
     {
-        var r = Track(rectTransform.screenRect);
+        rectTransform.EnsureLayout();
+        var r = Track(rectTransform.m_HitRect);
         float t = vertical
             ? (r.height <= 0 ? 0 : (screenPoint.Y - r.y) / r.height)
             : (r.width <= 0 ? 0 : (screenPoint.X - r.x) / r.width);
