@@ -14,11 +14,13 @@ public static class AdNetwork
     {
         public double due;
         public Action action;
+        public bool mainThread;
     }
 
     static readonly object s_Lock = new();
     static readonly List<Pending> s_Pending = new();
     static readonly List<Action> s_DueBuffer = new();
+    static readonly List<bool> s_DueOnMain = new();
     static readonly Action s_OnFrameEnded = Pump;
     static readonly Action<float> s_OnSuspendedFrame = OnSuspendedFrame;
     static GameLoop? s_Loop;
@@ -153,10 +155,13 @@ public static class AdNetwork
     // ---- delivery ----
 
     /// <summary>Runs <paramref name="action"/> on the callback thread after <paramref name="delay"/> real seconds.</summary>
-    static void Schedule(double delay, Action action)
+    static void Schedule(double delay, Action action, bool mainThread = false)
     {
-        lock (s_Lock) s_Pending.Add(new Pending { due = GameClock.realtimeSinceStartup + delay, action = action });
+        lock (s_Lock) s_Pending.Add(new Pending { due = GameClock.realtimeSinceStartup + delay, action = action, mainThread = mainThread });
     }
+
+    /// <summary>Runs <paramref name="action"/> on the main thread at the end of this frame (work that touches the frame loop).</summary>
+    internal static void OnMainThreadSoon(Action action) => Schedule(0, action, mainThread: true);
 
     /// <summary>Raises an ad event now, on the thread the settings and the app's option call for.</summary>
     internal static void Raise(Action action)
@@ -215,10 +220,12 @@ public static class AdNetwork
         {
             if (s_Pending.Count == 0) return;
             s_DueBuffer.Clear();
+            s_DueOnMain.Clear();
             for (int i = 0; i < s_Pending.Count; i++)
             {
                 if (s_Pending[i].due > now + 1e-6) continue;
                 s_DueBuffer.Add(s_Pending[i].action);
+                s_DueOnMain.Add(s_Pending[i].mainThread);
                 s_Pending.RemoveAt(i--);
             }
         }
@@ -226,10 +233,11 @@ public static class AdNetwork
         for (int i = 0; i < s_DueBuffer.Count; i++)
         {
             var a = s_DueBuffer[i];
-            if (main) RunMain(a);
+            if (main || s_DueOnMain[i]) RunMain(a);
             else ThreadPool.UnsafeQueueUserWorkItem(static x => RunGuarded(x), a, preferLocal: false);
         }
         s_DueBuffer.Clear();
+        s_DueOnMain.Clear();
     }
 
     // ---- the ad on screen ----

@@ -20,6 +20,7 @@ internal sealed class FullScreenAdOverlay : IOverlay2D
     readonly float m_RewardDuration;
     readonly Action? m_Earned;
     readonly string m_RewardText;
+    readonly string m_RatingText;
     float m_Time;
     bool m_RewardEarned;
     bool m_Closed;
@@ -37,6 +38,7 @@ internal sealed class FullScreenAdOverlay : IOverlay2D
         m_Earned = earned;
         var s = AdNetwork.settings;
         m_RewardText = $"+{s.rewardAmount:0.##} {s.rewardType}";
+        m_RatingText = creative.rating.ToString("0.0", System.Globalization.CultureInfo.InvariantCulture);
     }
 
     public int sortOrder => SortOrder;
@@ -125,14 +127,14 @@ internal sealed class FullScreenAdOverlay : IOverlay2D
         HouseAdArtwork.Draw(d, f.art, m_Creative.art, m_Time, 12 * s);
 
         float y = f.text.y;
-        d.Text(new Rect(f.text.x, y, f.text.width, 22 * s), "SPONSORED  ·  UPDRAFT", 18 * s, AdStyle.Gold, bold: true);
+        d.Text(new Rect(f.text.x, y, f.text.width, 22 * s), "SPONSORED BY UPDRAFT", 18 * s, AdStyle.Gold, bold: true);
         y += 34 * s;
         d.Text(new Rect(f.text.x, y, f.text.width, 96 * s), m_Creative.headline, 40 * s, AdStyle.Text, v: VAlign.Top, wrap: true, bold: true);
         y += TextHeight(m_Creative.headline, 40 * s, f.text.width, true) + 14 * s;
         d.Text(new Rect(f.text.x, y, f.text.width, 120 * s), m_Creative.body, 22 * s, AdStyle.TextDim, wrap: true);
         y += TextHeight(m_Creative.body, 22 * s, f.text.width, false) + 18 * s;
         AdStyle.Stars(d, new Vector2(f.text.x, y), 28 * s, m_Creative.rating, s);
-        d.Text(new Rect(f.text.x + 5 * 34 * s + 8 * s, y, 120 * s, 28 * s), m_Creative.rating.ToString("0.0", System.Globalization.CultureInfo.InvariantCulture), 22 * s, AdStyle.Text, v: VAlign.Middle, bold: true);
+        d.Text(new Rect(f.text.x + 5 * 34 * s + 8 * s, y, 120 * s, 28 * s), m_RatingText, 22 * s, AdStyle.Text, v: VAlign.Middle, bold: true);
 
         var mouse = AdStyle.Mouse;
         bool hoverCta = f.cta.Contains(mouse);
@@ -143,7 +145,7 @@ internal sealed class FullScreenAdOverlay : IOverlay2D
         if (m_Kind == FullScreenAdKind.Rewarded) DrawRewardPill(d, s);
         DrawCloseButton(d, f, s);
         if (canClose)
-            d.Text(new Rect(0, Screen.height - 40 * s, Screen.width, 24 * s), "Press Esc or click × to return to the game", 18 * s, Color.white.WithAlpha(0.6f), HAlign.Center, VAlign.Middle);
+            d.Text(new Rect(0, Screen.height - 40 * s, Screen.width, 24 * s), "Press Esc or the close button to return to the game", 18 * s, Color.white.WithAlpha(0.6f), HAlign.Center, VAlign.Middle);
     }
 
     static float TextHeight(string text, float size, float width, bool bold)

@@ -45,7 +45,6 @@ public sealed class HouseBannerView
             responseInfo = info;
             bannerLoaded?.Invoke();
         });
-        Attach();
     }
 
     public void Show()
@@ -56,12 +55,15 @@ public sealed class HouseBannerView
 
     public void Hide() => m_Hidden = true;
 
+    /// <summary>Releases the banner. May be called from a network callback, so the overlay leaves on the main thread.</summary>
     public void Destroy()
     {
         m_Destroyed = true;
-        GameLoop.Current.RemoveOverlay(m_Overlay);
+        var loop = GameLoop.Current;
+        AdNetwork.OnMainThreadSoon(() => loop.RemoveOverlay(m_Overlay));
     }
 
+    // Show is a main-thread call (the app's facade); the frame loop's overlay list is only touched there.
     void Attach()
     {
         if (!m_Destroyed) GameLoop.Current.AddOverlay(m_Overlay);
