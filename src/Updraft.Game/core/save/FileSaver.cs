@@ -6,8 +6,8 @@ using Updraft.Engine;
 namespace Updraft.Game.Core;
 
 /// <summary>
-/// A saver backed by one file in the persistent data folder. Writes are staged in memory and
-/// land with an atomic replace, so an interrupted save leaves the previous file intact.
+/// A saver backed by one file in the persistent data folder. The new content is staged in memory
+/// and lands with an atomic replace, so an interrupted save leaves the previous file intact.
 /// </summary>
 public abstract class FileSaver<T> : IDataSaver<T>
 {
@@ -49,12 +49,12 @@ public abstract class FileSaver<T> : IDataSaver<T>
         return aside;
     }
 
-    /// <summary>A text writer for the new content; <see cref="CommitWrite"/> puts it in place once it is closed.</summary>
+    /// <summary>A text writer for the new content, staged in memory until the saver writes the file.</summary>
     protected virtual TextWriter GetWriteStream() => new StreamWriter(OpenWriteTarget(), s_Utf8NoBom);
 
     protected virtual TextReader GetReadStream() => new StreamReader(OpenReadSource(), s_Utf8NoBom);
 
-    /// <summary>The byte stream the new content goes to (held in memory until committed).</summary>
+    /// <summary>The byte stream the new content goes to (held in memory until the file is written).</summary>
     protected Stream OpenWriteTarget()
     {
         m_PendingWrite = new MemoryStream();
@@ -63,15 +63,17 @@ public abstract class FileSaver<T> : IDataSaver<T>
 
     protected Stream OpenReadSource() => new FileStream(m_Filename, FileMode.Open, FileAccess.Read, FileShare.Read);
 
-    /// <summary>Replaces the file with everything written since <see cref="OpenWriteTarget"/>, atomically.</summary>
-    protected void CommitWrite()
+    /// <summary>The bytes written since <see cref="OpenWriteTarget"/> (a closed memory stream still hands them out).</summary>
+    protected byte[] TakeWritten()
     {
-        var pending = m_PendingWrite ?? throw new InvalidOperationException("There is no finished write to commit.");
+        var pending = m_PendingWrite ?? throw new InvalidOperationException("Nothing was written.");
         m_PendingWrite = null;
-        // A closed memory stream still hands out its bytes.
-        Storage.WriteAtomically(m_Filename, pending.ToArray());
+        return pending.ToArray();
     }
 
-    /// <summary>Drops a write that failed half-way; the file on disk stays as it was.</summary>
+    /// <summary>Drops a write that failed half-way; nothing reaches the disk.</summary>
     protected void AbandonWrite() => m_PendingWrite = null;
+
+    /// <summary>Replaces the file with <paramref name="bytes"/> atomically: the old content or the new, never a torn mix.</summary>
+    protected void WriteFile(byte[] bytes) => Storage.WriteAtomically(m_Filename, bytes);
 }

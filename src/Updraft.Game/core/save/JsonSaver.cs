@@ -15,21 +15,23 @@ public class JsonSaver<T> : FileSaver<T> where T : class
     public static T FromJson(string json) =>
         JsonSerializer.Deserialize<T>(json, s_Options) ?? throw new InvalidDataException("The saved data is empty (null).");
 
-    public override void Save(T data)
+    /// <summary>The bytes a save of <paramref name="data"/> writes, without touching the disk.</summary>
+    public byte[] Encode(T data)
     {
         string json = ToJson(data);
         try
         {
-            using var writer = GetWriteStream();
-            writer.Write(json);
+            using (var writer = GetWriteStream()) writer.Write(json);
+            return TakeWritten();
         }
         catch
         {
             AbandonWrite();
             throw;
         }
-        CommitWrite();
     }
+
+    public override void Save(T data) => WriteFile(Encode(data));
 
     public override bool Load([MaybeNullWhen(false)] out T data)
     {
