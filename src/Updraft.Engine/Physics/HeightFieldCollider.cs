@@ -71,7 +71,7 @@ public sealed class HeightFieldCollider : Collider
             for (int x = 0; x < m_Columns - 1; x++)
             {
                 int i00 = z * m_Columns + x, i10 = i00 + 1, i01 = i00 + m_Columns, i11 = i01 + 1;
-                // Wound so that (b - a) x (c - a) points up.
+                // Wound so that the faces point up (rays from above hit, rays from below pass).
                 tris[t++] = i00; tris[t++] = i01; tris[t++] = i10;
                 tris[t++] = i10; tris[t++] = i01; tris[t++] = i11;
             }

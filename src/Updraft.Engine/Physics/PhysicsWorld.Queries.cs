@@ -129,7 +129,7 @@ internal sealed partial class PhysicsWorld
         if (Vector3.Dot(n, dir) > 0f) n = -n;   // the surface normal faces the caster
         hit.collider = s.owner;
         hit.distance = lambda;
-        hit.point = lambda > 0f ? pointB.ToV() + dir * lambda : origin;
+        hit.point = lambda > 0f ? pointB.ToV() : origin;
         hit.normal = n;
         return true;
     }
