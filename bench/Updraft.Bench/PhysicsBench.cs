@@ -46,6 +46,8 @@ public class PhysicsBench
             var b = m_Raw.CreateRigidBody();
             b.Position = DynamicSpot(i).ToJ();
             b.AddShape(new BoxShape(1f));
+            // The damping our bodies get from their default drag (0) and angular drag (0.05), so both settle alike.
+            b.Damping = (0f, 0.05f * Dt / (1f + 0.05f * Dt));
         }
     }
 
@@ -139,6 +141,29 @@ public class PhysicsBench
         for (int i = 0; i < m_RayOrigins.Length; i++)
             if (Updraft.Engine.Physics.Raycast(m_RayOrigins[i], down, out _)) hits++;
         return hits;
+    }
+
+    // ---- the other queries over the same boxes: no baseline, but they must not allocate ----
+
+    readonly RaycastHit[] m_Hits = new RaycastHit[16];
+    readonly Collider[] m_Overlaps = new Collider[64];
+
+    [GlobalSetup(Target = nameof(OurOtherQueries))]
+    public void SetupOtherQueries() => SetupRays();
+
+    [Benchmark(OperationsPerInvoke = 1000), BenchmarkCategory("OtherQueries")]
+    public int OurOtherQueries()
+    {
+        var down = new Vector3(0, -1, 0);
+        int found = 0;
+        for (int i = 0; i < 1000; i++)
+        {
+            var o = m_RayOrigins[i];
+            found += Updraft.Engine.Physics.RaycastAll(o, down, m_Hits);
+            if (Updraft.Engine.Physics.SphereCast(o, 0.5f, down, out _)) found++;
+            found += Updraft.Engine.Physics.OverlapSphere(o with { Y = 1f }, 3f, m_Overlaps);
+        }
+        return found;
     }
 
     [GlobalCleanup]
