@@ -83,7 +83,6 @@ internal sealed class SceneRenderer : IDisposable
         var sunColor = sun != null ? sun.color * sun.intensity : new Color(0.9f, 0.9f, 0.85f);
         m_Shader.SetScene(sunDir, sunColor, RenderSettings.ambientLight, RenderSettings.fog);
 
-        if (cam.clearFlags == CameraClearFlags.Sky) DrawSky(cam);
 
         var camPos = cam.transform.position;
         var view = cam.worldToCameraMatrix;
@@ -103,6 +102,8 @@ internal sealed class SceneRenderer : IDisposable
             if (mat.isBlended) { m_Blended.Add((distance, r)); continue; }
             DrawMesh(mesh, mat, world);
         }
+        // The sky goes after the opaque meshes so the depth test skips the pixels they cover.
+        if (cam.clearFlags == CameraClearFlags.Sky) DrawSky(cam);
         if (m_Blended.Count > 0)
         {
             m_Blended.Sort(s_FarFirst);

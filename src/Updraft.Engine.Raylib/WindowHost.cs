@@ -11,6 +11,8 @@ namespace Updraft.Engine.Raylib;
 /// </summary>
 public static class WindowHost
 {
+    const int WarmUpFrames = 30;
+
     /// <summary>Opens the window and runs frames until it closes; returns the process exit code.</summary>
     public static int Run(GameLoop loop, WindowOptions options)
     {
@@ -48,7 +50,7 @@ public static class WindowHost
         bool scripted = options.script != null || options.frames >= 0 || options.uncapped;
         float fixedDt = 1f / (GameClock.targetFrameRate > 0 ? GameClock.targetFrameRate : 60);
         var clock = Stopwatch.StartNew();
-        double workTotal = 0, worst = 0;
+        double workTotal = 0, worst = 0, submitTotal = 0;
         int frame = 0, slow = 0;
         bool quit = false;
         string? pendingShot = null;
@@ -88,10 +90,13 @@ public static class WindowHost
                 if (pendingShot != null) { Capture(pendingShot); pendingShot = null; }
                 if (last && options.screenshot != null) Capture(options.screenshot);
                 audio.Pump();
+                double submit = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
                 RL.EndDrawing();
                 double total = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
-                if (frame > 1)
+                // The first frames compile shaders, rasterise fonts and warm up the runtime.
+                if (frame > WarmUpFrames)
                 {
+                    submitTotal += submit;
                     workTotal += total;
                     worst = Math.Max(worst, total);
                     if (!options.uncapped && fps > 0 && total > 1500.0 / fps) slow++;
@@ -112,10 +117,12 @@ public static class WindowHost
             TextMetrics.measurer = previousMeasurer;
         }
         double seconds = clock.Elapsed.TotalSeconds;
-        int timed = Math.Max(1, frame - 1);
+        if (Environment.GetEnvironmentVariable("UPDRAFT_PROFILE") == "1")
+            options.report?.WriteLine($"scene {renderer.sceneMs / frame:0.00} ms, gui {renderer.build2DMs / frame:0.00} ms, 2d {renderer.draw2DMs / frame:0.00} ms a frame");
+        int timed = Math.Max(1, frame - WarmUpFrames);
         options.report?.WriteLine(string.Format(System.Globalization.CultureInfo.InvariantCulture,
-            "{0} frames in {1:0.00} s: {2:0.00} ms a frame on average, worst {3:0.0} ms, {4} slow; {5:0.0} fps",
-            frame, seconds, workTotal / timed, worst, slow, frame / Math.Max(seconds, 1e-6)));
+            "{0} frames in {1:0.00} s; after warm-up {2:0.00} ms a frame on average ({6:0.00} ms game and drawing, the rest presenting), worst {3:0.0} ms, {4} slow; {5:0.0} fps",
+            frame, seconds, workTotal / timed, worst, slow, frame / Math.Max(seconds, 1e-6), submitTotal / timed));
         // GPU resources go before the window (and its GL context) does.
         audio.Dispose();
         renderer.Dispose();

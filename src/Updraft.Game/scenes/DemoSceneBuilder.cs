@@ -76,8 +76,8 @@ public sealed class DemoSceneBuilder : SceneBuilder
 
     static void BuildIsland()
     {
-        const int cells = 90;
-        const float size = 4f;
+        const int cells = 45;
+        const float size = 8f;
         var mesh = MeshGenerator.HeightField(cells, cells, size, (i, j) => Island((i - cells / 2) * size, (j - cells / 2) * size), ColourByHeight);
         var o = new SceneObject("Island");
         var r = o.AddComponent<MeshRenderer>();
@@ -145,24 +145,23 @@ public sealed class DemoSceneBuilder : SceneBuilder
             new MeshPart(trunk, Matrix4x4.CreateScale(1, 6, 1) * Matrix4x4.CreateTranslation(0, 3, 0), Color.FromBytes(150, 110, 70)),
             MeshPart.At(crown, new Vector3(0, 7.2f, 0), Palm),
             new MeshPart(crown, Matrix4x4.CreateScale(0.75f) * Matrix4x4.CreateTranslation(0, 8.8f, 0), Grass));
-        var material = Material.Lit(Color.white, "Palm");
+        // All palms in one mesh: one draw instead of forty.
+        var parts = new List<MeshPart>();
         var rnd = new Random(4);
-        int placed = 0;
-        for (int tries = 0; tries < 400 && placed < 40; tries++)
+        for (int tries = 0; tries < 400 && parts.Count < 40; tries++)
         {
             float x = (float)(rnd.NextDouble() * 200 - 100), z = (float)(rnd.NextDouble() * 200 - 100);
             float h = Island(x, z);
             if (h < 1.2f || h > 12f) continue;
             if (x > 8 && x < 40 && z > -48 && z < -12) continue; // keep the village clear
-            var o = new SceneObject("Palm");
-            o.transform.position = new Vector3(x, h - 0.3f, z);
-            o.transform.rotation = Euler.ToQuaternion(new Vector3(0, (float)rnd.NextDouble() * 360, 0));
-            o.transform.localScale = Vector3.One * (0.8f + (float)rnd.NextDouble() * 0.5f);
-            var r = o.AddComponent<MeshRenderer>();
-            r.mesh = tree;
-            r.sharedMaterial = material;
-            placed++;
+            float scale = 0.8f + (float)rnd.NextDouble() * 0.5f;
+            var rotation = Euler.ToQuaternion(new Vector3(0, (float)rnd.NextDouble() * 360, 0));
+            parts.Add(MeshPart.At(tree, new Vector3(x, h - 0.3f, z), rotation, Vector3.One * scale));
         }
+        var o = new SceneObject("Palms");
+        var r = o.AddComponent<MeshRenderer>();
+        r.mesh = MeshGenerator.Merge("Palms", parts.ToArray());
+        r.sharedMaterial = Material.Lit(Color.white, "Palm");
     }
 
     static CircleFlight BuildPlane()
