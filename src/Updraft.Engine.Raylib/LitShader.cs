@@ -1,0 +1,132 @@
+using System.Numerics;
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+
+namespace Updraft.Engine.Raylib;
+
+/// <summary>The scene shader: one sun, ambient light, emission, distance fog and an optional bend.</summary>
+internal sealed unsafe class LitShader : IDisposable
+{
+    const string Vertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        uniform mat4 matModel;
+        uniform mat4 matView;
+        uniform mat4 matProjection;
+        uniform mat4 matNormal;
+        uniform vec4 bend;
+        out vec3 fragNormal;
+        out vec4 fragColor;
+        out float fragDistance;
+        void main()
+        {
+            vec4 world = matModel * vec4(vertexPosition, 1.0);
+            vec4 eye = matView * world;
+            // Curves the world away from the camera with the square of the distance (tunnels).
+            float ahead = max(-eye.z, 0.0);
+            eye.xy += bend.xy * ahead * ahead * 0.001;
+            fragNormal = normalize(mat3(matNormal) * vertexNormal);
+            fragColor = vertexColor;
+            fragDistance = length(eye.xyz);
+            gl_Position = matProjection * eye;
+        }
+        """;
+
+    const string Fragment = """
+        #version 330
+        in vec3 fragNormal;
+        in vec4 fragColor;
+        in float fragDistance;
+        uniform vec4 colDiffuse;
+        uniform vec3 sunDirection;
+        uniform vec3 sunColor;
+        uniform vec3 ambient;
+        uniform vec3 emission;
+        uniform vec4 fogColor;
+        uniform vec4 fogParams;
+        uniform float lit;
+        out vec4 finalColor;
+        void main()
+        {
+            vec3 n = normalize(fragNormal);
+            // The mirrored view turns the engine's front faces into the renderer's back faces.
+            if (gl_FrontFacing) n = -n;
+            vec4 base = fragColor * colDiffuse;
+            vec3 light = vec3(1.0);
+            if (lit > 0.5)
+            {
+                float d = max(dot(n, -sunDirection), 0.0);
+                float wrap = 0.5 + 0.5 * n.y;
+                light = ambient * (0.75 + 0.25 * wrap) + sunColor * d;
+            }
+            vec3 c = base.rgb * light + emission;
+            float fog = 0.0;
+            if (fogColor.a > 0.5)
+            {
+                if (fogParams.x < 0.5) fog = clamp((fragDistance - fogParams.z) / max(fogParams.w - fogParams.z, 0.001), 0.0, 1.0);
+                else if (fogParams.x < 1.5) fog = 1.0 - exp(-fogParams.y * fragDistance);
+                else { float k = fogParams.y * fragDistance; fog = 1.0 - exp(-k * k); }
+            }
+            finalColor = vec4(mix(c, fogColor.rgb, fog), base.a);
+        }
+        """;
+
+    public readonly Shader shader;
+    public Raylib_cs.Material material;
+    readonly int m_Bend, m_SunDir, m_SunColor, m_Ambient, m_Emission, m_FogColor, m_FogParams, m_Lit;
+
+    public LitShader()
+    {
+        shader = RL.LoadShaderFromMemory(Vertex, Fragment);
+        shader.Locs[(int)ShaderLocationIndex.MatrixModel] = RL.GetShaderLocation(shader, "matModel");
+        shader.Locs[(int)ShaderLocationIndex.MatrixView] = RL.GetShaderLocation(shader, "matView");
+        shader.Locs[(int)ShaderLocationIndex.MatrixProjection] = RL.GetShaderLocation(shader, "matProjection");
+        shader.Locs[(int)ShaderLocationIndex.MatrixNormal] = RL.GetShaderLocation(shader, "matNormal");
+        shader.Locs[(int)ShaderLocationIndex.ColorDiffuse] = RL.GetShaderLocation(shader, "colDiffuse");
+        shader.Locs[(int)ShaderLocationIndex.MatrixMvp] = -1;
+        m_Bend = RL.GetShaderLocation(shader, "bend");
+        m_SunDir = RL.GetShaderLocation(shader, "sunDirection");
+        m_SunColor = RL.GetShaderLocation(shader, "sunColor");
+        m_Ambient = RL.GetShaderLocation(shader, "ambient");
+        m_Emission = RL.GetShaderLocation(shader, "emission");
+        m_FogColor = RL.GetShaderLocation(shader, "fogColor");
+        m_FogParams = RL.GetShaderLocation(shader, "fogParams");
+        m_Lit = RL.GetShaderLocation(shader, "lit");
+        material = RL.LoadMaterialDefault();
+        material.Shader = shader;
+    }
+
+    public bool valid => shader.Id != 0 && shader.Id != Rlgl.GetShaderIdDefault();
+
+    /// <summary>Scene-wide values, once per camera.</summary>
+    public void SetScene(Vector3 sunDirection, Color sunColor, Color ambient, bool fog)
+    {
+        Set3(m_SunDir, sunDirection);
+        Set3(m_SunColor, new Vector3(sunColor.r, sunColor.g, sunColor.b));
+        Set3(m_Ambient, new Vector3(ambient.r, ambient.g, ambient.b));
+        var fc = RenderSettings.fogColor;
+        Set4(m_FogColor, new Vector4(fc.r, fc.g, fc.b, fog ? 1f : 0f));
+        float mode = RenderSettings.fogMode switch { FogMode.Linear => 0f, FogMode.Exponential => 1f, _ => 2f };
+        Set4(m_FogParams, new Vector4(mode, RenderSettings.fogDensity, RenderSettings.fogStartDistance, RenderSettings.fogEndDistance));
+    }
+
+    /// <summary>Per-material values before a draw.</summary>
+    public void SetMaterial(Material m, bool sceneFog)
+    {
+        material.Maps[0].Color = GlMath.ToRl(m.color);
+        Set3(m_Emission, new Vector3(m.emission.r, m.emission.g, m.emission.b));
+        float lit = m.shading == ShadingMode.Lit ? 1f : 0f;
+        RL.SetShaderValue(shader, m_Lit, &lit, ShaderUniformDataType.Float);
+        var bend = m.HasVector("_OffSetV") ? m.GetVector("_OffSetV") : Vector4.Zero;
+        Set4(m_Bend, bend);
+        var fc = RenderSettings.fogColor;
+        Set4(m_FogColor, new Vector4(fc.r, fc.g, fc.b, sceneFog && m.fog ? 1f : 0f));
+    }
+
+    void Set3(int loc, Vector3 v) { if (loc >= 0) RL.SetShaderValue(shader, loc, &v, ShaderUniformDataType.Vec3); }
+    void Set4(int loc, Vector4 v) { if (loc >= 0) RL.SetShaderValue(shader, loc, &v, ShaderUniformDataType.Vec4); }
+
+    public void Dispose() => RL.UnloadShader(shader);
+}
