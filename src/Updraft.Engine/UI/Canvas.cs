@@ -8,6 +8,16 @@ namespace Updraft.Engine;
 /// in hierarchy order (later siblings on top). Disabling the canvas hides its widgets and stops
 /// their events. A canvas below another canvas only switches its own subtree on and off.
 /// </summary>
+public enum CanvasScaleMode
+{
+    /// <summary>The reference area is scaled as large as fits the window; the extra space goes to the longer side.</summary>
+    Fit,
+    /// <summary>Scale follows the width, the height or a blend of them (see <see cref="Canvas.matchWidthOrHeight"/>).</summary>
+    MatchWidthOrHeight,
+    /// <summary>One canvas unit is one screen pixel.</summary>
+    ConstantPixelSize,
+}
+
 public sealed class Canvas : Behaviour, IOverlay2D
 {
     public static readonly Vector2 DefaultReferenceResolution = new(1280f, 720f);
@@ -23,8 +33,17 @@ public sealed class Canvas : Behaviour, IOverlay2D
     /// <summary>The size screens are designed at; canvas units equal pixels at this window size.</summary>
     public Vector2 referenceResolution = DefaultReferenceResolution;
 
-    /// <summary>0 scales with the window's width, 1 with its height, in between a blend of the two.</summary>
+    /// <summary>How canvas units follow the window; by default the whole reference area always fits.</summary>
+    public CanvasScaleMode scaleMode = CanvasScaleMode.Fit;
+
+    /// <summary>For <see cref="CanvasScaleMode.MatchWidthOrHeight"/>: 0 follows the width, 1 the height, in between a blend.</summary>
     public float matchWidthOrHeight = 0.5f;
+
+    /// <summary>
+    /// Whether arrow keys and the gamepad move between this canvas's widgets. Turn it off on
+    /// in-game HUDs, where those keys steer and Return must not press a HUD button.
+    /// </summary>
+    public bool keyboardNavigation = true;
 
     [NonCopied] bool m_IsOverlay;
     [NonCopied] int m_Seq;
@@ -60,6 +79,8 @@ public sealed class Canvas : Behaviour, IOverlay2D
     float ComputeScale()
     {
         float rw = MathF.Max(1f, referenceResolution.X), rh = MathF.Max(1f, referenceResolution.Y);
+        if (scaleMode == CanvasScaleMode.Fit) return MathF.Min(Screen.width / rw, Screen.height / rh);
+        if (scaleMode == CanvasScaleMode.ConstantPixelSize) return 1f;
         float lw = MathF.Log2(Screen.width / rw), lh = MathF.Log2(Screen.height / rh);
         return MathF.Pow(2f, lw + (lh - lw) * Math.Clamp(matchWidthOrHeight, 0f, 1f));
     }
@@ -157,6 +178,8 @@ public sealed class Canvas : Behaviour, IOverlay2D
         if (!isActiveAndEnabled) return;
         EnsureLayout(force: true);
         UiTree.Paint(transform, list, 1f, true);
+        // An open drop-down list goes over everything else on its canvas.
+        if (WidgetEvents.current?.openDropdown is { } d && RootOf(d.transform) == this) d.PaintPopup(list);
     }
 
     /// <summary>Lays out and draws this canvas into a draw list (tests and tools; the loop calls it as an overlay).</summary>

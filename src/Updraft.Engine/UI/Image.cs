@@ -28,6 +28,8 @@ public sealed class Image : Graphic
     /// <summary>A copy drawn this far below the picture (canvas units): a button's lip, a panel's shadow.</summary>
     public float dropShadow;
     public Color shadowColor = new(0f, 0f, 0f, 0.3f);
+    /// <summary>When set on a plain rectangle, a vertical gradient from <c>color</c> at the top to this at the bottom.</summary>
+    public Color? gradientBottom;
 
     public float fillAmount { get => m_FillAmount; set => m_FillAmount = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f); }
 
@@ -52,7 +54,14 @@ public sealed class Image : Graphic
             DrawRadial(list, r, c, px, shape);
             return;
         }
-        UiTree.PushClipRect(list, FillClip(r));
+        var part = FillClip(r);
+        if (shape == SpriteShape.RoundedRect && MathF.Min(part.width, part.height) >= 2f * MathF.Min(sprite!.cornerRadius * px, MathF.Min(r.width, r.height) * 0.5f))
+        {
+            // A rounded gauge keeps its rounded end as it fills.
+            DrawShape(list, part, c, px, alpha);
+            return;
+        }
+        UiTree.PushClipRect(list, part);
         DrawShape(list, r, c, px, alpha);
         UiTree.PopClipRect(list);
     }
@@ -115,7 +124,8 @@ public sealed class Image : Graphic
         switch (sprite?.shape ?? SpriteShape.Rectangle)
         {
             case SpriteShape.Rectangle:
-                list.Rect(r, c);
+                if (gradientBottom is { } bottom) list.Gradient(r, c, Effective(bottom, alpha));
+                else list.Rect(r, c);
                 if (ow > 0f) list.RectOutline(r, o, ow);
                 break;
             case SpriteShape.RoundedRect:

@@ -159,10 +159,12 @@ public sealed class RectTransform : Transform
 
         var ls = new Vector2(localScale.X, localScale.Y);
         m_HitRect = MapRect(m_Rect, pivotPoint, ls, parentScale, parentOffset);
-        ls *= m_VisualScale;
-        // Children scale about this pivot: p -> P + (p - P) * ls, then the parent's map.
-        m_MapScale = parentScale * ls;
-        m_MapOffset = parentScale * (pivotPoint - pivotPoint * ls) + parentOffset;
+        // Children scale with this widget about its pivot (p -> P + (p - P)·ls); a pressed look
+        // then shrinks the result about its centre, whatever the pivot.
+        var vs = new Vector2(m_VisualScale);
+        var centre = m_Rect.center * ls + (pivotPoint - pivotPoint * ls);
+        m_MapScale = parentScale * ls * vs;
+        m_MapOffset = parentScale * ((pivotPoint - pivotPoint * ls) * vs + centre - centre * vs) + parentOffset;
         m_ScreenRect = MapRect(m_Rect, Vector2.Zero, Vector2.One, m_MapScale, m_MapOffset);
     }
 

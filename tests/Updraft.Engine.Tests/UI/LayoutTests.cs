@@ -22,12 +22,16 @@ public class LayoutTests : UiTestBase
         AssertRect(new Rect(w - (24 + 190) * scale, 34 * scale, 180 * scale, 80 * scale), inner.screenRect);
     }
 
-    [Fact]
-    public void Another_aspect_blends_width_and_height_and_keeps_anchored_widgets_on_screen()
+    [Theory]
+    [InlineData(CanvasScaleMode.Fit)]
+    [InlineData(CanvasScaleMode.MatchWidthOrHeight)]
+    public void Another_aspect_scales_by_the_mode_and_keeps_anchored_widgets_on_screen(CanvasScaleMode mode)
     {
-        Screen.SetSize(800, 600);   // width ratio 0.625, height ratio 0.833: scale is their geometric mean
+        Screen.SetSize(800, 600);   // width ratio 0.625, height ratio 0.833
+        canvas.scaleMode = mode;
         var corner = UiFactory.Rect("Corner", root, new Vector2(100, 40)).Place(UiAnchor.BottomRight, new Vector2(-24, -24));
-        float s = MathF.Sqrt(0.625f * (600f / 720f));
+        // Fitting takes the smaller ratio; matching halfway takes their geometric mean.
+        float s = mode == CanvasScaleMode.Fit ? 0.625f : MathF.Sqrt(0.625f * (600f / 720f));
         Assert.Equal(s, canvas.scaleFactor, 3);
         AssertRect(new Rect(800 - 124 * s, 600 - 64 * s, 100 * s, 40 * s), corner.screenRect);
 
