@@ -30,9 +30,9 @@ internal sealed partial class PhysicsWorld : INarrowPhaseFilter, IBroadPhaseFilt
     }
 
     readonly TriangleEdgeCollisionFilter m_EdgeFilter = new();
-    readonly Dictionary<long, Pair> m_Triggers = new();
-    readonly Dictionary<long, Pair> m_Contacts = new();
-    readonly Dictionary<Arbiter, long> m_ArbiterPairs = new();
+    readonly Dictionary<long, Pair> m_Triggers = new(64);
+    readonly Dictionary<long, Pair> m_Contacts = new(256);
+    readonly Dictionary<Arbiter, long> m_ArbiterPairs = new(256);
     readonly Stack<Pair> m_PairPool = new();
     readonly List<long> m_Ended = new();
     readonly List<PendingEvent> m_Events = new(64);
@@ -234,6 +234,20 @@ internal sealed partial class PhysicsWorld : INarrowPhaseFilter, IBroadPhaseFilt
         foreach (var key in m_Ended)
             if (pairs.Remove(key, out var p)) ReleasePair(p);
         m_Ended.Clear();
+    }
+
+    /// <summary>
+    /// Static scenery moved by game code: wake the bodies in its trigger volumes, so a sleeping
+    /// body it moved away from is tested again instead of staying "inside".
+    /// </summary>
+    void WakeTriggerPartners(Collider c)
+    {
+        if (c.m_PairCount == 0) return;
+        foreach (var p in m_Triggers.Values)
+        {
+            if (p.a == c) p.b.m_Body?.m_Rb?.SetActivationState(true);
+            else if (p.b == c) p.a.m_Body?.m_Rb?.SetActivationState(true);
+        }
     }
 
     /// <summary>Forgets the solver contacts of a collider whose shapes are being removed (the solver reports no end for those).</summary>

@@ -307,6 +307,7 @@ internal sealed partial class PhysicsWorld : IPhysicsStepper
             var rb = c.m_Static!;
             rb.Position = t.position.ToJ();
             rb.Orientation = t.rotation.ToJ();
+            WakeTriggerPartners(c);
             if (t.lossyScale != c.m_BuiltScale) m_Rebuild.Add(c);
         }
         // Several colliders may share an object: clear the flags only once all have been carried.

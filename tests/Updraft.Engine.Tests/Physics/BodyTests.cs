@@ -96,6 +96,23 @@ public class BodyTests : PhysicsFixture
         Assert.Equal(Vector3.Zero, far.velocity);
     }
 
+    [Theory]
+    [InlineData(ForceMode.Impulse)]
+    [InlineData(ForceMode.Force)]
+    public void ForceWakesASleepingBody(ForceMode mode)
+    {
+        Floor();
+        var crate = DynamicBox("Crate", new Vector3(0, 0.5f, 0));
+        host.StepSeconds(3f);
+        Assert.True(crate.IsSleeping());
+
+        crate.AddExplosionForce(mode == ForceMode.Impulse ? 10f : 500f, new Vector3(0, -1, 0), 5f, 0f, mode);
+        host.Step(5);
+
+        Assert.False(crate.IsSleeping());
+        Assert.True(crate.transform.position.Y > 0.6f);
+    }
+
     [Fact]
     public void DragSlowsAMovingBody()
     {
@@ -152,6 +169,80 @@ public class BodyTests : PhysicsFixture
         Assert.Same(body, sphere.attachedBody);
         // The sphere (radius 0.5, one unit below the body) rests on the floor.
         Assert.InRange(root.transform.position.Y, 1.45f, 1.55f);
+    }
+
+    public static TheoryData<string, float> Shapes => new()
+    {
+        { "box 2", 1f },
+        { "sphere 0.75", 0.75f },
+        { "capsule up 3", 1.5f },
+        { "capsule along x 3", 0.5f },
+        { "sphere centred 1 up", -0.5f },
+    };
+
+    [Theory]
+    [MemberData(nameof(Shapes))]
+    public void ShapesRestOnTheFloorAtTheirSize(string shape, float restingY)
+    {
+        Floor();
+        var o = new SceneObject(shape);
+        o.transform.position = new Vector3(0, 4, 0);
+        switch (shape)
+        {
+            case "box 2": o.AddComponent<BoxCollider>().size = new Vector3(2, 2, 2); break;
+            case "sphere 0.75": o.AddComponent<SphereCollider>().radius = 0.75f; break;
+            case "capsule up 3": o.AddComponent<CapsuleCollider>().height = 3f; break;
+            case "capsule along x 3":
+                var c = o.AddComponent<CapsuleCollider>();
+                c.height = 3f;
+                c.direction = 0;
+                break;
+            case "sphere centred 1 up": o.AddComponent<SphereCollider>().center = new Vector3(0, 1, 0); break;
+        }
+        var body = o.AddComponent<PhysicsBody>();
+        body.freeze = BodyFreeze.FreezeRotation;
+
+        host.StepSeconds(3f);
+
+        Assert.InRange(o.transform.position.Y, restingY - 0.05f, restingY + 0.05f);
+    }
+
+    [Fact]
+    public void StaticMeshIsGroundButCannotRideADynamicBody()
+    {
+        var ground = new SceneObject("Ground").AddComponent<MeshCollider>();
+        ground.SetMesh(new[] { new Vector3(-5, 0, -5), new Vector3(-5, 0, 5), new Vector3(5, 0, -5), new Vector3(5, 0, 5) },
+            new[] { 0, 1, 2, 2, 1, 3 });
+        var crate = DynamicBox("Crate", new Vector3(0.3f, 2, 0.2f));
+        var rock = new SceneObject("Rock");
+        rock.AddComponent<PhysicsBody>();
+        rock.AddComponent<MeshCollider>().SetMesh(new[] { Vector3.Zero, Vector3.UnitZ, Vector3.UnitX }, new[] { 0, 1, 2 });
+
+        host.StepSeconds(2f);
+
+        Assert.InRange(crate.transform.position.Y, 0.45f, 0.55f);
+        Assert.True(Physics.Raycast(new Vector3(1.1f, 5, 1.3f), -Vector3.UnitY, out var hit));
+        Assert.Same(ground, hit.collider);
+        Assert.Contains(host.log.Messages(LogLevel.Error), m => m.StartsWith("\"Rock\" has a MeshCollider on the dynamic body of \"Rock\""));
+    }
+
+    [Fact]
+    public void InstantiatedTemplateGetsItsOwnBody()
+    {
+        Floor();
+        var template = SceneObject.CreateTemplate("Crate");
+        template.AddComponent<BoxCollider>();
+        template.AddComponent<PhysicsBody>().mass = 3f;
+
+        var a = Templates.Instantiate(template, new Vector3(0, 2, 0), Quaternion.Identity);
+        var b = Templates.Instantiate(template, new Vector3(3, 2, 0), Quaternion.Identity);
+        host.StepSeconds(2f);
+
+        Assert.Equal(Vector3.Zero, template.transform.position);   // the template itself never moves
+        Assert.InRange(a.transform.position.Y, 0.45f, 0.55f);
+        Assert.InRange(b.transform.position.Y, 0.45f, 0.55f);
+        Assert.Equal(3f, b.GetComponent<PhysicsBody>()!.mass);
+        Assert.NotSame(a.GetComponent<PhysicsBody>(), b.GetComponent<PhysicsBody>());
     }
 
     [Fact]

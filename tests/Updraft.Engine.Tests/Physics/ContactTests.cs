@@ -72,6 +72,22 @@ public class ContactTests : PhysicsFixture
     }
 
     [Fact]
+    public void BodyObjectHearsTheContactsOfItsChildColliders()
+    {
+        Floor();
+        var root = new SceneObject("Plane");
+        root.transform.position = new Vector3(0, 2, 0);
+        root.AddComponent<PhysicsBody>();
+        root.AddComponent<Toucher>();
+        var gear = new SceneObject("Gear", root);
+        gear.AddComponent<BoxCollider>();
+
+        host.StepSeconds(1f);
+
+        Assert.Equal(1, Toucher.Count("Plane.contactEnter(Floor)"));
+    }
+
+    [Fact]
     public void DestroyingTheOtherSideEndsTheContact()
     {
         Floor().sceneObject.AddComponent<Toucher>();

@@ -118,6 +118,20 @@ public class TriggerTests : PhysicsFixture
     }
 
     [Fact]
+    public void StillKinematicBodyInsideAStaticTriggerStaysInsideUntilTheTriggerMoves()
+    {
+        var (coin, ship) = Course(kinematicShip: true);
+        ship.transform.position = coin.transform.position;
+        host.StepSeconds(3f);   // long enough for the still body to fall asleep
+        Assert.Equal(0, Toucher.Count("Ship.triggerExit(Coin)"));
+        Assert.Equal("Ship.triggerStay(Coin)", Toucher.journal.Last(e => e.StartsWith("Ship.")));
+
+        coin.transform.position += new Vector3(0, 5, 0);
+        host.Step(2);
+        Assert.Equal(1, Toucher.Count("Ship.triggerExit(Coin)"));
+    }
+
+    [Fact]
     public void AnExceptionInOneCallbackIsLoggedAndTheOthersStillRun()
     {
         host.failOnException = false;
