@@ -187,6 +187,28 @@ public class HeliController : Behaviour
         uiNeedle.transform.eulerAngles = new Vector3(e.X, e.Y, -0.5f * displayV);
     }
 
+    /// <summary>
+    /// Puts the aircraft back in the air after a second chance: at the given pose, standing
+    /// still, flown by this controller again (gravity off, body free), brake released.
+    /// </summary>
+    public void Revive(Vector3 position, Quaternion rotation)
+    {
+        transform.SetPositionAndRotation(position, rotation);
+        rot = transform.localEulerAngles;
+        speed = 0f;
+        joyPos = Vector2.Zero;
+        buttonHold = false;
+        isGravity = false;
+        var body = rig ?? aircraft_obj?.GetComponent<PhysicsBody>();
+        if (body != null)
+        {
+            body.useGravity = false;
+            body.freeze = BodyFreeze.None;
+            body.velocity = Vector3.Zero;
+            body.angularVelocity = Vector3.Zero;
+        }
+    }
+
     // ---- timers ----
 
     public void calculateHeight()

@@ -40,6 +40,14 @@ public class collisionDetect : Behaviour
         planeRgb.AddForce(transform.forward * aplyF);
     }
 
+    /// <summary>After a second chance: the next ditching pushes and reports again.</summary>
+    public void Rearm()
+    {
+        forceAp = true;
+        m_DitchReported = false;
+        isWaterDetected = false;
+    }
+
     protected override void OnContactEnter(Contact contact)
     {
         var other = contact.sceneObject;

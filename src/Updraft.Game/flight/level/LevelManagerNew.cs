@@ -32,6 +32,8 @@ public class LevelManagerNew : Singleton<LevelManagerNew>
 
     public MyLevelType levelType = MyLevelType.Finite;
 
+    MyLevelState m_StateBeforeFailure = MyLevelState.Intro;
+
     public bool isGameOver => levelState == MyLevelState.Lose || levelState == MyLevelState.Win;
 
     public virtual void IncrementNumberOfEnemies()
@@ -46,6 +48,30 @@ public class LevelManagerNew : Singleton<LevelManagerNew>
 
     /// <summary>The second chance is decided now: waits in PreLose only while a rewarded ad is ready.</summary>
     public virtual void PreLose() => ChangeLevelState(CanShowRewardedAd() ? MyLevelState.PreLose : MyLevelState.Lose);
+
+    /// <summary>
+    /// What a level binds its crash, ditching and empty-tank events to: the second chance, once
+    /// per flight. A late contact or a dry tank while the second chance is offered or behind the
+    /// end screens (the scene runs on in slow motion) neither decides for the player nor reopens it.
+    /// </summary>
+    public virtual void FailFlight()
+    {
+        if (isGameOver || levelState == MyLevelState.PreLose) return;
+        PreLose();
+    }
+
+    /// <summary>What a level binds its landing target to: a win, unless the flight has already failed.</summary>
+    public virtual void FinishFlight()
+    {
+        if (levelState == MyLevelState.PreLose || levelState == MyLevelState.Lose) return;
+        Win();
+    }
+
+    /// <summary>After a watched second-chance ad: back to the state the level was in when the flight failed.</summary>
+    public virtual void ResumeFlight()
+    {
+        if (levelState == MyLevelState.PreLose) ChangeLevelState(m_StateBeforeFailure);
+    }
 
     public virtual void DecrementNumberOfEnemies()
     {
@@ -74,6 +100,7 @@ public class LevelManagerNew : Singleton<LevelManagerNew>
     {
         if (newState == levelState) return;
         var oldState = levelState;
+        if (newState == MyLevelState.PreLose) m_StateBeforeFailure = oldState;
         levelState = newState;
         levelStateChanged?.Invoke(oldState, newState);
 

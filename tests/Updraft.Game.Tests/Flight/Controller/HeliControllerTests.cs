@@ -47,12 +47,12 @@ public class HeliControllerTests : FlightTest
     [Fact]
     public void A_closed_throttle_leaves_the_aircraft_and_the_fuel_clock_alone_and_opening_it_flies_along_the_heading()
     {
-        Launch(new Vector3(0, 10, 0), yaw: 90f);
+        Launch(new Vector3(0, 0.01f, 0), yaw: 90f);    // on the ground: standing still in the air is a stall
         Assert.Equal(2f, throttle.maxValue);
         host.StepSeconds(1f);
         Assert.Equal(0f, heli.speed);
         Assert.False(Game_Manager.isThrotle);
-        Assert.Equal(new Vector3(0, 10, 0), heli.transform.position);
+        Assert.Equal(new Vector3(0, 0.01f, 0), heli.transform.position);
 
         throttle.value = 1f;
         host.Step();

@@ -36,6 +36,7 @@ public abstract class FlightTest : IDisposable
         Aircraft_Handle.enumeratedJoysticks = false;
         Aircraft_Handle.joysticks = Array.Empty<Aircraft_Handle>();
         FakeRewardedAds.Remove();
+        AudioEngine.StopAll();
         MyAudioSettings.soundEffects = 1;
         PreferenceStore.DeleteAll();
     }
@@ -72,7 +73,7 @@ public abstract class FlightTest : IDisposable
         var p = new SceneObject("Sound").AddComponent<PlaySound>();
         foreach (var name in clips)
         {
-            var clip = new AudioClip(name, new float[4410]);
+            var clip = new AudioClip(name, Synth.Buffer(5f));   // long enough to outlast any check
             switch (name)
             {
                 case "failed": p.mission_failed = clip; break;

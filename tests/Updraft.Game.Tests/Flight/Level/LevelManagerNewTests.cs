@@ -122,4 +122,21 @@ public class LevelManagerNewTests : FlightTest
         Assert.False(o.exists);
         Assert.Same(level, LevelManagerNew.instance);
     }
+
+    [Theory]
+    [InlineData(MyLevelState.SpawningEnemies, true, MyLevelState.PreLose, MyLevelState.Win)]
+    [InlineData(MyLevelState.SpawningEnemies, false, MyLevelState.Lose, MyLevelState.Win)]
+    [InlineData(MyLevelState.PreLose, false, MyLevelState.PreLose, MyLevelState.PreLose)]   // the player decides
+    [InlineData(MyLevelState.Lose, true, MyLevelState.Lose, MyLevelState.Lose)]
+    [InlineData(MyLevelState.Win, true, MyLevelState.Win, MyLevelState.Win)]
+    public void The_flight_endings_leave_a_final_outcome_alone(MyLevelState from, bool adReady, MyLevelState afterFail, MyLevelState afterFinish)
+    {
+        ads.ready = adReady;
+        level.levelState = from;
+        level.FailFlight();
+        Assert.Equal(afterFail, level.levelState);
+        level.levelState = from;
+        level.FinishFlight();
+        Assert.Equal(afterFinish, level.levelState);
+    }
 }
