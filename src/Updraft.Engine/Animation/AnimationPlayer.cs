@@ -244,8 +244,9 @@ public sealed class AnimationPlayer : Behaviour
                 o.SetActive(v.X >= 0.5f);
                 break;
             case AnimatedProperty.Enabled:
-                foreach (var c in o.components)
-                    if (c is Behaviour b && c.GetType().Name == track.component) { b.enabled = v.X >= 0.5f; break; }
+                var comps = o.components;
+                for (int i = 0; i < comps.Count; i++)
+                    if (comps[i] is Behaviour b && b.GetType().Name == track.component) { b.enabled = v.X >= 0.5f; break; }
                 break;
         }
     }

@@ -39,6 +39,12 @@ public sealed class Canvas : Behaviour, IOverlay2D
     /// <summary>For <see cref="CanvasScaleMode.MatchWidthOrHeight"/>: 0 follows the width, 1 the height, in between a blend.</summary>
     public float matchWidthOrHeight = 0.5f;
 
+    /// <summary>
+    /// Whether arrow keys and the gamepad move between this canvas's widgets. Turn it off on
+    /// in-game HUDs, where those keys steer and Return must not press a HUD button.
+    /// </summary>
+    public bool keyboardNavigation = true;
+
     [NonCopied] bool m_IsOverlay;
     [NonCopied] int m_Seq;
     [NonCopied] int m_StampFrame = -1, m_StampVersion = -1, m_StampW, m_StampH;
@@ -172,6 +178,8 @@ public sealed class Canvas : Behaviour, IOverlay2D
         if (!isActiveAndEnabled) return;
         EnsureLayout(force: true);
         UiTree.Paint(transform, list, 1f, true);
+        // An open drop-down list goes over everything else on its canvas.
+        if (WidgetEvents.current?.openDropdown is { } d && RootOf(d.transform) == this) d.PaintPopup(list);
     }
 
     /// <summary>Lays out and draws this canvas into a draw list (tests and tools; the loop calls it as an overlay).</summary>

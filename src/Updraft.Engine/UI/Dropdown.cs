@@ -163,7 +163,6 @@ public sealed class Dropdown : Selectable, IPointerClickHandler, IUiPaintable, I
 
     internal void PaintPopup(DrawList2D list)
     {
-        var r = rectTransform.screenRect;
         float px = Graphic.PixelScale(rectTransform);
         var box = ListRect();
         list.Rect(new Rect(box.x, box.y + 4f * px, box.width, box.height), new Color(0, 0, 0, 0.3f), UiTheme.ButtonRadius * px);
@@ -186,7 +185,6 @@ public sealed class Dropdown : Selectable, IPointerClickHandler, IUiPaintable, I
             if (index == m_Value) IconPainter.Draw(list, UiIcon.Check, new Rect(ir.xMax - ir.height * 0.8f, ir.y + ir.height * 0.2f, ir.height * 0.6f, ir.height * 0.6f), UiTheme.TextLight);
         }
         list.PopClip();
-        _ = r;
     }
 
     // ---- the closed caption ----

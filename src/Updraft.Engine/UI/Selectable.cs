@@ -206,7 +206,8 @@ public abstract class Selectable : Behaviour, IPointerEnterHandler, IPointerExit
         return best;
     }
 
-    internal bool IsNavigable() => isActiveAndEnabled && IsInteractable() && navigation.mode != NavigationMode.None && UiTree.IsShown(sceneObject);
+    internal bool IsNavigable() => isActiveAndEnabled && IsInteractable() && navigation.mode != NavigationMode.None
+        && UiTree.IsShown(sceneObject) && Canvas.RootOf(transform) is not { keyboardNavigation: false };
 
     static Vector2 DirectionVector(MoveDirection d) => d switch
     {

@@ -305,7 +305,8 @@ public sealed class WidgetEvents : Behaviour
         else if (Input.GetKeyDown(KeyCode.RightArrow) || Input.GetKeyDown(KeyCode.GamepadDpadRight)) dir = MoveDirection.Right;
         else if (Input.GetKeyDown(KeyCode.UpArrow) || Input.GetKeyDown(KeyCode.GamepadDpadUp)) dir = MoveDirection.Up;
         else if (Input.GetKeyDown(KeyCode.DownArrow) || Input.GetKeyDown(KeyCode.GamepadDpadDown)) dir = MoveDirection.Down;
-        bool submit = Input.GetKeyDown(KeyCode.Return) || Input.GetKeyDown(KeyCode.GamepadSouth) || (keyboardMode && Input.GetKeyDown(KeyCode.Space));
+        // Not Space: games use it (boost, jump) while a widget may still be selected.
+        bool submit = Input.GetKeyDown(KeyCode.Return) || Input.GetKeyDown(KeyCode.GamepadSouth);
         bool cancel = Input.GetKeyDown(KeyCode.Escape) || Input.GetKeyDown(KeyCode.GamepadEast);
 
         if (openDropdown is { } popup)

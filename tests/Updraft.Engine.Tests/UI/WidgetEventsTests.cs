@@ -186,6 +186,10 @@ public class WidgetEventsTests : UiTestBase
         Key(KeyCode.Return);
         Assert.Equal(1, clicks.n);
         Assert.Null(events.selected);
+
+        canvas.keyboardNavigation = false;   // a HUD: arrows steer the game, not the widgets
+        Key(KeyCode.RightArrow);
+        Assert.Null(events.selected);
     }
 
     [Fact]
