@@ -110,12 +110,9 @@ public sealed partial class GameLoop
             if (o.m_Destroyed) return;
         }
 
+        // Hooks may reparent or destroy children; walk by index and re-read the list each time.
         var kids = o.transform.m_Children;
-        if (kids.Count == 0) return;
-        var snapshot = kids.Count == 1 ? null : kids.ToArray();
-        if (snapshot == null) { Sync(kids[0].m_Object); return; }
-        foreach (var k in snapshot)
-            if (k.m_Parent == o.transform) Sync(k.m_Object);
+        for (int i = 0; i < kids.Count; i++) Sync(kids[i].m_Object);
     }
 
     // ---- hierarchy bookkeeping ----

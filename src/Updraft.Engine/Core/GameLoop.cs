@@ -229,15 +229,32 @@ public sealed partial class GameLoop
         FlushDestroys();
         ProcessSceneSwitch();
         if (m_DeadBehaviours > 64 || m_DeadBehaviours > m_Behaviours.Count / 4) CompactBehaviours();
+        AutosavePreferences();
         try { frameEnded?.Invoke(); }
         catch (Exception e) { ReportException(e, null, "end of frame"); }
     }
 
-    /// <summary>Runs the quit hooks once; hosts call this when the run ends.</summary>
+    float m_LastPreferenceSave;
+
+    /// <summary>Changed preferences reach the disk within a couple of seconds, so a crash loses little.</summary>
+    void AutosavePreferences()
+    {
+        if (!PreferenceStore.isDirty || GameClock.realtimeSinceStartup - m_LastPreferenceSave < 2f) return;
+        m_LastPreferenceSave = GameClock.realtimeSinceStartup;
+        PreferenceStore.Save();
+    }
+
+    /// <summary>Runs the quit hooks once and saves the preferences; hosts call this when the run ends.</summary>
     public void Quit()
     {
         if (m_QuitRun) return;
         m_QuitRun = true;
+        QuitHooks();
+        if (PreferenceStore.isDirty) PreferenceStore.Save();
+    }
+
+    void QuitHooks()
+    {
         var list = m_Behaviours.ToArray();
         foreach (var b in list)
         {

@@ -67,11 +67,12 @@ public static class Templates
 
 internal static class Copier
 {
-    sealed class Context
+    internal sealed class Context
     {
         public readonly Dictionary<object, object> map = new(ReferenceEqualityComparer.Instance);
         public readonly List<(Component src, Component dst)> components = new();
         public object Remap(object o) => map.TryGetValue(o, out var m) ? m : o;
+        public object? RemapOrNull(object? o) => o == null ? null : map.TryGetValue(o, out var m) ? m : o;
     }
 
     [ThreadStatic] static Context? s_Context;
@@ -166,7 +167,12 @@ internal static class Copier
                     continue;
                 }
                 Expression value = Expression.Field(s, f);
-                if (convert != null)
+                if (typeof(Component).IsAssignableFrom(f.FieldType) || f.FieldType == typeof(SceneObject))
+                {
+                    // The common case, kept off the general converter: a reference into or out of the tree.
+                    value = Expression.Convert(Expression.Call(ctx, typeof(Context).GetMethod(nameof(Context.RemapOrNull))!, Expression.Convert(value, typeof(object))), f.FieldType);
+                }
+                else if (convert != null)
                 {
                     value = Expression.Convert(
                         Expression.Invoke(Expression.Constant(convert), Expression.Convert(value, typeof(object)), ctx),

@@ -1,0 +1,151 @@
+using System.Text.Json;
+
+namespace Updraft.Engine;
+
+/// <summary>
+/// The preference store: the player's choices and switches as int, float and text values under text
+/// keys, kept in <c>preferences.json</c> in the config folder. Loaded on first use; written only by
+/// <see cref="Save"/>, and only when something changed. Main thread only.
+/// </summary>
+/// <remarks>
+/// A key holds one value of one kind; setting it again with another kind replaces it, and reading it
+/// as another kind gives the default. Reads do not allocate, so components may read every frame.
+/// </remarks>
+public static class PreferenceStore
+{
+    public const string FileName = "preferences.json";
+
+    static Dictionary<string, PreferenceValue>? s_Values;
+    static bool s_Dirty;
+    static bool s_SaveFailureLogged;
+
+    /// <summary>True when there are changes that <see cref="Save"/> has not written yet.</summary>
+    public static bool isDirty => s_Dirty;
+
+    public static int GetInt(string key, int defaultValue = 0) =>
+        TryGet(key, PreferenceKind.Int, out PreferenceValue v) ? v.intValue : defaultValue;
+
+    public static float GetFloat(string key, float defaultValue = 0f) =>
+        TryGet(key, PreferenceKind.Float, out PreferenceValue v) ? v.floatValue : defaultValue;
+
+    public static string GetString(string key, string defaultValue = "") =>
+        TryGet(key, PreferenceKind.Text, out PreferenceValue v) ? v.text! : defaultValue;
+
+    public static void SetInt(string key, int value) => Set(key, PreferenceValue.Of(value));
+
+    public static void SetFloat(string key, float value) => Set(key, PreferenceValue.Of(value));
+
+    public static void SetString(string key, string value)
+    {
+        ArgumentNullException.ThrowIfNull(value);
+        Set(key, PreferenceValue.Of(value));
+    }
+
+    public static bool HasKey(string key)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        return Values().ContainsKey(key);
+    }
+
+    public static void DeleteKey(string key)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        if (Values().Remove(key)) s_Dirty = true;
+    }
+
+    public static void DeleteAll()
+    {
+        var values = Values();
+        if (values.Count == 0) return;
+        values.Clear();
+        s_Dirty = true;
+    }
+
+    /// <summary>Writes the store atomically if it changed. A failure is logged (once until a save
+    /// succeeds again, so an autosave does not flood the log) and the changes stay pending.</summary>
+    public static void Save()
+    {
+        if (!s_Dirty || s_Values == null) return;
+        string path = FileName;
+        try
+        {
+            path = Path.Combine(Storage.configFolder, FileName);
+            Storage.WriteAtomically(path, PreferenceFile.Write(s_Values));
+            s_Dirty = false;
+            s_SaveFailureLogged = false;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            if (s_SaveFailureLogged) return;
+            s_SaveFailureLogged = true;
+            Log.Error($"Could not save preferences to '{path}': {e.Message}");
+        }
+    }
+
+    /// <summary>Drops everything in memory, unsaved changes included, and reads the file of the
+    /// current config folder again (after <see cref="Storage.Redirect"/>, for instance).</summary>
+    public static void Reload()
+    {
+        s_Values = null;
+        s_Dirty = false;
+        s_SaveFailureLogged = false;
+        Values();
+    }
+
+    static bool TryGet(string key, PreferenceKind kind, out PreferenceValue value)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        return Values().TryGetValue(key, out value) && value.kind == kind;
+    }
+
+    static void Set(string key, PreferenceValue value)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        var values = Values();
+        if (values.TryGetValue(key, out PreferenceValue old) && old.SameAs(value)) return;
+        values[key] = value;
+        s_Dirty = true;
+    }
+
+    static Dictionary<string, PreferenceValue> Values() => s_Values ??= Load();
+
+    static Dictionary<string, PreferenceValue> Load()
+    {
+        string folder;
+        try { folder = Storage.configFolder; }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"The config folder could not be used ({e.Message}); started with empty preferences.");
+            return NewValues();
+        }
+
+        string path = Path.Combine(folder, FileName);
+        try
+        {
+            if (!File.Exists(path)) return NewValues();
+            return PreferenceFile.Read(File.ReadAllBytes(path));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException or FormatException)
+        {
+            MoveAside(path, e.Message);
+            return NewValues();
+        }
+    }
+
+    // Keep the bad file for the player (or us) to look at rather than overwrite it on the next save.
+    static void MoveAside(string path, string reason)
+    {
+        string aside = path + ".corrupt";
+        try
+        {
+            if (File.Exists(path)) File.Move(path, aside, overwrite: true);
+            Log.Warning($"Preferences file '{path}' could not be read ({reason}); moved it to '{aside}' and started with empty preferences.");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"Preferences file '{path}' could not be read ({reason}) nor moved aside ({e.Message}); started with empty preferences.");
+        }
+    }
+
+    static Dictionary<string, PreferenceValue> NewValues() => new(StringComparer.Ordinal);
+}

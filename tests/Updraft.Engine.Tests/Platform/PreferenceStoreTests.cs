@@ -1,0 +1,275 @@
+using System.Globalization;
+using System.Text;
+
+namespace Updraft.Engine.Tests.Platform;
+
+public class PreferenceStoreTests : IDisposable
+{
+    readonly TempDataFolder m_Temp = new();
+    readonly CapturingLogSink m_Log = new();
+    readonly string m_File;
+
+    public PreferenceStoreTests()
+    {
+        m_File = m_Temp.File(PreferenceStore.FileName);
+        PreferenceStore.Reload();
+    }
+
+    public void Dispose()
+    {
+        m_Log.Dispose();
+        m_Temp.Dispose();
+    }
+
+    static void SaveAndReload()
+    {
+        PreferenceStore.Save();
+        PreferenceStore.Reload();
+    }
+
+    [Fact]
+    public void ValuesOfEachKind_SurviveSaveAndReload()
+    {
+        PreferenceStore.SetInt("SFX", 1);
+        PreferenceStore.SetInt("Levels", int.MinValue);
+        PreferenceStore.SetFloat("LookSensitivity", 1.5f);
+        PreferenceStore.SetString("SelectedPlayer", "héli \"7\"\n");
+        PreferenceStore.SetString("", "empty key");
+
+        SaveAndReload();
+
+        Assert.Equal(1, PreferenceStore.GetInt("SFX"));
+        Assert.Equal(int.MinValue, PreferenceStore.GetInt("Levels"));
+        Assert.Equal(1.5f, PreferenceStore.GetFloat("LookSensitivity"));
+        Assert.Equal("héli \"7\"\n", PreferenceStore.GetString("SelectedPlayer"));
+        Assert.Equal("empty key", PreferenceStore.GetString(""));
+        Assert.False(PreferenceStore.isDirty);
+    }
+
+    [Theory]
+    [InlineData(0.1f)]
+    [InlineData(0.33333334f)]
+    [InlineData(1.00000012f)]
+    [InlineData(-0f)]
+    [InlineData(float.Epsilon)]
+    [InlineData(float.MaxValue)]
+    [InlineData(float.MinValue)]
+    [InlineData(float.NaN)]
+    [InlineData(float.PositiveInfinity)]
+    [InlineData(float.NegativeInfinity)]
+    public void Floats_RoundTripBitForBit_WhateverTheCulture(float value)
+    {
+        var saved = CultureInfo.CurrentCulture;
+        CultureInfo.CurrentCulture = new CultureInfo("de-DE");
+        try
+        {
+            PreferenceStore.SetFloat("f", value);
+            SaveAndReload();
+            Assert.Equal(BitConverter.SingleToInt32Bits(value), BitConverter.SingleToInt32Bits(PreferenceStore.GetFloat("f")));
+        }
+        finally
+        {
+            CultureInfo.CurrentCulture = saved;
+        }
+    }
+
+    [Fact]
+    public void FileUsesInvariantNumbers_InSectionsPerKind()
+    {
+        var saved = CultureInfo.CurrentCulture;
+        CultureInfo.CurrentCulture = new CultureInfo("de-DE");
+        try
+        {
+            PreferenceStore.SetFloat("f", 1.5f);
+            PreferenceStore.SetInt("i", 1000000);
+            PreferenceStore.Save();
+        }
+        finally
+        {
+            CultureInfo.CurrentCulture = saved;
+        }
+        string text = File.ReadAllText(m_File);
+        Assert.Matches("\"float\": \\{\\s*\"f\": 1.5\\s*\\}", text);
+        Assert.Matches("\"int\": \\{\\s*\"i\": 1000000\\s*\\}", text);
+    }
+
+    [Fact]
+    public void AKeyHoldsOneKind_ReadingAnotherKindGivesTheDefault()
+    {
+        PreferenceStore.SetInt("k", 5);
+        Assert.Equal(0f, PreferenceStore.GetFloat("k"));
+        Assert.Equal(7f, PreferenceStore.GetFloat("k", 7f));
+        Assert.Equal("d", PreferenceStore.GetString("k", "d"));
+
+        PreferenceStore.SetString("k", "text");
+        Assert.Equal(9, PreferenceStore.GetInt("k", 9));
+        Assert.Equal("text", PreferenceStore.GetString("k"));
+        Assert.True(PreferenceStore.HasKey("k"));
+
+        Assert.Equal(3, PreferenceStore.GetInt("missing", 3));
+        Assert.False(PreferenceStore.HasKey("missing"));
+        Assert.False(PreferenceStore.HasKey("K")); // keys are case-sensitive
+    }
+
+    [Fact]
+    public void DeleteKeyAndDeleteAll_RemoveValues_AndAreSaved()
+    {
+        PreferenceStore.SetInt("a", 1);
+        PreferenceStore.SetInt("b", 2);
+        PreferenceStore.SetInt("c", 3);
+        SaveAndReload();
+
+        PreferenceStore.DeleteKey("a");
+        SaveAndReload();
+        Assert.False(PreferenceStore.HasKey("a"));
+        Assert.True(PreferenceStore.HasKey("b"));
+
+        PreferenceStore.DeleteAll();
+        SaveAndReload();
+        Assert.False(PreferenceStore.HasKey("b"));
+        Assert.False(PreferenceStore.HasKey("c"));
+    }
+
+    [Fact]
+    public void OnlyRealChangesMakeItDirty_AndSaveWritesOnlyWhenDirty()
+    {
+        PreferenceStore.GetInt("a");
+        PreferenceStore.DeleteKey("missing");
+        PreferenceStore.DeleteAll();
+        Assert.False(PreferenceStore.isDirty);
+        PreferenceStore.Save();
+        Assert.False(File.Exists(m_File));
+
+        PreferenceStore.SetInt("a", 1);
+        PreferenceStore.SetFloat("nan", float.NaN);
+        Assert.True(PreferenceStore.isDirty);
+        PreferenceStore.Save();
+        Assert.False(PreferenceStore.isDirty);
+
+        PreferenceStore.SetInt("a", 1);
+        PreferenceStore.SetFloat("nan", float.NaN);
+        Assert.False(PreferenceStore.isDirty);
+        File.Delete(m_File);
+        PreferenceStore.Save();
+        Assert.False(File.Exists(m_File)); // nothing changed, nothing written
+
+        PreferenceStore.SetFloat("nan", 0f);
+        Assert.True(PreferenceStore.isDirty);
+    }
+
+    [Fact]
+    public void LoadsLazilyFromTheCurrentFolder_AndReloadDropsUnsavedChanges()
+    {
+        PreferenceStore.SetInt("a", 1);
+        PreferenceStore.Save();
+        PreferenceStore.SetInt("a", 2);
+
+        PreferenceStore.Reload();
+        Assert.Equal(1, PreferenceStore.GetInt("a"));
+        Assert.False(PreferenceStore.isDirty);
+
+        // Another folder has its own preferences.
+        string other = m_Temp.File("other");
+        Directory.CreateDirectory(other);
+        File.WriteAllText(Path.Combine(other, PreferenceStore.FileName), "{\"int\":{\"a\":42}}");
+        Storage.Redirect(other);
+        PreferenceStore.Reload();
+        Assert.Equal(42, PreferenceStore.GetInt("a"));
+    }
+
+    [Fact]
+    public void AFileWithAByteOrderMark_IsRead()
+    {
+        File.WriteAllText(m_File, "{\"string\":{\"s\":\"x\"}}", new UTF8Encoding(encoderShouldEmitUTF8Identifier: true));
+        PreferenceStore.Reload();
+        Assert.Equal("x", PreferenceStore.GetString("s"));
+        Assert.Empty(m_Log.Lines);
+    }
+
+    public static TheoryData<byte[]> CorruptFiles()
+    {
+        var data = new TheoryData<byte[]>();
+        string[] texts =
+        {
+            "",
+            "not json",
+            "{\"int\":{\"a\":1",
+            "[1, 2]",
+            "{\"int\":{\"a\":\"1\"}}",
+            "{\"int\":{\"a\":1.5}}",
+            "{\"int\":{\"a\":99999999999}}",
+            "{\"float\":{\"a\":\"1.5\"}}",
+            "{\"float\":{\"a\":1e39}}",
+            "{\"string\":{\"a\":null}}",
+            "{\"int\":{\"a\":1},\"float\":{\"a\":2}}",
+            "{\"int\":{\"a\":1,\"a\":2}}",
+            "{\"int\":[]}",
+            "{\"bool\":{}}",
+        };
+        foreach (string text in texts) data.Add(Encoding.UTF8.GetBytes(text));
+        data.Add(new byte[] { (byte)'{', (byte)'"', (byte)'s', (byte)'t', (byte)'r', (byte)'i', (byte)'n', (byte)'g', (byte)'"', (byte)':',
+            (byte)'{', (byte)'"', (byte)'a', (byte)'"', (byte)':', (byte)'"', 0xFF, (byte)'"', (byte)'}', (byte)'}' }); // invalid UTF-8
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(CorruptFiles))]
+    public void ACorruptFile_IsMovedAside_WarnedOnce_AndTheStoreStartsEmpty(byte[] bytes)
+    {
+        File.WriteAllBytes(m_File, bytes);
+        File.WriteAllText(m_File + ".corrupt", "an older bad file");
+        PreferenceStore.Reload();
+
+        Assert.False(PreferenceStore.HasKey("a"));
+        PreferenceStore.GetInt("a");
+        PreferenceStore.Reload(); // the file is gone now: no second warning
+        var warnings = m_Log.Messages(LogLevel.Warning).ToList();
+        Assert.Single(warnings);
+        Assert.Contains(m_File, warnings[0]);
+        Assert.Equal(bytes, File.ReadAllBytes(m_File + ".corrupt"));
+        Assert.False(File.Exists(m_File));
+
+        PreferenceStore.SetInt("a", 5);
+        SaveAndReload();
+        Assert.Equal(5, PreferenceStore.GetInt("a"));
+    }
+
+    [Fact]
+    public void ACrashWhileSaving_KeepsThePreviousPreferences()
+    {
+        PreferenceStore.SetInt("Levels", 3);
+        PreferenceStore.Save();
+
+        PreferenceStore.SetInt("Levels", 4);
+        Storage.s_BeforeRename = _ => false;
+        PreferenceStore.Save();
+        Storage.s_BeforeRename = null;
+
+        PreferenceStore.Reload();
+        Assert.Equal(3, PreferenceStore.GetInt("Levels"));
+        Assert.Empty(m_Log.Lines);
+    }
+
+    [Fact]
+    public void AnUnusableFolder_IsLogged_NeverThrown_AndChangesStayPending()
+    {
+        string blocker = m_Temp.File("blocker");
+        File.WriteAllText(blocker, "a file where the folder should be");
+        Storage.Redirect(Path.Combine(blocker, "config"));
+        PreferenceStore.Reload();
+
+        PreferenceStore.SetInt("a", 1);
+        PreferenceStore.Save();
+        PreferenceStore.Save(); // an autosave retrying must not flood the log
+
+        Assert.Equal(1, PreferenceStore.GetInt("a"));
+        Assert.True(PreferenceStore.isDirty);
+        Assert.Single(m_Log.Messages(LogLevel.Warning));
+        Assert.Single(m_Log.Messages(LogLevel.Error));
+
+        Storage.Redirect(m_Temp.path);
+        PreferenceStore.Save();
+        Assert.False(PreferenceStore.isDirty);
+        Assert.True(File.Exists(m_File));
+    }
+}
