@@ -116,7 +116,14 @@ public abstract class Selectable : Behaviour, IPointerEnterHandler, IPointerExit
         }
         float k = !m_LookPrimed || look.fadeSeconds <= 0f ? 1f : Math.Clamp(GameClock.unscaledDeltaTime / look.fadeSeconds, 0f, 1f);
         m_LookPrimed = true;
-        ApplyLook(m_Shade + (shade - m_Shade) * k, m_Scale + (scale - m_Scale) * k, m_Alpha + (alpha - m_Alpha) * k);
+        ApplyLook(Approach(m_Shade, shade, k), Approach(m_Scale, scale, k), Approach(m_Alpha, alpha, k));
+    }
+
+    // Eases toward the target and settles on it exactly once close.
+    static float Approach(float from, float to, float k)
+    {
+        float v = from + (to - from) * k;
+        return MathF.Abs(to - v) < 0.002f ? to : v;
     }
 
     void ApplyLook(float shade, float scale, float alpha)
