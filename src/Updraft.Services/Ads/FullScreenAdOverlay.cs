@@ -148,10 +148,23 @@ internal sealed class FullScreenAdOverlay : IOverlay2D
             d.Text(new Rect(0, Screen.height - 40 * s, Screen.width, 24 * s), "Press Esc or the close button to return to the game", 18 * s, Color.white.WithAlpha(0.6f), HAlign.Center, VAlign.Middle);
     }
 
+    /// <summary>Height of <paramref name="text"/> wrapped word by word into <paramref name="width"/>, as the renderer wraps it.</summary>
     static float TextHeight(string text, float size, float width, bool bold)
     {
-        float lineWidth = TextMetrics.Measure(text, size, bold).X;
-        int lines = Math.Max(1, (int)MathF.Ceiling(lineWidth / MathF.Max(1f, width * 0.96f)));
+        var span = text.AsSpan();
+        float space = TextMetrics.Measure(" ", size, bold).X;
+        float line = 0f;
+        int lines = 1;
+        while (span.Length > 0)
+        {
+            int cut = span.IndexOf(' ');
+            var word = cut < 0 ? span : span[..cut];
+            span = cut < 0 ? ReadOnlySpan<char>.Empty : span[(cut + 1)..];
+            if (word.IsEmpty) continue;
+            float w = TextMetrics.Measure(word, size, bold).X;
+            if (line > 0f && line + space + w > width) { lines++; line = w; }
+            else line += (line > 0f ? space : 0f) + w;
+        }
         return lines * size * 1.2f;
     }
 
