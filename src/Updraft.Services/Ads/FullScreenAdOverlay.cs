@@ -175,7 +175,7 @@ internal sealed class FullScreenAdOverlay : IOverlay2D
         d.Circle(c + new Vector2(0, 3 * s), r, AdStyle.Shadow);
         if (!canClose)
         {
-            float wait = m_Kind == FullScreenAdKind.Rewarded ? m_CloseDelay : m_CloseDelay;
+            float wait = m_CloseDelay;
             float frac = wait <= 0 ? 1f : Math.Clamp(m_Time / wait, 0f, 1f);
             d.Circle(c, r, AdStyle.Panel);
             d.Ring(c, r - 3 * s, 4 * s, Color.white.WithAlpha(0.2f));
