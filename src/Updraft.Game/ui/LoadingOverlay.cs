@@ -33,14 +33,19 @@ public static class LoadingOverlay
         var skyImage = sky.sceneObject.AddComponent<Image>();
         skyImage.sprite = Sprite.rectangle;
         skyImage.color = Sky;
-        var haze = UiFactory.Rect("Horizon", root, new Vector2(0f, 260f));
-        haze.anchorMin = new Vector2(0f, 1f);
-        haze.anchorMax = new Vector2(1f, 1f);
-        haze.pivot = new Vector2(0.5f, 1f);
-        haze.anchoredPosition = Vector2.Zero;
-        var hazeImage = haze.sceneObject.AddComponent<Image>();
-        hazeImage.sprite = Sprite.rectangle;
-        hazeImage.color = Horizon.WithAlpha(0.7f);
+        // Bands towards the horizon, each a little lighter: the sky of world 1.
+        const int bands = 20;
+        for (int i = 0; i < bands; i++)
+        {
+            float t = (i + 1) / (float)bands;
+            var band = UiFactory.Rect("Horizon" + i, root, Vector2.Zero);
+            band.anchorMin = new Vector2(0f, 0.35f + 0.65f * i / bands);
+            band.anchorMax = new Vector2(1f, 1f);
+            band.sizeDelta = Vector2.Zero;
+            var image = band.sceneObject.AddComponent<Image>();
+            image.sprite = Sprite.rectangle;
+            image.color = Horizon.WithAlpha(0.075f * t);
+        }
 
         var title = UiFactory.Label(root, "Updraft", new Vector2(600f, 90f), UiTheme.BigSize * 1.3f, name: "Title");
         title.rectTransform.Place(UiAnchor.Center, new Vector2(0f, -90f));
@@ -54,7 +59,6 @@ public static class LoadingOverlay
         var bar = UiFactory.Slider(panel.sceneObject, 0f, 1f, 0f, new Vector2(560f, 30f), name: "LoadingBar");
         bar.rectTransform.Place(UiAnchor.Bottom, new Vector2(0f, -22f));
         bar.showHandle = false;
-        bar.interactable = false;
         bar.fillColor = UiTheme.Primary;
 
         var splash = root.AddComponent<SplashManager>();

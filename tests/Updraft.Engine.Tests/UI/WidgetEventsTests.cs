@@ -202,3 +202,29 @@ public class WidgetEventsTests : UiTestBase
         Assert.Equal(SelectionState.Normal, button.currentState);
     }
 }
+
+public sealed class ClickCounter : Behaviour
+{
+    public int clicks;
+    public void Clicked() => clicks++;
+}
+
+public class WidgetTemplateTests : UiTestBase
+{
+    [Fact]
+    public void A_copied_widget_template_lays_out_under_its_plain_root_and_its_bindings_point_into_the_copy()
+    {
+        var template = SceneObject.CreateTemplate("Dialog");
+        var counter = template.AddComponent<ClickCounter>();
+        var button = UiFactory.Button(template, "OK", size: new Vector2(100, 50));
+        button.rectTransform.Place(UiAnchor.TopLeft, new Vector2(100, 100));
+        button.onClick.AddPersistent(counter.Clicked);
+
+        var copy = Templates.Instantiate(template, root.transform);
+        Click(120, 120);
+        Assert.Equal(0, counter.clicks);
+        Assert.Equal(1, copy.GetComponent<ClickCounter>()!.clicks);
+        host.Step(10);   // the pressed look has faded
+        Assert.Equal(new Rect(100, 100, 100, 50), copy.GetComponentInChildren<Button>()!.rectTransform.screenRect);
+    }
+}

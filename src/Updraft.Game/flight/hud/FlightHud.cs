@@ -63,8 +63,9 @@ public static class FlightHud
         p.throttle.fillColor = UiTheme.Primary;
         p.throttle.keyStep = 0.05f;
         var throttleLabel = UiFactory.Label(hud, "THROTTLE", new Vector2(120f, 24f), UiTheme.SmallSize, name: "ThrottleLabel");
-        throttleLabel.rectTransform.Place(UiAnchor.Right, new Vector2(-M + 26f, -210f));
-        throttleLabel.color = UiTheme.TextMuted;
+        throttleLabel.rectTransform.Place(UiAnchor.Right, new Vector2(-M + 26f, 168f));
+        throttleLabel.color = UiTheme.TextLight;
+        throttleLabel.shadow = true;
 
         p.boostOffButton = UiFactory.Button(hud, "x1", ButtonStyle.Secondary, new Vector2(96f, 64f), null, "BoostOff");
         p.boostOffButton.rectTransform.Place(UiAnchor.BottomRight, new Vector2(-M - 120f, -M));

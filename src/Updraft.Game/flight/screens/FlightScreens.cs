@@ -13,7 +13,8 @@ public static class FlightScreens
 {
     public const int EndScreenSortOrder = 40;
     public const int SecondChanceSortOrder = 30;
-    static readonly Vector2 PanelSize = new(640f, 560f);
+    static readonly Vector2 PanelSize = new(640f, 500f);
+    static readonly Color SolidPanel = UiTheme.PanelBacking.WithAlpha(0.96f);
     static readonly Color Backdrop = new(0.03f, 0.05f, 0.09f, 0.6f);
 
     public sealed class EndScreen
@@ -38,16 +39,17 @@ public static class FlightScreens
         var root = canvas.sceneObject;
         DimBackdrop(root);
         var panel = UiFactory.Panel(root, "Panel", PanelSize);
+        panel.color = SolidPanel;
 
-        var winSprite = new Sprite { shape = SpriteShape.Icon, icon = UiIcon.Star, tint = UiTheme.StarLit, name = "Victory" };
+        var winSprite = new Sprite { shape = SpriteShape.Icon, icon = UiIcon.Check, tint = UiTheme.Success, name = "Victory" };
         var loseSprite = new Sprite { shape = SpriteShape.Icon, icon = UiIcon.Close, tint = UiTheme.Warning, name = "Defeat" };
-        var headerRt = UiFactory.Rect("Header", panel.sceneObject, new Vector2(96f, 96f)).Place(UiAnchor.Top, new Vector2(0f, 28f));
+        var headerRt = UiFactory.Rect("Header", panel.sceneObject, new Vector2(84f, 84f)).Place(UiAnchor.Top, new Vector2(0f, 24f));
         var header = headerRt.sceneObject.AddComponent<Image>();
         header.sprite = winSprite;
         header.raycastTarget = false;
 
         var title = UiFactory.Label(panel.sceneObject, "Level Complete!", new Vector2(560f, 48f), UiTheme.TitleSize, name: "Title");
-        title.rectTransform.Place(UiAnchor.Top, new Vector2(0f, 132f));
+        title.rectTransform.Place(UiAnchor.Top, new Vector2(0f, 112f));
         title.bold = true;
         title.shadow = true;
         var titleSync = root.AddComponent<EndScreenTitle>();
@@ -57,13 +59,13 @@ public static class FlightScreens
 
         var scorePanel = BuildStars(panel.sceneObject);
 
-        var rewards = UiFactory.Rect("Rewards", panel.sceneObject, new Vector2(560f, 56f)).Place(UiAnchor.Top, new Vector2(0f, 300f));
+        var rewards = UiFactory.Rect("Rewards", panel.sceneObject, new Vector2(560f, 56f)).Place(UiAnchor.Top, new Vector2(0f, 286f));
         var coins = RewardCell(rewards.sceneObject, "Coins", UiIcon.Coin, UiTheme.Coin, -180f);
         var gems = RewardCell(rewards.sceneObject, "Gems", UiIcon.Gem, UiTheme.Gem, 0f);
         var xp = RewardCell(rewards.sceneObject, "XP", null, UiTheme.Secondary, 180f);
 
         var hint = UiFactory.Label(panel.sceneObject, "Tip: with an ad ready, a crash offers a second chance.", new Vector2(560f, 30f), UiTheme.SmallSize, name: "PreFailedAdText");
-        hint.rectTransform.Place(UiAnchor.Top, new Vector2(0f, 372f));
+        hint.rectTransform.Place(UiAnchor.Top, new Vector2(0f, 352f));
         hint.color = UiTheme.TextMuted;
 
         var buttons = UiFactory.Rect("Buttons", panel.sceneObject, new Vector2(560f, 72f)).Place(UiAnchor.Bottom, new Vector2(0f, -28f));
@@ -107,7 +109,8 @@ public static class FlightScreens
         var canvas = UiFactory.Canvas("SecondChanceScreen", SecondChanceSortOrder);
         var root = canvas.sceneObject;
         DimBackdrop(root);
-        var panel = UiFactory.Panel(root, "Panel", new Vector2(600f, 420f));
+        var panel = UiFactory.Panel(root, "Panel", new Vector2(600f, 460f));
+        panel.color = SolidPanel;
 
         var icon = UiFactory.Icon(panel.sceneObject, UiIcon.Restart, 80f, UiTheme.Secondary, "Icon");
         icon.rectTransform.Place(UiAnchor.Top, new Vector2(0f, 28f));
@@ -116,12 +119,12 @@ public static class FlightScreens
         title.bold = true;
         title.shadow = true;
         var body = UiFactory.Label(panel.sceneObject, "Watch a short ad to carry on from your last checkpoint with a full tank.", new Vector2(500f, 64f), UiTheme.BodySize, name: "Body");
-        body.rectTransform.Place(UiAnchor.Top, new Vector2(0f, 184f));
+        body.rectTransform.Place(UiAnchor.Top, new Vector2(0f, 176f));
         body.wrap = true;
         body.color = UiTheme.TextMuted;
 
         var watch = UiFactory.Button(panel.sceneObject, "Watch Ad", ButtonStyle.Success, new Vector2(300f, 68f), UiIcon.Play, "WatchAdButton");
-        watch.rectTransform.Place(UiAnchor.Bottom, new Vector2(0f, -104f));
+        watch.rectTransform.Place(UiAnchor.Bottom, new Vector2(0f, -108f));
         var reward = watch.sceneObject.AddComponent<RewardVideoButton>();
         var decline = UiFactory.Button(panel.sceneObject, "No Thanks", ButtonStyle.Neutral, new Vector2(220f, 52f), null, "NoThanksButton");
         decline.rectTransform.Place(UiAnchor.Bottom, new Vector2(0f, -32f));
@@ -149,7 +152,7 @@ public static class FlightScreens
 
     static ScorePanel BuildStars(SceneObject panel)
     {
-        var row = UiFactory.Rect("Stars", panel, new Vector2(360f, 110f)).Place(UiAnchor.Top, new Vector2(0f, 186f));
+        var row = UiFactory.Rect("Stars", panel, new Vector2(360f, 110f)).Place(UiAnchor.Top, new Vector2(0f, 166f));
         var score = row.sceneObject.AddComponent<ScorePanel>();
         var earned = new Sprite { shape = SpriteShape.Star, thickness = 0.45f, tint = UiTheme.StarLit, name = "StarEarned" };
         var empty = new Sprite { shape = SpriteShape.Star, thickness = 0.45f, tint = UiTheme.StarDim, name = "StarEmpty" };

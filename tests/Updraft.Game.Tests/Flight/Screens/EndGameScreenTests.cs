@@ -233,3 +233,64 @@ public sealed class EndGameScreenTests : IDisposable
         Assert.True(l.canvas.enabled);
     }
 }
+
+public sealed class BuiltFlightScreensTests : IDisposable
+{
+    readonly TempDataFolder m_Folder = new();
+    readonly TestHost m_Host = new();
+
+    public void Dispose()
+    {
+        m_Host.Dispose();
+        m_Folder.Dispose();
+        FakeRewardedAds.Remove();
+    }
+
+    [Fact]
+    public void The_built_screens_open_on_their_outcomes_and_their_buttons_lead_on()
+    {
+        var list = new LevelList
+        {
+            levels = new[]
+            {
+                new LevelItem { id = "a", name = "A", sceneName = "level-a", Level_Reward_Coins = 5, Level_Reward_Gems = 1, Level_Reward_XP = 5 },
+                new LevelItem { id = "b", name = "B", sceneName = "level-b" },
+            },
+        };
+        LevelManagerNew manager = null!;
+        FlightScreens.EndScreen end = null!;
+        FlightScreens.SecondChance second = null!;
+        SceneFixture.Load(m_Host, "level-a", () =>
+        {
+            new SceneObject("GameManager").AddComponent<GameManager>().levelList = list;
+            manager = new SceneObject("Level").AddComponent<LevelManagerNew>();
+            end = FlightScreens.BuildEndGameScreen(Updraft.Engine.Assets.Register("stars", new ThingRuntimeSet()));
+            second = FlightScreens.BuildSecondChanceScreen();
+            second.noThanksButton.onClick.AddPersistent(manager.Lose);
+        });
+        Engine.Scenes.Add("level-b", () => new SceneObject("B"));
+        Assert.False(end.screen.endGameCanvas!.enabled);
+        Assert.False(second.screen.PreEndGameCanvas!.enabled);
+
+        FakeRewardedAds.Install().ready = true;
+        manager.PreLose();
+        Assert.True(second.screen.PreEndGameCanvas.enabled);
+        second.noThanksButton.Press();
+        Assert.True(end.screen.endGameCanvas.enabled);
+        Assert.Equal("Mission Failed", AfterLateFrame(end.title));
+        Assert.False(end.nextButton.sceneObject.activeSelf);
+
+        manager.Win();
+        Assert.Equal("Level Complete!", AfterLateFrame(end.title));
+        Assert.True(end.nextButton.sceneObject.activeSelf);
+        end.nextButton.Press();
+        m_Host.Step();
+        Assert.Equal("level-b", Engine.Scenes.activeSceneName);
+    }
+
+    string AfterLateFrame(Text title)
+    {
+        m_Host.Step();
+        return title.text;
+    }
+}
