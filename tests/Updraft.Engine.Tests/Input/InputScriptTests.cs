@@ -1,7 +1,7 @@
 using System.Numerics;
 using Updraft.Engine;
 
-namespace Updraft.Engine.Tests.Input;
+namespace Updraft.Engine.Tests.InputFeeds;
 
 public class InputScriptTests
 {
