@@ -3,6 +3,9 @@ using Updraft.Engine;
 
 namespace Updraft.Engine.Tests.UI;
 
+// The engine's input state, not the test namespace of the same name.
+using Input = Updraft.Engine.Input;
+
 public class WidgetEventsTests : UiTestBase
 {
     [Fact]
