@@ -109,9 +109,15 @@ public class WidgetEventsTests : UiTestBase
         Click(120, 120);
         Assert.Equal((1, 1), (b.n, g.n));
 
+        var nested = panel.sceneObject.AddComponent<Canvas>();   // a canvas inside switches its subtree
+        nested.enabled = false;
+        Click(120, 120);
+        Assert.Equal((2, 1), (b.n, g.n));
+        nested.enabled = true;
+
         canvas.enabled = false;
         Click(120, 120);
-        Assert.Equal((1, 1), (b.n, g.n));
+        Assert.Equal((2, 1), (b.n, g.n));
         Assert.False(WidgetEvents.IsPointerOverWidget());
     }
 
