@@ -202,6 +202,25 @@ public class WidgetEventsTests : UiTestBase
     }
 
     [Fact]
+    public void A_held_direction_repeats_and_a_gamepad_stick_navigates_too()
+    {
+        var row = new Button[8];
+        for (int i = 0; i < row.Length; i++) row[i] = ButtonAt(20 + i * 150, 100, name: $"B{i}");
+        var events = WidgetEvents.current!;
+        events.Select(row[0], byKeyboard: true);
+        Action<int> hold = _ => Input.SetKey(KeyCode.RightArrow, true);
+        host.beforeFrame += hold;
+        host.StepSeconds(0.7f);              // one step at once, then after 0.4 s every 0.12 s
+        host.beforeFrame -= hold;
+        StepWith(() => Input.SetKey(KeyCode.RightArrow, false));
+        Assert.Same(row[4], events.selected);
+
+        StepWith(() => Input.SetAxisRaw("Horizontal", -1f));
+        StepWith(() => Input.SetAxisRaw("Horizontal", 0f));
+        Assert.Same(row[3], events.selected);
+    }
+
+    [Fact]
     public void Hover_lightens_and_moving_the_mouse_away_restores_the_look()
     {
         var button = ButtonAt(100, 100);
