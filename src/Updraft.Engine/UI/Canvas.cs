@@ -158,7 +158,11 @@ public sealed class Canvas : Behaviour, IOverlay2D
     {
         var kids = t.children;
         for (int i = 0; i < kids.Count; i++)
+        {
             if (kids[i] is RectTransform child) LayoutNode(child, rect, scale, offset);
+            // A plain transform (a template's root, say) is a see-through group filling its parent.
+            else LayoutChildren(kids[i], rect, scale, offset);
+        }
     }
 
     static void LayoutNode(RectTransform rt, Rect parent, Vector2 scale, Vector2 offset)

@@ -132,7 +132,9 @@ public sealed class RectTransform : Transform
 
     Rect ParentRect()
     {
-        if (m_Parent is RectTransform p && GetComponent<Canvas>() is not { isRootCanvas: true }) return p.m_Rect;
+        if (GetComponent<Canvas>() is not { isRootCanvas: true })
+            for (var t = m_Parent; t != null; t = t.m_Parent)
+                if (t is RectTransform p) return p.m_Rect;   // plain transforms between are see-through
         var canvas = GetComponent<Canvas>();
         float s = canvas?.scaleFactor ?? 1f;
         return new Rect(0, 0, Screen.width / s, Screen.height / s);
@@ -183,7 +185,9 @@ public sealed class RectTransform : Transform
         var canvas = Canvas.RootOf(this);
         if (canvas != null) { canvas.EnsureLayout(); return; }
         // Not under a canvas: lay out against the screen, one canvas unit per pixel.
-        if (m_Parent is RectTransform p)
+        RectTransform? p = null;
+        for (var t = m_Parent; t != null && p == null; t = t.m_Parent) p = t as RectTransform;
+        if (p != null)
         {
             p.EnsureLayout();
             Compute(p.m_Rect, p.m_MapScale, p.m_MapOffset);

@@ -116,7 +116,16 @@ public abstract class Selectable : Behaviour, IPointerEnterHandler, IPointerExit
         }
         float k = !m_LookPrimed || look.fadeSeconds <= 0f ? 1f : Math.Clamp(GameClock.unscaledDeltaTime / look.fadeSeconds, 0f, 1f);
         m_LookPrimed = true;
-        ApplyLook(m_Shade + (shade - m_Shade) * k, m_Scale + (scale - m_Scale) * k, m_Alpha + (alpha - m_Alpha) * k);
+        // k is the share of a full change covered this frame, so every look settles within fadeSeconds.
+        ApplyLook(Approach(m_Shade, shade, k * (look.hoverShade - look.pressedShade)),
+            Approach(m_Scale, scale, k * (1f - look.pressedScale)),
+            Approach(m_Alpha, alpha, k * (1f - look.disabledAlpha)));
+    }
+
+    static float Approach(float from, float to, float step)
+    {
+        step = MathF.Abs(step);
+        return MathF.Abs(to - from) <= step ? to : from + MathF.Sign(to - from) * step;
     }
 
     void ApplyLook(float shade, float scale, float alpha)

@@ -45,7 +45,10 @@ internal static class UiTree
     {
         var kids = t.children;
         for (int i = 0; i < kids.Count; i++)
+        {
             if (kids[i] is RectTransform rt) PaintNode(rt, list, alpha);
+            else if (kids[i].sceneObject.activeSelf) PaintChildren(kids[i], list, alpha);   // a plain group
+        }
     }
 
     static void PaintNode(RectTransform rt, DrawList2D list, float alpha)
@@ -112,8 +115,8 @@ internal static class UiTree
         var kids = t.children;
         for (int i = kids.Count - 1; i >= 0; i--)
         {
-            if (kids[i] is not RectTransform rt) continue;
-            var hit = HitNode(rt, point);
+            var hit = kids[i] is RectTransform rt ? HitNode(rt, point)
+                : kids[i].sceneObject.activeSelf ? HitChildren(kids[i], point) : null;
             if (hit != null) return hit;
         }
         return null;

@@ -3,6 +3,9 @@ using Updraft.Engine;
 
 namespace Updraft.Engine.Tests.UI;
 
+// The engine's input state, not the test namespace of the same name.
+using Input = Updraft.Engine.Input;
+
 public class WidgetEventsTests : UiTestBase
 {
     [Fact]
@@ -106,9 +109,15 @@ public class WidgetEventsTests : UiTestBase
         Click(120, 120);
         Assert.Equal((1, 1), (b.n, g.n));
 
+        var nested = panel.sceneObject.AddComponent<Canvas>();   // a canvas inside switches its subtree
+        nested.enabled = false;
+        Click(120, 120);
+        Assert.Equal((2, 1), (b.n, g.n));
+        nested.enabled = true;
+
         canvas.enabled = false;
         Click(120, 120);
-        Assert.Equal((1, 1), (b.n, g.n));
+        Assert.Equal((2, 1), (b.n, g.n));
         Assert.False(WidgetEvents.IsPointerOverWidget());
     }
 
@@ -193,6 +202,25 @@ public class WidgetEventsTests : UiTestBase
     }
 
     [Fact]
+    public void A_held_direction_repeats_and_a_gamepad_stick_navigates_too()
+    {
+        var row = new Button[8];
+        for (int i = 0; i < row.Length; i++) row[i] = ButtonAt(20 + i * 150, 100, name: $"B{i}");
+        var events = WidgetEvents.current!;
+        events.Select(row[0], byKeyboard: true);
+        Action<int> hold = _ => Input.SetKey(KeyCode.RightArrow, true);
+        host.beforeFrame += hold;
+        host.StepSeconds(0.7f);              // one step at once, then after 0.4 s every 0.12 s
+        host.beforeFrame -= hold;
+        StepWith(() => Input.SetKey(KeyCode.RightArrow, false));
+        Assert.Same(row[4], events.selected);
+
+        StepWith(() => Input.SetAxisRaw("Horizontal", -1f));
+        StepWith(() => Input.SetAxisRaw("Horizontal", 0f));
+        Assert.Same(row[3], events.selected);
+    }
+
+    [Fact]
     public void Hover_lightens_and_moving_the_mouse_away_restores_the_look()
     {
         var button = ButtonAt(100, 100);
@@ -200,5 +228,31 @@ public class WidgetEventsTests : UiTestBase
         Assert.Equal(SelectionState.Highlighted, button.currentState);
         Mouse(600, 600);
         Assert.Equal(SelectionState.Normal, button.currentState);
+    }
+}
+
+public sealed class ClickCounter : Behaviour
+{
+    public int clicks;
+    public void Clicked() => clicks++;
+}
+
+public class WidgetTemplateTests : UiTestBase
+{
+    [Fact]
+    public void A_copied_widget_template_lays_out_under_its_plain_root_and_its_bindings_point_into_the_copy()
+    {
+        var template = SceneObject.CreateTemplate("Dialog");
+        var counter = template.AddComponent<ClickCounter>();
+        var button = UiFactory.Button(template, "OK", size: new Vector2(100, 50));
+        button.rectTransform.Place(UiAnchor.TopLeft, new Vector2(100, 100));
+        button.onClick.AddPersistent(counter.Clicked);
+
+        var copy = Templates.Instantiate(template, root.transform);
+        Click(120, 120);
+        Assert.Equal(0, counter.clicks);
+        Assert.Equal(1, copy.GetComponent<ClickCounter>()!.clicks);
+        host.Step(10);   // the pressed look has faded
+        Assert.Equal(new Rect(100, 100, 100, 50), copy.GetComponentInChildren<Button>()!.rectTransform.screenRect);
     }
 }
