@@ -31,7 +31,9 @@ public static class WindowHost
         RL.SetExitKey(KeyboardKey.Null); // Escape is the game's back key
         if (options.fullscreen) RL.ToggleBorderlessWindowed();
         int fps = options.uncapped ? 0 : Math.Max(0, GameClock.targetFrameRate);
-        RL.SetTargetFPS(fps);
+        // Frames are paced here against a running schedule, so a late wake-up is made up next frame.
+        RL.SetTargetFPS(0);
+        long deadline = Stopwatch.GetTimestamp();
 
         var fonts = new FontSet();
         var textures = new TextureCache();
@@ -58,7 +60,7 @@ public static class WindowHost
         Exception? failure = null;
         try
         {
-            while (!quit && !RL.WindowShouldClose() && (options.frames < 0 || frame < options.frames))
+            while (!quit && !App.quitRequested && !RL.WindowShouldClose() && (options.frames < 0 || frame < options.frames))
             {
                 long start = Stopwatch.GetTimestamp();
                 frame++;
@@ -81,7 +83,9 @@ public static class WindowHost
                 feed.Update(dt);
                 if (Input.GetKeyDown(KeyCode.F11) || ((Input.GetKey(KeyCode.LeftAlt) || Input.GetKey(KeyCode.RightAlt)) && Input.GetKeyDown(KeyCode.Return)))
                     RL.ToggleBorderlessWindowed();
-                if (!options.uncapped && GameClock.targetFrameRate != fps) { fps = Math.Max(0, GameClock.targetFrameRate); RL.SetTargetFPS(fps); }
+                ApplyResolutionRequest();
+                Screen.SetFullScreenState(RL.IsWindowState(ConfigFlags.BorderlessWindowMode));
+                if (!options.uncapped && GameClock.targetFrameRate != fps) fps = Math.Max(0, GameClock.targetFrameRate);
                 RenderTarget.SetSize(RL.GetScreenWidth(), RL.GetScreenHeight());
 
                 RL.BeginDrawing();
@@ -92,6 +96,7 @@ public static class WindowHost
                 audio.Pump();
                 double submit = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
                 RL.EndDrawing();
+                if (fps > 0) deadline = Pace(deadline, fps);
                 double total = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
                 // The first frames compile shaders, rasterise fonts and warm up the runtime.
                 if (frame > WarmUpFrames)
@@ -110,7 +115,8 @@ public static class WindowHost
         }
         finally
         {
-            loop.Quit();
+            App.BeginQuitting();
+            loop.Quit(); // quit hooks, then the preference store is saved
             try { options.onQuit?.Invoke(); }
             catch (Exception e) { Log.Error($"Saving on quit failed: {e.Message}"); }
             loop.renderer = null;
@@ -131,6 +137,28 @@ public static class WindowHost
         RL.CloseWindow();
         if (failure != null) throw new InvalidOperationException("The window loop failed.", failure);
         return 0;
+    }
+
+    /// <summary>Applies a size or mode the game asked for through <see cref="Screen"/>.</summary>
+    static void ApplyResolutionRequest()
+    {
+        if (!Screen.TryTakePendingResolution(out var req)) return;
+        bool borderless = RL.IsWindowState(ConfigFlags.BorderlessWindowMode);
+        if (req.fullScreen != borderless) RL.ToggleBorderlessWindowed();
+        if (!req.fullScreen && (req.width != RL.GetScreenWidth() || req.height != RL.GetScreenHeight())) RL.SetWindowSize(req.width, req.height);
+    }
+
+    /// <summary>Waits for the next frame's slot; a frame more than one period late restarts the schedule.</summary>
+    static long Pace(long deadline, int fps)
+    {
+        long period = Stopwatch.Frequency / fps;
+        deadline += period;
+        long now = Stopwatch.GetTimestamp();
+        if (now > deadline + period) return now;
+        long sleepTicks = deadline - now - Stopwatch.Frequency / 500; // wake 2 ms early, then spin
+        if (sleepTicks > 0) Thread.Sleep(TimeSpan.FromTicks(sleepTicks * TimeSpan.TicksPerSecond / Stopwatch.Frequency));
+        while (Stopwatch.GetTimestamp() < deadline) Thread.SpinWait(20);
+        return deadline;
     }
 
     static void Capture(string path)
