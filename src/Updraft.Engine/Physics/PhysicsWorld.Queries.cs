@@ -9,7 +9,7 @@ namespace Updraft.Engine;
 // Queries: ray casts, sphere casts and sphere overlaps over the solver's tree, without allocating.
 internal sealed partial class PhysicsWorld
 {
-    readonly DynamicTree.RayCastFilterPre m_RayPre;
+    readonly DynamicTree.RayCastFilterPost m_RayPost;
     readonly DynamicTree.SweepCastFilterPre m_SweepPre;
     readonly List<IDynamicTreeProxy> m_Candidates = new(64);
     int m_QueryMask;
@@ -20,6 +20,9 @@ internal sealed partial class PhysicsWorld
         public List<IDynamicTreeProxy> list;
         public void Add(in IDynamicTreeProxy item) => list.Add(item);
     }
+
+    // After the exact test: far fewer calls than one per candidate box the ray passes.
+    bool AcceptRayHit(DynamicTree.RayCastResult result) => result.Entity is IColliderShape s && Accepts(s.owner);
 
     bool AcceptProxy(IDynamicTreeProxy proxy) => proxy is IColliderShape s && Accepts(s.owner);
 
@@ -56,8 +59,8 @@ internal sealed partial class PhysicsWorld
         JVector normal;
         float lambda;
         bool found = float.IsPositiveInfinity(maxDistance)
-            ? tree.RayCast(origin.ToJ(), dir.ToJ(), m_RayPre, null, out proxy, out normal, out lambda)
-            : tree.RayCast(origin.ToJ(), dir.ToJ(), maxDistance, m_RayPre, null, out proxy, out normal, out lambda);
+            ? tree.RayCast(origin.ToJ(), dir.ToJ(), null, m_RayPost, out proxy, out normal, out lambda)
+            : tree.RayCast(origin.ToJ(), dir.ToJ(), maxDistance, null, m_RayPost, out proxy, out normal, out lambda);
         if (!found || proxy is not IColliderShape s) return false;
         hit.collider = s.owner;
         hit.distance = lambda;

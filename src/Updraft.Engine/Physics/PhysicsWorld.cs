@@ -39,7 +39,7 @@ internal sealed partial class PhysicsWorld : IPhysicsStepper
         Array.Fill(m_LayerMatrix, uint.MaxValue);
         m_OnBegin = OnBeginCollide;
         m_OnEnd = OnEndCollide;
-        m_RayPre = AcceptProxy;
+        m_RayPost = AcceptRayHit;
         m_SweepPre = AcceptProxy;
     }
 
