@@ -14,7 +14,7 @@ public sealed class AdsDemoPanel : Behaviour, ILogSink
     public Demo? demo;
     public StatusLamp? appOpenLamp;
 
-    const int LogLines = 11;
+    const int LogLines = 9;
     readonly string[] m_Log = new string[LogLines];
     readonly string[] m_LogView = new string[LogLines];
     int m_LogCount;
@@ -56,10 +56,10 @@ public sealed class AdsDemoPanel : Behaviour, ILogSink
 
     static float S => MathF.Max(0.25f, MathF.Min(Screen.width / 1280f, Screen.height / 720f));
 
-    static Rect LeftPanel => new(24 * S, 24 * S, 560 * S, 560 * S);
-    static Rect RightPanel => new(608 * S, 24 * S, Screen.width - 632 * S, 560 * S);
+    static Rect LeftPanel => new(24 * S, 24 * S, 540 * S, 456 * S);
+    static Rect RightPanel => new(588 * S, 24 * S, Screen.width - 612 * S, 456 * S);
 
-    static Rect RowRect(int row) => new(LeftPanel.x + 24 * S, LeftPanel.y + 120 * S + row * 64 * S, LeftPanel.width - 48 * S, 52 * S);
+    static Rect RowRect(int row) => new(LeftPanel.x + 24 * S, LeftPanel.y + 108 * S + row * 56 * S, LeftPanel.width - 48 * S, 48 * S);
 
     static Rect ButtonRect(Command a)
     {
@@ -67,7 +67,7 @@ public sealed class AdsDemoPanel : Behaviour, ILogSink
         var r = RowRect(row);
         float w = a == Command.GameOver ? 150 * S : 104 * S;
         float x = a == Command.ShowBanner ? r.xMax - 2 * w - 12 * S : r.xMax - w;
-        return new Rect(x, r.y + 4 * S, w, 44 * S);
+        return new Rect(x, r.y + 3 * S, w, 42 * S);
     }
 
     static Vector2 Mouse => new(Input.mousePosition.X, Screen.height - Input.mousePosition.Y);
@@ -119,21 +119,34 @@ public sealed class AdsDemoPanel : Behaviour, ILogSink
     void DrawScenery(DrawList2D d, float s)
     {
         float w = Screen.width, h = Screen.height, t = GameClock.time;
-        d.Gradient(new Rect(0, 0, w, h * 0.62f), Color.FromBytes(96, 180, 240), Color.FromBytes(200, 236, 250));
-        d.Circle(new Vector2(w * 0.84f, h * 0.16f), 54 * s, Color.FromBytes(255, 240, 170));
-        d.Gradient(new Rect(0, h * 0.62f, w, h * 0.38f), Color.FromBytes(60, 200, 210), Color.FromBytes(20, 120, 160));
-        for (int i = 0; i < 3; i++)
+        float horizon = h * 0.76f;
+        d.Gradient(new Rect(0, 0, w, horizon), Color.FromBytes(86, 170, 236), Color.FromBytes(206, 238, 252));
+        d.Circle(new Vector2(w * 0.525f, horizon - 30 * s), 58 * s, Color.FromBytes(255, 246, 200, 120));
+        d.Circle(new Vector2(w * 0.525f, horizon - 30 * s), 40 * s, Color.FromBytes(255, 232, 150));
+        d.Gradient(new Rect(0, horizon, w, h - horizon), Color.FromBytes(58, 196, 206), Color.FromBytes(18, 112, 156));
+        for (int i = 0; i < 4; i++)
         {
-            float x = w * (0.2f + 0.3f * i), y = h * 0.63f;
-            d.Rect(new Rect(x - 120 * s, y - 14 * s, 240 * s, 30 * s), Color.FromBytes(244, 220, 150), 15 * s);
-            d.Rect(new Rect(x - 80 * s, y - 30 * s, 160 * s, 26 * s), Color.FromBytes(110, 190, 100), 13 * s);
+            float x = w * (0.12f + 0.27f * i), y = horizon + 6 * s;
+            float k = i % 2 == 0 ? 1f : 0.7f;
+            d.Rect(new Rect(x - 110 * k * s, y - 10 * s, 220 * k * s, 22 * s), Color.FromBytes(244, 222, 156), 11 * s);
+            d.Rect(new Rect(x - 74 * k * s, y - 26 * s, 148 * k * s, 24 * s), Color.FromBytes(96, 184, 96), 12 * s);
+            d.Line(new Vector2(x + 20 * k * s, y - 24 * s), new Vector2(x + 12 * k * s, y - 64 * s), 5 * s, Color.FromBytes(150, 104, 64));
+            var top = new Vector2(x + 12 * k * s, y - 64 * s);
+            d.Triangle(top, top + new Vector2(-30 * s, 8 * s), top + new Vector2(-10 * s, -8 * s), Color.FromBytes(50, 150, 80));
+            d.Triangle(top, top + new Vector2(30 * s, 10 * s), top + new Vector2(12 * s, -8 * s), Color.FromBytes(50, 150, 80));
+        }
+        for (int i = 0; i < 6; i++)
+        {
+            float x = (w * (0.08f + 0.17f * i) + t * 12f * s) % w;
+            d.Line(new Vector2(x, horizon + 40 * s + i % 3 * 26 * s), new Vector2(x + 34 * s, horizon + 40 * s + i % 3 * 26 * s), 3 * s, Color.white.WithAlpha(0.35f));
         }
         // A plane crossing the sky on game time, so a frozen game is easy to see.
         float px = (t * 90f * s) % (w + 200 * s) - 100 * s;
-        var c = new Vector2(px, h * 0.28f + 10 * s * MathF.Sin(t * 1.5f));
+        var c = new Vector2(px, horizon - 40 * s + 6 * s * MathF.Sin(t * 1.5f));
+        d.Triangle(c + new Vector2(-34 * s, -4 * s), c + new Vector2(-22 * s, -4 * s), c + new Vector2(-40 * s, -24 * s), Orange.Shade(-0.1f));
         d.Rect(new Rect(c.X - 40 * s, c.Y - 8 * s, 80 * s, 16 * s), Orange, 8 * s);
-        d.Triangle(c + new Vector2(-6 * s, 0), c + new Vector2(14 * s, 0), c + new Vector2(-16 * s, 26 * s), Orange.Shade(-0.2f));
-        d.Triangle(c + new Vector2(-36 * s, -4 * s), c + new Vector2(-24 * s, -4 * s), c + new Vector2(-42 * s, -24 * s), Orange.Shade(-0.1f));
+        d.Rect(new Rect(c.X + 8 * s, c.Y - 13 * s, 18 * s, 9 * s), Color.FromBytes(90, 200, 255), 4 * s);
+        d.Triangle(c + new Vector2(-6 * s, 2 * s), c + new Vector2(14 * s, 2 * s), c + new Vector2(-16 * s, 24 * s), Orange.Shade(-0.2f));
     }
 
     static void Panel(DrawList2D d, Rect r, float s)
@@ -163,9 +176,9 @@ public sealed class AdsDemoPanel : Behaviour, ILogSink
             m_GameOverText = $"Game-overs so far: {m_ShownGameCount}, an interstitial follows every {every}";
         }
         var foot = RowRect(5);
-        d.Text(new Rect(foot.x, foot.y + 6 * s, foot.width, 24 * s), m_GameOverText, 18 * s, TextDim);
-        d.Star(new Rect(foot.x, foot.y + 40 * s, 24 * s, 24 * s), Color.FromBytes(255, 201, 60));
-        d.Text(new Rect(foot.x + 34 * s, foot.y + 38 * s, foot.width, 28 * s), RewardsText(), 22 * s, TextColor, v: VAlign.Middle, bold: true);
+        d.Text(new Rect(foot.x, foot.y + 2 * s, foot.width, 24 * s), m_GameOverText, 18 * s, TextDim);
+        d.Star(new Rect(foot.x, foot.y + 34 * s, 24 * s, 24 * s), Color.FromBytes(255, 201, 60));
+        d.Text(new Rect(foot.x + 34 * s, foot.y + 32 * s, foot.width, 28 * s), RewardsText(), 22 * s, TextColor, v: VAlign.Middle, bold: true);
 
         for (int i = 0; i < (int)Command.Count; i++) DrawButton(d, s, (Command)i);
     }
@@ -226,7 +239,7 @@ public sealed class AdsDemoPanel : Behaviour, ILogSink
         {
             var line = m_LogView[i];
             var col = line.StartsWith("warning", StringComparison.Ordinal) ? Color.FromBytes(255, 170, 120) : i == n - 1 ? TextColor : TextDim;
-            d.Text(new Rect(clip.x + 4 * s, clip.y + i * 40 * s, clip.width - 8 * s, 40 * s), line, 16 * s, col, v: VAlign.Middle, wrap: true);
+            d.Text(new Rect(clip.x + 4 * s, clip.y + i * 38 * s, clip.width - 8 * s, 38 * s), line, 16 * s, col, v: VAlign.Middle, wrap: true);
         }
         d.PopClip();
         if (n == 0) d.Text(clip, "Waiting for the ad network...", 18 * s, TextDim, HAlign.Center, VAlign.Middle);

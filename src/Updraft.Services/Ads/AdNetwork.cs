@@ -31,6 +31,7 @@ public static class AdNetwork
     static bool s_Initializing;
     static readonly List<Action<AdNetworkStatus>> s_InitCallbacks = new();
     static int s_ResponseCounter;
+    static int s_NextCreative = -1;
     static FullScreenAdOverlay? s_OnScreen;
 
     /// <summary>The network's behaviour. Changing it starts a fresh network (as a new app launch would).</summary>
@@ -109,6 +110,7 @@ public static class AdNetwork
             s_Initializing = false;
             s_MainThreadEvents = false;
             s_Random = new Random(s_Settings.seed);
+            s_NextCreative = -1;
         }
         s_OnScreen?.Abandon();
         s_OnScreen = null;
@@ -149,7 +151,9 @@ public static class AdNetwork
             foreach (var k in request.keywords)
                 for (int i = 0; i < all.Count; i++)
                     if (string.Equals(all[i].topic, k, StringComparison.OrdinalIgnoreCase)) return all[i];
-        return all[s_Random.Next(all.Count)];
+        // Otherwise take turns, starting from a seeded place, so players see every house ad.
+        if (s_NextCreative < 0) s_NextCreative = s_Random.Next(all.Count);
+        return all[s_NextCreative++ % all.Count];
     }
 
     // ---- delivery ----

@@ -148,10 +148,23 @@ internal sealed class FullScreenAdOverlay : IOverlay2D
             d.Text(new Rect(0, Screen.height - 40 * s, Screen.width, 24 * s), "Press Esc or the close button to return to the game", 18 * s, Color.white.WithAlpha(0.6f), HAlign.Center, VAlign.Middle);
     }
 
+    /// <summary>Height of <paramref name="text"/> wrapped word by word into <paramref name="width"/>, as the renderer wraps it.</summary>
     static float TextHeight(string text, float size, float width, bool bold)
     {
-        float lineWidth = TextMetrics.Measure(text, size, bold).X;
-        int lines = Math.Max(1, (int)MathF.Ceiling(lineWidth / MathF.Max(1f, width * 0.96f)));
+        var span = text.AsSpan();
+        float space = TextMetrics.Measure(" ", size, bold).X;
+        float line = 0f;
+        int lines = 1;
+        while (span.Length > 0)
+        {
+            int cut = span.IndexOf(' ');
+            var word = cut < 0 ? span : span[..cut];
+            span = cut < 0 ? ReadOnlySpan<char>.Empty : span[(cut + 1)..];
+            if (word.IsEmpty) continue;
+            float w = TextMetrics.Measure(word, size, bold).X;
+            if (line > 0f && line + space + w > width) { lines++; line = w; }
+            else line += (line > 0f ? space : 0f) + w;
+        }
         return lines * size * 1.2f;
     }
 
@@ -162,7 +175,7 @@ internal sealed class FullScreenAdOverlay : IOverlay2D
         d.Circle(c + new Vector2(0, 3 * s), r, AdStyle.Shadow);
         if (!canClose)
         {
-            float wait = m_Kind == FullScreenAdKind.Rewarded ? m_CloseDelay : m_CloseDelay;
+            float wait = m_CloseDelay;
             float frac = wait <= 0 ? 1f : Math.Clamp(m_Time / wait, 0f, 1f);
             d.Circle(c, r, AdStyle.Panel);
             d.Ring(c, r - 3 * s, 4 * s, Color.white.WithAlpha(0.2f));

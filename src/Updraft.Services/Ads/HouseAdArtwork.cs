@@ -8,6 +8,7 @@ internal static class HouseAdArtwork
 {
     public static void Draw(DrawList2D d, Rect r, HouseAdArt art, float time, float radius)
     {
+        d.PushClip(r);
         switch (art)
         {
             case HouseAdArt.Towers: Towers(d, r, time, radius); break;
@@ -15,6 +16,7 @@ internal static class HouseAdArtwork
             case HouseAdArt.Islands: Islands(d, r, time, radius); break;
             default: Aircraft(d, r, time, radius); break;
         }
+        d.PopClip();
     }
 
     static Vector2 P(Rect r, float u, float v) => new(r.x + u * r.width, r.y + v * r.height);
@@ -49,20 +51,20 @@ internal static class HouseAdArtwork
         d.Rect(R(r, 0, 0.86f, 1, 0.14f - radius / r.height), Color.FromBytes(90, 180, 110));
         d.Rect(new Rect(r.x, r.yMax - radius * 2, r.width, radius * 2), Color.FromBytes(90, 180, 110), radius);
         // The plane, bobbing gently.
-        var c = P(r, 0.48f, 0.5f) + new Vector2(0, 6 * k * MathF.Sin(t * 2f));
+        var c = P(r, 0.46f, 0.5f) + new Vector2(0, 6 * k * MathF.Sin(t * 2f));
         var livery = Color.FromBytes(255, 140, 40);
         var second = Color.FromBytes(250, 250, 250);
-        d.Triangle(c + new Vector2(-10 * k, 0), c + new Vector2(40 * k, 0), c + new Vector2(-30 * k, 62 * k), livery.Shade(-0.25f)); // far wing
-        d.Rect(new Rect(c.X - 110 * k, c.Y - 22 * k, 200 * k, 44 * k), livery, 22 * k);
-        d.Triangle(c + new Vector2(-100 * k, -14 * k), c + new Vector2(-70 * k, -14 * k), c + new Vector2(-112 * k, -62 * k), livery.Shade(-0.1f)); // tail fin
-        d.Rect(new Rect(c.X - 120 * k, c.Y - 8 * k, 44 * k, 12 * k), second, 6 * k); // tailplane
-        d.Rect(new Rect(c.X - 90 * k, c.Y - 4 * k, 150 * k, 10 * k), second, 5 * k); // stripe
-        d.Rect(new Rect(c.X + 20 * k, c.Y - 34 * k, 48 * k, 24 * k), Color.FromBytes(90, 200, 255), 12 * k); // canopy
-        d.Rect(new Rect(c.X + 30 * k, c.Y - 30 * k, 14 * k, 8 * k), Color.white.WithAlpha(0.7f), 4 * k);
-        d.Triangle(c + new Vector2(-20 * k, 8 * k), c + new Vector2(40 * k, 8 * k), c + new Vector2(-46 * k, 70 * k), livery.Shade(-0.05f)); // near wing
-        d.Circle(c + new Vector2(92 * k, 0), 10 * k, Color.FromBytes(60, 64, 72)); // spinner
-        float blade = 40 * k * MathF.Abs(MathF.Cos(t * 30f)) + 8 * k;
-        d.Rect(new Rect(c.X + 96 * k, c.Y - blade, 6 * k, blade * 2), Color.FromBytes(60, 64, 72, 200), 3 * k);
+        var dark = Color.FromBytes(60, 64, 72);
+        d.Rect(new Rect(c.X - 124 * k, c.Y - 10 * k, 46 * k, 12 * k), livery.Shade(-0.15f), 6 * k); // tailplane
+        d.Triangle(c + new Vector2(-104 * k, -10 * k), c + new Vector2(-66 * k, -10 * k), c + new Vector2(-114 * k, -60 * k), livery.Shade(-0.05f)); // fin
+        d.Rect(new Rect(c.X - 110 * k, c.Y - 20 * k, 196 * k, 40 * k), livery, 20 * k);
+        d.Rect(new Rect(c.X - 92 * k, c.Y - 2 * k, 156 * k, 8 * k), second, 4 * k); // cheat line
+        d.Rect(new Rect(c.X + 14 * k, c.Y - 34 * k, 46 * k, 22 * k), Color.FromBytes(90, 200, 255), 11 * k); // canopy
+        d.Rect(new Rect(c.X + 24 * k, c.Y - 30 * k, 14 * k, 7 * k), Color.white.WithAlpha(0.7f), 3.5f * k);
+        d.Triangle(c + new Vector2(-16 * k, 6 * k), c + new Vector2(36 * k, 6 * k), c + new Vector2(-42 * k, 64 * k), livery.Shade(-0.12f)); // near wing
+        d.Rect(new Rect(c.X + 80 * k, c.Y - 9 * k, 18 * k, 18 * k), dark, 9 * k); // spinner
+        float blade = 38 * k * MathF.Abs(MathF.Cos(t * 30f)) + 8 * k;
+        d.Rect(new Rect(c.X + 94 * k, c.Y - blade, 6 * k, blade * 2), dark.WithAlpha(0.8f), 3 * k);
     }
 
     static void Towers(DrawList2D d, Rect r, float t, float radius)
@@ -88,7 +90,7 @@ internal static class HouseAdArtwork
             d.Circle(p + new Vector2(3 * k, -9 * k), 2.5f * k, Color.white);
         }
         Tower(d, P(r, 0.72f, 0.62f), k, Color.FromBytes(150, 150, 170), t);
-        Tower(d, P(r, 0.3f, 0.52f), k * 0.8f, Color.FromBytes(170, 140, 120), t + 1f);
+        Tower(d, P(r, 0.3f, 0.6f), k * 0.8f, Color.FromBytes(170, 140, 120), t + 1f);
         // A shot on its way.
         var from = P(r, 0.72f, 0.36f);
         var to = P(r, 0.35f, 0.68f);
@@ -155,8 +157,9 @@ internal static class HouseAdArtwork
         var leaf = Color.FromBytes(50, 160, 80);
         d.Triangle(top, top + new Vector2(-60 * k, 10 * k), top + new Vector2(-24 * k, -12 * k), leaf);
         d.Triangle(top, top + new Vector2(60 * k, 14 * k), top + new Vector2(26 * k, -14 * k), leaf);
-        d.Triangle(top, top + new Vector2(-30 * k, 40 * k), top + new Vector2(-6 * k, 10 * k), leaf.Shade(-0.1f));
-        d.Triangle(top, top + new Vector2(34 * k, 40 * k), top + new Vector2(8 * k, 10 * k), leaf.Shade(-0.1f));
+        d.Triangle(top, top + new Vector2(-44 * k, 44 * k), top + new Vector2(-4 * k, 20 * k), leaf.Shade(-0.12f));
+        d.Triangle(top, top + new Vector2(46 * k, 46 * k), top + new Vector2(6 * k, 20 * k), leaf.Shade(-0.12f));
+        d.Circle(top + new Vector2(2 * k, 6 * k), 7 * k, Color.FromBytes(130, 90, 50));
         // A landing pad and a star to collect.
         var pad = P(r, 0.75f, 0.66f);
         d.Circle(pad, 30 * k, Color.white);
