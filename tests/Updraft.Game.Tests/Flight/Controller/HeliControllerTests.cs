@@ -196,6 +196,35 @@ public class HeliControllerTests : FlightTest
         Assert.False(target.sceneObject.exists);
     }
 
+    [Fact]
+    public void Altitude_switches_the_brake_and_stretches_the_view_and_the_needle_follows_the_speed()
+    {
+        var camera = new SceneObject("Main Camera") { tag = "MainCamera" }.AddComponent<Camera>();
+        camera.farClipPlane = 300f;
+        heli.brakeObj = new SceneObject("Brake");
+        heli.uiNeedle = new SceneObject("Needle");
+        Launch(new Vector3(0, 0.01f, 0));
+        heli.speed = 0.5f;
+        throttle.value = 0.5f;
+        host.StepSeconds(0.3f);
+        Assert.True(heli.brakeObj.activeSelf);
+        Assert.Equal(360f - 0.5f * 200f * heli.speed, heli.uiNeedle.transform.eulerAngles.Z, 1);
+
+        heli.transform.position = new Vector3(0, 40, 0);
+        host.StepSeconds(0.2f);
+        Assert.True(heli.isHeight);
+        Assert.False(heli.brakeObj.activeSelf);
+
+        host.StepSeconds(5f);                          // the main camera is known from 5 s on
+        Assert.Equal(300f, heli.clippingVal);
+        Assert.Equal(300f + 2f * heli.heightVal, camera.farClipPlane, 1);
+
+        heli.transform.position = new Vector3(0, 1, 0);
+        host.StepSeconds(0.2f);
+        Assert.False(heli.isHeight);
+        Assert.True(heli.brakeObj.activeSelf);
+    }
+
     sealed class PadScene
     {
         public Text countDown = null!;

@@ -108,10 +108,9 @@ public class LevelWiringTests : FlightTest
     public void Without_the_checkpoint_the_target_stays_closed()
     {
         var c = Load();
-        c.heli.transform.position = new Vector3(30, 0.01f, 0);   // beside the ring, then beside nothing
-        c.heli.transform.localEulerAngles = Vector3.Zero;
+        c.heli.transform.position = new Vector3(0, 0.01f, 40);   // past the ring, straight through the closed target
         c.throttle.value = 2f;
-        host.StepSeconds(6f);
+        Assert.True(host.StepUntil(() => c.heli.transform.position.Z > 90f, maxFrames: 60 * 20));
         Assert.Equal(MyLevelState.Intro, c.level.levelState);
         Assert.True(c.landingTarget.exists);
     }
