@@ -60,7 +60,7 @@ public static class WindowHost
         Exception? failure = null;
         try
         {
-            while (!quit && !RL.WindowShouldClose() && (options.frames < 0 || frame < options.frames))
+            while (!quit && !App.quitRequested && !RL.WindowShouldClose() && (options.frames < 0 || frame < options.frames))
             {
                 long start = Stopwatch.GetTimestamp();
                 frame++;
@@ -83,6 +83,8 @@ public static class WindowHost
                 feed.Update(dt);
                 if (Input.GetKeyDown(KeyCode.F11) || ((Input.GetKey(KeyCode.LeftAlt) || Input.GetKey(KeyCode.RightAlt)) && Input.GetKeyDown(KeyCode.Return)))
                     RL.ToggleBorderlessWindowed();
+                ApplyResolutionRequest();
+                Screen.SetFullScreenState(RL.IsWindowState(ConfigFlags.BorderlessWindowMode));
                 if (!options.uncapped && GameClock.targetFrameRate != fps) fps = Math.Max(0, GameClock.targetFrameRate);
                 RenderTarget.SetSize(RL.GetScreenWidth(), RL.GetScreenHeight());
 
@@ -113,7 +115,8 @@ public static class WindowHost
         }
         finally
         {
-            loop.Quit();
+            App.BeginQuitting();
+            loop.Quit(); // quit hooks, then the preference store is saved
             try { options.onQuit?.Invoke(); }
             catch (Exception e) { Log.Error($"Saving on quit failed: {e.Message}"); }
             loop.renderer = null;
@@ -134,6 +137,15 @@ public static class WindowHost
         RL.CloseWindow();
         if (failure != null) throw new InvalidOperationException("The window loop failed.", failure);
         return 0;
+    }
+
+    /// <summary>Applies a size or mode the game asked for through <see cref="Screen"/>.</summary>
+    static void ApplyResolutionRequest()
+    {
+        if (!Screen.TryTakePendingResolution(out var req)) return;
+        bool borderless = RL.IsWindowState(ConfigFlags.BorderlessWindowMode);
+        if (req.fullScreen != borderless) RL.ToggleBorderlessWindowed();
+        if (!req.fullScreen && (req.width != RL.GetScreenWidth() || req.height != RL.GetScreenHeight())) RL.SetWindowSize(req.width, req.height);
     }
 
     /// <summary>Waits for the next frame's slot; a frame more than one period late restarts the schedule.</summary>

@@ -35,8 +35,14 @@ public static class Program
             try { script = InputScript.Load(cl.inputScript); }
             catch (FormatException e) { return Fail(e.Message); }
         }
-        // The data folder goes to the storage layer once it is part of the engine.
-        _ = cl.dataDir;
+        if (cl.dataDir != null)
+        {
+            try { Storage.Redirect(cl.dataDir); }
+            catch (Exception e) when (e is ArgumentException or IOException or NotSupportedException or System.Security.SecurityException)
+            {
+                return Fail($"--data-dir \"{cl.dataDir}\" cannot be used: {e.Message}");
+            }
+        }
 
         var loop = GameLoop.Reset();
         loop.LoadSceneNow(start);

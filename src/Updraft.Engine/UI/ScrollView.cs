@@ -11,7 +11,7 @@ public enum ScrollMovement { Unrestricted, Elastic, Clamped }
 /// Dragging past an edge stretches elastically and springs back; with inertia the content
 /// glides on after release. Runs on real time so menus scroll while the game is paused.
 /// </summary>
-public sealed class ScrollView : Behaviour, IBeginDragHandler, IDragHandler, IEndDragHandler, IScrollHandler, IUiHitTarget, IUiClipper
+public sealed class ScrollView : Behaviour, IBeginDragHandler, IDragHandler, IEndDragHandler, IScrollHandler, IUiHitTarget, IUiClipper, IUiOverPaintable
 {
     public RectTransform? content;
     public bool horizontal = true;
@@ -24,6 +24,10 @@ public sealed class ScrollView : Behaviour, IBeginDragHandler, IDragHandler, IEn
     public float decelerationRate = 0.135f;
     /// <summary>Canvas units moved per mouse-wheel notch.</summary>
     public float scrollSensitivity = 40f;
+
+    /// <summary>A thin bar at the edge showing where the view is, when there is more to see.</summary>
+    public bool showIndicator = true;
+    public Color indicatorColor = new(1f, 1f, 1f, 0.35f);
 
     public Response<Vector2> onValueChanged = new();
     public Response<PointerEventData> onBeginDrag = new();
@@ -173,6 +177,28 @@ public sealed class ScrollView : Behaviour, IBeginDragHandler, IDragHandler, IEn
     {
         if (viewSize <= 0f) return 0f;
         return (1f - 1f / (MathF.Abs(overshoot) * 0.55f / viewSize + 1f)) * viewSize * MathF.Sign(overshoot);
+    }
+
+    void IUiOverPaintable.PaintOver(DrawList2D list, RectTransform rt, float alpha)
+    {
+        if (!showIndicator || content == null || !content.exists) return;
+        float px = Graphic.PixelScale(rt);
+        var v = rt.m_ScreenRect;
+        var c = content.m_ScreenRect;
+        var color = indicatorColor.WithAlpha(indicatorColor.a * alpha);
+        float w = 4f * px, inset = 4f * px;
+        if (vertical && c.height > v.height + 0.5f)
+        {
+            float len = MathF.Max(24f * px, v.height * v.height / c.height) - 2 * inset;
+            float t = Math.Clamp(1f - verticalNormalizedPosition, 0f, 1f);
+            list.Rect(new Rect(v.xMax - w - inset, v.y + inset + t * (v.height - 2 * inset - len), w, len), color, w * 0.5f);
+        }
+        if (horizontal && c.width > v.width + 0.5f)
+        {
+            float len = MathF.Max(24f * px, v.width * v.width / c.width) - 2 * inset;
+            float t = Math.Clamp(horizontalNormalizedPosition, 0f, 1f);
+            list.Rect(new Rect(v.x + inset + t * (v.width - 2 * inset - len), v.yMax - w - inset, len, w), color, w * 0.5f);
+        }
     }
 
     /// <summary>Stops any glide and any spring-back at once.</summary>

@@ -206,6 +206,7 @@ public static class UiFactory
         float radius = MathF.Min(size.X, size.Y) * 0.5f;
         track.sprite = Sprite.RoundedRect(radius);
         track.color = UiTheme.Track;
+        track.raycastTarget = false;   // a gauge shows; it must not swallow touches meant for the game
         var f = Rect("Fill", rt.sceneObject, Vector2.Zero);
         f.Stretch(3f, 3f, 3f, 3f);
         var img = f.sceneObject.AddComponent<Image>();

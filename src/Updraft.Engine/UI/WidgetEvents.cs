@@ -300,11 +300,7 @@ public sealed class WidgetEvents : Behaviour
 
     void ProcessKeys()
     {
-        var dir = MoveDirection.None;
-        if (Input.GetKeyDown(KeyCode.LeftArrow) || Input.GetKeyDown(KeyCode.GamepadDpadLeft)) dir = MoveDirection.Left;
-        else if (Input.GetKeyDown(KeyCode.RightArrow) || Input.GetKeyDown(KeyCode.GamepadDpadRight)) dir = MoveDirection.Right;
-        else if (Input.GetKeyDown(KeyCode.UpArrow) || Input.GetKeyDown(KeyCode.GamepadDpadUp)) dir = MoveDirection.Up;
-        else if (Input.GetKeyDown(KeyCode.DownArrow) || Input.GetKeyDown(KeyCode.GamepadDpadDown)) dir = MoveDirection.Down;
+        var dir = NavigationDirection();
         // Not Space: games use it (boost, jump) while a widget may still be selected.
         bool submit = Input.GetKeyDown(KeyCode.Return) || Input.GetKeyDown(KeyCode.GamepadSouth);
         bool cancel = Input.GetKeyDown(KeyCode.Escape) || Input.GetKeyDown(KeyCode.GamepadEast);
@@ -331,6 +327,40 @@ public sealed class WidgetEvents : Behaviour
             return;
         }
         if (submit && sel != null && keyboardMode) sel.OnSubmit();
+    }
+
+    const float RepeatDelay = 0.4f, RepeatInterval = 0.12f;
+    [NonCopied] MoveDirection m_HeldDirection;
+    [NonCopied] float m_RepeatAt;
+
+    /// <summary>
+    /// The direction to move this frame: when an arrow, the d-pad or a stick is first pushed,
+    /// then repeating while it is held, on real time.
+    /// </summary>
+    MoveDirection NavigationDirection()
+    {
+        var held = MoveDirection.None;
+        if (Input.GetKey(KeyCode.LeftArrow) || Input.GetKey(KeyCode.GamepadDpadLeft)) held = MoveDirection.Left;
+        else if (Input.GetKey(KeyCode.RightArrow) || Input.GetKey(KeyCode.GamepadDpadRight)) held = MoveDirection.Right;
+        else if (Input.GetKey(KeyCode.UpArrow) || Input.GetKey(KeyCode.GamepadDpadUp)) held = MoveDirection.Up;
+        else if (Input.GetKey(KeyCode.DownArrow) || Input.GetKey(KeyCode.GamepadDpadDown)) held = MoveDirection.Down;
+        else
+        {
+            // A gamepad stick, through the raw axes (keys feed them too, but keys were read above).
+            float h = Input.GetAxisRaw("Horizontal"), v = Input.GetAxisRaw("Vertical");
+            if (MathF.Abs(h) >= 0.5f && MathF.Abs(h) >= MathF.Abs(v)) held = h < 0 ? MoveDirection.Left : MoveDirection.Right;
+            else if (MathF.Abs(v) >= 0.5f) held = v > 0 ? MoveDirection.Up : MoveDirection.Down;
+        }
+        float now = GameClock.realtimeSinceStartup;
+        if (held != m_HeldDirection)
+        {
+            m_HeldDirection = held;
+            m_RepeatAt = now + RepeatDelay;
+            return held;
+        }
+        if (held == MoveDirection.None || now < m_RepeatAt) return MoveDirection.None;
+        m_RepeatAt = now + RepeatInterval;
+        return held;
     }
 
     /// <summary>The shown selectable nearest the top-left of the top-most canvas that has one.</summary>

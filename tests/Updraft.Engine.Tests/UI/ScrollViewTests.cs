@@ -3,6 +3,9 @@ using Updraft.Engine;
 
 namespace Updraft.Engine.Tests.UI;
 
+// The engine's input state, not the test namespace of the same name.
+using Input = Updraft.Engine.Input;
+
 public class ScrollViewTests : UiTestBase
 {
     // A 300×200 list at (100, 100) with ten 50-high rows: content 12 + 10·50 + 9·12 + 12 = 632 high.

@@ -3,6 +3,9 @@ using Updraft.Engine;
 
 namespace Updraft.Engine.Tests.UI;
 
+// The engine's input state, not the test namespace of the same name.
+using Input = Updraft.Engine.Input;
+
 /// <summary>A headless host at 1280×720 with one canvas, and scripted pointer input in UI coordinates (y down).</summary>
 public abstract class UiTestBase : IDisposable
 {

@@ -3,6 +3,9 @@ using Updraft.Engine;
 
 namespace Updraft.Engine.Tests.UI;
 
+// The engine's input state, not the test namespace of the same name.
+using Input = Updraft.Engine.Input;
+
 public class WidgetEventsTests : UiTestBase
 {
     [Fact]
@@ -106,9 +109,15 @@ public class WidgetEventsTests : UiTestBase
         Click(120, 120);
         Assert.Equal((1, 1), (b.n, g.n));
 
+        var nested = panel.sceneObject.AddComponent<Canvas>();   // a canvas inside switches its subtree
+        nested.enabled = false;
+        Click(120, 120);
+        Assert.Equal((2, 1), (b.n, g.n));
+        nested.enabled = true;
+
         canvas.enabled = false;
         Click(120, 120);
-        Assert.Equal((1, 1), (b.n, g.n));
+        Assert.Equal((2, 1), (b.n, g.n));
         Assert.False(WidgetEvents.IsPointerOverWidget());
     }
 
@@ -190,6 +199,25 @@ public class WidgetEventsTests : UiTestBase
         canvas.keyboardNavigation = false;   // a HUD: arrows steer the game, not the widgets
         Key(KeyCode.RightArrow);
         Assert.Null(events.selected);
+    }
+
+    [Fact]
+    public void A_held_direction_repeats_and_a_gamepad_stick_navigates_too()
+    {
+        var row = new Button[8];
+        for (int i = 0; i < row.Length; i++) row[i] = ButtonAt(20 + i * 150, 100, name: $"B{i}");
+        var events = WidgetEvents.current!;
+        events.Select(row[0], byKeyboard: true);
+        Action<int> hold = _ => Input.SetKey(KeyCode.RightArrow, true);
+        host.beforeFrame += hold;
+        host.StepSeconds(0.7f);              // one step at once, then after 0.4 s every 0.12 s
+        host.beforeFrame -= hold;
+        StepWith(() => Input.SetKey(KeyCode.RightArrow, false));
+        Assert.Same(row[4], events.selected);
+
+        StepWith(() => Input.SetAxisRaw("Horizontal", -1f));
+        StepWith(() => Input.SetAxisRaw("Horizontal", 0f));
+        Assert.Same(row[3], events.selected);
     }
 
     [Fact]

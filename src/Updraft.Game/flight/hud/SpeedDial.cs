@@ -20,8 +20,8 @@ public sealed class SpeedDial : Behaviour
     public float radius = 78f;
     public float bottomMargin = 24f;
 
-    int m_ShownValue = int.MinValue;
-    string m_ShownText = "0";
+    // Figures made once per value shown, so a changing speed costs no new text each frame.
+    static readonly string?[] s_Figures = new string?[1000];
 
     static readonly Color Face = Color.FromBytes(20, 28, 40, 199);
     static readonly Color Rim = Color.FromBytes(255, 255, 255, 70);
@@ -64,13 +64,9 @@ public sealed class SpeedDial : Behaviour
         list.Line(c - nd * (r * 0.12f), c + nd * (r * 0.8f), 4f * scale, Needle);
         list.Circle(c, 7f * scale, Needle);
 
-        int shown = (int)MathF.Round(v);
-        if (shown != m_ShownValue)
-        {
-            m_ShownValue = shown;
-            m_ShownText = shown.ToString(CultureInfo.CurrentCulture);
-        }
-        list.Text(new Rect(c.X - r, c.Y + r * 0.28f, 2f * r, r * 0.4f), m_ShownText, 26f * scale, UiTheme.TextLight, HAlign.Center, VAlign.Middle, bold: true);
+        int shown = Math.Clamp((int)MathF.Round(v), 0, s_Figures.Length - 1);
+        var figures = s_Figures[shown] ??= shown.ToString(CultureInfo.CurrentCulture);
+        list.Text(new Rect(c.X - r, c.Y + r * 0.28f, 2f * r, r * 0.4f), figures, 26f * scale, UiTheme.TextLight, HAlign.Center, VAlign.Middle, bold: true);
         list.Text(new Rect(c.X - r, c.Y + r * 0.62f, 2f * r, r * 0.25f), "km/h", 14f * scale, UiTheme.TextMuted, HAlign.Center, VAlign.Middle);
     }
 }

@@ -24,6 +24,7 @@ public sealed class speedometer : Behaviour
     public Text? spText;
 
     PhysicsBody? m_Body;
+    float m_ShownValue = float.NaN;
 
     protected override void OnStart()
     {
@@ -40,7 +41,12 @@ public sealed class speedometer : Behaviour
         mph = v * 2.237 * dt;
         kph = v * 3.6 * dt;
         displayV = (float)(10.0 * kph);
-        if (spText != null && spText.exists) spText.text = displayV.ToString("0.000", CultureInfo.CurrentCulture);
+        // Rewritten only when the value changes, so a steady speed costs no new text.
+        if (spText != null && spText.exists && displayV != m_ShownValue)
+        {
+            m_ShownValue = displayV;
+            spText.text = displayV.ToString("0.000", CultureInfo.CurrentCulture);
+        }
         speedMov = 2f * displayV;
     }
 

@@ -35,7 +35,9 @@ public sealed class CameraTests : IDisposable
             Slab("Beach", "Untagged", 20f);
             var aircraft = new SceneObject("Aircraft");
             aircraft.transform.position = new Vector3(0f, 3f, 0f);
-            probe = aircraft.AddComponent<rayCast>();
+            // The probe sits inside the aircraft's own hull, which must not count as ground.
+            aircraft.AddComponent<SphereCollider>();
+            probe = new SceneObject("Probe", aircraft).AddComponent<rayCast>();
             new SceneObject("Emitter", aircraft) { tag = "rayEm" };
         });
 
@@ -43,18 +45,18 @@ public sealed class CameraTests : IDisposable
         Assert.True(rayCast.isWater);
         Assert.False(rayCast.isLandDistance);
 
-        probe.transform.position = new Vector3(20f, 3f, 0f);
+        probe.transform.root.position = new Vector3(20f, 3f, 0f);
         probe.raycaster();
         Assert.False(rayCast.isWater);
         Assert.Equal(3f, probe.distance, 3);
         Assert.False(rayCast.isLandDistance);
 
-        probe.transform.position = new Vector3(20f, 2f, 0f);
+        probe.transform.root.position = new Vector3(20f, 2f, 0f);
         probe.raycaster();
         Assert.True(rayCast.isLandDistance);
 
         // Nothing below: the flags keep what they knew.
-        probe.transform.position = new Vector3(100f, 2f, 0f);
+        probe.transform.root.position = new Vector3(100f, 2f, 0f);
         probe.raycaster();
         Assert.False(rayCast.isWater);
         Assert.True(rayCast.isLandDistance);
