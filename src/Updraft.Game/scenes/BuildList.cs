@@ -8,7 +8,13 @@ public static class BuildList
     public static void Register()
     {
         Engine.Scenes.ClearBuildList();
-        Engine.Scenes.Add("MainMenu", () => new PlaceholderSceneBuilder());
+        // The start scene stands in for the main menu until that is built.
+        Engine.Scenes.Add("MainMenu", () => new StartSceneBuilder());
+        foreach (var level in FlightLevelList.BuiltScenes)
+        {
+            string scene = level;
+            Engine.Scenes.Add(scene, () => new FlightLevelBuilder(scene));
+        }
         Engine.Scenes.Add("AdsDemo", () => new AdsDemoSceneBuilder());
         Engine.Scenes.Add("Demo", () => new DemoSceneBuilder());
         Engine.Scenes.Add("WidgetGallery", () => new WidgetGallerySceneBuilder());

@@ -1,0 +1,192 @@
+using System.Numerics;
+using Updraft.Engine;
+using Updraft.Game.Blueprints;
+using Updraft.Game.Content;
+
+namespace Updraft.Game.Scenes;
+
+/// <summary>
+/// The world of a flight level: sky, fog and sun for the time of day, terrain coloured by
+/// height, the sea (solid, tagged "Water"), the hills and the scenery (tagged "Environment").
+/// </summary>
+public static class FlightLevelWorld
+{
+    public const string EnvironmentTag = "Environment";
+    public const string WaterTag = "Water";
+    const float Cell = 8f;
+
+    static readonly Color Sand = Color.FromBytes(236, 214, 156);
+    static readonly Color WetSand = Color.FromBytes(214, 190, 132);
+    static readonly Color Grass = Color.FromBytes(104, 178, 76);
+    static readonly Color Palm = Color.FromBytes(64, 138, 64);
+    static readonly Color Rock = Color.FromBytes(136, 118, 100);
+    static readonly Color Peak = Color.FromBytes(164, 148, 128);
+
+    public static void Sky(string timeOfDay)
+    {
+        RenderSettings.fog = true;
+        RenderSettings.fogMode = FogMode.ExponentialSquared;
+        Color zenith, horizon, sun, ambient;
+        Vector3 sunAngles;
+        float sunIntensity;
+        switch (timeOfDay)
+        {
+            case "morning":
+                zenith = Color.FromBytes(110, 182, 240); horizon = Color.FromBytes(210, 240, 244);
+                sun = Color.FromBytes(255, 236, 206); ambient = Color.FromBytes(124, 140, 162);
+                sunAngles = new Vector3(34, -60, 0); sunIntensity = 0.85f;
+                break;
+            case "evening":
+                zenith = Color.FromBytes(96, 150, 220); horizon = Color.FromBytes(250, 214, 178);
+                sun = Color.FromBytes(255, 204, 150); ambient = Color.FromBytes(130, 124, 150);
+                sunAngles = new Vector3(22, 130, 0); sunIntensity = 0.8f;
+                break;
+            default:
+                zenith = Color.FromBytes(92, 172, 238); horizon = Color.FromBytes(198, 236, 244);
+                sun = Color.FromBytes(255, 246, 224); ambient = Color.FromBytes(122, 138, 160);
+                sunAngles = new Vector3(58, -30, 0); sunIntensity = 0.9f;
+                break;
+        }
+        RenderSettings.skyZenithColor = zenith;
+        RenderSettings.skyHorizonColor = horizon;
+        RenderSettings.fogColor = horizon;
+        RenderSettings.fogDensity = 0.0021f;
+        RenderSettings.ambientLight = ambient;
+
+        var light = new SceneObject("Sun").AddComponent<Light>();
+        light.transform.rotation = Euler.ToQuaternion(sunAngles);
+        light.color = sun;
+        light.intensity = sunIntensity;
+    }
+
+    static Color ColourByHeight(float h) =>
+        h < -1.2f ? WetSand : h < -0.05f ? Sand : h < 3f ? Grass : h < 12f ? Palm : h < 26f ? Rock : Peak;
+
+    /// <summary>The ground mesh over the islands, the ground collider (landable, untagged) and one solid collider per hill.</summary>
+    public static void Terrain(LevelLayout layout, TerrainShape shape)
+    {
+        // Only the part of the world with islands is worth a fine mesh; the rest is sea floor.
+        float minX = float.MaxValue, minZ = float.MaxValue, maxX = float.MinValue, maxZ = float.MinValue;
+        foreach (var isl in layout.terrain.islands)
+        {
+            minX = MathF.Min(minX, isl.centre.X - isl.radius); maxX = MathF.Max(maxX, isl.centre.X + isl.radius);
+            minZ = MathF.Min(minZ, isl.centre.Y - isl.radius); maxZ = MathF.Max(maxZ, isl.centre.Y + isl.radius);
+        }
+        foreach (var hill in layout.terrain.hills)
+        {
+            minX = MathF.Min(minX, hill.centre.X - hill.radius); maxX = MathF.Max(maxX, hill.centre.X + hill.radius);
+            minZ = MathF.Min(minZ, hill.centre.Y - hill.radius); maxZ = MathF.Max(maxZ, hill.centre.Y + hill.radius);
+        }
+        if (minX > maxX) { minX = minZ = -Cell; maxX = maxZ = Cell; }
+        minX -= 2 * Cell; minZ -= 2 * Cell; maxX += 2 * Cell; maxZ += 2 * Cell;
+        int cellsX = (int)MathF.Ceiling((maxX - minX) / Cell), cellsZ = (int)MathF.Ceiling((maxZ - minZ) / Cell);
+        float ox = minX, oz = minZ;
+
+        var ground = new SceneObject("Terrain");
+        ground.transform.position = new Vector3(ox + cellsX * Cell * 0.5f, 0f, oz + cellsZ * Cell * 0.5f);
+        var r = ground.AddComponent<MeshRenderer>();
+        r.mesh = MeshGenerator.HeightField(cellsX, cellsZ, Cell, (j, i) => shape.HeightAt(ox + j * Cell, oz + i * Cell), ColourByHeight);
+        r.sharedMaterial = CourseMeshes.LitMaterial("Terrain");
+        r.castShadows = false;
+
+        // The ground without hills is landable; hills are solid scenery of their own.
+        var flat = new TerrainShape(new TerrainLayout { size = layout.terrain.size, islands = layout.terrain.islands });
+        var groundCollider = new SceneObject("Ground");
+        groundCollider.transform.position = new Vector3(ox, 0f, oz);
+        var hf = groundCollider.AddComponent<HeightFieldCollider>();
+        hf.cellSize = new Vector2(Cell, Cell);
+        hf.SetHeights(cellsX + 1, cellsZ + 1, Sample(flat, ox, oz, cellsX + 1, cellsZ + 1, Cell, 0f));
+
+        foreach (var hill in layout.terrain.hills)
+        {
+            const float step = 4f;
+            int n = (int)MathF.Ceiling(hill.radius * 2f / step) + 1;
+            float hx = hill.centre.X - hill.radius, hz = hill.centre.Y - hill.radius;
+            var o = new SceneObject("Hill") { tag = EnvironmentTag };
+            o.transform.position = new Vector3(hx, 0f, hz);
+            var c = o.AddComponent<HeightFieldCollider>();
+            c.cellSize = new Vector2(step, step);
+            // A little under the ground, so that landing beside a hill never touches it.
+            c.SetHeights(n, n, Sample(shape, hx, hz, n, n, step, -0.4f));
+        }
+
+        var floor = new SceneObject("Sea Floor");
+        floor.transform.position = new Vector3(0f, TerrainShape.SeaFloor, 0f);
+        var fr = floor.AddComponent<MeshRenderer>();
+        fr.mesh = MeshGenerator.Plane(layout.terrain.size * 2f, layout.terrain.size * 2f).Tinted(Color.FromBytes(40, 120, 150));
+        fr.sharedMaterial = CourseMeshes.LitMaterial("Sea Floor");
+        fr.castShadows = false;
+    }
+
+    static float[] Sample(TerrainShape shape, float ox, float oz, int columns, int rows, float step, float offset)
+    {
+        var h = new float[columns * rows];
+        for (int i = 0; i < rows; i++)
+            for (int j = 0; j < columns; j++)
+                h[i * columns + j] = shape.HeightAt(ox + j * step, oz + i * step) + offset;
+        return h;
+    }
+
+    /// <summary>The sea: a see-through surface over a solid body tagged "Water" whose top is the sea level.</summary>
+    public static void Sea(LevelLayout layout)
+    {
+        float size = layout.terrain.size * 2f;
+        var sea = new SceneObject("Sea") { tag = WaterTag, layer = Layers.Water };
+        sea.transform.position = new Vector3(0f, TerrainShape.SeaLevel, 0f);
+        var r = sea.AddComponent<MeshRenderer>();
+        r.mesh = MeshGenerator.Plane(size, size);
+        r.sharedMaterial = new Material("Sea") { color = Color.FromBytes(40, 190, 200, 190), transparent = true, doubleSided = true };
+        r.castShadows = false;
+        var box = sea.AddComponent<BoxCollider>();
+        box.size = new Vector3(size, 2f, size);
+        box.center = new Vector3(0f, -1f, 0f);
+    }
+
+    public static void Buildings(LevelLayout layout)
+    {
+        foreach (var b in layout.buildings)
+        {
+            var o = new SceneObject("Building") { tag = EnvironmentTag };
+            o.transform.SetPositionAndRotation(b.position, Euler.ToQuaternion(0f, b.yaw, 0f));
+            var r = o.AddComponent<MeshRenderer>();
+            r.mesh = CourseMeshes.Building(b.size, Color.FromHex(b.color));
+            r.sharedMaterial = CourseMeshes.LitMaterial("Building");
+            var box = o.AddComponent<BoxCollider>();
+            box.size = b.size;
+            box.center = new Vector3(0f, b.size.Y * 0.5f, 0f);
+        }
+    }
+
+    /// <summary>Trees and rocks: one merged mesh each for drawing, a solid collider per piece.</summary>
+    public static void Scenery(LevelLayout layout, TerrainShape shape)
+    {
+        var parts = new List<MeshPart>();
+        var rnd = new Random(layout.scene.GetHashCode(StringComparison.Ordinal) & 0x7fff);
+        foreach (var p in layout.trees)
+        {
+            float scale = 0.85f + (float)rnd.NextDouble() * 0.4f;
+            var at = new Vector3(p.X, shape.HeightAt(p.X, p.Z) + p.Y, p.Z);
+            parts.Add(MeshPart.At(CourseMeshes.Tree, at, Euler.ToQuaternion(0f, (float)rnd.NextDouble() * 360f, 0f), Vector3.One * scale));
+            var o = new SceneObject("Tree") { tag = EnvironmentTag };
+            o.transform.position = at;
+            var c = o.AddComponent<BoxCollider>();
+            c.size = new Vector3(3.6f, CourseMeshes.TreeHeight, 3.6f) * scale;
+            c.center = new Vector3(0f, CourseMeshes.TreeHeight * 0.5f * scale, 0f);
+        }
+        foreach (var p in layout.rocks)
+        {
+            float s = 2.2f + (float)rnd.NextDouble() * 1.6f;
+            var size = new Vector3(s * 1.4f, s * 0.7f, s);
+            var at = new Vector3(p.X, shape.HeightAt(p.X, p.Z) + p.Y, p.Z);
+            parts.Add(MeshPart.At(CourseMeshes.Rock, at, Euler.ToQuaternion(0f, (float)rnd.NextDouble() * 360f, 0f), size));
+            var o = new SceneObject("Rock") { tag = EnvironmentTag };
+            o.transform.position = at;
+            o.AddComponent<BoxCollider>().size = size * 1.6f;
+        }
+        if (parts.Count == 0) return;
+        var all = new SceneObject("Trees and Rocks");
+        var r = all.AddComponent<MeshRenderer>();
+        r.mesh = MeshGenerator.Merge("Scenery", parts.ToArray());
+        r.sharedMaterial = CourseMeshes.LitMaterial("Scenery");
+    }
+}
