@@ -156,7 +156,7 @@ public sealed class FlightLevelBuilder : SceneBuilder
         {
             var text = hud.controlsHint.GetComponentInChildren<Text>(includeInactive: true);
             if (text != null) text.text = string.Join("\n", layout.hints);
-            hud.controlsHint.AddComponent<TimedHint>().panel = hud.controlsHint;
+            hud.gamePlay.AddComponent<TimedHint>().panel = hud.controlsHint;
         }
         return hud;
     }

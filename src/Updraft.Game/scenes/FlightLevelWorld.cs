@@ -13,8 +13,13 @@ public static class FlightLevelWorld
 {
     public const string EnvironmentTag = "Environment";
     public const string WaterTag = "Water";
+    /// <summary>Collider cells; the drawn ground is finer, one patch per island.</summary>
     const float Cell = 8f;
+    const float MeshCell = 10f;
+    /// <summary>Fog is worked out per vertex: big flat planes need vertices every few dozen metres.</summary>
+    const int PlaneCells = 64;
 
+    static readonly Color Deep = Color.FromBytes(46, 132, 150);
     static readonly Color Sand = Color.FromBytes(236, 214, 156);
     static readonly Color WetSand = Color.FromBytes(214, 190, 132);
     static readonly Color Grass = Color.FromBytes(104, 178, 76);
@@ -60,7 +65,7 @@ public static class FlightLevelWorld
     }
 
     static Color ColourByHeight(float h) =>
-        h < -1.2f ? WetSand : h < -0.05f ? Sand : h < 3f ? Grass : h < 12f ? Palm : h < 26f ? Rock : Peak;
+        h < -5f ? Deep : h < -1.2f ? WetSand : h < -0.05f ? Sand : h < 3f ? Grass : h < 12f ? Palm : h < 26f ? Rock : Peak;
 
     /// <summary>The ground mesh over the islands, the ground collider (landable, untagged) and one solid collider per hill.</summary>
     public static void Terrain(LevelLayout layout, TerrainShape shape)
@@ -82,12 +87,7 @@ public static class FlightLevelWorld
         int cellsX = (int)MathF.Ceiling((maxX - minX) / Cell), cellsZ = (int)MathF.Ceiling((maxZ - minZ) / Cell);
         float ox = minX, oz = minZ;
 
-        var ground = new SceneObject("Terrain");
-        ground.transform.position = new Vector3(ox + cellsX * Cell * 0.5f, 0f, oz + cellsZ * Cell * 0.5f);
-        var r = ground.AddComponent<MeshRenderer>();
-        r.mesh = MeshGenerator.HeightField(cellsX, cellsZ, Cell, (j, i) => shape.HeightAt(ox + j * Cell, oz + i * Cell), ColourByHeight);
-        r.sharedMaterial = CourseMeshes.LitMaterial("Terrain");
-        r.castShadows = false;
+        GroundMeshes(layout, shape);
 
         // The ground without hills is landable; hills are solid scenery of their own.
         var flat = new TerrainShape(new TerrainLayout { size = layout.terrain.size, islands = layout.terrain.islands });
@@ -110,11 +110,36 @@ public static class FlightLevelWorld
             c.SetHeights(n, n, Sample(shape, hx, hz, n, n, step, -0.4f));
         }
 
+    }
+
+    /// <summary>
+    /// One ground mesh per island (with its hills), on one world-wide grid so overlapping patches
+    /// match; the open sea between them is a flat floor. Fewer vertices keep the frame rate up.
+    /// </summary>
+    static void GroundMeshes(LevelLayout layout, TerrainShape shape)
+    {
+        var material = CourseMeshes.LitMaterial("Terrain");
+        foreach (var isl in layout.terrain.islands)
+        {
+            float r = isl.radius;
+            foreach (var hill in layout.terrain.hills)
+                if (Vector2.Distance(hill.centre, isl.centre) < isl.radius)
+                    r = MathF.Max(r, Vector2.Distance(hill.centre, isl.centre) + hill.radius);
+            float x0 = MathF.Floor((isl.centre.X - r) / MeshCell) * MeshCell, z0 = MathF.Floor((isl.centre.Y - r) / MeshCell) * MeshCell;
+            float x1 = MathF.Ceiling((isl.centre.X + r) / MeshCell) * MeshCell, z1 = MathF.Ceiling((isl.centre.Y + r) / MeshCell) * MeshCell;
+            int cx = (int)MathF.Round((x1 - x0) / MeshCell), cz = (int)MathF.Round((z1 - z0) / MeshCell);
+            var o = new SceneObject("Island");
+            o.transform.position = new Vector3(x0 + cx * MeshCell * 0.5f, 0f, z0 + cz * MeshCell * 0.5f);
+            var mr = o.AddComponent<MeshRenderer>();
+            mr.mesh = MeshGenerator.HeightField(cx, cz, MeshCell, (j, i) => shape.HeightAt(x0 + j * MeshCell, z0 + i * MeshCell), ColourByHeight);
+            mr.sharedMaterial = material;
+            mr.castShadows = false;
+        }
         var floor = new SceneObject("Sea Floor");
-        floor.transform.position = new Vector3(0f, TerrainShape.SeaFloor, 0f);
+        floor.transform.position = new Vector3(0f, TerrainShape.SeaFloor - 0.05f, 0f);
         var fr = floor.AddComponent<MeshRenderer>();
-        fr.mesh = MeshGenerator.Plane(layout.terrain.size * 2f, layout.terrain.size * 2f).Tinted(Color.FromBytes(40, 120, 150));
-        fr.sharedMaterial = CourseMeshes.LitMaterial("Sea Floor");
+        fr.mesh = MeshGenerator.Plane(layout.terrain.size * 2f, layout.terrain.size * 2f, PlaneCells, PlaneCells).Tinted(Deep);
+        fr.sharedMaterial = material;
         fr.castShadows = false;
     }
 
@@ -134,7 +159,7 @@ public static class FlightLevelWorld
         var sea = new SceneObject("Sea") { tag = WaterTag, layer = Layers.Water };
         sea.transform.position = new Vector3(0f, TerrainShape.SeaLevel, 0f);
         var r = sea.AddComponent<MeshRenderer>();
-        r.mesh = MeshGenerator.Plane(size, size);
+        r.mesh = MeshGenerator.Plane(size, size, PlaneCells, PlaneCells);
         r.sharedMaterial = new Material("Sea") { color = Color.FromBytes(40, 190, 200, 190), transparent = true, doubleSided = true };
         r.castShadows = false;
         var box = sea.AddComponent<BoxCollider>();
