@@ -94,10 +94,11 @@ public static class FlightLevelCourse
         var box = gate.AddComponent<BoxCollider>();
         box.isTrigger = true;
         box.size = new Vector3(CourseMeshes.RingRadius * 2f, CourseMeshes.RingRadius * 2f, 4f);
-        gate.AddComponent<Thing>().RuntimeSet = course.checkpoints;
+        // Before the set member: collecting it switches the gate off, and later hooks would not run.
         var reached = gate.AddComponent<TriggerEvent>();
         reached.layerMask = 1 << Layers.Default;
         reached.trigger.AddPersistent(tracker.Reached, index);
+        gate.AddComponent<Thing>().RuntimeSet = course.checkpoints;
 
         var marker = new SceneObject("Marker Light", gate);
         marker.transform.localPosition = new Vector3(0f, CourseMeshes.RingRadius + 0.9f, 0f);
@@ -137,10 +138,10 @@ public static class FlightLevelCourse
         var c = star.AddComponent<SphereCollider>();
         c.isTrigger = true;
         c.radius = 3.2f;
-        star.AddComponent<Thing>().RuntimeSet = course.stars;
         var chime = star.AddComponent<TriggerEvent>();
         chime.layerMask = 1 << Layers.Default;
         chime.trigger.AddPersistent(sound.PlayBaloonGainSound);
+        star.AddComponent<Thing>().RuntimeSet = course.stars;
         star.AddComponent<Translate>().RotationSpeedY = 1.5f;
         return star;
     }

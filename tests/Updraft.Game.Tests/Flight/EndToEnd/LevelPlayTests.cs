@@ -1,0 +1,162 @@
+using System.Numerics;
+using Assets.Orvads;
+using Updraft.Engine;
+using Updraft.Game.Core;
+using Updraft.Game.Flight;
+using Updraft.Game.Scenes;
+using Updraft.Game.Tests.Core;
+using Updraft.Services.Ads;
+
+namespace Updraft.Game.Tests.Flight.EndToEnd;
+
+/// <summary>Real levels from the build list, played headless with scripted input from take-off to an end screen.</summary>
+public class LevelPlayTests : FlightTest
+{
+    readonly TempDataFolder m_Data = new();
+
+    public override void Dispose()
+    {
+        // The progress manager outlives scenes; the next test starts with its own.
+        if (GameManager.instanceExists) SceneObject.DestroyImmediate(GameManager.instance!.sceneObject);
+        base.Dispose();
+        m_Data.Dispose();
+    }
+
+    /// <summary>The ad layer first (so the level finds it and keeps these settings), then the level.</summary>
+    FlightLevelBuilder.Level Load(string scene, bool adReady)
+    {
+        Log.ConsoleEnabled = false;
+        AdsRig.ResetRun(AdNetworkSettings.Deterministic(fillRate: adReady ? 1.0 : 0.0) with { rewardedDuration = 2, rewardedCloseDelay = 1 });
+        BuildList.Register();
+        // A progress manager left by an earlier test would win over the level's own.
+        if (GameManager.instanceExists) SceneObject.DestroyImmediate(GameManager.instance!.sceneObject);
+        AdsRig.Ensure(AdsSettings.Default with { network = AdNetwork.settings });
+        host.LoadScene(scene);
+        host.Step(3);
+        return FlightLevelBuilder.lastBuilt!;
+    }
+
+    static HeliController Flying(FlightLevelBuilder.Level level) => level.aircraft.Single(a => a.sceneObject.activeInHierarchy);
+
+    [Fact]
+    public void The_autopilot_flies_level_one_through_every_checkpoint_onto_the_target_and_the_victory_pays()
+    {
+        var level = Load("level1.1", adReady: true);
+        var before = Balances();
+        var heli = Flying(level);
+        var pilot = new Autopilot(level, heli);
+        host.beforeFrame += pilot.Fly;
+
+        Assert.True(host.StepUntil(() => level.manager.levelState != MyLevelState.Intro, maxFrames: 60 * 120),
+            $"The flight never ended; aircraft at {heli.transform.position}, goal {pilot.Goal()}.");
+        Assert.Equal(MyLevelState.Win, level.manager.levelState);
+        Assert.All(level.course.rings, r => Assert.Null(r.transform.Find("Gate")));
+        host.StepSeconds(1.5f);
+
+        var end = level.end.screen;
+        Assert.True(end.endGameCanvas!.enabled);
+        Assert.Same(end.WinSprite, end.ScreenHeader!.sprite);
+        Assert.True(level.end.nextButton.sceneObject.activeInHierarchy);
+        var progress = GameManager.instance!;
+        int stars = 3 - level.course.stars.Items.Count;
+        Assert.True(progress.IsLevelCompleted("level1.1"));
+        Assert.Equal(stars, progress.GetStarsForLevel("level1.1"));
+        Assert.Equal((before.coins + 100, before.gems + 2, before.xp + 150), Balances());
+        Assert.True(File.Exists(m_Data.File(GameManager.k_SavedGameFile)));
+        Assert.Empty(host.log.Messages(LogLevel.Error));
+    }
+
+    [Fact]
+    public void A_crash_into_a_building_offers_the_second_chance_with_an_ad_and_the_watched_ad_flies_on_from_the_last_checkpoint()
+    {
+        var level = Load("level1.3", adReady: true);
+        var heli = Flying(level);
+        var pilot = new Autopilot(level, heli);
+        host.beforeFrame += pilot.Fly;
+        Assert.True(host.StepUntil(() => level.tracker.last == 0, maxFrames: 60 * 30), $"The first checkpoint was never reached; aircraft at {heli.transform.position}, {level.manager.levelState}, goal {pilot.Goal()}.");
+
+        // Off the course, straight at a tower.
+        pilot.steering = false;
+        var tower = SceneObject.FindAllWithTag("Environment").First(o => o.name == "Building" && o.transform.position.Z > heli.transform.position.Z);
+        var towerAt = tower.transform.position;
+        heli.rot = new Vector3(0f, MathF.Atan2(towerAt.X - heli.transform.position.X, towerAt.Z - heli.transform.position.Z) * Euler.Rad2Deg, 0f);
+        heli.transform.position = heli.transform.position with { Y = 15f };
+        Assert.True(host.StepUntil(() => level.manager.levelState != MyLevelState.Intro, maxFrames: 60 * 20), "The aircraft never hit the tower.");
+
+        Assert.Equal(MyLevelState.PreLose, level.manager.levelState);
+        Assert.False(heli.sceneObject.activeSelf);
+        Assert.True(level.secondChance.screen.PreEndGameCanvas!.enabled);
+        Assert.False(level.end.screen.endGameCanvas!.enabled);
+
+        // Watch the ad to its end and close it: back at the first checkpoint, flying, with a full tank.
+        host.beforeFrame -= pilot.Fly;
+        Click(level.secondChance.watchAdButton);
+        Assert.True(AdNetwork.isShowingFullScreenAd);
+        host.StepSeconds((float)AdNetwork.settings.rewardedDuration + 0.2f);
+        Press(KeyCode.Escape);
+        Assert.True(host.StepUntil(() => level.manager.levelState == MyLevelState.Intro, maxFrames: 120));
+        Assert.True(heli.sceneObject.activeSelf);
+        Assert.False(level.secondChance.screen.PreEndGameCanvas!.enabled);
+        Assert.Equal(1f, GameClock.timeScale);
+        Assert.True(Vector3.Distance(heli.transform.position, level.tracker.positions[0]) < 8f);
+        var gauge = level.hud.fuelGauge;
+        Assert.Equal(gauge.maxValue, gauge.value, 0.01f);
+        float z = heli.transform.position.Z;
+        host.StepSeconds(2f);
+        Assert.True(heli.transform.position.Z > z + 10f, "The revived aircraft is not flying on.");
+        Assert.Empty(host.log.Messages(LogLevel.Error));
+    }
+
+    [Fact]
+    public void Without_an_ad_a_crash_goes_straight_to_the_defeat_screen()
+    {
+        var level = Load("level1.3", adReady: false);
+        var before = Balances();
+        var heli = Flying(level);
+        host.beforeFrame += new Autopilot(level, heli) { steering = false }.Fly;
+        var tower = SceneObject.FindAllWithTag("Environment").First(o => o.name == "Building");
+        heli.transform.position = tower.transform.position + new Vector3(0f, 10f, -40f);
+        heli.rot = Vector3.Zero;
+        Assert.True(host.StepUntil(() => level.manager.levelState != MyLevelState.Intro, maxFrames: 60 * 20), "The aircraft never hit the tower.");
+
+        Assert.Equal(MyLevelState.Lose, level.manager.levelState);
+        host.Step();
+        Assert.False(level.secondChance.screen.PreEndGameCanvas!.enabled);
+        var end = level.end.screen;
+        Assert.True(end.endGameCanvas!.enabled);
+        Assert.Same(end.LoseSprite, end.ScreenHeader!.sprite);
+        Assert.False(level.end.nextButton.sceneObject.activeInHierarchy);
+        Assert.Equal(before, Balances());
+        Assert.True(GameManager.instance!.IsLevelCompleted("level1.3"));   // a defeat is recorded with the stars so far
+    }
+
+    static (int coins, int gems, int xp) Balances()
+    {
+        var p = GameManager.instance!;
+        return (p.GetCurrency(), p.GetGems(), p.GetXP());
+    }
+
+    void Click(Button button)
+    {
+        var r = button.rectTransform.screenRect;
+        var at = UiCoords.ToInput(new Vector2(r.x + r.width * 0.5f, r.y + r.height * 0.5f));
+        void Down(int _) { Input.mousePosition = at; Input.SetKey(KeyCode.Mouse0, true); Input.SetTouches(new[] { new Touch { fingerId = 0, position = at, phase = TouchPhase.Began, tapCount = 1 } }); }
+        void Up(int _) { Input.mousePosition = at; Input.SetKey(KeyCode.Mouse0, false); Input.SetTouches(new[] { new Touch { fingerId = 0, position = at, phase = TouchPhase.Ended, tapCount = 1 } }); }
+        host.beforeFrame += Down;
+        host.Step();
+        host.beforeFrame -= Down;
+        host.beforeFrame += Up;
+        host.Step();
+        host.beforeFrame -= Up;
+        Input.SetTouches(ReadOnlySpan<Touch>.Empty);
+    }
+
+    void Press(KeyCode key)
+    {
+        void Down(int _) => Input.SetKey(key, true);
+        host.beforeFrame += Down;
+        host.Step();
+        host.beforeFrame -= Down;
+        host.Step();
+    }
+}
