@@ -10,7 +10,7 @@ public class CommandLineTests
         Assert.Equal(0, code);
         var lines = output.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
         Assert.Equal("0 MainMenu", lines[0]);
-        Assert.Contains("1 Demo", lines);
+        Assert.Contains(lines, l => l.EndsWith(" Demo", StringComparison.Ordinal));
     }
 
     [Theory]

@@ -37,6 +37,9 @@ sealed class Autopilot
 
     public void Fly(int frame)
     {
+        // Smoothed axes only: the raw ones would also walk the menus' keyboard focus.
+        Input.SetAxisRaw("Horizontal", 0f);
+        Input.SetAxisRaw("Vertical", 0f);
         Input.SetKey(KeyCode.R, m_Heli.Throttle != null && m_Heli.Throttle.normalizedValue < 0.999f);
         var goal = Goal();
         if (!steering || goal == null || !m_Heli.exists || !m_Heli.sceneObject.activeInHierarchy)
