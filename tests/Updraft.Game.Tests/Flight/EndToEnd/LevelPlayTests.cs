@@ -67,6 +67,33 @@ public class LevelPlayTests : FlightTest
     }
 
     [Fact]
+    public void The_autopilot_stops_on_the_pad_of_level_two_for_the_passengers_and_then_finishes_the_level()
+    {
+        var level = Load("level1.2", adReady: true);
+        var heli = Flying(level);
+        var pilot = new Autopilot(level, heli);
+        host.beforeFrame += pilot.Fly;
+        var countDown = level.hud.countDown;
+        var crowd = SceneObject.Find("crowd_cam")!.GetComponent<Camera>()!;
+        bool crowdShown = false, flyNow = false;
+        host.beforeFrame += _ =>
+        {
+            crowdShown |= crowd.enabled && countDown.enabled;
+            flyNow |= countDown.enabled && countDown.text == "Fly Now";
+        };
+
+        Assert.True(host.StepUntil(() => level.manager.levelState != MyLevelState.Intro, maxFrames: 60 * 240),
+            $"The flight never ended; aircraft at {heli.transform.position}, goal {pilot.Goal()}, pad {pilot.Pad()?.transform.position}.");
+        Assert.True(level.manager.levelState == MyLevelState.Win, $"Ended in {level.manager.levelState} at {heli.transform.position}, goal {pilot.Goal()}, pad {pilot.Pad()?.transform.position}, fuel {level.hud.fuelGauge.value}, ditched {PreferenceStore.GetInt("Failed")}, frame {host.frame}.");
+        Assert.True(crowdShown, "The crowd view never showed the countdown.");
+        Assert.True(flyNow, "\"Fly Now\" was never shown.");
+        Assert.Null(pilot.Pad());
+        Assert.False(SceneObject.Find("Landing Pad/characters")?.activeSelf ?? false);
+        Assert.False(crowd.enabled);
+        Assert.Empty(host.log.Messages(LogLevel.Error));
+    }
+
+    [Fact]
     public void A_crash_into_a_building_offers_the_second_chance_with_an_ad_and_the_watched_ad_flies_on_from_the_last_checkpoint()
     {
         var level = Load("level1.3", adReady: true);
