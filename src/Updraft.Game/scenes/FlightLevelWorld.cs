@@ -15,9 +15,9 @@ public static class FlightLevelWorld
     public const string WaterTag = "Water";
     /// <summary>Collider cells; the drawn ground is finer, one patch per island.</summary>
     const float Cell = 8f;
-    const float MeshCell = 10f;
+    const float MeshCell = 12f;
     /// <summary>Fog is worked out per vertex: big flat planes need vertices every few dozen metres.</summary>
-    const int PlaneCells = 64;
+    const int PlaneCells = 32;
 
     static readonly Color Deep = Color.FromBytes(46, 132, 150);
     static readonly Color Sand = Color.FromBytes(236, 214, 156);

@@ -23,7 +23,7 @@ public static class CourseMeshes
     static readonly Color Glass = Color.FromBytes(70, 104, 138);
     static readonly Color Skin = Color.FromBytes(240, 200, 160);
 
-    static readonly Lazy<Mesh> s_Ring = new(() => MeshGenerator.Torus(7f, 0.75f, 32, 8).Tinted(Gold));
+    static readonly Lazy<Mesh> s_Ring = new(() => MeshGenerator.Torus(7f, 0.75f, 24, 6).Tinted(Gold));
     static readonly Lazy<Mesh> s_Marker = new(() => MeshGenerator.Sphere(0.7f, 10, 6).Tinted(MarkerOrange));
     static readonly Lazy<Mesh> s_Can = new(BuildCan);
     static readonly Lazy<Mesh> s_Star = new(BuildStar);
