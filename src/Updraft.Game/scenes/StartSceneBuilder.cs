@@ -32,13 +32,14 @@ public sealed class StartSceneBuilder : SceneBuilder
         menu.starOn = new Sprite { shape = SpriteShape.Star, thickness = 0.45f, tint = UiTheme.StarLit, name = "StarOn" };
         menu.starOff = new Sprite { shape = SpriteShape.Star, thickness = 0.45f, tint = UiTheme.StarDim, name = "StarOff" };
 
-        var title = UiFactory.Label(root, "Updraft", new Vector2(520f, 80f), UiTheme.BigSize, HAlign.Left, "Title");
-        title.rectTransform.Place(UiAnchor.TopLeft, new Vector2(UiTheme.Margin + 8f, UiTheme.Margin));
+        var heading = UiFactory.Panel(root, "Heading", new Vector2(360f, 124f));
+        heading.rectTransform.Place(UiAnchor.TopLeft, new Vector2(UiTheme.Margin, UiTheme.Margin));
+        var title = UiFactory.Label(heading.sceneObject, "Updraft", new Vector2(320f, 70f), UiTheme.BigSize, HAlign.Left, "Title");
+        title.rectTransform.Place(UiAnchor.TopLeft, new Vector2(20f, 10f));
         title.bold = true;
-        title.shadow = true;
-        var world = UiFactory.Label(root, "World 1 · Tropical Islands", new Vector2(520f, 36f), UiTheme.BodySize, HAlign.Left, "World");
-        world.rectTransform.Place(UiAnchor.TopLeft, new Vector2(UiTheme.Margin + 10f, UiTheme.Margin + 78f));
-        world.shadow = true;
+        title.color = UiTheme.Primary;
+        var world = UiFactory.Label(heading.sceneObject, "World 1 · Tropical Islands", new Vector2(320f, 32f), UiTheme.BodySize, HAlign.Left, "World");
+        world.rectTransform.Place(UiAnchor.TopLeft, new Vector2(22f, 80f));
 
         Balances(root, menu);
         Levels(root, menu);

@@ -63,12 +63,16 @@ public sealed class StartMenu : Behaviour
             if (card.button != null) card.button.interactable = open;
             card.lockIcon?.SetActive(!open);
             if (card.status != null)
-                card.status.text = !built ? "Coming soon" : open ? (stars > 0 ? "Fly again" : "Fly") : "Needs 2 stars on the level before";
+                card.status.text = !built ? "Coming soon" : open ? (stars > 0 ? "Fly again" : "Fly") : NeedsText(list, i);
             for (int s = 0; s < card.stars.Length; s++)
                 if (card.stars[s] != null) card.stars[s]!.sprite = s < stars ? starOn : starOff;
         }
         ShowAircraft();
     }
+
+    /// <summary>"2 stars on First Flight" for a locked card: what opens it.</summary>
+    static string NeedsText(LevelList? list, int position) =>
+        list == null || position <= 0 || position > list.Count ? "Locked" : StarsToUnlockNext.ToString(CultureInfo.InvariantCulture) + " stars on " + list[position - 1].id.Replace("level", "", StringComparison.Ordinal);
 
     public void Play(int card)
     {
