@@ -5,34 +5,14 @@ using Updraft.Game.Core;
 using Updraft.Game.Flight;
 using Updraft.Game.Scenes;
 using Updraft.Game.Tests.Core;
-using Updraft.Game.Tests.Flight;
+using Updraft.Game.Tests.Flight.EndToEnd;
 using Updraft.Services.Ads;
 
 namespace Updraft.Game.Tests.Content;
 
 /// <summary>What each built level holds for the flight components that look things up by tag and name.</summary>
-public class FlightLevelSceneTests : FlightTest
+public class FlightLevelSceneTests : LevelSceneTest
 {
-    readonly TempDataFolder m_Data = new();
-
-    public override void Dispose()
-    {
-        if (GameManager.instanceExists) SceneObject.DestroyImmediate(GameManager.instance!.sceneObject);
-        base.Dispose();
-        m_Data.Dispose();
-    }
-
-    FlightLevelBuilder.Level Load(string scene)
-    {
-        Log.ConsoleEnabled = false;
-        AdsRig.ResetRun(AdNetworkSettings.Deterministic());
-        BuildList.Register();
-        if (GameManager.instanceExists) SceneObject.DestroyImmediate(GameManager.instance!.sceneObject);
-        host.LoadScene(scene);
-        host.Step(2);
-        return FlightLevelBuilder.lastBuilt!;
-    }
-
     [Theory]
     [InlineData("level1.1")]
     [InlineData("level1.2")]

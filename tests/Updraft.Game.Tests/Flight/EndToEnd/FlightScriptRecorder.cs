@@ -26,29 +26,13 @@ public sealed class RecordFactAttribute : FactAttribute
 /// screenshots at the moments worth a look: each level in flight, the passenger stop, the
 /// victory, the second chance and the defeat. The window replays the same frames exactly.
 /// </summary>
-public class FlightScriptRecorder : FlightTest
+public class FlightScriptRecorder : LevelSceneTest
 {
-    readonly TempDataFolder m_Data = new();
-
-    public override void Dispose()
-    {
-        if (GameManager.instanceExists) SceneObject.DestroyImmediate(GameManager.instance!.sceneObject);
-        base.Dispose();
-        m_Data.Dispose();
-    }
-
     static string Folder => Environment.GetEnvironmentVariable(RecordFactAttribute.Variable)!;
 
     (FlightLevelBuilder.Level level, HeliController heli, Autopilot pilot) Start(string scene)
     {
-        Log.ConsoleEnabled = false;
-        AdsRig.ResetRun(AdNetworkSettings.Deterministic());
-        BuildList.Register();
-        if (GameManager.instanceExists) SceneObject.DestroyImmediate(GameManager.instance!.sceneObject);
-        AdsRig.Ensure(AdsSettings.Default with { network = AdNetwork.settings });
-        host.LoadScene(scene);
-        host.Step(3);
-        var level = FlightLevelBuilder.lastBuilt!;
+        var level = Load(scene);
         var heli = level.aircraft.Single(a => a.sceneObject.activeInHierarchy);
         var pilot = new Autopilot(level, heli);
         host.beforeFrame += pilot.Fly;

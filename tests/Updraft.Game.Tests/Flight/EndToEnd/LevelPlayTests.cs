@@ -10,34 +10,8 @@ using Updraft.Services.Ads;
 namespace Updraft.Game.Tests.Flight.EndToEnd;
 
 /// <summary>Real levels from the build list, played headless with scripted input from take-off to an end screen.</summary>
-public class LevelPlayTests : FlightTest
+public class LevelPlayTests : LevelSceneTest
 {
-    readonly TempDataFolder m_Data = new();
-
-    public override void Dispose()
-    {
-        // The progress manager outlives scenes; the next test starts with its own.
-        if (GameManager.instanceExists) SceneObject.DestroyImmediate(GameManager.instance!.sceneObject);
-        base.Dispose();
-        m_Data.Dispose();
-    }
-
-    /// <summary>The ad layer first (so the level finds it and keeps these settings), then the level.</summary>
-    FlightLevelBuilder.Level Load(string scene, bool adReady)
-    {
-        Log.ConsoleEnabled = false;
-        AdsRig.ResetRun(AdNetworkSettings.Deterministic(fillRate: adReady ? 1.0 : 0.0) with { rewardedDuration = 2, rewardedCloseDelay = 1 });
-        BuildList.Register();
-        // A progress manager left by an earlier test would win over the level's own.
-        if (GameManager.instanceExists) SceneObject.DestroyImmediate(GameManager.instance!.sceneObject);
-        AdsRig.Ensure(AdsSettings.Default with { network = AdNetwork.settings });
-        host.LoadScene(scene);
-        host.Step(3);
-        return FlightLevelBuilder.lastBuilt!;
-    }
-
-    static HeliController Flying(FlightLevelBuilder.Level level) => level.aircraft.Single(a => a.sceneObject.activeInHierarchy);
-
     [Fact]
     public void The_autopilot_flies_level_one_through_every_checkpoint_onto_the_target_and_the_victory_pays()
     {
@@ -62,7 +36,7 @@ public class LevelPlayTests : FlightTest
         Assert.True(progress.IsLevelCompleted("level1.1"));
         Assert.Equal(stars, progress.GetStarsForLevel("level1.1"));
         Assert.Equal((before.coins + 100, before.gems + 2, before.xp + 150), Balances());
-        Assert.True(File.Exists(m_Data.File(GameManager.k_SavedGameFile)));
+        Assert.True(File.Exists(SaveFile));
         Assert.Empty(host.log.Messages(LogLevel.Error));
     }
 
@@ -155,35 +129,5 @@ public class LevelPlayTests : FlightTest
         Assert.False(level.end.nextButton.sceneObject.activeInHierarchy);
         Assert.Equal(before, Balances());
         Assert.True(GameManager.instance!.IsLevelCompleted("level1.3"));   // a defeat is recorded with the stars so far
-    }
-
-    static (int coins, int gems, int xp) Balances()
-    {
-        var p = GameManager.instance!;
-        return (p.GetCurrency(), p.GetGems(), p.GetXP());
-    }
-
-    void Click(Button button)
-    {
-        var r = button.rectTransform.screenRect;
-        var at = UiCoords.ToInput(new Vector2(r.x + r.width * 0.5f, r.y + r.height * 0.5f));
-        void Down(int _) { Input.mousePosition = at; Input.SetKey(KeyCode.Mouse0, true); Input.SetTouches(new[] { new Touch { fingerId = 0, position = at, phase = TouchPhase.Began, tapCount = 1 } }); }
-        void Up(int _) { Input.mousePosition = at; Input.SetKey(KeyCode.Mouse0, false); Input.SetTouches(new[] { new Touch { fingerId = 0, position = at, phase = TouchPhase.Ended, tapCount = 1 } }); }
-        host.beforeFrame += Down;
-        host.Step();
-        host.beforeFrame -= Down;
-        host.beforeFrame += Up;
-        host.Step();
-        host.beforeFrame -= Up;
-        Input.SetTouches(ReadOnlySpan<Touch>.Empty);
-    }
-
-    void Press(KeyCode key)
-    {
-        void Down(int _) => Input.SetKey(key, true);
-        host.beforeFrame += Down;
-        host.Step();
-        host.beforeFrame -= Down;
-        host.Step();
     }
 }
