@@ -215,7 +215,8 @@ public abstract class Selectable : Behaviour, IPointerEnterHandler, IPointerExit
         return best;
     }
 
-    internal bool IsNavigable() => isActiveAndEnabled && IsInteractable() && navigation.mode != NavigationMode.None
+    // Keys move between widgets laid out on a canvas; one without a rect has no place to move from or to.
+    internal bool IsNavigable() => transform is RectTransform && isActiveAndEnabled && IsInteractable() && navigation.mode != NavigationMode.None
         && UiTree.IsShown(sceneObject) && Canvas.RootOf(transform) is not { keyboardNavigation: false };
 
     static Vector2 DirectionVector(MoveDirection d) => d switch
