@@ -95,6 +95,7 @@ public sealed class DemoSceneBuilder : SceneBuilder
         r.mesh = MeshGenerator.Plane(1800, 1800);
         r.sharedMaterial = new Material("Sea") { color = Color.FromBytes(38, 186, 196, 200), transparent = true, doubleSided = true };
         r.castShadows = false;
+        r.receiveShadows = false; // the sea reads better without them, and it is most of the screen
         o.transform.position = new Vector3(0, 0.05f, 0);
     }
 
