@@ -103,7 +103,13 @@ public sealed class AdsDemoPanel : Behaviour, ILogSink
                 if (admob != null && admob.IsReadyAppOpen()) admob.ShowAppOpen();
                 else Log.Warning("Not ready.");
                 break;
-            case Command.GameOver: GameManager.Instance?.GameOver(); break;
+            case Command.GameOver:
+                // Each press is one finished game: a new round starts before the next game over.
+                var manager = GameManager.Instance;
+                if (manager == null) break;
+                if (manager.GameState == GameState.GameOver) manager.PrepareGame();
+                manager.GameOver();
+                break;
         }
     }
 
@@ -202,7 +208,17 @@ public sealed class AdsDemoPanel : Behaviour, ILogSink
             d.Circle(c, 11 * s, lamp.color.WithAlpha(0.25f));
             d.Circle(c, 7 * s, lamp.color);
         }
-        else d.Circle(c, 7 * s, Color.FromBytes(255, 255, 255, 60));
+        else
+        {
+            // Progress toward the next interstitial: one pip per game over since the last one.
+            int every = AdDisplayer.Instance != null ? Math.Clamp(AdDisplayer.Instance.gamesPerInterstitial, 1, 6) : 3;
+            int done = Math.Min(AdDisplayer.gameCount, every);
+            for (int i = 0; i < every; i++)
+            {
+                var pip = new Vector2(r.x + 14 * s + i * 12 * s, r.center.Y);
+                d.Circle(pip, 4.5f * s, i < done ? Color.FromBytes(255, 201, 60) : Color.FromBytes(255, 255, 255, 60));
+            }
+        }
         d.Text(new Rect(r.x + 50 * s, r.y, 220 * s, r.height), label, 24 * s, TextColor, v: VAlign.Middle, bold: true);
     }
 
