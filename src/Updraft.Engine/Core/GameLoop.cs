@@ -182,6 +182,7 @@ public sealed partial class GameLoop
     {
         drawList2D.Clear();
         CallFrameHooks(HookMask.Gui);
+        Gui.EndPass();
         m_GuiCommandCount = drawList2D.count;
     }
 
@@ -221,10 +222,12 @@ public sealed partial class GameLoop
         catch (Exception e) { ReportException(e, null, "suspended frame"); }
         if (renderer != null) renderer.Render(this);
         else Build2D();
+        AudioEngine.TickSilent(realDelta);
     }
 
     void EndFrame()
     {
+        AudioEngine.TickSilent(GameClock.unscaledDeltaTime);
         Routines.TickEndOfFrame(this);
         FlushDestroys();
         ProcessSceneSwitch();
