@@ -10,6 +10,7 @@ public static class BuildList
         Engine.Scenes.ClearBuildList();
         Engine.Scenes.Add("MainMenu", () => new PlaceholderSceneBuilder());
         Engine.Scenes.Add("Demo", () => new DemoSceneBuilder());
+        Engine.Scenes.Add("WidgetGallery", () => new WidgetGallerySceneBuilder());
         Engine.Scenes.Add("AdsDemo", () => new AdsDemoSceneBuilder());
     }
 }
