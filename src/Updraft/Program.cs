@@ -1,53 +1,111 @@
+using System.Diagnostics;
+using System.Globalization;
 using Updraft.Engine;
+using Updraft.Engine.Raylib;
 using Updraft.Game.Scenes;
 
 namespace Updraft;
 
 public static class Program
 {
-    const string Usage = """
-        Usage: Updraft [options]
-
-          --help              show this help and exit
-          --headless          run the frame loop without a window or sound
-          --frames N          stop after N frames
-          --data-dir DIR      keep preferences and saved progress in DIR
-
-        """;
+    const int HeadlessDefaultFrames = 600;
 
     public static int Main(string[] args)
     {
-        int frames = -1;
-        bool headless = false;
-        for (int i = 0; i < args.Length; i++)
+        CommandLine cl;
+        try { cl = CommandLine.Parse(args); }
+        catch (FormatException e) { return Fail(e.Message); }
+        if (cl.help) { Console.Out.Write(CommandLine.Usage); return 0; }
+
+        BuildList.Register();
+        if (cl.listScenes)
         {
-            switch (args[i])
+            foreach (var s in Scenes.buildList) Console.Out.WriteLine($"{s.buildIndex.ToString(CultureInfo.InvariantCulture)} {s.name}");
+            return 0;
+        }
+        int start = 0;
+        if (cl.scene != null)
+        {
+            start = Scenes.IndexOf(cl.scene);
+            if (start < 0) return Fail($"there is no scene named \"{cl.scene}\" (see --list-scenes).");
+        }
+        InputScript? script = null;
+        if (cl.inputScript != null)
+        {
+            try { script = InputScript.Load(cl.inputScript); }
+            catch (FormatException e) { return Fail(e.Message); }
+        }
+        if (cl.dataDir != null)
+        {
+            try { Storage.Redirect(cl.dataDir); }
+            catch (Exception e) when (e is ArgumentException or IOException or NotSupportedException or System.Security.SecurityException)
             {
-                case "--help" or "-h":
-                    Console.Out.Write(Usage);
-                    return 0;
-                case "--headless":
-                    headless = true;
-                    break;
-                case "--frames" when i + 1 < args.Length && int.TryParse(args[i + 1], out var n) && n >= 0:
-                    frames = n; i++;
-                    break;
-                default:
-                    Console.Error.WriteLine($"Updraft: unknown or malformed option \"{args[i]}\".");
-                    Console.Error.Write(Usage);
-                    return 2;
+                return Fail($"--data-dir \"{cl.dataDir}\" cannot be used: {e.Message}");
             }
         }
 
-        BuildList.Register();
+        if (cl.quality != null)
+        {
+            int level = -1;
+            for (int i = 0; i < Quality.names.Count; i++)
+                if (string.Equals(Quality.names[i], cl.quality, StringComparison.OrdinalIgnoreCase)) level = i;
+            if (level < 0) return Fail($"--quality is one of {string.Join(", ", Quality.names)}, not \"{cl.quality}\".");
+            Quality.SetQualityLevel(level);
+        }
+
         var loop = GameLoop.Reset();
-        loop.LoadSceneNow(0);
-        var clock = System.Diagnostics.Stopwatch.StartNew();
+        loop.LoadSceneNow(start);
+        return cl.headless ? RunHeadless(loop, cl, script) : RunWindow(loop, cl, script);
+    }
+
+    static int RunWindow(GameLoop loop, CommandLine cl, InputScript? script) =>
+        WindowHost.Run(loop, new WindowOptions
+        {
+            width = cl.width, height = cl.height, fullscreen = cl.fullscreen, frames = cl.frames,
+            screenshot = cl.screenshot, script = script, uncapped = cl.uncapped, mute = cl.mute,
+            report = Console.Out,
+        });
+
+    /// <summary>The same frame loop without a window: fixed frame time, scripted input, as fast as it goes.</summary>
+    static int RunHeadless(GameLoop loop, CommandLine cl, InputScript? script)
+    {
+        RenderTarget.SetSize(cl.width, cl.height);
+        int frames = cl.frames > 0 ? cl.frames : HeadlessDefaultFrames;
+        var feed = new InputFeed();
+        var devices = new ScriptedDevices();
+        const float dt = 1f / 60f;
+        bool quit = false;
+        var clock = Stopwatch.StartNew();
         int run = 0;
-        for (; frames < 0 ? run < 600 : run < frames; run++) loop.RunFrame(1f / 60f);
+        long allocated = 0;
+        while (run < frames && !quit && !App.quitRequested)
+        {
+            run++;
+            if (run == 60) allocated = GC.GetAllocatedBytesForCurrentThread();
+            Input.BeginFrame();
+            script?.Apply(run, devices, step =>
+            {
+                if (step.action == ScriptAction.Quit) quit = true;
+                else if (step.action == ScriptAction.Resize) RenderTarget.SetSize((int)step.point.X, (int)step.point.Y);
+                else if (step.action == ScriptAction.Screenshot) Log.Warning($"Frame {step.frame}: no screenshot without a window.");
+            });
+            devices.WriteTo(RenderTarget.height);
+            feed.Update(dt);
+            loop.RunFrame(dt);
+        }
         loop.Quit();
         double seconds = clock.Elapsed.TotalSeconds;
-        Console.Out.WriteLine($"{run} frames, {(seconds > 0 ? run / seconds : 0):0} fps{(headless ? " (headless)" : "")}");
+        if (Environment.GetEnvironmentVariable("UPDRAFT_PROFILE") == "1" && run > 60)
+            Console.Out.WriteLine($"{(GC.GetAllocatedBytesForCurrentThread() - allocated) / (run - 60)} bytes allocated a frame after warm-up");
+        Console.Out.WriteLine(string.Format(CultureInfo.InvariantCulture, "{0} frames, {1:0} frames per second (headless)",
+            run, seconds > 0 ? run / seconds : 0));
         return 0;
+    }
+
+    static int Fail(string message)
+    {
+        Console.Error.WriteLine($"Updraft: {message}");
+        Console.Error.WriteLine("Run Updraft --help for the options.");
+        return 2;
     }
 }

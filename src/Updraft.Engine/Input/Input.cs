@@ -11,16 +11,21 @@ public static class Input
     static readonly bool[] s_Held = new bool[(int)KeyCode.Count];
     static readonly bool[] s_WasHeld = new bool[(int)KeyCode.Count];
     static readonly Dictionary<string, float> s_Axes = new(StringComparer.Ordinal);
+    static readonly Dictionary<string, float> s_RawAxes = new(StringComparer.Ordinal);
     static readonly Dictionary<string, KeyCode[]> s_Buttons = new(StringComparer.Ordinal)
     {
         ["Pause"] = new[] { KeyCode.P, KeyCode.GamepadStart },
         ["Submit"] = new[] { KeyCode.Return, KeyCode.Space, KeyCode.GamepadSouth },
         ["Cancel"] = new[] { KeyCode.Escape, KeyCode.GamepadEast },
         ["Jump"] = new[] { KeyCode.Space, KeyCode.GamepadSouth },
+        // The phone's back key: Escape on a keyboard, Select on a gamepad.
+        ["Back"] = new[] { KeyCode.Escape, KeyCode.GamepadSelect },
     };
     static readonly List<Touch> s_Touches = new(4);
 
     public static Vector2 mousePosition { get; set; }
+    /// <summary>How far the mouse moved since the last frame, pixels (y up).</summary>
+    public static Vector2 mouseDelta { get; set; }
     public static Vector2 mouseScrollDelta { get; set; }
     public static Vector3 acceleration { get; set; }
     public static bool mousePresent { get; set; } = true;
@@ -67,7 +72,10 @@ public static class Input
     public static float GetAxis(string name) => s_Axes.TryGetValue(name, out var v) ? v : 0f;
 
     /// <summary>The axis without smoothing: −1, 0 or 1 for keys.</summary>
-    public static float GetAxisRaw(string name) => s_Axes.TryGetValue(name + "#raw", out var v) ? v : GetAxis(name);
+    public static float GetAxisRaw(string name) => s_RawAxes.TryGetValue(name, out var v) ? v : GetAxis(name);
+
+    /// <summary>The back key (Escape) went down this frame.</summary>
+    public static bool backKeyDown => GetButtonDown("Back");
 
     // ---- touches ----
 
@@ -87,7 +95,7 @@ public static class Input
     public static void SetKey(KeyCode key, bool held) => s_Held[(int)key] = held;
 
     public static void SetAxis(string name, float value) => s_Axes[name] = value;
-    public static void SetAxisRaw(string name, float value) => s_Axes[name + "#raw"] = value;
+    public static void SetAxisRaw(string name, float value) => s_RawAxes[name] = value;
 
     public static void SetTouches(ReadOnlySpan<Touch> touches)
     {
@@ -101,8 +109,10 @@ public static class Input
         Array.Clear(s_Held);
         Array.Clear(s_WasHeld);
         s_Axes.Clear();
+        s_RawAxes.Clear();
         s_Touches.Clear();
         mousePosition = Vector2.Zero;
+        mouseDelta = Vector2.Zero;
         mouseScrollDelta = Vector2.Zero;
         acceleration = Vector3.Zero;
         inputString = "";

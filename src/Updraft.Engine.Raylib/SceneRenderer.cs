@@ -1,0 +1,315 @@
+using System.Numerics;
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+
+namespace Updraft.Engine.Raylib;
+
+/// <summary>
+/// Draws the 3D scene for each enabled camera by depth: clear or sky, opaque meshes, then
+/// blended meshes back to front, particles and trails, all lit by the sun and fogged.
+/// </summary>
+internal sealed class SceneRenderer : IDisposable
+{
+    readonly LitShader m_Shader = new();
+    ShadowMap? m_Shadows;
+    readonly MeshCache m_Meshes = new();
+    readonly TextureCache m_Textures;
+    readonly Engine.Mesh m_SkyDome;
+    readonly Material m_SkyMaterial = new("Sky") { shading = ShadingMode.Unlit, fog = false, doubleSided = true };
+    readonly Texture m_ParticleSprite;
+    readonly List<(float distance, MeshRenderer renderer)> m_Blended = new(64);
+    static readonly Comparison<(float distance, MeshRenderer renderer)> s_FarFirst = static (a, b) =>
+        a.renderer.drawnMaterial!.renderQueue != b.renderer.drawnMaterial!.renderQueue
+            ? a.renderer.drawnMaterial!.renderQueue.CompareTo(b.renderer.drawnMaterial!.renderQueue)
+            : b.distance.CompareTo(a.distance);
+    Color m_SkyZenith, m_SkyHorizon;
+
+    public int drawnMeshes { get; private set; }
+
+    public SceneRenderer(TextureCache textures)
+    {
+        m_Textures = textures;
+        if (!m_Shader.valid) Log.Error("The scene shader did not compile (OpenGL 3.3 is needed); only the 2D drawing is shown.");
+        m_SkyDome = MeshGenerator.Sphere(1f, 32, 16, flat: false);
+        m_ParticleSprite = MakeSprite();
+    }
+
+    public MeshCache meshes => m_Meshes;
+
+    public void RenderCameras(int screenW, int screenH)
+    {
+        drawnMeshes = 0;
+        var cams = RenderRegistry.cameras;
+        for (int i = 0; i < cams.Count; i++) RenderCamera(cams[i], screenW, screenH);
+        m_Meshes.EndFrame();
+    }
+
+    void RenderCamera(Camera cam, int screenW, int screenH)
+    {
+        var px = cam.pixelRect;
+        int vx = (int)MathF.Round(px.x), vy = (int)MathF.Round(px.y);
+        int vw = Math.Max(1, (int)MathF.Round(px.width)), vh = Math.Max(1, (int)MathF.Round(px.height));
+        // Scissor rectangles are given from the top-left.
+        int topY = screenH - vy - vh;
+        Rlgl.DrawRenderBatchActive();
+        switch (cam.clearFlags)
+        {
+            case CameraClearFlags.Sky:
+            case CameraClearFlags.SolidColor:
+                RL.BeginScissorMode(vx, topY, vw, vh);
+                RL.ClearBackground(GlMath.ToRl(cam.clearFlags == CameraClearFlags.Sky ? RenderSettings.skyHorizonColor : cam.backgroundColor));
+                RL.EndScissorMode();
+                break;
+            case CameraClearFlags.DepthOnly:
+                RL.BeginScissorMode(vx, topY, vw, vh);
+                Rlgl.ColorMask(false, false, false, false);
+                Rlgl.ClearScreenBuffers();
+                Rlgl.ColorMask(true, true, true, true);
+                RL.EndScissorMode();
+                break;
+        }
+        if (!m_Shader.valid) return;
+
+        var savedProjection = Rlgl.GetMatrixProjection();
+        var savedView = Rlgl.GetMatrixModelview();
+        Rlgl.Viewport(vx, vy, vw, vh);
+        Rlgl.SetMatrixProjection(GlMath.ForRenderer(GlMath.Projection(cam)));
+        Rlgl.SetMatrixModelView(GlMath.ForRenderer(GlMath.View(cam)));
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.SetCullFace(0); // the mirrored view makes the engine's front faces wind the other way
+
+        var sun = RenderRegistry.sun;
+        var sunDir = sun != null ? Vector3.Normalize(sun.transform.forward) : Vector3.Normalize(new Vector3(0.3f, -1f, 0.4f));
+        var sunColor = sun != null ? sun.color * sun.intensity : new Color(0.9f, 0.9f, 0.85f);
+        bool shadows = false;
+        if (sun != null && sun.castShadows && Quality.current.shadows && !cam.orthographic)
+        {
+            m_Shadows ??= new ShadowMap();
+            var focus = cam.transform.position + cam.transform.forward * m_Shadows.halfExtent * 0.7f;
+            shadows = m_Shadows.Render(sunDir, focus, RenderRegistry.renderers, cam.cullingMask, m_Meshes);
+            // Back to this camera's view.
+            Rlgl.Viewport(vx, vy, vw, vh);
+            Rlgl.SetMatrixProjection(GlMath.ForRenderer(GlMath.Projection(cam)));
+            Rlgl.SetMatrixModelView(GlMath.ForRenderer(GlMath.View(cam)));
+            Rlgl.SetCullFace(0);
+        }
+        m_Shader.SetScene(sunDir, sunColor, RenderSettings.ambientLight, RenderSettings.fog);
+        m_Shader.SetShadows(shadows ? m_Shadows!.depthTexture : 0, ShadowMap.Size, shadows ? m_Shadows!.lightViewProjection : Matrix4x4.Identity);
+
+
+        var camPos = cam.transform.position;
+        var view = cam.worldToCameraMatrix;
+        float tanH = MathF.Tan(cam.fieldOfView * MathF.PI / 360f);
+        float tanW = tanH * cam.aspect;
+        m_Blended.Clear();
+        var list = RenderRegistry.renderers;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var r = list[i];
+            var mesh = r.mesh;
+            var mat = r.drawnMaterial;
+            if (mesh == null || mat == null || mesh.vertexCount == 0) continue;
+            if ((cam.cullingMask & (1 << r.sceneObject.layer)) == 0) continue;
+            var world = r.transform.localToWorldMatrix;
+            if (!Visible(mesh, world, view, tanW, tanH, cam, out float distance)) continue;
+            if (mat.isBlended) { m_Blended.Add((distance, r)); continue; }
+            DrawMesh(mesh, mat, world, r.receiveShadows);
+        }
+        // The sky goes after the opaque meshes so the depth test skips the pixels they cover.
+        if (cam.clearFlags == CameraClearFlags.Sky) DrawSky(cam);
+        if (m_Blended.Count > 0)
+        {
+            m_Blended.Sort(s_FarFirst);
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableDepthMask();
+            foreach (var (_, r) in m_Blended) DrawMesh(r.mesh!, r.drawnMaterial!, r.transform.localToWorldMatrix, r.receiveShadows);
+            Rlgl.EnableDepthMask();
+        }
+        DrawEffects(cam, camPos);
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetCullFace(1);
+        Rlgl.DisableDepthTest();
+        Rlgl.SetMatrixProjection(savedProjection);
+        Rlgl.SetMatrixModelView(savedView);
+        Rlgl.Viewport(0, 0, screenW, screenH);
+    }
+
+    void DrawMesh(Engine.Mesh mesh, Material mat, Matrix4x4 world, bool receiveShadows = false)
+    {
+        if (!m_Meshes.TryGet(mesh, out var gpu)) return;
+        m_Shader.SetMaterial(mat, RenderSettings.fog, receiveShadows);
+        if (mat.doubleSided) Rlgl.DisableBackfaceCulling();
+        RL.DrawMesh(gpu, m_Shader.material, GlMath.ForRenderer(world));
+        if (mat.doubleSided) Rlgl.EnableBackfaceCulling();
+        drawnMeshes++;
+    }
+
+    /// <summary>A rough test against the view: the mesh's bounding sphere in front of the camera and inside the far plane.</summary>
+    static bool Visible(Engine.Mesh mesh, Matrix4x4 world, Matrix4x4 view, float tanW, float tanH, Camera cam, out float distance)
+    {
+        var b = mesh.bounds;
+        var centre = Vector3.Transform(Vector3.Transform(b.center, world), view);
+        float scale = MathF.Max(new Vector3(world.M11, world.M12, world.M13).Length(),
+            MathF.Max(new Vector3(world.M21, world.M22, world.M23).Length(), new Vector3(world.M31, world.M32, world.M33).Length()));
+        float radius = b.extents.Length() * scale;
+        distance = centre.Length();
+        if (cam.orthographic) return true;
+        if (centre.Z + radius < cam.nearClipPlane || centre.Z - radius > cam.farClipPlane) return false;
+        float z = MathF.Max(centre.Z, 0f);
+        if (MathF.Abs(centre.X) > z * tanW + radius * 1.5f) return false;
+        if (MathF.Abs(centre.Y) > z * tanH + radius * 1.5f) return false;
+        return true;
+    }
+
+    void DrawSky(Camera cam)
+    {
+        if (m_SkyZenith != RenderSettings.skyZenithColor || m_SkyHorizon != RenderSettings.skyHorizonColor)
+        {
+            m_SkyZenith = RenderSettings.skyZenithColor;
+            m_SkyHorizon = RenderSettings.skyHorizonColor;
+            var v = m_SkyDome.vertices;
+            var colors = new Color[v.Length];
+            var below = Color.Lerp(m_SkyHorizon, m_SkyZenith, 0.15f).Shade(-0.08f);
+            for (int i = 0; i < v.Length; i++)
+            {
+                float e = v[i].Y;
+                colors[i] = e >= 0 ? Color.Lerp(m_SkyHorizon, m_SkyZenith, MathF.Pow(e, 0.6f)) : Color.Lerp(m_SkyHorizon, below, MathF.Min(1f, -e * 4f));
+            }
+            m_SkyDome.colors = colors;
+        }
+        float r = cam.farClipPlane * 0.9f;
+        var world = Matrix4x4.CreateScale(r) * Matrix4x4.CreateTranslation(cam.transform.position);
+        Rlgl.DisableDepthMask();
+        DrawMesh(m_SkyDome, m_SkyMaterial, world);
+        Rlgl.EnableDepthMask();
+        drawnMeshes--;
+    }
+
+    // ---- particles and trails (camera-facing, drawn after the meshes) ----
+
+    void DrawEffects(Camera cam, Vector3 camPos)
+    {
+        var parts = RenderRegistry.particleEffects;
+        var trails = RenderRegistry.trails;
+        if (parts.Count == 0 && trails.Count == 0) return;
+        var right = cam.transform.right;
+        var up = cam.transform.up;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthMask();
+        Rlgl.DisableBackfaceCulling();
+        uint sprite = m_Textures.Get(m_ParticleSprite).Id;
+        for (int e = 0; e < parts.Count; e++)
+        {
+            var fx = parts[e];
+            if (fx.particleCount == 0 || (cam.cullingMask & (1 << fx.sceneObject.layer)) == 0) continue;
+            if (fx.additive) RL.BeginBlendMode(BlendMode.Additive);
+            var ps = fx.particles;
+            for (int i = 0; i < ps.Length; i++)
+            {
+                ref readonly var p = ref ps[i];
+                var c = Fogged(p.color, Vector3.Distance(p.position, camPos));
+                float h = p.size * 0.5f;
+                float a = p.rotation * MathF.PI / 180f;
+                var rx = (right * MathF.Cos(a) + up * MathF.Sin(a)) * h;
+                var ry = (up * MathF.Cos(a) - right * MathF.Sin(a)) * h;
+                // Textured quads, texture chosen before Begin (a mode switch would reset it).
+                Rlgl.CheckRenderBatchLimit(4);
+                Rlgl.SetTexture(sprite);
+                Rlgl.Begin(DrawMode.Quads);
+                Rlgl.Color4ub(B(c.r), B(c.g), B(c.b), B(c.a));
+                Quad(p.position, rx, ry);
+                Rlgl.End();
+            }
+            Rlgl.DrawRenderBatchActive();
+            if (fx.additive) RL.EndBlendMode();
+        }
+        float now = GameClock.time;
+        for (int t = 0; t < trails.Count; t++) DrawTrail(trails[t], camPos, now, cam.cullingMask);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetTexture(0);
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.EnableDepthMask();
+    }
+
+    static void Quad(Vector3 c, Vector3 rx, Vector3 ry)
+    {
+        TV(c - rx - ry, 0, 1); TV(c + rx - ry, 1, 1); TV(c + rx + ry, 1, 0); TV(c - rx + ry, 0, 0);
+    }
+
+    static void TV(Vector3 p, float u, float v) { Rlgl.TexCoord2f(u, v); Rlgl.Vertex3f(p.X, p.Y, p.Z); }
+
+    void DrawTrail(TrailRenderer trail, Vector3 camPos, float now, int mask)
+    {
+        int n = trail.positionCount;
+        if (n < 1 || (mask & (1 << trail.sceneObject.layer)) == 0) return;
+        // Oldest point first, then the object itself as the newest end.
+        int total = n + (trail.emitting ? 1 : 0);
+        if (total < 2) return;
+        Rlgl.CheckRenderBatchLimit((total - 1) * 6);
+        Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
+        Rlgl.Begin(DrawMode.Triangles);
+        Vector3 prevL = default, prevR = default;
+        Color prevC = default;
+        for (int i = 0; i < total; i++)
+        {
+            var p = i < n ? trail.GetPoint(i).position : trail.headPosition;
+            var before = i > 0 ? (i - 1 < n ? trail.GetPoint(i - 1).position : trail.headPosition) : p;
+            var after = i + 1 < total ? (i + 1 < n ? trail.GetPoint(i + 1).position : trail.headPosition) : p;
+            var along = after - before;
+            var toCam = camPos - p;
+            var side = Vector3.Cross(along, toCam);
+            side = side.LengthSquared() > 1e-10f ? Vector3.Normalize(side) : Vector3.UnitY;
+            float age = i < n ? trail.AgeFraction(i, now) : 0f;
+            float w = trail.startWidth + (trail.endWidth - trail.startWidth) * age;
+            var c = Fogged(Color.Lerp(trail.startColor, trail.endColor, age), toCam.Length());
+            var l = p - side * w * 0.5f; var r = p + side * w * 0.5f;
+            if (i > 0)
+            {
+                C(prevC); Rlgl.Vertex3f(prevL.X, prevL.Y, prevL.Z); Rlgl.Vertex3f(prevR.X, prevR.Y, prevR.Z);
+                C(c); Rlgl.Vertex3f(r.X, r.Y, r.Z);
+                C(prevC); Rlgl.Vertex3f(prevL.X, prevL.Y, prevL.Z);
+                C(c); Rlgl.Vertex3f(r.X, r.Y, r.Z); Rlgl.Vertex3f(l.X, l.Y, l.Z);
+            }
+            prevL = l; prevR = r; prevC = c;
+        }
+        Rlgl.End();
+    }
+
+    static Color Fogged(Color c, float distance)
+    {
+        float f = RenderSettings.FogAmount(distance);
+        if (f <= 0f) return c;
+        var fc = RenderSettings.fogColor;
+        return new Color(c.r + (fc.r - c.r) * f, c.g + (fc.g - c.g) * f, c.b + (fc.b - c.b) * f, c.a * (1f - f * 0.5f));
+    }
+
+    static void C(Color c) => Rlgl.Color4ub(B(c.r), B(c.g), B(c.b), B(c.a));
+    static byte B(float v) => (byte)Math.Clamp((int)(v * 255f + 0.5f), 0, 255);
+
+    static Texture MakeSprite()
+    {
+        const int n = 32;
+        var t = new Texture(n, n);
+        for (int y = 0; y < n; y++)
+            for (int x = 0; x < n; x++)
+            {
+                float dx = (x + 0.5f) / n * 2 - 1, dy = (y + 0.5f) / n * 2 - 1;
+                float d = MathF.Sqrt(dx * dx + dy * dy);
+                float a = Math.Clamp(1f - d, 0f, 1f);
+                a = a * a * (3 - 2 * a);
+                t.SetPixel(x, y, new Color(1, 1, 1, MathF.Min(1f, a * 1.6f)));
+            }
+        t.Apply();
+        return t;
+    }
+
+    public void Dispose()
+    {
+        m_Shadows?.Dispose();
+        m_Meshes.Dispose();
+        m_Shader.Dispose();
+    }
+}

@@ -1,0 +1,184 @@
+using System.Diagnostics;
+using System.Numerics;
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+
+namespace Updraft.Engine.Raylib;
+
+/// <summary>
+/// Runs the game in a native window: polls input (or plays a script), runs the frame loop,
+/// draws, feeds the sound device, toggles full screen (F11, Alt+Enter) and closes cleanly.
+/// </summary>
+public static class WindowHost
+{
+    const int WarmUpFrames = 30;
+
+    /// <summary>Opens the window and runs frames until it closes; returns the process exit code.</summary>
+    public static int Run(GameLoop loop, WindowOptions options)
+    {
+        var flags = ConfigFlags.ResizableWindow;
+        // Multisampling costs about half as much again per frame on software GL, so it is opt-in;
+        // the 2D drawing anti-aliases its own edges either way.
+        if (Environment.GetEnvironmentVariable("UPDRAFT_MSAA") == "1") flags |= ConfigFlags.Msaa4xHint;
+        if (!options.uncapped) flags |= ConfigFlags.VSyncHint;
+        RL.SetTraceLogLevel(TraceLogLevel.Error);
+        RL.SetConfigFlags(flags);
+        RL.InitWindow(options.width, options.height, "Updraft");
+        if (!RL.IsWindowReady())
+        {
+            Console.Error.WriteLine("Updraft: could not open a window (is there a display with OpenGL 3.3?).");
+            return 1;
+        }
+        RL.SetWindowMinSize(320, 180);
+        RL.SetExitKey(KeyboardKey.Null); // Escape is the game's back key
+        if (options.fullscreen) RL.ToggleBorderlessWindowed();
+        int fps = options.uncapped ? 0 : Math.Max(0, GameClock.targetFrameRate);
+        // Frames are paced here against a running schedule, so a late wake-up is made up next frame.
+        RL.SetTargetFPS(0);
+        long deadline = Stopwatch.GetTimestamp();
+
+        var fonts = new FontSet();
+        var textures = new TextureCache();
+        var renderer = new RaylibRenderer(fonts, textures);
+        var audio = new AudioOutput();
+        var previousMeasurer = TextMetrics.measurer;
+        TextMetrics.measurer = fonts;
+        if (!options.mute) audio.Open();
+        else Log.Info("Sound is off (--mute).");
+        // Synthesise the sounds off the main thread so the first frames are not held up.
+        _ = Task.Run(SoundLibrary.Preload);
+        loop.renderer = renderer;
+
+        var feed = new InputFeed();
+        var devices = options.script != null ? new ScriptedDevices() : null;
+        bool scripted = options.script != null || options.frames >= 0 || options.uncapped;
+        // Short runs are timed from their first quarter on.
+        int warmUp = options.frames > 0 ? Math.Min(WarmUpFrames, options.frames / 4) : WarmUpFrames;
+        float fixedDt = 1f / (GameClock.targetFrameRate > 0 ? GameClock.targetFrameRate : 60);
+        var clock = Stopwatch.StartNew();
+        double workTotal = 0, worst = 0, submitTotal = 0;
+        long allocatedAtWarmUp = 0;
+        int frame = 0, slow = 0;
+        bool quit = false;
+        string? pendingShot = null;
+        float dt = fixedDt;
+        Exception? failure = null;
+        try
+        {
+            while (!quit && !App.quitRequested && !RL.WindowShouldClose() && (options.frames < 0 || frame < options.frames))
+            {
+                long start = Stopwatch.GetTimestamp();
+                frame++;
+                int h = RL.GetScreenHeight();
+                Input.BeginFrame();
+                if (devices != null)
+                {
+                    options.script!.Apply(frame, devices, step =>
+                    {
+                        switch (step.action)
+                        {
+                            case ScriptAction.Resize: RL.SetWindowSize((int)step.point.X, (int)step.point.Y); break;
+                            case ScriptAction.Screenshot: pendingShot = step.path; break;
+                            case ScriptAction.Quit: quit = true; break;
+                        }
+                    });
+                    devices.WriteTo(h);
+                }
+                else InputPoller.Poll(feed, h);
+                feed.Update(dt);
+                if (Input.GetKeyDown(KeyCode.F11) || ((Input.GetKey(KeyCode.LeftAlt) || Input.GetKey(KeyCode.RightAlt)) && Input.GetKeyDown(KeyCode.Return)))
+                    RL.ToggleBorderlessWindowed();
+                ApplyResolutionRequest();
+                Screen.SetFullScreenState(RL.IsWindowState(ConfigFlags.BorderlessWindowMode));
+                if (!options.uncapped && GameClock.targetFrameRate != fps) fps = Math.Max(0, GameClock.targetFrameRate);
+                RenderTarget.SetSize(RL.GetScreenWidth(), RL.GetScreenHeight());
+                Screen.SetDpi(96f * RL.GetWindowScaleDPI().X);
+
+                RL.BeginDrawing();
+                loop.RunFrame(dt);
+                bool last = options.frames >= 0 && frame >= options.frames;
+                if (pendingShot != null) { Capture(pendingShot); pendingShot = null; }
+                if (last && options.screenshot != null) Capture(options.screenshot);
+                audio.Pump();
+                double submit = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+                RL.EndDrawing();
+                if (fps > 0) deadline = Pace(deadline, fps);
+                double total = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+                // The first frames compile shaders, rasterise fonts and warm up the runtime.
+                if (frame == warmUp) allocatedAtWarmUp = GC.GetAllocatedBytesForCurrentThread();
+                if (frame > warmUp)
+                {
+                    submitTotal += submit;
+                    workTotal += total;
+                    worst = Math.Max(worst, total);
+                    if (!options.uncapped && fps > 0 && total > 1500.0 / fps) slow++;
+                }
+                dt = scripted ? fixedDt : Math.Clamp(RL.GetFrameTime(), 0f, 0.25f);
+            }
+        }
+        catch (Exception e)
+        {
+            failure = e;
+        }
+        finally
+        {
+            App.BeginQuitting();
+            loop.Quit(); // quit hooks, then the preference store is saved
+            try { options.onQuit?.Invoke(); }
+            catch (Exception e) { Log.Error($"Saving on quit failed: {e.Message}"); }
+            loop.renderer = null;
+            TextMetrics.measurer = previousMeasurer;
+        }
+        double seconds = clock.Elapsed.TotalSeconds;
+        if (Environment.GetEnvironmentVariable("UPDRAFT_PROFILE") == "1")
+            options.report?.WriteLine($"scene {renderer.sceneMs / frame:0.00} ms, gui {renderer.build2DMs / frame:0.00} ms, 2d {renderer.draw2DMs / frame:0.00} ms a frame; " +
+                $"{(GC.GetAllocatedBytesForCurrentThread() - allocatedAtWarmUp) / Math.Max(1, frame - warmUp)} bytes allocated a frame after warm-up");
+        int timed = Math.Max(1, frame - warmUp);
+        options.report?.WriteLine(string.Format(System.Globalization.CultureInfo.InvariantCulture,
+            "{0} frames in {1:0.00} s; after warm-up {2:0.00} ms a frame on average ({6:0.00} ms game and drawing, the rest presenting), worst {3:0.0} ms, {4} slow; {5:0.0} fps",
+            frame, seconds, workTotal / timed, worst, slow, frame / Math.Max(seconds, 1e-6), submitTotal / timed));
+        // GPU resources go before the window (and its GL context) does.
+        audio.Dispose();
+        renderer.Dispose();
+        textures.Dispose();
+        fonts.Dispose();
+        RL.CloseWindow();
+        if (failure != null) throw new InvalidOperationException("The window loop failed.", failure);
+        return 0;
+    }
+
+    /// <summary>Applies a size or mode the game asked for through <see cref="Screen"/>.</summary>
+    static void ApplyResolutionRequest()
+    {
+        if (!Screen.TryTakePendingResolution(out var req)) return;
+        bool borderless = RL.IsWindowState(ConfigFlags.BorderlessWindowMode);
+        if (req.fullScreen != borderless) RL.ToggleBorderlessWindowed();
+        if (!req.fullScreen && (req.width != RL.GetScreenWidth() || req.height != RL.GetScreenHeight())) RL.SetWindowSize(req.width, req.height);
+    }
+
+    /// <summary>Waits for the next frame's slot; a frame more than one period late restarts the schedule.</summary>
+    static long Pace(long deadline, int fps)
+    {
+        long period = Stopwatch.Frequency / fps;
+        deadline += period;
+        long now = Stopwatch.GetTimestamp();
+        if (now > deadline + period) return now;
+        long sleepTicks = deadline - now - Stopwatch.Frequency / 500; // wake 2 ms early, then spin
+        if (sleepTicks > 0) Thread.Sleep(TimeSpan.FromTicks(sleepTicks * TimeSpan.TicksPerSecond / Stopwatch.Frequency));
+        while (Stopwatch.GetTimestamp() < deadline) Thread.SpinWait(20);
+        return deadline;
+    }
+
+    static void Capture(string path)
+    {
+        Rlgl.DrawRenderBatchActive();
+        var full = Path.GetFullPath(path);
+        var dir = Path.GetDirectoryName(full);
+        if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+        var img = RL.LoadImageFromScreen();
+        bool ok = RL.ExportImage(img, full);
+        RL.UnloadImage(img);
+        if (ok) Log.Info($"Screenshot written to {full}");
+        else Log.Error($"Could not write the screenshot \"{full}\".");
+    }
+}

@@ -1,0 +1,21 @@
+namespace Updraft.Engine.Raylib;
+
+/// <summary>How the window host runs: size, mode, how many frames, scripted input and a closing screenshot.</summary>
+public sealed class WindowOptions
+{
+    public int width = 1280;
+    public int height = 720;
+    public bool fullscreen;
+    /// <summary>Frames to run before closing; −1 runs until the window is closed.</summary>
+    public int frames = -1;
+    /// <summary>A PNG written after the last frame.</summary>
+    public string? screenshot;
+    public InputScript? script;
+    /// <summary>No vsync or frame cap, fixed frame time (measuring).</summary>
+    public bool uncapped;
+    public bool mute;
+    /// <summary>Runs after the loop's quit hooks when the window closes (saving the preference store).</summary>
+    public Action? onQuit;
+    /// <summary>Where the closing line of timing goes.</summary>
+    public TextWriter? report;
+}
