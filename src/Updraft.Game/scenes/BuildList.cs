@@ -10,5 +10,6 @@ public static class BuildList
         Engine.Scenes.ClearBuildList();
         Engine.Scenes.Add("MainMenu", () => new PlaceholderSceneBuilder());
         Engine.Scenes.Add("Demo", () => new DemoSceneBuilder());
+        Engine.Scenes.Add("WidgetGallery", () => new WidgetGallerySceneBuilder());
     }
 }
