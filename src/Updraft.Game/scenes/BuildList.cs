@@ -9,8 +9,8 @@ public static class BuildList
     {
         Engine.Scenes.ClearBuildList();
         Engine.Scenes.Add("MainMenu", () => new PlaceholderSceneBuilder());
-        Engine.Scenes.Add("AdsDemo", () => new AdsDemoSceneBuilder());
         Engine.Scenes.Add("Demo", () => new DemoSceneBuilder());
+        Engine.Scenes.Add("AdsDemo", () => new AdsDemoSceneBuilder());
         Engine.Scenes.Add("WidgetGallery", () => new WidgetGallerySceneBuilder());
         Engine.Scenes.Add("FlightScreens", () => new FlightScreensSceneBuilder());
     }
