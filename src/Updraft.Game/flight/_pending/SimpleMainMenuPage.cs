@@ -1,4 +1,4 @@
-// Stand-ins until the framework lands; delete then (the real classes are one per file).
+// Stand-in until the framework's menu pages land; delete then.
 using Updraft.Engine;
 
 namespace Updraft.Game.Core
