@@ -68,9 +68,11 @@ public static class Program
         bool quit = false;
         var clock = Stopwatch.StartNew();
         int run = 0;
-        while (run < frames && !quit)
+        long allocated = 0;
+        while (run < frames && !quit && !App.quitRequested)
         {
             run++;
+            if (run == 60) allocated = GC.GetAllocatedBytesForCurrentThread();
             Input.BeginFrame();
             script?.Apply(run, devices, step =>
             {
@@ -84,6 +86,8 @@ public static class Program
         }
         loop.Quit();
         double seconds = clock.Elapsed.TotalSeconds;
+        if (Environment.GetEnvironmentVariable("UPDRAFT_PROFILE") == "1" && run > 60)
+            Console.Out.WriteLine($"{(GC.GetAllocatedBytesForCurrentThread() - allocated) / (run - 60)} bytes allocated a frame after warm-up");
         Console.Out.WriteLine(string.Format(CultureInfo.InvariantCulture, "{0} frames, {1:0} frames per second (headless)",
             run, seconds > 0 ? run / seconds : 0));
         return 0;

@@ -51,8 +51,10 @@ public sealed class DemoSceneBuilder : SceneBuilder
         var plane = BuildPlane();
         BuildRing();
 
-        var hud = new SceneObject("HUD").AddComponent<DemoHud>();
+        var hudObj = new SceneObject("HUD");
+        var hud = hudObj.AddComponent<DemoHud>();
         hud.plane = plane;
+        hudObj.AddComponent<DrawingGallery>();
 
         var music = new SceneObject("Music").AddComponent<AudioSource>();
         music.clip = SoundLibrary.Get(SoundLibrary.MenuMusic);
