@@ -59,11 +59,7 @@ internal sealed unsafe class AudioOutput : IDisposable
     /// <summary>Tops up the device's buffers from the engine's mix; call every frame.</summary>
     public void Pump()
     {
-        if (!m_Ready)
-        {
-            AudioEngine.Advance(GameClock.unscaledDeltaTime);
-            return;
-        }
+        if (!m_Ready) return; // the frame loop advances silent playback
         // The stream holds two chunks; refill whichever the device has finished.
         for (int i = 0; i < 2 && RL.IsAudioStreamProcessed(m_Stream); i++)
         {

@@ -20,9 +20,11 @@ internal sealed unsafe class LitShader : IDisposable
         out vec3 fragNormal;
         out vec4 fragColor;
         out float fragDistance;
+        out vec3 fragWorld;
         void main()
         {
             vec4 world = matModel * vec4(vertexPosition, 1.0);
+            fragWorld = world.xyz;
             vec4 eye = matView * world;
             // Curves the world away from the camera with the square of the distance (tunnels).
             float ahead = max(-eye.z, 0.0);
@@ -39,7 +41,9 @@ internal sealed unsafe class LitShader : IDisposable
         in vec3 fragNormal;
         in vec4 fragColor;
         in float fragDistance;
+        in vec3 fragWorld;
         uniform vec4 colDiffuse;
+        uniform float flatShading;
         uniform vec3 sunDirection;
         uniform vec3 sunColor;
         uniform vec3 ambient;
@@ -53,6 +57,9 @@ internal sealed unsafe class LitShader : IDisposable
             vec3 n = normalize(fragNormal);
             // The mirrored view turns the engine's front faces into the renderer's back faces.
             if (gl_FrontFacing) n = -n;
+            // Faceted look for smooth meshes: the face normal from the screen-space slope of the surface
+            // (negated: the mirrored view flips its handedness).
+            if (flatShading > 0.5) n = -normalize(cross(dFdx(fragWorld), dFdy(fragWorld)));
             vec4 base = fragColor * colDiffuse;
             vec3 light = vec3(1.0);
             if (lit > 0.5)
@@ -75,7 +82,7 @@ internal sealed unsafe class LitShader : IDisposable
 
     public readonly Shader shader;
     public Raylib_cs.Material material;
-    readonly int m_Bend, m_SunDir, m_SunColor, m_Ambient, m_Emission, m_FogColor, m_FogParams, m_Lit;
+    readonly int m_Bend, m_SunDir, m_SunColor, m_Ambient, m_Emission, m_FogColor, m_FogParams, m_Lit, m_Flat;
 
     public LitShader()
     {
@@ -94,6 +101,7 @@ internal sealed unsafe class LitShader : IDisposable
         m_FogColor = RL.GetShaderLocation(shader, "fogColor");
         m_FogParams = RL.GetShaderLocation(shader, "fogParams");
         m_Lit = RL.GetShaderLocation(shader, "lit");
+        m_Flat = RL.GetShaderLocation(shader, "flatShading");
         material = RL.LoadMaterialDefault();
         material.Shader = shader;
     }
@@ -119,6 +127,8 @@ internal sealed unsafe class LitShader : IDisposable
         Set3(m_Emission, new Vector3(m.emission.r, m.emission.g, m.emission.b));
         float lit = m.shading == ShadingMode.Lit ? 1f : 0f;
         RL.SetShaderValue(shader, m_Lit, &lit, ShaderUniformDataType.Float);
+        float flat = m.flatShading ? 1f : 0f;
+        if (m_Flat >= 0) RL.SetShaderValue(shader, m_Flat, &flat, ShaderUniformDataType.Float);
         var bend = m.HasVector("_OffSetV") ? m.GetVector("_OffSetV") : Vector4.Zero;
         Set4(m_Bend, bend);
         var fc = RenderSettings.fogColor;

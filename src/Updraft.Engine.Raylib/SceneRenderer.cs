@@ -28,6 +28,7 @@ internal sealed class SceneRenderer : IDisposable
     public SceneRenderer(TextureCache textures)
     {
         m_Textures = textures;
+        if (!m_Shader.valid) Log.Error("The scene shader did not compile (OpenGL 3.3 is needed); only the 2D drawing is shown.");
         m_SkyDome = MeshGenerator.Sphere(1f, 32, 16, flat: false);
         m_ParticleSprite = MakeSprite();
     }

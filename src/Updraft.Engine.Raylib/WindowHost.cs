@@ -17,6 +17,8 @@ public static class WindowHost
     public static int Run(GameLoop loop, WindowOptions options)
     {
         var flags = ConfigFlags.ResizableWindow;
+        // Multisampling costs about half as much again per frame on software GL, so it is opt-in;
+        // the 2D drawing anti-aliases its own edges either way.
         if (Environment.GetEnvironmentVariable("UPDRAFT_MSAA") == "1") flags |= ConfigFlags.Msaa4xHint;
         if (!options.uncapped) flags |= ConfigFlags.VSyncHint;
         RL.SetTraceLogLevel(TraceLogLevel.Error);

@@ -25,7 +25,7 @@ public sealed class CommandLine
           --help                show this help and exit
           --list-scenes         print the build list (index and name, one a line) and exit
           --scene NAME          start in the named scene instead of build index 0
-          --frames N            run N frames, then close
+          --frames N            run N frames, then close (headless runs default to 600)
           --screenshot FILE     after the last frame, write the window to a PNG (needs --frames)
           --headless            run the frame loop without a window or sound; the last line
                                 printed is the frames run and the frames per second

@@ -221,10 +221,12 @@ public sealed partial class GameLoop
         catch (Exception e) { ReportException(e, null, "suspended frame"); }
         if (renderer != null) renderer.Render(this);
         else Build2D();
+        AudioEngine.TickSilent(realDelta);
     }
 
     void EndFrame()
     {
+        AudioEngine.TickSilent(GameClock.unscaledDeltaTime);
         Routines.TickEndOfFrame(this);
         FlushDestroys();
         ProcessSceneSwitch();

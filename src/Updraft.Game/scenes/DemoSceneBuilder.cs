@@ -219,11 +219,11 @@ public sealed class DemoSceneBuilder : SceneBuilder
     static void BuildRing()
     {
         var ring = new SceneObject("Checkpoint Ring");
-        ring.transform.position = new Vector3(-30, 26, 40);
+        ring.transform.position = new Vector3(-30, 36, 40);
         ring.transform.rotation = Euler.ToQuaternion(new Vector3(90, 30, 0));
         var r = ring.AddComponent<MeshRenderer>();
-        r.mesh = MeshGenerator.Torus(6f, 0.8f, 28, 8);
-        r.sharedMaterial = new Material("Gold") { color = Color.FromBytes(255, 196, 40), emission = Color.FromBytes(60, 40, 0) };
+        r.mesh = MeshGenerator.Torus(6f, 0.8f, 28, 8, flat: false);
+        r.sharedMaterial = new Material("Gold") { color = Color.FromBytes(255, 196, 40), emission = Color.FromBytes(60, 40, 0), flatShading = true };
         ring.AddComponent<Pulse>().bob = 1.2f;
 
         var sparkles = new SceneObject("Sparkles", ring).AddComponent<ParticleEffect>();
