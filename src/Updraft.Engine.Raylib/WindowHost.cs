@@ -92,6 +92,7 @@ public static class WindowHost
                 Screen.SetFullScreenState(RL.IsWindowState(ConfigFlags.BorderlessWindowMode));
                 if (!options.uncapped && GameClock.targetFrameRate != fps) fps = Math.Max(0, GameClock.targetFrameRate);
                 RenderTarget.SetSize(RL.GetScreenWidth(), RL.GetScreenHeight());
+                Screen.SetDpi(96f * RL.GetWindowScaleDPI().X);
 
                 RL.BeginDrawing();
                 loop.RunFrame(dt);

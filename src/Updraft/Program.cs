@@ -44,6 +44,15 @@ public static class Program
             }
         }
 
+        if (cl.quality != null)
+        {
+            int level = -1;
+            for (int i = 0; i < Quality.names.Count; i++)
+                if (string.Equals(Quality.names[i], cl.quality, StringComparison.OrdinalIgnoreCase)) level = i;
+            if (level < 0) return Fail($"--quality is one of {string.Join(", ", Quality.names)}, not \"{cl.quality}\".");
+            Quality.SetQualityLevel(level);
+        }
+
         var loop = GameLoop.Reset();
         loop.LoadSceneNow(start);
         return cl.headless ? RunHeadless(loop, cl, script) : RunWindow(loop, cl, script);

@@ -85,6 +85,7 @@ public sealed class DemoSceneBuilder : SceneBuilder
         var r = o.AddComponent<MeshRenderer>();
         r.mesh = mesh;
         r.sharedMaterial = Material.Lit(Color.white, "Terrain");
+        r.castShadows = false; // open ground: it only receives
     }
 
     static void BuildSea()
