@@ -66,7 +66,7 @@ public sealed class VariableTests : IDisposable
     [Fact]
     public void Flying_the_player_through_a_checkpoint_collects_it()
     {
-        var set = Assets.Register("checkpoints", new ThingRuntimeSet());
+        var set = Updraft.Engine.Assets.Register("checkpoints", new ThingRuntimeSet());
         var checkpoint = new SceneObject("checkpoint");
         checkpoint.SetActive(false);
         checkpoint.transform.position = new System.Numerics.Vector3(5, 0, 0);
