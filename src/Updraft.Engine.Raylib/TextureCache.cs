@@ -31,7 +31,7 @@ internal sealed unsafe class TextureCache : IDisposable
                 if (e.gpu.Id != 0) RL.UnloadTexture(e.gpu);
                 fixed (byte* p = texture.pixels)
                 {
-                    var img = new Image { Data = p, Width = texture.width, Height = texture.height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+                    var img = new Raylib_cs.Image { Data = p, Width = texture.width, Height = texture.height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
                     e.gpu = RL.LoadTextureFromImage(img);
                 }
                 e.smooth = !texture.smooth;

@@ -20,6 +20,8 @@ public struct Bounds : IEquatable<Bounds>
         set => extents = value * 0.5f;
     }
 
+    public static Bounds FromMinMax(Vector3 min, Vector3 max) => new((min + max) * 0.5f, max - min);
+
     public readonly Vector3 min => center - extents;
     public readonly Vector3 max => center + extents;
 

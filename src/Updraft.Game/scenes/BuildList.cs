@@ -12,5 +12,6 @@ public static class BuildList
         Engine.Scenes.Add("Demo", () => new DemoSceneBuilder());
         Engine.Scenes.Add("WidgetGallery", () => new WidgetGallerySceneBuilder());
         Engine.Scenes.Add("AdsDemo", () => new AdsDemoSceneBuilder());
+        Engine.Scenes.Add("FlightScreens", () => new FlightScreensSceneBuilder());
     }
 }

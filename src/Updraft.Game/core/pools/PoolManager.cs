@@ -1,0 +1,43 @@
+namespace Updraft.Game.Core;
+
+/// <summary>
+/// Keeps one pool per poolable template for the level scene. Listed templates are pre-made
+/// before the first frame; others get their pool on first request.
+/// </summary>
+public sealed class PoolManager : Singleton<PoolManager>
+{
+    public List<Poolable?> poolables = new();
+
+    Dictionary<Poolable, AutoComponentTemplatePool<Poolable>> m_Pools = new();
+
+    protected override void OnStart()
+    {
+        m_Pools = new Dictionary<Poolable, AutoComponentTemplatePool<Poolable>>();
+        foreach (var template in poolables)
+        {
+            if (template == null) continue;
+            // A template listed twice fails here with the map's duplicate-key error.
+            m_Pools.Add(template, NewPool(template));
+        }
+    }
+
+    AutoComponentTemplatePool<Poolable> NewPool(Poolable template) =>
+        new(template, Initialize, null, template.initialPoolCapacity);
+
+    /// <summary>An active copy of the template from its pool (made on first use).</summary>
+    public Poolable GetPoolable(Poolable poolableTemplate)
+    {
+        if (!m_Pools.TryGetValue(poolableTemplate, out var pool))
+        {
+            pool = NewPool(poolableTemplate);
+            m_Pools.Add(poolableTemplate, pool);
+        }
+        var copy = pool.Get();
+        copy.pool = pool;
+        return copy;
+    }
+
+    public void ReturnPoolable(Poolable poolable) => poolable.pool!.Return(poolable);
+
+    public void Initialize(Poolable poolable) => poolable.transform.SetParent(transform, worldPositionStays: false);
+}

@@ -1,0 +1,44 @@
+using System.Text.Json.Serialization;
+using Updraft.Engine;
+
+namespace Updraft.Game.Core;
+
+/// <summary>The saved record of the level-progress manager: the base values plus completed levels.</summary>
+[Serializable]
+public sealed class GameDataStore : GameDataStoreBase
+{
+    /// <summary>One entry per level id, in the order levels were first completed; never shrinks.</summary>
+    [JsonPropertyOrder(7)] public List<LevelSaveData> completedLevels = new();
+
+    public override void PreSave() => Log.Info("[GAME] Saving Game");
+
+    public override void PostLoad() => Log.Info("[GAME] Loaded Game");
+
+    /// <summary>Records a result; a worse star count never lowers the stored one. Does not save.</summary>
+    public void CompleteLevel(string levelId, int starsEarned)
+    {
+        foreach (var level in completedLevels)
+        {
+            if (level.id == levelId)
+            {
+                level.numberOfStars = Math.Max(level.numberOfStars, starsEarned);
+                return;
+            }
+        }
+        completedLevels.Add(new LevelSaveData(levelId, starsEarned));
+    }
+
+    public bool IsLevelCompleted(string levelId)
+    {
+        foreach (var level in completedLevels)
+            if (level.id == levelId) return true;
+        return false;
+    }
+
+    public int GetNumberOfStarForLevel(string levelId)
+    {
+        foreach (var level in completedLevels)
+            if (level.id == levelId) return level.numberOfStars;
+        return 0;
+    }
+}

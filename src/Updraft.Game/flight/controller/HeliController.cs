@@ -1,0 +1,369 @@
+using System.Globalization;
+using System.Numerics;
+using Updraft.Engine;
+using Updraft.Game.Data;
+
+namespace Updraft.Game.Flight;
+
+/// <summary>
+/// Flies the player's aircraft by moving and turning its transform every frame from a smoothed
+/// speed and stick; physics only takes over (gravity) after a stall in the air. Also handles the
+/// pick-ups, the timed landing-pad stop, brake and boost, engine pitch and the speed dial.
+/// </summary>
+public class HeliController : Behaviour
+{
+    public SceneObject? aircraft_obj;
+    public Camera? mCameraObj;
+    public float clippingVal;
+    public Vector3 rot;
+    public Vector3 input;
+    public float speed;
+    public Slider? Throttle;
+    public AccelerometerCalibrator? accCal;
+    public AudioSource? engineAudio, flyAudio;
+    public PhysicsBody? rig;
+    public float heightVal;
+    public bool isHeight;
+    public SceneObject? x1Btn, xxBtn;
+    public SceneObject? btnHold;
+    public bool isBoost;
+    public float speedBoost = 1f;
+    public float displayV;
+    public float topSpeed, stopAngle, topSpeedAngle;
+    public SceneObject? speedText;
+    public Text? spText;
+    public SceneObject? uiNeedle;
+    public Transform? needleRt;
+    public bool buttonHold;
+    public SceneObject? brakeObj;
+    public Aircraft_Handle? aH;
+    public float speedForSound;
+    public Vector2 joyPos;
+    public bool isGravity;
+    public SceneObject? checkPointCleared;
+    public SceneObject?[] baloon_cleared = new SceneObject?[3];
+    public float stayTime = 13f;
+    public bool currentTime = true;
+    public float initialTime;
+    public Text? countDown;
+    public bool enableText = true;
+    public SceneObject? GamePlay, Single_Joystick;
+    public AnimationPlayer? anim_on_Comp;
+    public Camera? cam_on_Stay;
+    public SceneObject? uiCamera;
+    public Camera? mainCamera;
+    public FloatVariable? topSpeedVAR, boostStrengthVAR, counterVAR;
+
+    /// <summary>Set by other level logic; the checkpoint banner then also hides the balloon banners.</summary>
+    public static bool is_baloon;
+    /// <summary>Raised on a fuel pick-up; only the earlier mission manager reads and clears it.</summary>
+    public static bool refill;
+
+    int m_ShownCount = int.MinValue;   // countdown number on screen, so the label is rewritten only on change
+
+    protected override void OnStart()
+    {
+        GameClock.targetFrameRate = 60;
+        isBoost = false;
+        rot = transform.localEulerAngles;
+        After(0.1f, getComponent);
+        Every(0.1f, 0.1f, calculateHeight);
+        spText = speedText?.GetComponent<Text>();
+        After(0.3f, startSound);
+        PreferenceStore.SetInt("Failed", 0);
+        After(5f, getMainCamera);
+        if (Throttle != null && topSpeedVAR != null) Throttle.maxValue = topSpeedVAR.Value;
+        mainCamera = SceneObject.Find("Main Camera")?.GetComponent<Camera>();
+    }
+
+    protected override void OnFrame()
+    {
+        if (GameClock.timeScale != 1f || Game_Manager.isFailed || Game_Manager.isPause)
+        {
+            SetMuted(engineAudio, true);
+            SetMuted(flyAudio, true);
+            return;
+        }
+        float dt = GameClock.deltaTime;
+
+        if (!Game_Manager.isComplete)
+        {
+            SetMuted(engineAudio, false);
+            SetMuted(flyAudio, false);
+        }
+
+        float commanded = Throttle != null ? Throttle.value : 0f;
+        speed = FlightMath.Lerp(speed, commanded * speedBoost, dt * 0.4f);
+        // The first trickle of speed starts the fuel clock for the rest of the run.
+        if (speed > 0.001f && speed < 0.1f) Game_Manager.isThrotle = true;
+
+        speedForSound = isBoost ? speed / 11.2f + 1.0f : speed / 5f + 0.8f;
+        if (flyAudio != null) flyAudio.pitch = FlightMath.Lerp(flyAudio.pitch, speedForSound, dt);
+
+        var pos = transform.position;
+        if (pos.Y <= 0f && !isGravity && !rayCast.isWater) transform.position = pos with { Y = 0.01f };
+        else if (pos.Y >= 350f) transform.position = pos with { Y = 349.99f };
+        float y = transform.position.Y;
+
+        joyPos.X = FlightMath.Lerp(joyPos.X, Input.GetAxis("Horizontal"), dt);
+        joyPos.Y = FlightMath.Lerp(joyPos.Y, Input.GetAxis("Vertical"), dt);
+        var stick = Aircraft_Handle.position;
+        if (speed > 0.6f && y <= 1f) joyPos.Y = FlightMath.Lerp(joyPos.Y, stick.Y, dt);
+        if (speed > 0.1f)
+        {
+            joyPos.Y = FlightMath.Lerp(joyPos.Y, stick.Y, dt);
+            // Near the ground over land the stick does not roll or turn the aircraft.
+            if (rayCast.isWater || y > 2f) joyPos.X = FlightMath.Lerp(joyPos.X, stick.X / 1.8f, dt);
+        }
+        if (speed <= 0.1f && y > 2f)
+        {
+            if (rig != null) rig.useGravity = true;
+            isGravity = true;
+        }
+
+        rot.X = FlightMath.LerpAngle(rot.X, 36f * joyPos.Y, dt);
+        transform.Translate(Vector3.UnitZ * (speed * dt * (speed < 0.2f ? 25f : 30f)));
+        rot.Z = FlightMath.LerpAngle(rot.Z, -30f * joyPos.X, 2f * dt);
+        rot.Y = FlightMath.LerpAngle(rot.Y, rot.Y + 25f * joyPos.X, 2f * dt);
+        transform.localEulerAngles = rot;
+
+        speedo();
+
+        if (buttonHold)
+        {
+            speedBoost = 0f;
+            btnHold?.SetActive(true);
+        }
+        else
+        {
+            bool normal = x1Btn != null && x1Btn.activeInHierarchy;
+            speedBoost = FlightMath.Lerp(speedBoost, normal ? 1f : 1.4f, dt * 0.8f);
+            btnHold?.SetActive(false);
+        }
+    }
+
+    static void SetMuted(AudioSource? source, bool muted)
+    {
+        if (source != null) source.mute = muted;
+    }
+
+    // ---- buttons ----
+
+    /// <summary>Pointer down on the brake button.</summary>
+    public void pressed() => buttonHold = true;
+
+    /// <summary>Pointer up on the brake button.</summary>
+    public void notpressed() => buttonHold = false;
+
+    public void boostButton()
+    {
+        isBoost = !isBoost;
+        if (!isBoost)
+        {
+            speedBoost = 1f;
+            x1Btn?.SetActive(true);
+            xxBtn?.SetActive(false);
+        }
+        else
+        {
+            // Only the starting point: the per-frame easing then heads for 1.4.
+            speedBoost = boostStrengthVAR != null ? boostStrengthVAR.Value : 1f;
+            x1Btn?.SetActive(false);
+            xxBtn?.SetActive(true);
+        }
+    }
+
+    public void calibrate()
+    {
+        if (accCal != null) accCal.enabled = true;
+        AccelerometerCalibrator.Calliberate();
+    }
+
+    public void speedo()
+    {
+        displayV = 200f * speed;
+        if (uiNeedle == null) return;
+        var e = uiNeedle.transform.eulerAngles;
+        uiNeedle.transform.eulerAngles = new Vector3(e.X, e.Y, -0.5f * displayV);
+    }
+
+    /// <summary>
+    /// Puts the aircraft back in the air after a second chance: at the given pose, standing
+    /// still, flown by this controller again (gravity off, body free), brake released.
+    /// </summary>
+    public void Revive(Vector3 position, Quaternion rotation)
+    {
+        transform.SetPositionAndRotation(position, rotation);
+        rot = transform.localEulerAngles;
+        speed = 0f;
+        joyPos = Vector2.Zero;
+        buttonHold = false;
+        isGravity = false;
+        var body = rig ?? aircraft_obj?.GetComponent<PhysicsBody>();
+        if (body != null)
+        {
+            body.useGravity = false;
+            body.freeze = BodyFreeze.None;
+            body.velocity = Vector3.Zero;
+            body.angularVelocity = Vector3.Zero;
+        }
+    }
+
+    // ---- timers ----
+
+    public void calculateHeight()
+    {
+        heightVal = transform.position.Y;
+        if (heightVal > 2f && !isHeight)
+        {
+            isHeight = true;
+            brakeObj?.SetActive(false);
+        }
+        else if (heightVal < 3f && !rayCast.isWater && isHeight)
+        {
+            isHeight = false;
+            brakeObj?.SetActive(true);
+        }
+        // The view reaches further the higher the aircraft flies.
+        if (Component.Exists(mCameraObj))
+            mCameraObj!.farClipPlane = FlightMath.Lerp(mCameraObj.farClipPlane, clippingVal + 2f * heightVal, GameClock.timeScale);
+        GameClock.targetFrameRate = 60;
+    }
+
+    public void getComponent()
+    {
+        if (aircraft_obj == null) return;
+        accCal = aircraft_obj.GetComponent<AccelerometerCalibrator>();
+        rig = aircraft_obj.GetComponent<PhysicsBody>();
+    }
+
+    public void startSound() => SetMuted(flyAudio, false);
+
+    public void getMainCamera()
+    {
+        mCameraObj = SceneObject.FindWithTag("MainCamera")?.GetComponent<Camera>();
+        if (mCameraObj != null) clippingVal = mCameraObj.farClipPlane;
+    }
+
+    public void disapleText()
+    {
+        if (countDown != null) countDown.enabled = false;
+        SceneObject.Find("characters")?.SetActive(false);
+    }
+
+    public void enableUiCam()
+    {
+        uiCamera?.SetActive(true);
+        var box = SceneObject.Find("ChamferBox")?.GetComponent<MeshRenderer>();
+        if (box != null) box.enabled = true;
+    }
+
+    public void disapleCheckPoint()
+    {
+        if (is_baloon)
+            foreach (var banner in baloon_cleared) banner?.SetActive(false);
+        checkPointCleared?.SetActive(false);
+    }
+
+    public void CamFalse()
+    {
+        var cam = SceneObject.Find("crowd_cam")?.GetComponent<Camera>();
+        if (cam != null) cam.enabled = false;
+    }
+
+    // ---- pick-ups and the landing-pad stop ----
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        var obj = other.sceneObject;
+        if (obj.CompareTag("coin"))
+        {
+            SceneObject.Destroy(obj, 0.5f);
+            PlaySound.instance?.PlayCollectSound();
+            checkPointCleared?.SetActive(true);
+            After(1.4f, disapleCheckPoint);
+        }
+        if (obj.CompareTag("land")) SceneObject.Destroy(obj);
+        if (obj.CompareTag("fuel"))
+        {
+            refill = true;
+            PlaySound.instance?.PlayFuelGainSound();
+            SceneObject.Destroy(obj);
+        }
+    }
+
+    protected override void OnTriggerStay(Collider other)
+    {
+        if (other.sceneObject.CompareTag("landstay")) StayOnPad(other.sceneObject);
+    }
+
+    protected override void OnTriggerExit(Collider other)
+    {
+        if (countDown != null) countDown.enabled = false;
+        uiCamera?.SetActive(true);
+    }
+
+    void StayOnPad(SceneObject pad)
+    {
+        if (enableText)
+        {
+            enableText = false;
+            countDown = SceneObject.Find("countDown")?.GetComponent<Text>();
+            if (countDown != null) countDown.enabled = true;
+            var crowd = SceneObject.Find("crowd_cam");
+            cam_on_Stay = crowd?.GetComponent<Camera>();
+            anim_on_Comp = crowd?.GetComponent<AnimationPlayer>();
+            uiCamera = SceneObject.Find("UICamera");
+        }
+
+        if ((double)speed >= 0.01) return;
+        if (currentTime)
+        {
+            currentTime = false;
+            initialTime = GameClock.time;
+        }
+
+        float elapsed = GameClock.time - initialTime;
+        if (elapsed >= stayTime)
+        {
+            ShowCount(-1);
+            SetEnabled(cam_on_Stay, false);
+            SetEnabled(anim_on_Comp, false);
+            SetEnabled(mCameraObj, true);
+            SceneObject.Destroy(pad);
+            After(1.5f, disapleText);
+            After(0.1f, enableUiCam);
+            CamFalse();
+            return;
+        }
+
+        int n = (int)MathF.Ceiling(stayTime - elapsed);
+        ShowCount(n);
+        if (n == stayTime)
+        {
+            // The first second of the stop: the crowd view takes over and the engine is cut.
+            if (Throttle != null) Throttle.value = 0f;
+            SetEnabled(mCameraObj, false);
+            SetEnabled(cam_on_Stay, true);
+            SetEnabled(anim_on_Comp, true);
+            uiCamera?.SetActive(false);
+        }
+    }
+
+    void ShowCount(int n)
+    {
+        if (n == m_ShownCount || countDown == null) return;
+        m_ShownCount = n;
+        countDown.text = n < 0 ? "Fly Now" : n.ToString(CultureInfo.InvariantCulture);
+    }
+
+    static void SetEnabled(Camera? camera, bool on)
+    {
+        if (Component.Exists(camera)) camera!.enabled = on;
+    }
+
+    static void SetEnabled(AnimationPlayer? player, bool on)
+    {
+        if (Component.Exists(player)) player!.enabled = on;
+    }
+}
