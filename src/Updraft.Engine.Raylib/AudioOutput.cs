@@ -22,8 +22,13 @@ internal sealed unsafe class AudioOutput : IDisposable
     {
         try
         {
-            RL.InitAudioDevice();
-            m_Ready = RL.IsAudioDeviceReady();
+            // Probing a machine without any sound system only fills the console with driver errors.
+            if (!SoundSystemMayExist()) m_Ready = false;
+            else
+            {
+                RL.InitAudioDevice();
+                m_Ready = RL.IsAudioDeviceReady();
+            }
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
@@ -41,14 +46,20 @@ internal sealed unsafe class AudioOutput : IDisposable
         AudioEngine.hasOutput = true;
     }
 
+    /// <summary>False only on Linux with no sound cards and no sound server to talk to.</summary>
+    static bool SoundSystemMayExist()
+    {
+        if (!OperatingSystem.IsLinux()) return true;
+        if (Directory.Exists("/dev/snd") && Directory.EnumerateFileSystemEntries("/dev/snd").Any()) return true;
+        if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("PULSE_SERVER"))) return true;
+        var runtime = Environment.GetEnvironmentVariable("XDG_RUNTIME_DIR");
+        return !string.IsNullOrEmpty(runtime) && (File.Exists(Path.Combine(runtime, "pulse", "native")) || File.Exists(Path.Combine(runtime, "pipewire-0")));
+    }
+
     /// <summary>Tops up the device's buffers from the engine's mix; call every frame.</summary>
     public void Pump()
     {
-        if (!m_Ready)
-        {
-            AudioEngine.Advance(GameClock.unscaledDeltaTime);
-            return;
-        }
+        if (!m_Ready) return; // the frame loop advances silent playback
         // The stream holds two chunks; refill whichever the device has finished.
         for (int i = 0; i < 2 && RL.IsAudioStreamProcessed(m_Stream); i++)
         {

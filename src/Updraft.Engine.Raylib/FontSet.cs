@@ -121,37 +121,43 @@ internal sealed unsafe class FontSet : ITextMeasurer, IDisposable
         int lineStart = 0;
         float width = 0;
         int lastSpace = -1;
-        float widthAtSpace = 0;
         for (int i = 0; i < text.Length; i++)
         {
             char c = text[i];
             if (c == '\n')
             {
-                lines.Add(new TextLine(lineStart, i - lineStart, width));
+                AddLine(face, text, size, lineStart, i, lines);
                 lineStart = i + 1; width = 0; lastSpace = -1;
                 continue;
             }
             float a = face.Advance(c, size);
-            if (c == ' ') { lastSpace = i; widthAtSpace = width; }
+            if (c == ' ') lastSpace = i;
             if (width + a > maxWidth && i > lineStart && c != ' ')
             {
                 if (lastSpace >= lineStart)
                 {
-                    lines.Add(new TextLine(lineStart, lastSpace - lineStart, widthAtSpace));
+                    AddLine(face, text, size, lineStart, lastSpace, lines);
                     lineStart = lastSpace + 1;
                     width = face.Width(text.AsSpan(lineStart, i - lineStart), size);
                 }
                 else
                 {
                     // One word longer than the line: break it where it overflows.
-                    lines.Add(new TextLine(lineStart, i - lineStart, width));
+                    AddLine(face, text, size, lineStart, i, lines);
                     lineStart = i; width = 0;
                 }
                 lastSpace = -1;
             }
             width += a;
         }
-        lines.Add(new TextLine(lineStart, text.Length - lineStart, width));
+        AddLine(face, text, size, lineStart, text.Length, lines);
+    }
+
+    /// <summary>A line without its trailing spaces, so centred and right-aligned text sits true.</summary>
+    static void AddLine(FontFace face, string text, float size, int start, int end, List<TextLine> lines)
+    {
+        while (end > start && text[end - 1] == ' ') end--;
+        lines.Add(new TextLine(start, end - start, face.Width(text.AsSpan(start, end - start), size)));
     }
 
     public void Dispose()

@@ -11,6 +11,7 @@ namespace Updraft.Engine.Raylib;
 internal sealed class SceneRenderer : IDisposable
 {
     readonly LitShader m_Shader = new();
+    ShadowMap? m_Shadows;
     readonly MeshCache m_Meshes = new();
     readonly TextureCache m_Textures;
     readonly Engine.Mesh m_SkyDome;
@@ -28,6 +29,7 @@ internal sealed class SceneRenderer : IDisposable
     public SceneRenderer(TextureCache textures)
     {
         m_Textures = textures;
+        if (!m_Shader.valid) Log.Error("The scene shader did not compile (OpenGL 3.3 is needed); only the 2D drawing is shown.");
         m_SkyDome = MeshGenerator.Sphere(1f, 32, 16, flat: false);
         m_ParticleSprite = MakeSprite();
     }
@@ -81,7 +83,20 @@ internal sealed class SceneRenderer : IDisposable
         var sun = RenderRegistry.sun;
         var sunDir = sun != null ? Vector3.Normalize(sun.transform.forward) : Vector3.Normalize(new Vector3(0.3f, -1f, 0.4f));
         var sunColor = sun != null ? sun.color * sun.intensity : new Color(0.9f, 0.9f, 0.85f);
+        bool shadows = false;
+        if (sun != null && sun.castShadows && Quality.current.shadows && !cam.orthographic)
+        {
+            m_Shadows ??= new ShadowMap();
+            var focus = cam.transform.position + cam.transform.forward * m_Shadows.halfExtent * 0.7f;
+            shadows = m_Shadows.Render(sunDir, focus, RenderRegistry.renderers, cam.cullingMask, m_Meshes);
+            // Back to this camera's view.
+            Rlgl.Viewport(vx, vy, vw, vh);
+            Rlgl.SetMatrixProjection(GlMath.ForRenderer(GlMath.Projection(cam)));
+            Rlgl.SetMatrixModelView(GlMath.ForRenderer(GlMath.View(cam)));
+            Rlgl.SetCullFace(0);
+        }
         m_Shader.SetScene(sunDir, sunColor, RenderSettings.ambientLight, RenderSettings.fog);
+        m_Shader.SetShadows(shadows ? m_Shadows!.depthTexture : 0, ShadowMap.Size, shadows ? m_Shadows!.lightViewProjection : Matrix4x4.Identity);
 
 
         var camPos = cam.transform.position;
@@ -100,7 +115,7 @@ internal sealed class SceneRenderer : IDisposable
             var world = r.transform.localToWorldMatrix;
             if (!Visible(mesh, world, view, tanW, tanH, cam, out float distance)) continue;
             if (mat.isBlended) { m_Blended.Add((distance, r)); continue; }
-            DrawMesh(mesh, mat, world);
+            DrawMesh(mesh, mat, world, r.receiveShadows);
         }
         // The sky goes after the opaque meshes so the depth test skips the pixels they cover.
         if (cam.clearFlags == CameraClearFlags.Sky) DrawSky(cam);
@@ -109,7 +124,7 @@ internal sealed class SceneRenderer : IDisposable
             m_Blended.Sort(s_FarFirst);
             Rlgl.DrawRenderBatchActive();
             Rlgl.DisableDepthMask();
-            foreach (var (_, r) in m_Blended) DrawMesh(r.mesh!, r.drawnMaterial!, r.transform.localToWorldMatrix);
+            foreach (var (_, r) in m_Blended) DrawMesh(r.mesh!, r.drawnMaterial!, r.transform.localToWorldMatrix, r.receiveShadows);
             Rlgl.EnableDepthMask();
         }
         DrawEffects(cam, camPos);
@@ -122,10 +137,10 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.Viewport(0, 0, screenW, screenH);
     }
 
-    void DrawMesh(Engine.Mesh mesh, Material mat, Matrix4x4 world)
+    void DrawMesh(Engine.Mesh mesh, Material mat, Matrix4x4 world, bool receiveShadows = false)
     {
         if (!m_Meshes.TryGet(mesh, out var gpu)) return;
-        m_Shader.SetMaterial(mat, RenderSettings.fog);
+        m_Shader.SetMaterial(mat, RenderSettings.fog, receiveShadows);
         if (mat.doubleSided) Rlgl.DisableBackfaceCulling();
         RL.DrawMesh(gpu, m_Shader.material, GlMath.ForRenderer(world));
         if (mat.doubleSided) Rlgl.EnableBackfaceCulling();
@@ -293,6 +308,7 @@ internal sealed class SceneRenderer : IDisposable
 
     public void Dispose()
     {
+        m_Shadows?.Dispose();
         m_Meshes.Dispose();
         m_Shader.Dispose();
     }

@@ -3,6 +3,9 @@ using RL = Raylib_cs.Raylib;
 
 namespace Updraft.Engine.Raylib;
 
+// The engine has a widget called Image too; here Image is the window library's pixel buffer.
+using Image = Raylib_cs.Image;
+
 /// <summary>Engine textures on the GPU, uploaded on first draw and again after <see cref="Texture.Apply"/>.</summary>
 internal sealed unsafe class TextureCache : IDisposable
 {

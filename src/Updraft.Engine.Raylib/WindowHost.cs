@@ -17,9 +17,11 @@ public static class WindowHost
     public static int Run(GameLoop loop, WindowOptions options)
     {
         var flags = ConfigFlags.ResizableWindow;
+        // Multisampling costs about half as much again per frame on software GL, so it is opt-in;
+        // the 2D drawing anti-aliases its own edges either way.
         if (Environment.GetEnvironmentVariable("UPDRAFT_MSAA") == "1") flags |= ConfigFlags.Msaa4xHint;
         if (!options.uncapped) flags |= ConfigFlags.VSyncHint;
-        RL.SetTraceLogLevel(TraceLogLevel.Warning);
+        RL.SetTraceLogLevel(TraceLogLevel.Error);
         RL.SetConfigFlags(flags);
         RL.InitWindow(options.width, options.height, "Updraft");
         if (!RL.IsWindowReady())
@@ -50,9 +52,12 @@ public static class WindowHost
         var feed = new InputFeed();
         var devices = options.script != null ? new ScriptedDevices() : null;
         bool scripted = options.script != null || options.frames >= 0 || options.uncapped;
+        // Short runs are timed from their first quarter on.
+        int warmUp = options.frames > 0 ? Math.Min(WarmUpFrames, options.frames / 4) : WarmUpFrames;
         float fixedDt = 1f / (GameClock.targetFrameRate > 0 ? GameClock.targetFrameRate : 60);
         var clock = Stopwatch.StartNew();
         double workTotal = 0, worst = 0, submitTotal = 0;
+        long allocatedAtWarmUp = 0;
         int frame = 0, slow = 0;
         bool quit = false;
         string? pendingShot = null;
@@ -87,6 +92,7 @@ public static class WindowHost
                 Screen.SetFullScreenState(RL.IsWindowState(ConfigFlags.BorderlessWindowMode));
                 if (!options.uncapped && GameClock.targetFrameRate != fps) fps = Math.Max(0, GameClock.targetFrameRate);
                 RenderTarget.SetSize(RL.GetScreenWidth(), RL.GetScreenHeight());
+                Screen.SetDpi(96f * RL.GetWindowScaleDPI().X);
 
                 RL.BeginDrawing();
                 loop.RunFrame(dt);
@@ -99,7 +105,8 @@ public static class WindowHost
                 if (fps > 0) deadline = Pace(deadline, fps);
                 double total = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
                 // The first frames compile shaders, rasterise fonts and warm up the runtime.
-                if (frame > WarmUpFrames)
+                if (frame == warmUp) allocatedAtWarmUp = GC.GetAllocatedBytesForCurrentThread();
+                if (frame > warmUp)
                 {
                     submitTotal += submit;
                     workTotal += total;
@@ -124,8 +131,9 @@ public static class WindowHost
         }
         double seconds = clock.Elapsed.TotalSeconds;
         if (Environment.GetEnvironmentVariable("UPDRAFT_PROFILE") == "1")
-            options.report?.WriteLine($"scene {renderer.sceneMs / frame:0.00} ms, gui {renderer.build2DMs / frame:0.00} ms, 2d {renderer.draw2DMs / frame:0.00} ms a frame");
-        int timed = Math.Max(1, frame - WarmUpFrames);
+            options.report?.WriteLine($"scene {renderer.sceneMs / frame:0.00} ms, gui {renderer.build2DMs / frame:0.00} ms, 2d {renderer.draw2DMs / frame:0.00} ms a frame; " +
+                $"{(GC.GetAllocatedBytesForCurrentThread() - allocatedAtWarmUp) / Math.Max(1, frame - warmUp)} bytes allocated a frame after warm-up");
+        int timed = Math.Max(1, frame - warmUp);
         options.report?.WriteLine(string.Format(System.Globalization.CultureInfo.InvariantCulture,
             "{0} frames in {1:0.00} s; after warm-up {2:0.00} ms a frame on average ({6:0.00} ms game and drawing, the rest presenting), worst {3:0.0} ms, {4} slow; {5:0.0} fps",
             frame, seconds, workTotal / timed, worst, slow, frame / Math.Max(seconds, 1e-6), submitTotal / timed));

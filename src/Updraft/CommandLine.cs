@@ -18,6 +18,7 @@ public sealed class CommandLine
     public bool fullscreen;
     public bool uncapped;
     public bool mute;
+    public string? quality;
 
     public const string Usage = """
         Usage: Updraft [options]
@@ -25,7 +26,7 @@ public sealed class CommandLine
           --help                show this help and exit
           --list-scenes         print the build list (index and name, one a line) and exit
           --scene NAME          start in the named scene instead of build index 0
-          --frames N            run N frames, then close
+          --frames N            run N frames, then close (headless runs default to 600)
           --screenshot FILE     after the last frame, write the window to a PNG (needs --frames)
           --headless            run the frame loop without a window or sound; the last line
                                 printed is the frames run and the frames per second
@@ -38,6 +39,7 @@ public sealed class CommandLine
           --fullscreen          start full screen (F11 or Alt+Enter toggles it)
           --uncapped            no vsync or frame cap (to measure frame times)
           --mute                no sound
+          --quality NAME        Low (no shadows), Medium or High (the default)
 
         Controls: arrows or WASD steer, mouse or touch for the screens, P pauses, Escape goes back.
 
@@ -68,6 +70,7 @@ public sealed class CommandLine
                 case "--screenshot": c.screenshot = Value(); break;
                 case "--input": c.inputScript = Value(); break;
                 case "--data-dir": c.dataDir = Value(); break;
+                case "--quality": c.quality = Value(); break;
                 case "--frames":
                 {
                     var v = Value();

@@ -44,6 +44,15 @@ public static class Program
             }
         }
 
+        if (cl.quality != null)
+        {
+            int level = -1;
+            for (int i = 0; i < Quality.names.Count; i++)
+                if (string.Equals(Quality.names[i], cl.quality, StringComparison.OrdinalIgnoreCase)) level = i;
+            if (level < 0) return Fail($"--quality is one of {string.Join(", ", Quality.names)}, not \"{cl.quality}\".");
+            Quality.SetQualityLevel(level);
+        }
+
         var loop = GameLoop.Reset();
         loop.LoadSceneNow(start);
         return cl.headless ? RunHeadless(loop, cl, script) : RunWindow(loop, cl, script);
@@ -68,9 +77,11 @@ public static class Program
         bool quit = false;
         var clock = Stopwatch.StartNew();
         int run = 0;
-        while (run < frames && !quit)
+        long allocated = 0;
+        while (run < frames && !quit && !App.quitRequested)
         {
             run++;
+            if (run == 60) allocated = GC.GetAllocatedBytesForCurrentThread();
             Input.BeginFrame();
             script?.Apply(run, devices, step =>
             {
@@ -84,6 +95,8 @@ public static class Program
         }
         loop.Quit();
         double seconds = clock.Elapsed.TotalSeconds;
+        if (Environment.GetEnvironmentVariable("UPDRAFT_PROFILE") == "1" && run > 60)
+            Console.Out.WriteLine($"{(GC.GetAllocatedBytesForCurrentThread() - allocated) / (run - 60)} bytes allocated a frame after warm-up");
         Console.Out.WriteLine(string.Format(CultureInfo.InvariantCulture, "{0} frames, {1:0} frames per second (headless)",
             run, seconds > 0 ? run / seconds : 0));
         return 0;

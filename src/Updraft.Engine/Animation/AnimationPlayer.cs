@@ -182,6 +182,10 @@ public sealed class AnimationPlayer : Behaviour
         }
     }
 
+    /// <summary>
+    /// Reports an event: the C# event, receivers on this object, and any behaviour on this object
+    /// with a parameterless method of the event's name (a clip's "ShowEnd" calls <c>ShowEnd()</c>).
+    /// </summary>
     void Fire(string eventName)
     {
         eventFired?.Invoke(eventName);
@@ -191,6 +195,29 @@ public sealed class AnimationPlayer : Behaviour
         {
             try { m_Receivers[i].OnAnimationEvent(eventName); }
             catch (Exception e) { Log.Error($"Animation event \"{eventName}\" on \"{name}\" failed: {e}"); }
+        }
+        var comps = sceneObject.components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            if (comps[i] is not Behaviour b || b is AnimationPlayer || !b.isActiveAndEnabled) continue;
+            var method = EventMethod(b.GetType(), eventName);
+            if (method == null) continue;
+            try { method.Invoke(b, null); }
+            catch (System.Reflection.TargetInvocationException e) { Log.Error($"Animation event \"{eventName}\" on \"{name}\" failed: {e.InnerException}"); }
+        }
+    }
+
+    static readonly Dictionary<(Type, string), System.Reflection.MethodInfo?> s_EventMethods = new();
+
+    static System.Reflection.MethodInfo? EventMethod(Type type, string eventName)
+    {
+        lock (s_EventMethods)
+        {
+            if (s_EventMethods.TryGetValue((type, eventName), out var m)) return m;
+            m = type.GetMethod(eventName, System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.NonPublic, Type.EmptyTypes);
+            if (m != null && m.ReturnType != typeof(void)) m = null;
+            s_EventMethods[(type, eventName)] = m;
+            return m;
         }
     }
 

@@ -26,7 +26,6 @@ public static class AudioEngine
 {
     internal static readonly List<Voice> s_Voices = new(32);
     static readonly Stack<Voice> s_Free = new();
-    static int s_LastSilentFrame = -1;
 
     /// <summary>Set by a backend that mixes into a real device.</summary>
     public static bool hasOutput { get; set; }
@@ -60,12 +59,11 @@ public static class AudioEngine
         s_Voices.Clear();
     }
 
-    /// <summary>Advances playback once per frame when no device mixes it.</summary>
-    internal static void TickSilent()
+    /// <summary>The frame loop calls this once a frame: without a device, playback follows real time.</summary>
+    internal static void TickSilent(float realSeconds)
     {
-        if (hasOutput || s_LastSilentFrame == GameClock.frameCount) return;
-        s_LastSilentFrame = GameClock.frameCount;
-        Advance(GameClock.unscaledDeltaTime);
+        if (hasOutput || s_Voices.Count == 0) return;
+        Advance(realSeconds);
     }
 
     /// <summary>Moves every voice on by <paramref name="seconds"/> without producing sound.</summary>

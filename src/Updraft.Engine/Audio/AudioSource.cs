@@ -40,7 +40,6 @@ public sealed class AudioSource : Behaviour
     protected internal override void OnEnable() { if (playOnAwake && clip != null && m_Main == null) Play(); }
     protected internal override void OnDisable() => Stop();
     protected internal override void OnDestroy() => AudioEngine.StopAllOf(this);
-    protected internal override void OnFrame() => AudioEngine.TickSilent();
 
     /// <summary>Plays the clip from the start (restarts it if playing).</summary>
     public void Play()

@@ -27,6 +27,14 @@ public sealed class CameraRig : Behaviour
     /// <summary>The blended field of view, for the renderer's camera.</summary>
     public float fieldOfView { get; private set; } = 60f;
 
+    static readonly List<CameraRig> s_Live = new();
+
+    /// <summary>True while some rig drives a camera.</summary>
+    public static bool anyLive => s_Live.Count > 0;
+
+    protected internal override void OnEnable() => s_Live.Add(this);
+    protected internal override void OnDisable() => s_Live.Remove(this);
+
     /// <summary>The rig on the main camera; added there if missing. Null without a main camera.</summary>
     public static CameraRig? ForMainCamera()
     {

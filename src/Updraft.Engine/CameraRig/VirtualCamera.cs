@@ -62,6 +62,12 @@ public sealed class VirtualCamera : Behaviour
 
     protected internal override void OnDisable() => s_Live.Remove(this);
 
+    // By its first frame the scene is complete: make sure the main camera has a rig to show us.
+    protected internal override void OnStart()
+    {
+        if (!CameraRig.anyLive) CameraRig.ForMainCamera();
+    }
+
     /// <summary>The live camera the main camera should show: highest priority, the most recently made live on a tie.</summary>
     public static VirtualCamera? Best()
     {

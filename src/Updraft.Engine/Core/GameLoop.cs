@@ -118,7 +118,8 @@ public sealed partial class GameLoop
         if (step <= 0f) return;
         // Never more steps than the clamped frame allows (the clamp already bounds the accumulator).
         int guard = (int)(GameClock.maximumDeltaTime / step) + 1;
-        while (m_PhysicsAccumulator >= step && guard-- > 0)
+        // A hair of slack so float rounding never drops a whole step (0.5 × 0.02 twenty times is ten steps).
+        while (m_PhysicsAccumulator >= step - 1e-5f && guard-- > 0)
         {
             m_PhysicsAccumulator -= step;
             GameClock.inPhysicsStep = true;
@@ -221,10 +222,12 @@ public sealed partial class GameLoop
         catch (Exception e) { ReportException(e, null, "suspended frame"); }
         if (renderer != null) renderer.Render(this);
         else Build2D();
+        AudioEngine.TickSilent(realDelta);
     }
 
     void EndFrame()
     {
+        AudioEngine.TickSilent(GameClock.unscaledDeltaTime);
         Routines.TickEndOfFrame(this);
         FlushDestroys();
         ProcessSceneSwitch();

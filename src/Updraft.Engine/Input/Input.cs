@@ -11,6 +11,7 @@ public static class Input
     static readonly bool[] s_Held = new bool[(int)KeyCode.Count];
     static readonly bool[] s_WasHeld = new bool[(int)KeyCode.Count];
     static readonly Dictionary<string, float> s_Axes = new(StringComparer.Ordinal);
+    static readonly Dictionary<string, float> s_RawAxes = new(StringComparer.Ordinal);
     static readonly Dictionary<string, KeyCode[]> s_Buttons = new(StringComparer.Ordinal)
     {
         ["Pause"] = new[] { KeyCode.P, KeyCode.GamepadStart },
@@ -71,7 +72,7 @@ public static class Input
     public static float GetAxis(string name) => s_Axes.TryGetValue(name, out var v) ? v : 0f;
 
     /// <summary>The axis without smoothing: −1, 0 or 1 for keys.</summary>
-    public static float GetAxisRaw(string name) => s_Axes.TryGetValue(name + "#raw", out var v) ? v : GetAxis(name);
+    public static float GetAxisRaw(string name) => s_RawAxes.TryGetValue(name, out var v) ? v : GetAxis(name);
 
     /// <summary>The back key (Escape) went down this frame.</summary>
     public static bool backKeyDown => GetButtonDown("Back");
@@ -94,7 +95,7 @@ public static class Input
     public static void SetKey(KeyCode key, bool held) => s_Held[(int)key] = held;
 
     public static void SetAxis(string name, float value) => s_Axes[name] = value;
-    public static void SetAxisRaw(string name, float value) => s_Axes[name + "#raw"] = value;
+    public static void SetAxisRaw(string name, float value) => s_RawAxes[name] = value;
 
     public static void SetTouches(ReadOnlySpan<Touch> touches)
     {
@@ -108,6 +109,7 @@ public static class Input
         Array.Clear(s_Held);
         Array.Clear(s_WasHeld);
         s_Axes.Clear();
+        s_RawAxes.Clear();
         s_Touches.Clear();
         mousePosition = Vector2.Zero;
         mouseDelta = Vector2.Zero;

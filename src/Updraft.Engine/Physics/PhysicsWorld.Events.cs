@@ -126,6 +126,23 @@ internal sealed partial class PhysicsWorld : INarrowPhaseFilter, IBroadPhaseFilt
         if (p.arbiter == arbiter) p.arbiter = null;
     }
 
+    /// <summary>
+    /// Sizes the contact bookkeeping for the bodies in the world (a few touching pairs each), so
+    /// contacts forming during play reuse storage made while the scene was built.
+    /// </summary>
+    void PlanPairCapacity(int bodies)
+    {
+        int wanted = bodies * 3;
+        if (m_ContactCapacity >= wanted) return;
+        m_ContactCapacity = Math.Max(wanted, m_ContactCapacity * 2);
+        m_Contacts.EnsureCapacity(m_ContactCapacity);
+        m_ArbiterPairs.EnsureCapacity(m_ContactCapacity);
+        m_Events.EnsureCapacity(m_ContactCapacity);
+        while (m_PairPool.Count + m_Contacts.Count + m_Triggers.Count < m_ContactCapacity) m_PairPool.Push(new Pair());
+    }
+
+    int m_ContactCapacity;
+
     Pair NewPair(Collider a, Collider b)
     {
         var p = m_PairPool.Count > 0 ? m_PairPool.Pop() : new Pair();
@@ -317,13 +334,10 @@ internal sealed partial class PhysicsWorld : INarrowPhaseFilter, IBroadPhaseFilt
                 break;
             default:
                 var arbiter = e.pair?.arbiter;
-                if (arbiter != null && !m_ArbiterPairs.ContainsKey(arbiter)) arbiter = null;
-                FillContact(e.a, e.b, arbiter);
-                CallContact(e.a.m_Object, e.kind);
-                if (e.bodyA != null) CallContact(e.bodyA, e.kind);
-                FillContact(e.b, e.a, arbiter);
-                CallContact(e.b.m_Object, e.kind);
-                if (e.bodyB != null) CallContact(e.bodyB, e.kind);
+                CallContact(e.a.m_Object, e.kind, e.a, e.b, arbiter);
+                if (e.bodyA != null) CallContact(e.bodyA, e.kind, e.a, e.b, arbiter);
+                CallContact(e.b.m_Object, e.kind, e.b, e.a, arbiter);
+                if (e.bodyB != null) CallContact(e.bodyB, e.kind, e.b, e.a, arbiter);
                 break;
         }
     }
@@ -347,12 +361,17 @@ internal sealed partial class PhysicsWorld : INarrowPhaseFilter, IBroadPhaseFilt
         }
     }
 
-    void CallContact(SceneObject o, EventKind kind)
+    void CallContact(SceneObject o, EventKind kind, Collider self, Collider other, Arbiter? arbiter)
     {
         var comps = o.m_Components;
         for (int i = 0; i < comps.Count; i++)
         {
             if (comps[i] is not Behaviour b || !b.m_IsEnabledLive) continue;
+            // Filled only when someone listens (resting piles have many silent contacts), and
+            // afresh for each listener, since the shared object is handed out. A callback may have
+            // removed the solver contact meanwhile; then there are no points to read.
+            if (arbiter != null && !m_ArbiterPairs.ContainsKey(arbiter)) arbiter = null;
+            FillContact(self, other, arbiter);
             try
             {
                 switch (kind)

@@ -222,6 +222,7 @@ internal sealed partial class PhysicsWorld : IPhysicsStepper
         rb.BeginCollide += m_OnBegin;
         rb.EndCollide += m_OnEnd;
         m_Bodies.Add(b);
+        PlanPairCapacity(m_Bodies.Count);
         RebindSubtree(b);
         UpdateMass(b);
         t.hasChanged = false;

@@ -21,6 +21,8 @@ public sealed class Material
     public ShadingMode shading = ShadingMode.Lit;
     /// <summary>Blended over what is behind it, drawn after the opaque surfaces. Fading out sets it.</summary>
     public bool transparent;
+    /// <summary>Faceted lighting even on a mesh with smooth normals (one normal per face).</summary>
+    public bool flatShading;
     /// <summary>Draw both sides (water planes, thin fins).</summary>
     public bool doubleSided;
     /// <summary>False for things fog must not swallow (sky props, markers).</summary>
@@ -34,7 +36,7 @@ public sealed class Material
     {
         name = source.name + " (Instance)";
         color = source.color; emission = source.emission; shading = source.shading;
-        transparent = source.transparent; doubleSided = source.doubleSided; fog = source.fog; renderQueue = source.renderQueue;
+        transparent = source.transparent; flatShading = source.flatShading; doubleSided = source.doubleSided; fog = source.fog; renderQueue = source.renderQueue;
         foreach (var kv in source.m_Floats) m_Floats[kv.Key] = kv.Value;
         foreach (var kv in source.m_Vectors) m_Vectors[kv.Key] = kv.Value;
     }

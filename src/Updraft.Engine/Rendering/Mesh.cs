@@ -73,7 +73,7 @@ public sealed class Mesh
             lo = Vector3.Min(lo, m_Vertices[i]);
             hi = Vector3.Max(hi, m_Vertices[i]);
         }
-        bounds = Bounds.FromMinMax(lo, hi);
+        bounds = new Bounds((lo + hi) * 0.5f, hi - lo);
     }
 
     /// <summary>Smooth normals: each vertex gets the area-weighted average of its triangles' normals.</summary>

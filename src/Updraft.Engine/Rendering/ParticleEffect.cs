@@ -177,9 +177,12 @@ public sealed class ParticleEffect : Behaviour
         if (!m_Emitting && m_Count == 0) m_Playing = false;
     }
 
+    /// <summary>The cap in force: <see cref="maxParticles"/> scaled by the quality preset's particle budget.</summary>
+    public int particleBudget => Math.Max(1, (int)(maxParticles * Quality.current.particleBudgetScale));
+
     void EnsureBuffer()
     {
-        int n = Math.Max(1, maxParticles);
+        int n = particleBudget;
         if (m_Particles.Length != n) { Array.Resize(ref m_Particles, n); m_Count = Math.Min(m_Count, n); }
     }
 

@@ -125,7 +125,6 @@ public sealed class Canvas : Behaviour, IOverlay2D
         m_IsOverlay = false;
         s_Live.Remove(this);
         GameLoop.Current.RemoveOverlay(this);
-        WidgetEvents.current?.CanvasGone(this);
     }
 
     // ---- layout ----
@@ -181,7 +180,7 @@ public sealed class Canvas : Behaviour, IOverlay2D
     {
         if (!isActiveAndEnabled) return;
         EnsureLayout(force: true);
-        UiTree.Paint(transform, list, 1f, true);
+        UiTree.Paint(transform, list, 1f);
         // An open drop-down list goes over everything else on its canvas.
         if (WidgetEvents.current?.openDropdown is { } d && RootOf(d.transform) == this) d.PaintPopup(list);
     }

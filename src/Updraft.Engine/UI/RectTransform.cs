@@ -7,6 +7,9 @@ namespace Updraft.Engine;
 /// pivot, a position and a size, all in canvas units (reference pixels at 1280×720, y down from
 /// the top-left). The canvas scales canvas units to screen pixels. The local scale (x, y) scales
 /// the widget and its children about the pivot; rotation and the z axis play no part in layout.
+/// The 3D <c>position</c> of a widget means nothing on screen: place it in screen pixels with
+/// <see cref="screenPosition"/>. Rectangles are recomputed whenever a rectangle or layout setting
+/// changes, when the window is resized, and at least once a frame.
 /// </summary>
 public sealed class RectTransform : Transform
 {

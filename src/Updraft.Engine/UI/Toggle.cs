@@ -17,6 +17,22 @@ public sealed class Toggle : Selectable, IPointerClickHandler, IUiPaintable, IUi
     public Color knobColor = UiTheme.Handle;
 
     [NonCopied] float m_Knob = -1f;
+    ToggleGroup? m_Group;
+
+    /// <summary>A set of toggles of which only one is on at a time.</summary>
+    public ToggleGroup? group
+    {
+        get => m_Group;
+        set
+        {
+            if (m_Group == value) return;
+            m_Group?.Unregister(this);
+            m_Group = value;
+            if (value == null) return;
+            value.Register(this);
+            if (m_IsOn) value.TurnedOn(this);
+        }
+    }
 
     public bool isOn
     {
@@ -25,9 +41,26 @@ public sealed class Toggle : Selectable, IPointerClickHandler, IUiPaintable, IUi
         {
             if (m_IsOn == value) return;
             m_IsOn = value;
+            if (value) m_Group?.TurnedOn(this);
             onValueChanged.Invoke(value);
         }
     }
+
+    // The player's flip: in a group, the chosen one stays on unless switching off is allowed.
+    void Flip()
+    {
+        if (!IsInteractable()) return;
+        if (m_IsOn && m_Group != null && !m_Group.MaySwitchOff(this)) return;
+        isOn = !m_IsOn;
+    }
+
+    protected internal override void OnCreate()
+    {
+        base.OnCreate();
+        m_Group?.Register(this);   // a copy of a template joins its group's copy
+    }
+
+    protected internal override void OnDestroy() => m_Group?.Unregister(this);
 
     public void SetIsOnWithoutNotify(bool value) => m_IsOn = value;
 
@@ -35,13 +68,10 @@ public sealed class Toggle : Selectable, IPointerClickHandler, IUiPaintable, IUi
 
     public void OnPointerClick(PointerEventData e)
     {
-        if (e.button == PointerButton.Left && IsInteractable()) isOn = !isOn;
+        if (e.button == PointerButton.Left) Flip();
     }
 
-    public override void OnSubmit()
-    {
-        if (IsInteractable()) isOn = !isOn;
-    }
+    public override void OnSubmit() => Flip();
 
     protected internal override void OnFrame()
     {

@@ -35,7 +35,7 @@ internal static class UiTree
 
     // ---- drawing ----
 
-    public static void Paint(Transform root, DrawList2D list, float alpha, bool isRoot)
+    public static void Paint(Transform root, DrawList2D list, float alpha)
     {
         s_ClipDepth = 0;
         PaintChildren(root, list, alpha);

@@ -79,8 +79,6 @@ public sealed class WidgetEvents : Behaviour
 
     internal void ClosePopup(Dropdown d) { if (m_Popup == d) m_Popup = null; }
 
-    internal void CanvasGone(Canvas c) { }
-
     // ---- queries ----
 
     /// <summary>
@@ -177,7 +175,7 @@ public sealed class WidgetEvents : Behaviour
         for (int i = 0; i < Input.touchCount; i++)
         {
             var t = Input.GetTouch(i);
-            int slot = Slot(t.fingerId, t.phase == TouchPhase.Began);
+            int slot = Slot(t.fingerId);
             if (slot < 0) continue;
             var e = m_Touches[slot];
             e.seenThisFrame = true;
@@ -200,7 +198,7 @@ public sealed class WidgetEvents : Behaviour
         }
     }
 
-    int Slot(int fingerId, bool allowNew)
+    int Slot(int fingerId)
     {
         for (int i = 0; i < MaxTouches; i++) if (m_Touches[i].pointerId == fingerId) return i;
         for (int i = 0; i < MaxTouches; i++) if (m_Touches[i].pointerId == int.MinValue) return i;

@@ -5,40 +5,37 @@ using Updraft.Engine;
 namespace Assets.Orvads;
 
 /// <summary>
-/// The ads test screen: a calm island scene with a panel of buttons that drive <see cref="Demo"/>,
-/// the game-over path and the app-open splash, and a live view of the ad layer's log lines.
-/// Keys 1–5 and G do the same as the buttons.
+/// The rest of the ads test bench: the calm island scene behind the widgets, a live view of the
+/// ad layer's log lines, the bench's own buttons (app-open, hide banner, end a game), keys 1 to 5
+/// and G for every button, and the counters under the buttons.
 /// </summary>
 public sealed class AdsDemoPanel : Behaviour, ILogSink
 {
     public Demo? demo;
-    public StatusLamp? appOpenLamp;
+    public Image? appOpenStatus;
+    public Image[] gamePips = Array.Empty<Image>();
+    public Text? gameOverText;
+    public Text? rewardsText;
 
     const int LogLines = 9;
     readonly string[] m_Log = new string[LogLines];
     readonly string[] m_LogView = new string[LogLines];
     int m_LogCount;
     int m_Rewards;
-    int m_ShownGameCount = -1;
-    string m_GameOverText = "";
-    int m_Pressed = -1;
+    int m_ShownGameCount = -1, m_ShownRewards = -1, m_ShownPips = -1;
 
     static readonly Color PanelColor = Color.FromBytes(20, 28, 40, 199);
-    static readonly Color Border = Color.FromBytes(255, 255, 255, 40);
+    static readonly Color Border = Color.FromBytes(255, 255, 255, 46);
     static readonly Color TextColor = Color.FromBytes(244, 247, 250);
     static readonly Color TextDim = Color.FromBytes(244, 247, 250, 170);
     static readonly Color Orange = Color.FromBytes(255, 146, 43);
-    static readonly Color SkyBlue = Color.FromBytes(64, 170, 240);
-    static readonly Color Dark = Color.FromBytes(24, 28, 36);
-
-    enum Command { Interstitial, Rewarded, ShowBanner, HideBanner, AppOpen, GameOver, Count }
-
-    static readonly string[] s_Labels = { "Show", "Show", "Show", "Hide", "Show", "End game" };
-    static readonly KeyCode[] s_Keys = { KeyCode.Alpha1, KeyCode.Alpha2, KeyCode.Alpha3, KeyCode.Alpha4, KeyCode.Alpha5, KeyCode.G };
-    static readonly string[] s_Hints = { "1", "2", "3", "4", "5", "G" };
+    static readonly Color PipLit = Color.FromBytes(255, 201, 60);
+    static readonly Color PipDim = Color.FromBytes(255, 255, 255, 60);
 
     protected override void OnEnable() => Log.AddSink(this);
     protected override void OnDisable() => Log.RemoveSink(this);
+
+    protected override void OnStart() => Every(1f, 1f, RefreshAppOpenStatus);
 
     public void Write(LogLevel level, string message)
     {
@@ -52,67 +49,77 @@ public sealed class AdsDemoPanel : Behaviour, ILogSink
         }
     }
 
-    // ---- layout (reference 1280×720, scaled) ----
+    // ---- the bench's own buttons ----
 
-    static float S => MathF.Max(0.25f, MathF.Min(Screen.width / 1280f, Screen.height / 720f));
-
-    static Rect LeftPanel => new(24 * S, 24 * S, 540 * S, 456 * S);
-    static Rect RightPanel => new(588 * S, 24 * S, Screen.width - 612 * S, 456 * S);
-
-    static Rect RowRect(int row) => new(LeftPanel.x + 24 * S, LeftPanel.y + 108 * S + row * 56 * S, LeftPanel.width - 48 * S, 48 * S);
-
-    static Rect ButtonRect(Command a)
+    public void ShowAppOpen()
     {
-        int row = a switch { Command.Interstitial => 0, Command.Rewarded => 1, Command.ShowBanner or Command.HideBanner => 2, Command.AppOpen => 3, _ => 4 };
-        var r = RowRect(row);
-        float w = a == Command.GameOver ? 150 * S : 104 * S;
-        float x = a == Command.ShowBanner ? r.xMax - 2 * w - 12 * S : r.xMax - w;
-        return new Rect(x, r.y + 3 * S, w, 42 * S);
+        var admob = AdapterAdMob.Instance;
+        if (admob != null && admob.IsReadyAppOpen()) admob.ShowAppOpen();
+        else Log.Warning("Not ready.");
     }
 
-    static Vector2 Mouse => new(Input.mousePosition.X, Screen.height - Input.mousePosition.Y);
+    public void HideBanner() => demo?.AdManager?.HideBanner();
+
+    /// <summary>One finished game: a new round starts before the next game over, as a level reload would.</summary>
+    public void EndGame()
+    {
+        var manager = GameManager.Instance;
+        if (manager == null) return;
+        if (manager.GameState == GameState.GameOver) manager.PrepareGame();
+        manager.GameOver();
+    }
+
+    void RefreshAppOpenStatus()
+    {
+        if (appOpenStatus == null) return;
+        var admob = AdapterAdMob.Instance;
+        appOpenStatus.color = admob != null && admob.IsReadyAppOpen() ? new Color(0, 1, 0, 1) : new Color(1, 0, 0, 1);
+    }
 
     protected override void OnFrame()
     {
-        for (int i = 0; i < (int)Command.Count; i++)
-            if (Input.GetKeyDown(s_Keys[i])) Do((Command)i);
-
-        var m = Mouse;
-        if (Input.GetMouseButtonDown(0))
-        {
-            m_Pressed = -1;
-            for (int i = 0; i < (int)Command.Count; i++) if (ButtonRect((Command)i).Contains(m)) m_Pressed = i;
-        }
-        if (Input.GetMouseButtonUp(0))
-        {
-            if (m_Pressed >= 0 && ButtonRect((Command)m_Pressed).Contains(m)) Do((Command)m_Pressed);
-            m_Pressed = -1;
-        }
+        if (Input.GetKeyDown(KeyCode.Alpha1)) demo?.ShowInterstitial();
+        if (Input.GetKeyDown(KeyCode.Alpha2)) demo?.ShowRewarded();
+        if (Input.GetKeyDown(KeyCode.Alpha3)) demo?.ShowBanner();
+        if (Input.GetKeyDown(KeyCode.Alpha4)) HideBanner();
+        if (Input.GetKeyDown(KeyCode.Alpha5)) ShowAppOpen();
+        if (Input.GetKeyDown(KeyCode.G)) EndGame();
+        RefreshCounters();
     }
 
-    void Do(Command a)
+    void RefreshCounters()
     {
-        var admob = AdapterAdMob.Instance;
-        switch (a)
+        int every = AdDisplayer.Instance != null ? AdDisplayer.Instance.gamesPerInterstitial : 3;
+        if (gameOverText != null && GameManager.GameCount != m_ShownGameCount)
         {
-            case Command.Interstitial: demo?.ShowInterstitial(); break;
-            case Command.Rewarded: demo?.ShowRewarded(); break;
-            case Command.ShowBanner: demo?.ShowBanner(); break;
-            case Command.HideBanner: demo?.AdManager?.HideBanner(); break;
-            case Command.AppOpen:
-                if (admob != null && admob.IsReadyAppOpen()) admob.ShowAppOpen();
-                else Log.Warning("Not ready.");
-                break;
-            case Command.GameOver: GameManager.Instance?.GameOver(); break;
+            m_ShownGameCount = GameManager.GameCount;
+            gameOverText.text = $"Game-overs so far: {m_ShownGameCount}, an interstitial follows every {every}";
+        }
+        int rewards;
+        lock (m_Log) rewards = m_Rewards;
+        if (rewardsText != null && rewards != m_ShownRewards)
+        {
+            m_ShownRewards = rewards;
+            rewardsText.text = rewards == 1 ? "1 reward earned" : $"{rewards} rewards earned";
+        }
+        if (AdDisplayer.gameCount != m_ShownPips)
+        {
+            m_ShownPips = AdDisplayer.gameCount;
+            for (int i = 0; i < gamePips.Length; i++) gamePips[i].color = i < m_ShownPips ? PipLit : PipDim;
         }
     }
+
+    // ---- drawing: the scene behind, the log beside the widgets ----
+
+    static float S => MathF.Max(0.25f, MathF.Min(Screen.width / 1280f, Screen.height / 720f));
+
+    static Rect LogPanel => new(588 * S, 24 * S, Screen.width - 612 * S, 456 * S);
 
     protected override void OnGui()
     {
         var d = GameLoop.Current.drawList2D;
         float s = S;
         DrawScenery(d, s);
-        DrawControls(d, s);
         DrawLog(d, s);
     }
 
@@ -149,84 +156,13 @@ public sealed class AdsDemoPanel : Behaviour, ILogSink
         d.Triangle(c + new Vector2(-6 * s, 2 * s), c + new Vector2(14 * s, 2 * s), c + new Vector2(-16 * s, 24 * s), Orange.Shade(-0.2f));
     }
 
-    static void Panel(DrawList2D d, Rect r, float s)
-    {
-        d.Rect(new Rect(r.x, r.y + 6 * s, r.width, r.height), Color.FromBytes(0, 0, 0, 60), 16 * s);
-        d.Rect(r, PanelColor, 16 * s);
-        d.RectOutline(r, Border, 2 * s, 16 * s);
-    }
-
-    void DrawControls(DrawList2D d, float s)
-    {
-        var p = LeftPanel;
-        Panel(d, p, s);
-        d.Text(new Rect(p.x + 24 * s, p.y + 20 * s, p.width, 44 * s), "Ad test bench", 36 * s, TextColor, bold: true);
-        d.Text(new Rect(p.x + 24 * s, p.y + 66 * s, p.width - 48 * s, 24 * s), "House ads served by the offline network", 18 * s, TextDim);
-
-        Row(d, s, 0, "Interstitial", demo?.StatusInterstitial);
-        Row(d, s, 1, "Rewarded", demo?.StatusRewarded);
-        Row(d, s, 2, "Banner", demo?.StatusBanner);
-        Row(d, s, 3, "App-open", appOpenLamp);
-        Row(d, s, 4, "Game over", null);
-
-        if (GameManager.GameCount != m_ShownGameCount)
-        {
-            m_ShownGameCount = GameManager.GameCount;
-            int every = AdDisplayer.Instance != null ? AdDisplayer.Instance.gamesPerInterstitial : 3;
-            m_GameOverText = $"Game-overs so far: {m_ShownGameCount}, an interstitial follows every {every}";
-        }
-        var foot = RowRect(5);
-        d.Text(new Rect(foot.x, foot.y + 2 * s, foot.width, 24 * s), m_GameOverText, 18 * s, TextDim);
-        d.Star(new Rect(foot.x, foot.y + 34 * s, 24 * s, 24 * s), Color.FromBytes(255, 201, 60));
-        d.Text(new Rect(foot.x + 34 * s, foot.y + 32 * s, foot.width, 28 * s), RewardsText(), 22 * s, TextColor, v: VAlign.Middle, bold: true);
-
-        for (int i = 0; i < (int)Command.Count; i++) DrawButton(d, s, (Command)i);
-    }
-
-    int m_RewardsShown = -1;
-    string m_RewardsText = "";
-
-    string RewardsText()
-    {
-        if (m_Rewards != m_RewardsShown) { m_RewardsShown = m_Rewards; m_RewardsText = m_Rewards == 1 ? "1 reward earned" : $"{m_Rewards} rewards earned"; }
-        return m_RewardsText;
-    }
-
-    static void Row(DrawList2D d, float s, int row, string label, StatusLamp? lamp)
-    {
-        var r = RowRect(row);
-        d.Rect(r, Color.FromBytes(255, 255, 255, 14), 12 * s);
-        var c = new Vector2(r.x + 26 * s, r.center.Y);
-        if (lamp != null)
-        {
-            d.Circle(c, 11 * s, lamp.color.WithAlpha(0.25f));
-            d.Circle(c, 7 * s, lamp.color);
-        }
-        else d.Circle(c, 7 * s, Color.FromBytes(255, 255, 255, 60));
-        d.Text(new Rect(r.x + 50 * s, r.y, 220 * s, r.height), label, 24 * s, TextColor, v: VAlign.Middle, bold: true);
-    }
-
-    void DrawButton(DrawList2D d, float s, Command a)
-    {
-        var r = ButtonRect(a);
-        var fill = a == Command.GameOver ? Color.FromBytes(226, 78, 78) : a == Command.HideBanner ? SkyBlue : Orange;
-        bool hover = r.Contains(Mouse);
-        bool pressed = hover && m_Pressed == (int)a && Input.GetMouseButton(0);
-        if (pressed) { r = r.Inset(2 * s); fill = fill.Shade(-0.15f); }
-        else if (hover) fill = fill.Shade(0.15f);
-        d.Rect(new Rect(r.x, r.y + 3 * s, r.width, r.height), Color.FromBytes(0, 0, 0, 60), r.height * 0.5f);
-        d.Rect(r, fill, r.height * 0.5f);
-        d.Text(new Rect(r.x, r.y, r.width - 22 * s, r.height), s_Labels[(int)a], 20 * s, Dark, HAlign.Center, VAlign.Middle, bold: true);
-        var key = new Rect(r.xMax - 30 * s, r.y + (r.height - 22 * s) * 0.5f, 22 * s, 22 * s);
-        d.Rect(key, Color.FromBytes(255, 255, 255, 90), 6 * s);
-        d.Text(key, s_Hints[(int)a], 14 * s, Dark, HAlign.Center, VAlign.Middle, bold: true);
-    }
-
     void DrawLog(DrawList2D d, float s)
     {
-        var p = RightPanel;
-        Panel(d, p, s);
-        d.Text(new Rect(p.x + 24 * s, p.y + 20 * s, p.width, 44 * s), "Ad log", 36 * s, TextColor, bold: true);
+        var p = LogPanel;
+        d.Rect(new Rect(p.x, p.y + 6 * s, p.width, p.height), Color.FromBytes(0, 0, 0, 56), 14 * s);
+        d.Rect(p, PanelColor, 14 * s);
+        d.RectOutline(p, Border, 1.5f * s, 14 * s);
+        d.Text(new Rect(p.x + 24 * s, p.y + 18 * s, p.width, 46 * s), "Ad log", 36 * s, TextColor, v: VAlign.Middle, bold: true);
         int n;
         lock (m_Log)
         {

@@ -2,13 +2,13 @@ using Updraft.Engine;
 
 namespace Assets.Orvads;
 
-/// <summary>Test component for the ad layer: status lights per format and buttons that show them.</summary>
+/// <summary>Test component for the ad layer: a status image per format and buttons that show them.</summary>
 public sealed class Demo : Behaviour
 {
     public AdManager? AdManager;
-    public StatusLamp? StatusInterstitial;
-    public StatusLamp? StatusRewarded;
-    public StatusLamp? StatusBanner;
+    public Image? StatusInterstitial;
+    public Image? StatusRewarded;
+    public Image? StatusBanner;
 
     static readonly Color Ready = new(0, 1, 0, 1);
     static readonly Color NotReady = new(1, 0, 0, 1);
@@ -23,9 +23,9 @@ public sealed class Demo : Behaviour
         Paint(StatusBanner, AdManager.IsReadyBanner());
     }
 
-    static void Paint(StatusLamp? lamp, bool ready)
+    static void Paint(Image? image, bool ready)
     {
-        if (lamp != null) lamp.color = ready ? Ready : NotReady;
+        if (image != null) image.color = ready ? Ready : NotReady;
     }
 
     public void ShowInterstitial()

@@ -13,7 +13,7 @@ public abstract class GameManagerBase<TGameManager, TDataStore> : PersistentSing
     public const string k_SavedGameFile = "save";
 
     /// <summary>The mixer whose exposed parameters carry the three volumes; without one, volume changes are ignored.</summary>
-    public IAudioMixer? gameMixer;
+    public AudioMixer? gameMixer;
     public string masterVolumeParameter = "";
     public string sfxVolumeParameter = "";
     public string musicVolumeParameter = "";

@@ -15,9 +15,9 @@ public static class BuildList
             string scene = level;
             Engine.Scenes.Add(scene, () => new FlightLevelBuilder(scene));
         }
-        Engine.Scenes.Add("AdsDemo", () => new AdsDemoSceneBuilder());
         Engine.Scenes.Add("Demo", () => new DemoSceneBuilder());
         Engine.Scenes.Add("WidgetGallery", () => new WidgetGallerySceneBuilder());
+        Engine.Scenes.Add("AdsDemo", () => new AdsDemoSceneBuilder());
         Engine.Scenes.Add("FlightScreens", () => new FlightScreensSceneBuilder());
     }
 }

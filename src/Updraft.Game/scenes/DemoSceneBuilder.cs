@@ -51,8 +51,10 @@ public sealed class DemoSceneBuilder : SceneBuilder
         var plane = BuildPlane();
         BuildRing();
 
-        var hud = new SceneObject("HUD").AddComponent<DemoHud>();
+        var hudObj = new SceneObject("HUD");
+        var hud = hudObj.AddComponent<DemoHud>();
         hud.plane = plane;
+        hudObj.AddComponent<DrawingGallery>();
 
         var music = new SceneObject("Music").AddComponent<AudioSource>();
         music.clip = SoundLibrary.Get(SoundLibrary.MenuMusic);
@@ -83,6 +85,7 @@ public sealed class DemoSceneBuilder : SceneBuilder
         var r = o.AddComponent<MeshRenderer>();
         r.mesh = mesh;
         r.sharedMaterial = Material.Lit(Color.white, "Terrain");
+        r.castShadows = false; // open ground: it only receives
     }
 
     static void BuildSea()
@@ -92,6 +95,7 @@ public sealed class DemoSceneBuilder : SceneBuilder
         r.mesh = MeshGenerator.Plane(1800, 1800);
         r.sharedMaterial = new Material("Sea") { color = Color.FromBytes(38, 186, 196, 200), transparent = true, doubleSided = true };
         r.castShadows = false;
+        r.receiveShadows = false; // the sea reads better without them, and it is most of the screen
         o.transform.position = new Vector3(0, 0.05f, 0);
     }
 
@@ -217,11 +221,11 @@ public sealed class DemoSceneBuilder : SceneBuilder
     static void BuildRing()
     {
         var ring = new SceneObject("Checkpoint Ring");
-        ring.transform.position = new Vector3(-30, 26, 40);
+        ring.transform.position = new Vector3(-30, 36, 40);
         ring.transform.rotation = Euler.ToQuaternion(new Vector3(90, 30, 0));
         var r = ring.AddComponent<MeshRenderer>();
-        r.mesh = MeshGenerator.Torus(6f, 0.8f, 28, 8);
-        r.sharedMaterial = new Material("Gold") { color = Color.FromBytes(255, 196, 40), emission = Color.FromBytes(60, 40, 0) };
+        r.mesh = MeshGenerator.Torus(6f, 0.8f, 28, 8, flat: false);
+        r.sharedMaterial = new Material("Gold") { color = Color.FromBytes(255, 196, 40), emission = Color.FromBytes(60, 40, 0), flatShading = true };
         ring.AddComponent<Pulse>().bob = 1.2f;
 
         var sparkles = new SceneObject("Sparkles", ring).AddComponent<ParticleEffect>();

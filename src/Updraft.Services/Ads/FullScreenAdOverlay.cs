@@ -145,7 +145,12 @@ internal sealed class FullScreenAdOverlay : IOverlay2D
         if (m_Kind == FullScreenAdKind.Rewarded) DrawRewardPill(d, s);
         DrawCloseButton(d, f, s);
         if (canClose)
-            d.Text(new Rect(0, Screen.height - 40 * s, Screen.width, 24 * s), "Press Esc or the close button to return to the game", 18 * s, Color.white.WithAlpha(0.6f), HAlign.Center, VAlign.Middle);
+        {
+            string hint = m_Kind == FullScreenAdKind.Rewarded && !m_RewardEarned
+                ? "Closing now returns to the game without the reward"
+                : "Press Esc or the close button to return to the game";
+            d.Text(new Rect(0, Screen.height - 40 * s, Screen.width, 24 * s), hint, 18 * s, Color.white.WithAlpha(0.6f), HAlign.Center, VAlign.Middle);
+        }
     }
 
     /// <summary>Height of <paramref name="text"/> wrapped word by word into <paramref name="width"/>, as the renderer wraps it.</summary>

@@ -115,12 +115,20 @@ public class AnimationPlayerTests : IDisposable
         public void OnAnimationEvent(string eventName) => got.Add(eventName);
     }
 
+    sealed class PanelStates : Behaviour
+    {
+        public string state = "Showing";
+        void ShowEnd() => state = "Shown";
+    }
+
     [Fact]
-    public void Components_on_the_object_receive_events()
+    public void Components_on_the_object_receive_events_and_methods_named_by_them_are_called()
     {
         var r = panel.AddComponent<Receiver>();
+        var states = panel.AddComponent<PanelStates>();
         player.Play("Show");
         host.Step(6);
         Assert.Equal(new[] { "ShowStart", "ShowEnd" }, r.got);
+        Assert.Equal("Shown", states.state);
     }
 }

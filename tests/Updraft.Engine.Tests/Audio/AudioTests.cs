@@ -99,6 +99,16 @@ public class AudioTests : IDisposable
     }
 
     [Fact]
+    public void Without_a_sound_device_sounds_still_end_on_time_even_with_no_source_in_the_scene()
+    {
+        for (int i = 0; i < 5; i++) AudioSource.PlayClipAtPoint(Tone(0.25f), System.Numerics.Vector3.Zero);
+        host.Step(2);
+        Assert.Equal(5, AudioEngine.playingVoiceCount);
+        host.Step(1);
+        Assert.Equal(0, AudioEngine.playingVoiceCount);
+    }
+
+    [Fact]
     public void A_higher_pitch_plays_through_the_clip_faster()
     {
         var src = new SceneObject("S").AddComponent<AudioSource>();

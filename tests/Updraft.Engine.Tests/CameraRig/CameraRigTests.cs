@@ -44,6 +44,18 @@ public class CameraRigTests : IDisposable
     }
 
     [Fact]
+    public void A_virtual_camera_gives_the_main_camera_a_rig_when_it_has_none()
+    {
+        SceneObject.DestroyImmediate(rig);
+        var other = new SceneObject("Other Camera") { tag = "MainCamera" };
+        SceneObject.DestroyImmediate(SceneObject.Find("Main Camera"));
+        Cam("Follow", 10).SetTarget(aircraft.transform);
+        host.Step(2);
+        Near(new Vector3(0, 2, -6), other.transform.position);
+        Assert.Single(other.GetComponents<CameraRig>());
+    }
+
+    [Fact]
     public void Damping_lags_behind_a_moving_target_and_catches_up_when_it_stops()
     {
         var cam = Cam("Lagging", 10, damping: 0.3f);

@@ -52,6 +52,17 @@ public class TimeTests : IDisposable
     }
 
     [Fact]
+    public void Slow_motion_steps_physics_exactly_in_proportion()
+    {
+        host.frameTime = 0.02f;
+        var c = Make();
+        GameClock.timeScale = 0.5f;
+        int before = c.steps;
+        host.Step(20);
+        Assert.Equal(10, c.steps - before);
+    }
+
+    [Fact]
     public void Routines_wait_scaled_time_but_real_time_waits_go_on_at_scale_zero()
     {
         var c = Make();

@@ -114,6 +114,38 @@ public class BodyTests : PhysicsFixture
     }
 
     [Fact]
+    public void KinematicPiecesTurnedDynamicBurstApartAndFall()
+    {
+        // A wreck: kinematic pieces around its centre, released with an explosion and gravity.
+        var wreck = new SceneObject("Wreck");
+        wreck.transform.position = new Vector3(0, 20, 0);
+        var pieces = new List<PhysicsBody>();
+        foreach (var x in new[] { -1f, 1f })
+        {
+            var piece = new SceneObject($"Piece{x}", wreck);
+            piece.transform.localPosition = new Vector3(x, 0, 0);
+            piece.AddComponent<BoxCollider>().size = new Vector3(0.5f, 0.5f, 0.5f);
+            var body = piece.AddComponent<PhysicsBody>();
+            body.isKinematic = true;
+            body.useGravity = false;
+            pieces.Add(body);
+        }
+        host.Step(10);
+        Assert.All(pieces, p => Assert.Equal(20f, p.transform.position.Y));
+
+        foreach (var p in pieces)
+        {
+            p.isKinematic = false;
+            p.AddExplosionForce(10f, wreck.transform.position, 10f, 0f, ForceMode.Impulse);
+            p.useGravity = true;
+        }
+        host.Step(25);
+
+        Assert.True(pieces[0].transform.position.X < -1.5f && pieces[1].transform.position.X > 1.5f);
+        Assert.All(pieces, p => Assert.True(p.transform.position.Y < 19f));
+    }
+
+    [Fact]
     public void DragSlowsAMovingBody()
     {
         var body = DynamicBox("Puck", Vector3.Zero, gravity: false);

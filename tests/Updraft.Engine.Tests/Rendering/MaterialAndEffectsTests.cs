@@ -113,6 +113,14 @@ public class MaterialAndEffectsTests : IDisposable
         Assert.Equal(10, fx.particleCount);
         host.Step(10);
         Assert.Equal(15, fx.particleCount);
+        Quality.SetQualityLevel(0); // the Low preset halves every effect's budget
+        try
+        {
+            fx.Play();
+            host.Step(10);
+            Assert.Equal(7, fx.particleCount);
+        }
+        finally { Quality.Reset(); }
         fx.Stop();
         Assert.False(fx.isEmitting);
         Assert.True(fx.isPlaying, "particles already out live on");

@@ -152,4 +152,25 @@ public class TweenTests : IDisposable
         Assert.Equal(0f, group.alpha);
         Assert.Equal(new Vector2(100, 50), rt.anchoredPosition);
     }
+
+    [Fact]
+    public void Panels_pop_in_with_an_overshoot_and_out_to_hidden_while_the_game_is_paused()
+    {
+        var rt = new RectTransform();
+        var o = new SceneObject("Panel", rt);
+        var group = o.AddComponent<CanvasGroup>();
+        o.SetActive(false);
+        GameClock.timeScale = 0f;
+        UiMotion.PopIn(rt);
+        Assert.True(o.activeSelf);
+        float peak = 0f;
+        for (int i = 0; i < 15; i++) { host.Step(); peak = MathF.Max(peak, rt.localScale.X); }   // 0.3 s
+        Assert.True(peak > 1.01f, "a soft overshoot");
+        Assert.Equal((Vector3.One, 1f), (rt.localScale, group.alpha));
+
+        UiMotion.PopOut(rt);
+        host.StepSeconds(0.3f);
+        Assert.False(o.activeSelf);
+        Assert.Equal(Vector3.One, rt.localScale);   // ready to pop in again
+    }
 }

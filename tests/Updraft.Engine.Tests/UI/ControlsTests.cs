@@ -78,6 +78,26 @@ public class ControlsTests : UiTestBase
     }
 
     [Fact]
+    public void Toggles_in_a_group_are_one_choice()
+    {
+        var group = UiFactory.Rect("Quality", root, new Vector2(400, 300)).Place(UiAnchor.TopLeft, Vector2.Zero).sceneObject.AddComponent<ToggleGroup>();
+        var t = new Toggle[3];
+        for (int i = 0; i < 3; i++)
+        {
+            t[i] = UiFactory.Toggle(group.sceneObject, $"Preset {i}", i == 0, new Vector2(300, 40), ToggleStyle.Checkbox);
+            t[i].rectTransform.Place(UiAnchor.TopLeft, new Vector2(100, 100 + i * 50));
+            t[i].group = group;
+        }
+        Click(150, 170);                 // the second
+        Assert.Equal(new[] { false, true, false }, t.Select(x => x.isOn));
+        Click(150, 170);                 // again: it stays chosen
+        Assert.Same(t[1], group.active);
+        group.allowSwitchOff = true;
+        Click(150, 170);
+        Assert.Null(group.active);
+    }
+
+    [Fact]
     public void Dropdown_opens_chooses_an_entry_and_closes_on_a_press_elsewhere()
     {
         var d = UiFactory.Dropdown(root, new[] { "Low", "Medium", "High" }, value: 0, size: new Vector2(200, 40));

@@ -87,34 +87,34 @@ public sealed class GameManagerTests : IDisposable
     {
         var stored = new GameDataStore { masterVolume = 0.5f, sfxVolume = 0f, musicVolume = 1f };
         new EncryptedJsonSaver<GameDataStore>("save").Save(stored);
-        var mixer = new FakeMixer();
+        var mixer = TestMixer.Create();
 
         ManagerScene.Load(m_Host, mixer: mixer);
 
-        Assert.Equal(-12.1f, mixer.Last("Master"), 0.05f);
-        Assert.Equal(-80f, mixer.Last("Sfx"), 0.001f);
-        Assert.Equal(0f, mixer.Last("Music"), 0.001f);
+        Assert.Equal(-12.1f, mixer.Get("Master"), 0.05f);
+        Assert.Equal(-80f, mixer.Get("Sfx"), 0.001f);
+        Assert.Equal(0f, mixer.Get("Music"), 0.001f);
     }
 
     [Fact]
     public void Set_volumes_clamps_for_the_mixer_and_stores_what_was_passed()
     {
-        var mixer = new FakeMixer();
+        var mixer = TestMixer.Create();
         var gm = ManagerScene.Load(m_Host, mixer: mixer);
         gm.sfxVolumeParameter = "";
-        mixer.sets.Clear();
+        mixer.SetFloat("Sfx", 7f);
 
         gm.SetVolumes(2f, -1f, 0.5f, true);
 
-        Assert.Equal(new[] { "Master", "Music" }, mixer.sets.Select(s => s.name).ToArray());
-        Assert.Equal(0f, mixer.Last("Master"), 0.001f);
-        Assert.Equal(-12.1f, mixer.Last("Music"), 0.05f);
+        Assert.Equal(7f, mixer.Get("Sfx")); // no parameter name: skipped
+        Assert.Equal(0f, mixer.Get("Master"), 0.001f);
+        Assert.Equal(-12.1f, mixer.Get("Music"), 0.05f);
         var saved = ReadSave();
         Assert.Equal((2f, -1f, 0.5f), (saved.masterVolume, saved.sfxVolume, saved.musicVolume));
 
         gm.sfxVolumeParameter = "Sfx";
         gm.SetVolumes(0.3f, 0f, 0.3f, false);
-        Assert.Equal(-80f, mixer.Last("Sfx"), 0.001f);
+        Assert.Equal(-80f, mixer.Get("Sfx"), 0.001f);
         gm.GetVolumes(out float master, out _, out _);
         Assert.Equal(2f, master);
     }

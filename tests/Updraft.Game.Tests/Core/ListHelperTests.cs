@@ -114,4 +114,18 @@ public sealed class ListHelperTests : IDisposable
         Assert.Equal(new Vector3(2, 2, 0), VectorHelper.FindAveragePosition(new List<Transform?> { a, null, b }));
         Assert.True(float.IsNaN(VectorHelper.FindAveragePosition(new List<Transform?>()).X));
     }
+
+    [Fact]
+    public void Average_velocity_skips_objects_without_a_body_but_counts_them()
+    {
+        using var host = new TestHost();
+        var moving = new SceneObject("moving");
+        var body = moving.AddComponent<PhysicsBody>();
+        body.useGravity = false;
+        body.velocity = new Vector3(6, 0, 0);
+        var still = new SceneObject("still").transform;
+
+        Assert.Equal(new Vector3(3, 0, 0), VectorHelper.FindAverageVelocity(new[] { moving.transform, still }));
+        Assert.Equal(new Vector3(2, 0, 0), VectorHelper.FindAverageVelocity(new List<Transform?> { moving.transform, null, still }));
+    }
 }

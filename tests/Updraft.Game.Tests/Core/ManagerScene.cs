@@ -16,7 +16,7 @@ static class ManagerScene
     }
 
     /// <summary>Adds a scene named <paramref name="scene"/> with a manager and loads it; returns the manager.</summary>
-    public static GameManager Load(TestHost host, string scene = "Menu", IAudioMixer? mixer = null, LevelList? levels = null)
+    public static GameManager Load(TestHost host, string scene = "Menu", AudioMixer? mixer = null, LevelList? levels = null)
     {
         GameManager? made = null;
         if (Engine.Scenes.IndexOf(scene) < 0)

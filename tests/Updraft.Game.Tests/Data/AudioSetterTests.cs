@@ -34,7 +34,7 @@ public sealed class AudioSetterTests : IDisposable
     [Fact]
     public void Setters_drive_their_mixer_parameter_every_frame()
     {
-        var mixer = new FakeMixer();
+        var mixer = TestMixer.Create();
         var engine = new FloatVariable { Value = 5f };
         var volume = new FloatVariable { Value = 0.5f };
         var pitch = new SceneObject("pitch").AddComponent<AudioParameterSetter>();
@@ -45,17 +45,41 @@ public sealed class AudioSetterTests : IDisposable
         pitch.Curve = new ValueCurve((0f, 1f), (1f, 3f));
         var fader = new SceneObject("fader").AddComponent<AudioVolumeSetter>();
         fader.Mixer = mixer;
-        fader.ParameterName = "MusicVolume";
+        fader.ParameterName = "Music";
         fader.Variable = volume;
 
         m_Host.Step();
-        Assert.Equal(2f, mixer.Last("EnginePitch"), 0.001f);
-        Assert.Equal(-6.02f, mixer.Last("MusicVolume"), 0.01f);
+        Assert.Equal(2f, mixer.Get("EnginePitch"), 0.001f);
+        Assert.Equal(-6.02f, mixer.Get("Music"), 0.01f);
 
         engine.Value = 10f;
         volume.Value = 0f;
         m_Host.Step();
-        Assert.Equal(3f, mixer.Last("EnginePitch"), 0.001f);
-        Assert.Equal(-80f, mixer.Last("MusicVolume"));
+        Assert.Equal(3f, mixer.Get("EnginePitch"), 0.001f);
+        Assert.Equal(-80f, mixer.Get("Music"));
+    }
+
+    [Fact]
+    public void Low_value_alarm_plays_below_the_threshold_and_stops_above_it()
+    {
+        var fuel = new FloatVariable { Value = 50f };
+        var o = new SceneObject("alarm");
+        var source = o.AddComponent<AudioSource>();
+        source.playOnAwake = false;
+        source.loop = true;
+        source.clip = new AudioClip("beep", new float[4410]);
+        var trigger = o.AddComponent<VariableAudioTrigger>();
+        trigger.AudioSource = source;
+        trigger.Variable = fuel;
+        trigger.LowThreshold = new FloatReference(20f);
+
+        m_Host.Step();
+        Assert.False(source.isPlaying);
+        fuel.Value = 10f;
+        m_Host.Step();
+        Assert.True(source.isPlaying);
+        fuel.Value = 25f;
+        m_Host.Step();
+        Assert.False(source.isPlaying);
     }
 }

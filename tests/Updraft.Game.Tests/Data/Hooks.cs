@@ -3,7 +3,6 @@ using Updraft.Engine;
 
 namespace Updraft.Game.Tests.Data;
 
-
 /// <summary>Calls trigger hooks directly, as the physics step would.</summary>
 static class Hooks
 {
@@ -17,11 +16,12 @@ static class Hooks
         catch (TargetInvocationException e) when (e.InnerException != null) { throw e.InnerException; }
     }
 
-    /// <summary>A live object carrying a collider, on <paramref name="layer"/>.</summary>
-    public static TestCollider Other(string name, int layer = 0, string tag = "Untagged")
+    /// <summary>A live object carrying a collider, on <paramref name="layer"/>, far from everything else.</summary>
+    public static Collider Other(string name, int layer = 0, string tag = "Untagged")
     {
         var o = new SceneObject(name) { layer = layer, tag = tag };
-        return o.AddComponent<TestCollider>();
+        o.transform.position = new System.Numerics.Vector3(0, -1000, 0);
+        return o.AddComponent<BoxCollider>();
     }
 }
 

@@ -64,6 +64,32 @@ public sealed class VariableTests : IDisposable
     }
 
     [Fact]
+    public void Flying_the_player_through_a_checkpoint_collects_it()
+    {
+        var set = Updraft.Engine.Assets.Register("checkpoints", new ThingRuntimeSet());
+        var checkpoint = new SceneObject("checkpoint");
+        checkpoint.SetActive(false);
+        checkpoint.transform.position = new System.Numerics.Vector3(5, 0, 0);
+        checkpoint.AddComponent<BoxCollider>().isTrigger = true;
+        checkpoint.AddComponent<Thing>().RuntimeSet = set;
+        checkpoint.SetActive(true);
+        var heli = new SceneObject("heli") { tag = "Player" };
+        heli.AddComponent<BoxCollider>();
+        heli.AddComponent<PhysicsBody>().useGravity = false;
+        m_Host.frameTime = 0.02f;
+        Assert.Single(set.Items);
+
+        for (int x = 1; x <= 8; x++)
+        {
+            heli.transform.position = new System.Numerics.Vector3(x, 0, 0);
+            m_Host.Step();
+        }
+
+        Assert.False(checkpoint.activeSelf);
+        Assert.Empty(set.Items);
+    }
+
+    [Fact]
     public void Checker_raises_once_per_arrival_at_zero_including_an_empty_first_frame()
     {
         var set = Updraft.Engine.Assets.Register("checkpoints", new ThingRuntimeSet());

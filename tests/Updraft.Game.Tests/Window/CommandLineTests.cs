@@ -20,6 +20,7 @@ public class CommandLineTests
     [InlineData("option --scene needs a value", "--scene")]
     [InlineData("--screenshot needs --frames", "--screenshot", "x.png")]
     [InlineData("--window needs a size", "--window", "big")]
+    [InlineData("--quality is one of Low, Medium, High", "--quality", "Ultra")]
     public void A_bad_command_line_says_what_is_wrong_and_exits_with_2(string message, params string[] args)
     {
         var (code, _, errors) = GameProcess.Run(args);

@@ -67,12 +67,21 @@ public class ScreenshotTests : IDisposable
         var img = PngImage.Load(shot);
         Assert.Equal((900, 720), (img.width, img.height));
         AssertLooksLikeTheDemo(img);
-        // The dial's backing circle is as wide as it is tall: 2D is not stretched by the new shape.
+        // A chord of the dial's backing circle has the length of a circle's: 2D is not stretched by the new shape.
         int cx = 450, cy = 720 - 86 + 48;
-        int wide = DarkRun(img, cx, cy, horizontal: true), tall = DarkRun(img, cx, cy, horizontal: false);
+        int wide = DarkRun(img, cx, cy, horizontal: true);
         Assert.True(Math.Abs(wide - 2 * (int)Math.Sqrt(66 * 66 - 48 * 48)) <= 4, $"dial chord {wide} px wide");
         // The title panel keeps its 360 px width.
         Assert.InRange(DarkRun(img, 200, 130, horizontal: true), 350, 364);
-        _ = tall;
+    }
+
+    [WindowFact]
+    public void A_scripted_quit_closes_the_window_cleanly_before_the_frame_limit()
+    {
+        string script = Path.Combine(m_Dir, "quit.txt");
+        File.WriteAllText(script, "3 key F11\n6 key F11\n8 quit\n");
+        var (code, output, errors) = GameProcess.Run("--scene", "Demo", "--frames", "500", "--input", script, "--mute");
+        Assert.True(code == 0, $"exit {code}: {errors}");
+        Assert.Contains("8 frames in", output);
     }
 }

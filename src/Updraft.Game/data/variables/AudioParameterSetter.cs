@@ -1,12 +1,11 @@
 using Updraft.Engine;
-using Updraft.Game.Core;
 
 namespace Updraft.Game.Data;
 
 /// <summary>Drives a mixer parameter every frame from a variable mapped through a curve.</summary>
 public sealed class AudioParameterSetter : Behaviour
 {
-    public IAudioMixer? Mixer;
+    public AudioMixer? Mixer;
     public string ParameterName = "";
     public FloatVariable? Variable;
     public FloatReference Min = new(0f);

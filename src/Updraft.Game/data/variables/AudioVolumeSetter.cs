@@ -1,12 +1,11 @@
 using Updraft.Engine;
-using Updraft.Game.Core;
 
 namespace Updraft.Game.Data;
 
 /// <summary>Drives a mixer volume parameter (decibels) from a 0..1 variable every frame.</summary>
 public sealed class AudioVolumeSetter : Behaviour
 {
-    public IAudioMixer? Mixer;
+    public AudioMixer? Mixer;
     public string ParameterName = "";
     public FloatVariable? Variable;
 

@@ -6,6 +6,12 @@ namespace Updraft.Game.Data;
 public sealed class Elemental : Behaviour
 {
     public AttackElement? Element;
+    public Text? Label;
+
+    protected override void OnEnable()
+    {
+        if (Label != null && Element != null) Label.text = Element.name;
+    }
 
     protected override void OnTriggerEnter(Collider other)
     {

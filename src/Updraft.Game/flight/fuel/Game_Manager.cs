@@ -8,7 +8,7 @@ namespace Updraft.Game.Flight;
 /// throttle has been opened; an empty tank freezes the aircraft near the ground or hands it to
 /// gravity in the air. Also reveals the landing target and offers the in-level navigation.
 /// </summary>
-public class Game_Manager : Behaviour
+public class Game_Manager : FuelGauge
 {
     public static Game_Manager? Instance { get; private set; }
     public static bool isPause;
@@ -18,32 +18,6 @@ public class Game_Manager : Behaviour
     /// <summary>Set by the flight controller the first time the throttle opens; stays set for the run.</summary>
     public static bool isThrotle;
 
-    public bool isCompleteOnce;
-    public bool isFailedOnce = true;
-    public SceneObject?[] fuel = Array.Empty<SceneObject?>();
-    public bool isTimeBased;
-    public float counter;
-    public SceneObject? fuelSlider_obj;
-    public Slider? fuelSlider;
-    public Image? colorImg;
-    public SceneObject? fuelText;
-    public PhysicsBody? rigid;
-    public AnimationPlayer? fuelAnimation;
-    public AudioSource? fuelSound;
-    public bool isConsumeFuel;
-    public bool isActiveOnce = true;
-    public object? timeStopCurve;
-
-    /// <summary>
-    /// Raised when the tank runs dry on the ground (once per empty tank, again only after a
-    /// refill), so the level can bind its defeat to it instead of freezing silently.
-    /// </summary>
-    public Response OnFuelEnd = new();
-    bool m_FuelEndRaised;
-
-    static readonly Color s_LowColor = new(1f, 0f, 0f, 1f);
-    static readonly Color s_FullColor = Color.FromBytes(0, 255, 2);
-
     protected override void OnCreate()
     {
         if (Instance != null && Instance != this && Instance.exists) SceneObject.DestroyImmediate(Instance.sceneObject);
@@ -52,10 +26,7 @@ public class Game_Manager : Behaviour
 
     protected override void OnStart()
     {
-        GameClock.timeScale = 1f;
-        if (isTimeBased && fuel.Length > 0) fuel[0]?.SetActive(true);
-        fuelSlider = fuelSlider_obj?.GetComponent<Slider>();
-        if (fuelSlider != null) fuelSlider.maxValue = counter;
+        PrepareGauge();
         Every(1f, 1f, changeFuelImage);
     }
 
@@ -68,53 +39,7 @@ public class Game_Manager : Behaviour
 
         fuelSlider.value -= 1f;
         float f = fuelSlider.value / counter;
-        if (f > 0f && f < 0.3f)
-        {
-            fuelText?.SetActive(true);
-            if (colorImg != null) colorImg.color = s_LowColor;
-            if (fuelSound != null) fuelSound.mute = false;
-            if (fuelAnimation != null) fuelAnimation.enabled = true;
-        }
-        else if (f <= 0f)
-        {
-            if (fuelSound != null) fuelSound.mute = true;
-            if (rayCast.isLandDistance) fuelEnd();
-            else if (rigid != null) rigid.useGravity = true;
-        }
-    }
-
-    public void fuelEnd()
-    {
-        if (rigid != null)
-        {
-            rigid.freeze = BodyFreeze.FreezeAll;
-        }
-        if (fuelSound != null) fuelSound.mute = true;
-        PlaySound.instance?.PlayFailedSound();
-        After(1f, timeScaleZero);
-        if (!m_FuelEndRaised)
-        {
-            m_FuelEndRaised = true;
-            OnFuelEnd.Invoke();
-        }
-    }
-
-    public void refill_fuel()
-    {
-        if (fuelSlider != null) fuelSlider.value = counter;
-        if (colorImg != null) colorImg.color = s_FullColor;
-        if (fuelAnimation != null) fuelAnimation.enabled = false;
-        fuelText?.SetActive(false);
-        if (fuelSound != null) fuelSound.mute = true;
-        m_FuelEndRaised = false;
-    }
-
-    /// <summary>Reveals the landing target the first time it is called in a level.</summary>
-    public void activeComplete()
-    {
-        if (!isActiveOnce) return;
-        isActiveOnce = false;
-        RevealLandingTarget();
+        CheckLevel(low: f > 0f && f < 0.3f, empty: f <= 0f);
     }
 
     internal static void RevealLandingTarget()
@@ -129,15 +54,8 @@ public class Game_Manager : Behaviour
 
     public void missionCompleted() => After(1f, timeScaleZero);
 
-    public void failedSoundEffect()
-    {
-        collisionDetect.isWaterDetected = false;
-        PlaySound.instance?.PlayFailedSound();
-        After(0.8f, timeScaleZero);
-    }
-
     /// <summary>Slow motion, not a pause: the flight step stops, the scene winds down.</summary>
-    public void timeScaleZero() => GameClock.timeScale = 0.4f;
+    public override void timeScaleZero() => GameClock.timeScale = 0.4f;
 
     public void onMenuClick()
     {

@@ -202,6 +202,8 @@ public static class FlightHud
         d.sprite = Sprite.rectangle;
         d.color = new Color(0.03f, 0.05f, 0.09f, 0.55f);
         var panel = UiFactory.Panel(root, "Panel", new Vector2(420f, 360f));
+        panel.color = UiTheme.PanelBacking.WithAlpha(0.96f);
+        panel.sceneObject.AddComponent<PopOnEnable>();
         var title = UiFactory.Label(panel.sceneObject, "Paused", new Vector2(360f, 48f), UiTheme.TitleSize, name: "Title");
         title.rectTransform.Place(UiAnchor.Top, new Vector2(0f, 28f));
         title.bold = true;

@@ -83,4 +83,41 @@ public sealed class FlightHudLayoutTests : IDisposable
         Assert.Equal(405f, dial.AngleFor(900f));
         Assert.Equal(0f, dial.value);
     }
+
+    [Fact]
+    public void Wired_hud_drives_the_aircraft_boost_and_brake_and_feeds_the_fuel_manager()
+    {
+        FlightHud.Parts hud = null!;
+        HeliController heli = null!;
+        Game_Manager fuel = null!;
+        SceneFixture.Load(m_Host, "level", () =>
+        {
+            hud = FlightHud.Build();
+            var aircraft = new SceneObject("Aircraft");
+            heli = aircraft.AddComponent<HeliController>();
+            heli.boostStrengthVAR = new Updraft.Game.Data.FloatVariable { Value = 0.5f };
+            FlightHud.WireAircraft(hud, heli);
+            fuel = new SceneObject("GameManager").AddComponent<Game_Manager>();
+            fuel.counter = 40f;
+            FlightHud.WireFuel(hud, fuel, null);
+        });
+        Assert.Same(hud.throttle, heli.Throttle);
+        Assert.Equal(40f, hud.fuelGauge.maxValue);
+
+        hud.boostOffButton.Press();
+        Assert.True(heli.isBoost);
+        Assert.True(hud.boostOnButton.sceneObject.activeSelf);
+        Assert.False(hud.boostOffButton.sceneObject.activeSelf);
+        hud.boostOnButton.Press();
+        Assert.False(heli.isBoost);
+
+        hud.brakeButton.onPointerDown.Invoke(new PointerEventData());
+        Assert.True(heli.buttonHold);
+        hud.brakeButton.onPointerUp.Invoke(new PointerEventData());
+        Assert.False(heli.buttonHold);
+
+        fuel.refill_fuel();
+        m_Host.Step();
+        Assert.Equal(fuel.colorImg!.color, hud.fuelGauge.fillColor);
+    }
 }
