@@ -85,6 +85,8 @@ public static class FlightLevelCourse
         var r = ring.AddComponent<MeshRenderer>();
         r.mesh = CourseMeshes.Ring;
         r.sharedMaterial = new Material("Gold") { emission = Color.FromBytes(70, 48, 0) };
+        // Floating course objects cast no shadows: they are many and the ground is far below.
+        r.castShadows = false;
         var pulse = ring.AddComponent<Pulse>();
         pulse.amount = 0.05f;
         pulse.rate = 2.4f;
@@ -116,6 +118,7 @@ public static class FlightLevelCourse
         var r = can.AddComponent<MeshRenderer>();
         r.mesh = CourseMeshes.Can;
         r.sharedMaterial = new Material("Can") { emission = Color.FromBytes(50, 0, 0) };
+        r.castShadows = false;
         var box = can.AddComponent<BoxCollider>();
         box.isTrigger = true;
         box.size = new Vector3(5f, 5f, 5f);
@@ -135,6 +138,7 @@ public static class FlightLevelCourse
         var r = star.AddComponent<MeshRenderer>();
         r.mesh = CourseMeshes.Star;
         r.sharedMaterial = new Material("Star") { emission = Color.FromBytes(80, 60, 0) };
+        r.castShadows = false;
         var c = star.AddComponent<SphereCollider>();
         c.isTrigger = true;
         c.radius = 3.2f;
@@ -161,6 +165,7 @@ public static class FlightLevelCourse
         var r = root.AddComponent<MeshRenderer>();
         r.mesh = CourseMeshes.Pad;
         r.sharedMaterial = CourseMeshes.LitMaterial("Pad");
+        r.castShadows = false;
         var lights = new SceneObject("Pad Lights", root).AddComponent<MeshRenderer>();
         lights.mesh = CourseMeshes.PadLights;
         lights.sharedMaterial = CourseMeshes.GlowMaterial("Pad Lights", Color.white);
@@ -223,6 +228,7 @@ public static class FlightLevelCourse
         var dr = disc.AddComponent<MeshRenderer>();
         dr.mesh = CourseMeshes.Bullseye;
         dr.sharedMaterial = CourseMeshes.LitMaterial("Bullseye");
+        dr.castShadows = false;
         var arrows = new SceneObject("Arrows", root);
         var blink = arrows.AddComponent<animateArrow>();
         blink.Arrow1 = Arrow(arrows, new Vector3(0f, 14f, 0f));

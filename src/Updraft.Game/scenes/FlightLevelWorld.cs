@@ -129,11 +129,20 @@ public static class FlightLevelWorld
             float x1 = MathF.Ceiling((isl.centre.X + r) / MeshCell) * MeshCell, z1 = MathF.Ceiling((isl.centre.Y + r) / MeshCell) * MeshCell;
             int cx = (int)MathF.Round((x1 - x0) / MeshCell), cz = (int)MathF.Round((z1 - z0) / MeshCell);
             var o = new SceneObject("Island");
-            o.transform.position = new Vector3(x0 + cx * MeshCell * 0.5f, 0f, z0 + cz * MeshCell * 0.5f);
             var mr = o.AddComponent<MeshRenderer>();
-            mr.mesh = MeshGenerator.HeightField(cx, cz, MeshCell, (j, i) => shape.HeightAt(x0 + j * MeshCell, z0 + i * MeshCell), ColourByHeight);
+            mr.mesh = IslandMesh(shape, x0, z0, cx, cz);
             mr.sharedMaterial = material;
             mr.castShadows = false;
+
+            // The flat top is one disc just under the cells, which only cover the slopes and hills.
+            float flatRadius = isl.radius * isl.plateau;
+            if (flatRadius <= MeshCell) continue;
+            var top = new SceneObject("Island Top");
+            top.transform.position = new Vector3(isl.centre.X, -0.15f, isl.centre.Y);
+            var tr = top.AddComponent<MeshRenderer>();
+            tr.mesh = MeshGenerator.Cylinder(flatRadius, 0.2f, 48).Tinted(Grass);
+            tr.sharedMaterial = material;
+            tr.castShadows = false;
         }
         var floor = new SceneObject("Sea Floor");
         floor.transform.position = new Vector3(0f, TerrainShape.SeaFloor - 0.05f, 0f);
@@ -141,6 +150,50 @@ public static class FlightLevelWorld
         fr.mesh = MeshGenerator.Plane(layout.terrain.size * 2f, layout.terrain.size * 2f, PlaneCells, PlaneCells).Tinted(Deep);
         fr.sharedMaterial = material;
         fr.castShadows = false;
+    }
+
+    /// <summary>
+    /// Flat-shaded ground cells of one island, leaving out the cells that are flat island top (the
+    /// disc draws those) or flat sea floor (the floor plane does): far fewer vertices to draw.
+    /// </summary>
+    static Mesh IslandMesh(TerrainShape shape, float x0, float z0, int cellsX, int cellsZ)
+    {
+        var heights = Sample(shape, x0, z0, cellsX + 1, cellsZ + 1, MeshCell, 0f);
+        var v = new List<Vector3>(); var n = new List<Vector3>(); var c = new List<Color>(); var t = new List<int>();
+        int columns = cellsX + 1;
+        for (int i = 0; i < cellsZ; i++)
+            for (int j = 0; j < cellsX; j++)
+            {
+                float h00 = heights[i * columns + j], h10 = heights[i * columns + j + 1];
+                float h01 = heights[(i + 1) * columns + j], h11 = heights[(i + 1) * columns + j + 1];
+                bool top = h00 == 0f && h10 == 0f && h01 == 0f && h11 == 0f;
+                const float floorLine = TerrainShape.SeaFloor + 0.01f;
+                bool floor = h00 <= floorLine && h10 <= floorLine && h01 <= floorLine && h11 <= floorLine;
+                if (top || floor) continue;
+                float x = x0 + j * MeshCell, z = z0 + i * MeshCell;
+                var p00 = new Vector3(x, h00, z); var p10 = new Vector3(x + MeshCell, h10, z);
+                var p01 = new Vector3(x, h01, z + MeshCell); var p11 = new Vector3(x + MeshCell, h11, z + MeshCell);
+                Triangle(v, n, c, t, p00, p01, p10);
+                Triangle(v, n, c, t, p10, p01, p11);
+            }
+        var mesh = new Mesh("Island");
+        mesh.Set(v.ToArray(), n.ToArray(), c.ToArray(), t.ToArray());
+        mesh.RecalculateBounds();
+        return mesh;
+    }
+
+    /// <summary>One upward-facing triangle, coloured by its highest corner so the height bands read cleanly.</summary>
+    static void Triangle(List<Vector3> v, List<Vector3> n, List<Color> c, List<int> t, Vector3 a, Vector3 b, Vector3 d)
+    {
+        var normal = Vector3.Cross(b - a, d - a);
+        if (normal.Y < 0f) { (b, d) = (d, b); normal = -normal; }
+        normal = Vector3.Normalize(normal);
+        var colour = ColourByHeight(MathF.Max(a.Y, MathF.Max(b.Y, d.Y)));
+        int first = v.Count;
+        v.Add(a); v.Add(b); v.Add(d);
+        n.Add(normal); n.Add(normal); n.Add(normal);
+        c.Add(colour); c.Add(colour); c.Add(colour);
+        t.Add(first); t.Add(first + 1); t.Add(first + 2);
     }
 
     static float[] Sample(TerrainShape shape, float ox, float oz, int columns, int rows, float step, float offset)
