@@ -83,7 +83,7 @@ public static class FlightLevelCourse
         var ring = new SceneObject("Ring", root);
         ring.transform.localRotation = Euler.ToQuaternion(90f, 0f, 0f);
         var r = ring.AddComponent<MeshRenderer>();
-        r.mesh = CourseMeshes.Ring;
+        r.mesh = CourseMeshes.LitRing;
         r.sharedMaterial = new Material("Gold") { emission = Color.FromBytes(70, 48, 0) };
         // Floating course objects cast no shadows: they are many and the ground is far below.
         r.castShadows = false;
@@ -102,12 +102,9 @@ public static class FlightLevelCourse
         reached.trigger.AddPersistent(tracker.Reached, index);
         gate.AddComponent<Thing>().RuntimeSet = course.checkpoints;
 
-        var marker = new SceneObject("Marker Light", gate);
-        marker.transform.localPosition = new Vector3(0f, CourseMeshes.RingRadius + 0.9f, 0f);
-        var mr = marker.AddComponent<MeshRenderer>();
-        mr.mesh = CourseMeshes.Marker;
-        mr.sharedMaterial = CourseMeshes.GlowMaterial("Marker", Color.white);
-        mr.castShadows = false;
+        var light = gate.AddComponent<RingLight>();
+        light.ring = r;
+        light.cleared = CourseMeshes.Ring;
         return root;
     }
 

@@ -220,19 +220,25 @@ public static class FlightLevelWorld
         box.center = new Vector3(0f, -1f, 0f);
     }
 
+    /// <summary>The buildings: one merged mesh to draw, a solid box collider per building.</summary>
     public static void Buildings(LevelLayout layout)
     {
+        var parts = new List<MeshPart>();
         foreach (var b in layout.buildings)
         {
+            var rotation = Euler.ToQuaternion(0f, b.yaw, 0f);
             var o = new SceneObject("Building") { tag = EnvironmentTag };
-            o.transform.SetPositionAndRotation(b.position, Euler.ToQuaternion(0f, b.yaw, 0f));
-            var r = o.AddComponent<MeshRenderer>();
-            r.mesh = CourseMeshes.Building(b.size, Color.FromHex(b.color));
-            r.sharedMaterial = CourseMeshes.LitMaterial("Building");
+            o.transform.SetPositionAndRotation(b.position, rotation);
             var box = o.AddComponent<BoxCollider>();
             box.size = b.size;
             box.center = new Vector3(0f, b.size.Y * 0.5f, 0f);
+            parts.Add(MeshPart.At(CourseMeshes.Building(b.size, Color.FromHex(b.color)), b.position, rotation, Vector3.One));
         }
+        if (parts.Count == 0) return;
+        var town = new SceneObject("Town");
+        var r = town.AddComponent<MeshRenderer>();
+        r.mesh = MeshGenerator.Merge("Town", parts.ToArray());
+        r.sharedMaterial = CourseMeshes.LitMaterial("Building");
     }
 
     /// <summary>Trees and rocks: one merged mesh each for drawing, a solid collider per piece.</summary>

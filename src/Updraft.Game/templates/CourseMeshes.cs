@@ -24,7 +24,10 @@ public static class CourseMeshes
     static readonly Color Skin = Color.FromBytes(240, 200, 160);
 
     static readonly Lazy<Mesh> s_Ring = new(() => MeshGenerator.Torus(7f, 0.75f, 24, 6).Tinted(Gold));
-    static readonly Lazy<Mesh> s_Marker = new(() => MeshGenerator.Sphere(0.7f, 10, 6).Tinted(MarkerOrange));
+    static readonly Lazy<Mesh> s_LitRing = new(() => MeshGenerator.Merge("Ring With Light",
+        new MeshPart(Ring, Matrix4x4.Identity),
+        // The ring stands up with its local −z at the top.
+        MeshPart.At(MeshGenerator.Sphere(0.75f, 10, 6), new Vector3(0f, 0f, -(RingRadius + 1f)), MarkerOrange)));
     static readonly Lazy<Mesh> s_Can = new(BuildCan);
     static readonly Lazy<Mesh> s_Star = new(BuildStar);
     static readonly Lazy<Mesh> s_Pad = new(BuildPad);
@@ -36,7 +39,8 @@ public static class CourseMeshes
     static readonly Lazy<Mesh> s_Rock = new(() => MeshGenerator.Sphere(1f, 9, 6).Tinted(Stone));
 
     public static Mesh Ring => s_Ring.Value;
-    public static Mesh Marker => s_Marker.Value;
+    /// <summary>A ring with its small orange marker light on top; <see cref="Ring"/> is the same ring once the light is out.</summary>
+    public static Mesh LitRing => s_LitRing.Value;
     public static Mesh Can => s_Can.Value;
     public static Mesh Star => s_Star.Value;
     public static Mesh Pad => s_Pad.Value;

@@ -70,6 +70,7 @@ public class FlightLevelSceneTests : LevelSceneTest
     public void The_last_checkpoint_opens_the_landing_target_and_shows_its_disc_and_arrows()
     {
         var level = Load("level1.1");
+        Assert.All(level.course.rings, r => Assert.Same(Blueprints.CourseMeshes.LitRing, r.GetComponentInChildren<MeshRenderer>()!.mesh));
         foreach (var thing in level.course.checkpoints.Items.ToArray()) thing.sceneObject.SetActive(false);
         host.Step(2);
         var land = SceneObject.FindWithTag("land")!;
@@ -77,6 +78,8 @@ public class FlightLevelSceneTests : LevelSceneTest
         Assert.True(land.GetComponent<MeshRenderer>()!.enabled);
         Assert.True(SceneObject.Find("Landing Target/Arrows")!.activeSelf);
         Assert.True(SceneObject.Find("Landing Target/Bullseye")!.activeSelf);
+        // Each ring's marker light went out with its gate.
+        Assert.All(level.course.rings, r => Assert.Same(Blueprints.CourseMeshes.Ring, r.GetComponentInChildren<MeshRenderer>()!.mesh));
     }
 
     [Fact]
