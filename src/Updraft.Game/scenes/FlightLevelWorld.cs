@@ -13,8 +13,8 @@ public static class FlightLevelWorld
 {
     public const string EnvironmentTag = "Environment";
     public const string WaterTag = "Water";
-    /// <summary>Collider cells; the drawn ground is finer, one patch per island.</summary>
-    const float Cell = 8f;
+    /// <summary>Ground collider cells: flat ground is exact at any size and the beaches are mostly under water, so coarse is enough (and quick to build).</summary>
+    const float Cell = 20f;
     const float MeshCell = 12f;
     /// <summary>Fog is worked out per vertex: big flat planes need vertices every few dozen metres.</summary>
     const int PlaneCells = 32;
@@ -70,36 +70,25 @@ public static class FlightLevelWorld
     /// <summary>The ground mesh over the islands, the ground collider (landable, untagged) and one solid collider per hill.</summary>
     public static void Terrain(LevelLayout layout, TerrainShape shape)
     {
-        // Only the part of the world with islands is worth a fine mesh; the rest is sea floor.
-        float minX = float.MaxValue, minZ = float.MaxValue, maxX = float.MinValue, maxZ = float.MinValue;
-        foreach (var isl in layout.terrain.islands)
-        {
-            minX = MathF.Min(minX, isl.centre.X - isl.radius); maxX = MathF.Max(maxX, isl.centre.X + isl.radius);
-            minZ = MathF.Min(minZ, isl.centre.Y - isl.radius); maxZ = MathF.Max(maxZ, isl.centre.Y + isl.radius);
-        }
-        foreach (var hill in layout.terrain.hills)
-        {
-            minX = MathF.Min(minX, hill.centre.X - hill.radius); maxX = MathF.Max(maxX, hill.centre.X + hill.radius);
-            minZ = MathF.Min(minZ, hill.centre.Y - hill.radius); maxZ = MathF.Max(maxZ, hill.centre.Y + hill.radius);
-        }
-        if (minX > maxX) { minX = minZ = -Cell; maxX = maxZ = Cell; }
-        minX -= 2 * Cell; minZ -= 2 * Cell; maxX += 2 * Cell; maxZ += 2 * Cell;
-        int cellsX = (int)MathF.Ceiling((maxX - minX) / Cell), cellsZ = (int)MathF.Ceiling((maxZ - minZ) / Cell);
-        float ox = minX, oz = minZ;
-
         GroundMeshes(layout, shape);
 
-        // The ground without hills is landable; hills are solid scenery of their own.
+        // One landable ground patch per island (hills left out: they are solid scenery of their own).
         var flat = new TerrainShape(new TerrainLayout { size = layout.terrain.size, islands = layout.terrain.islands });
-        var groundCollider = new SceneObject("Ground");
-        groundCollider.transform.position = new Vector3(ox, 0f, oz);
-        var hf = groundCollider.AddComponent<HeightFieldCollider>();
-        hf.cellSize = new Vector2(Cell, Cell);
-        hf.SetHeights(cellsX + 1, cellsZ + 1, Sample(flat, ox, oz, cellsX + 1, cellsZ + 1, Cell, 0f));
+        foreach (var isl in layout.terrain.islands)
+        {
+            float x0 = MathF.Floor((isl.centre.X - isl.radius) / Cell) * Cell, z0 = MathF.Floor((isl.centre.Y - isl.radius) / Cell) * Cell;
+            int n = (int)MathF.Ceiling((isl.centre.X + isl.radius - x0) / Cell) + 1;
+            int m = (int)MathF.Ceiling((isl.centre.Y + isl.radius - z0) / Cell) + 1;
+            var ground = new SceneObject("Ground");
+            ground.transform.position = new Vector3(x0, 0f, z0);
+            var hf = ground.AddComponent<HeightFieldCollider>();
+            hf.cellSize = new Vector2(Cell, Cell);
+            hf.SetHeights(n, m, Sample(flat, x0, z0, n, m, Cell, 0f));
+        }
 
         foreach (var hill in layout.terrain.hills)
         {
-            const float step = 4f;
+            const float step = 6f;
             int n = (int)MathF.Ceiling(hill.radius * 2f / step) + 1;
             float hx = hill.centre.X - hill.radius, hz = hill.centre.Y - hill.radius;
             var o = new SceneObject("Hill") { tag = EnvironmentTag };

@@ -38,7 +38,9 @@ public sealed class DesktopFlightControls : Behaviour
         if (Input.GetKeyDown(KeyCode.LeftShift) || Input.GetKeyDown(KeyCode.RightShift) || Input.GetKeyDown(KeyCode.GamepadSouth))
             heli.boostButton();
 
-        bool brake = Input.GetKey(KeyCode.Space) || Input.GetKey(KeyCode.GamepadWest);
+        // Like the on-screen button, the brake only works near the ground (a stop in the air would drop the aircraft).
+        bool brake = (Input.GetKey(KeyCode.Space) || Input.GetKey(KeyCode.GamepadWest))
+            && (heli.brakeObj == null || heli.brakeObj.activeInHierarchy);
         if (brake && !m_BrakeHeld) heli.pressed();
         // Only a brake the keys started is released by them; the on-screen button keeps its own.
         else if (!brake && m_BrakeHeld) heli.notpressed();

@@ -34,6 +34,13 @@ public class LevelControlsTests : LevelSceneTest
         Press(KeyCode.Space, 0);
         Assert.False(heli.buttonHold);
 
+        // Up in the air the brake is hidden, and its key does nothing either.
+        heli.transform.position += new System.Numerics.Vector3(0f, 20f, 0f);
+        host.StepSeconds(0.3f);
+        Assert.False(hud.brakeButton.sceneObject.activeSelf);
+        Press(KeyCode.Space, 3);
+        Assert.False(heli.buttonHold);
+
         // Escape pauses: time and the aircraft stop, the dialog shows; Escape again carries on.
         Press(KeyCode.Escape);
         Assert.True(Game_Manager.isPause);
