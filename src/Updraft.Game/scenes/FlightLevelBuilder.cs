@@ -135,6 +135,9 @@ public sealed class FlightLevelBuilder : SceneBuilder
         hud.canvas.keyboardNavigation = false;
         // The controller hides the flight controls during a pad stop by this name.
         hud.gamePlay.name = "UICamera";
+        // The pad stop's countdown is read over a white and orange pad: dark figures stand out there.
+        hud.countDown.color = UiTheme.TextDark;
+        hud.countDown.shadow = false;
 
         var stick = hud.stick.sceneObject;
         var handle = stick.AddComponent<Aircraft_Handle>();
