@@ -92,9 +92,14 @@ public class IdleSceneBenchmarks
         Log.ConsoleEnabled = false;
         m_Loop = GameLoop.Reset();
         for (int i = 0; i < 200; i++) new SceneObject("prop" + i).AddComponent<Spinner>();
+        new SceneObject("player") { tag = "Player" };
         for (int i = 0; i < 120; i++) m_Loop.RunFrame(1f / 60f);
     }
 
     [Benchmark]
     public void Idle_frame() => m_Loop.RunFrame(1f / 60f);
+
+    /// <summary>Game code looks objects up by tag every frame; the walk must not allocate.</summary>
+    [Benchmark]
+    public SceneObject? Find_with_tag_past_200_objects() => SceneObject.FindWithTag("Player");
 }

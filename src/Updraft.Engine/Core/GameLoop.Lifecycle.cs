@@ -257,15 +257,6 @@ public sealed partial class GameLoop
 
     // ---- finds ----
 
-    internal IEnumerable<Scene> LoadedScenes
-    {
-        get
-        {
-            yield return m_Active;
-            yield return m_Persistent;
-        }
-    }
-
     /// <summary>Visits every object of the loaded scenes, depth-first; the visitor returns false to stop.</summary>
     internal void VisitLoaded(Func<SceneObject, bool> visitor)
     {

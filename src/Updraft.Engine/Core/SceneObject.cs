@@ -237,33 +237,54 @@ public sealed class SceneObject
             var t = root?.transform.Find(nameOrPath[(slash + 1)..]);
             return t != null && t.sceneObject.m_ActiveInHierarchy ? t.sceneObject : null;
         }
-        SceneObject? hit = null;
-        GameLoop.Current.VisitLoaded(o =>
-        {
-            if (o.m_ActiveInHierarchy && o.name == nameOrPath) { hit = o; return false; }
-            return true;
-        });
-        return hit;
+        return FirstActive(nameOrPath, byTag: false);
     }
 
     static SceneObject? FindRoot(string rootName)
     {
-        foreach (var scene in GameLoop.Current.LoadedScenes)
-            foreach (var r in scene.m_Roots)
-                if (r.name == rootName && r.m_ActiveInHierarchy) return r;
+        var loop = GameLoop.Current;
+        return RootIn(loop.ActiveScene, rootName) ?? RootIn(loop.PersistentScene, rootName);
+    }
+
+    static SceneObject? RootIn(Scene scene, string rootName)
+    {
+        foreach (var r in scene.m_Roots)
+            if (r.name == rootName && r.m_ActiveInHierarchy) return r;
         return null;
     }
 
     /// <summary>The first active object whose tag is exactly <paramref name="tag"/>.</summary>
-    public static SceneObject? FindWithTag(string tag)
+    public static SceneObject? FindWithTag(string tag) => FirstActive(tag, byTag: true);
+
+    // Finds are called from game code every frame, so these walk the trees without allocating.
+    static SceneObject? FirstActive(string key, bool byTag)
     {
-        SceneObject? hit = null;
-        GameLoop.Current.VisitLoaded(o =>
+        var loop = GameLoop.Current;
+        return FirstActive(loop.ActiveScene, key, byTag) ?? FirstActive(loop.PersistentScene, key, byTag);
+    }
+
+    static SceneObject? FirstActive(Scene scene, string key, bool byTag)
+    {
+        var roots = scene.m_Roots;
+        for (int i = 0; i < roots.Count; i++)
         {
-            if (o.m_ActiveInHierarchy && o.m_Tag == tag) { hit = o; return false; }
-            return true;
-        });
-        return hit;
+            var hit = FirstActive(roots[i], key, byTag);
+            if (hit != null) return hit;
+        }
+        return null;
+    }
+
+    static SceneObject? FirstActive(SceneObject o, string key, bool byTag)
+    {
+        if (o.m_Destroyed || !o.m_ActiveInHierarchy) return null;   // an inactive parent hides its children
+        if ((byTag ? o.m_Tag : o.name) == key) return o;
+        var kids = o.transform.m_Children;
+        for (int i = 0; i < kids.Count; i++)
+        {
+            var hit = FirstActive(kids[i].m_Object, key, byTag);
+            if (hit != null) return hit;
+        }
+        return null;
     }
 
     public static SceneObject[] FindAllWithTag(string tag)
