@@ -108,6 +108,27 @@ public class LevelPlayTests : LevelSceneTest
         Assert.Empty(host.log.Messages(LogLevel.Error));
     }
 
+    [Theory]
+    [InlineData(-300f, false)]   // over the island: the fall ends on the ground with an empty tank
+    [InlineData(-110f, true)]    // over the sea: the fall ends in the water
+    public void An_empty_tank_in_the_air_drops_the_aircraft_and_the_flight_fails(float z, bool sea)
+    {
+        var level = Load("level1.1", adReady: true);
+        var heli = Flying(level);
+        // A normal start first: opening the throttle starts the fuel clock.
+        level.hud.throttle.value = level.hud.throttle.maxValue;
+        host.StepSeconds(2.5f);
+        heli.transform.position = new System.Numerics.Vector3(0f, 25f, z);
+        heli.rot = new System.Numerics.Vector3(0f, 90f, 0f);
+        host.StepSeconds(1.5f);
+        level.hud.fuelGauge.value = 1f;
+        Assert.True(host.StepUntil(() => level.manager.levelState != MyLevelState.Intro, 60 * 30),
+            $"The flight never failed; aircraft at {heli.transform.position}, gravity {heli.rig?.useGravity}.");
+        Assert.Equal(MyLevelState.PreLose, level.manager.levelState);
+        Assert.Equal(sea ? 1 : 0, PreferenceStore.GetInt("Failed"));   // a ditching is remembered as such
+        Assert.True(level.secondChance.screen.PreEndGameCanvas!.enabled);
+    }
+
     [Fact]
     public void Without_an_ad_a_crash_goes_straight_to_the_defeat_screen()
     {
