@@ -109,16 +109,16 @@ public class LevelPlayTests : LevelSceneTest
     }
 
     [Theory]
-    [InlineData(-300f, false)]   // over the island: the fall ends on the ground with an empty tank
-    [InlineData(-110f, true)]    // over the sea: the fall ends in the water
-    public void An_empty_tank_in_the_air_drops_the_aircraft_and_the_flight_fails(float z, bool sea)
+    [InlineData(-140f, -320f, false)]   // across the island: the fall ends on the ground with an empty tank
+    [InlineData(0f, -110f, true)]       // over the sea: the fall ends in the water
+    public void An_empty_tank_in_the_air_drops_the_aircraft_and_the_flight_fails(float x, float z, bool sea)
     {
         var level = Load("level1.1", adReady: true);
         var heli = Flying(level);
         // A normal start first: opening the throttle starts the fuel clock.
         level.hud.throttle.value = level.hud.throttle.maxValue;
         host.StepSeconds(2.5f);
-        heli.transform.position = new System.Numerics.Vector3(0f, 25f, z);
+        heli.transform.position = new System.Numerics.Vector3(x, 25f, z);
         heli.rot = new System.Numerics.Vector3(0f, 90f, 0f);
         host.StepSeconds(1.5f);
         level.hud.fuelGauge.value = 1f;
