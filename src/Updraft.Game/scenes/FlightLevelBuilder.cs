@@ -41,25 +41,35 @@ public sealed class FlightLevelBuilder : SceneBuilder
 
     protected override void Build()
     {
+        foreach (var _ in BuildSteps()) { }
+    }
+
+    /// <summary>Built in a few steps, so the loading overlay's bar moves while a level loads.</summary>
+    public override IEnumerable<float> BuildSteps()
+    {
         var layout = LevelLayoutLoader.TryLoad(LevelLayoutLoader.PathFor(m_Scene));
         if (layout == null)
         {
             BrokenLevel();
-            return;
+            yield return 1f;
+            yield break;
         }
-        lastBuilt = BuildLevel(layout);
+        var level = new Level { layout = layout };
+        foreach (float progress in BuildLevel(level)) yield return progress;
+        lastBuilt = level;
     }
 
-    static Level BuildLevel(LevelLayout layout)
+    static IEnumerable<float> BuildLevel(Level level)
     {
+        var layout = level.layout;
         var shape = new TerrainShape(layout.terrain);
-        var level = new Level { layout = layout };
         new SceneObject("Level Session").AddComponent<LevelSession>();
         Services();
 
         FlightLevelWorld.Sky(layout.timeOfDay);
         FlightLevelWorld.Terrain(layout, shape);
         FlightLevelWorld.Sea(layout);
+        yield return 0.3f;
         FlightLevelWorld.Buildings(layout);
         FlightLevelWorld.Scenery(layout, shape);
 
@@ -76,15 +86,18 @@ public sealed class FlightLevelBuilder : SceneBuilder
         level.tracker.yaws = level.checkpoints.Select(c => c.yaw).ToArray();
 
         level.course = FlightLevelCourse.Build(layout, shape, level.checkpoints, level.fuel, level.manager, sounds.player, level.tracker);
+        yield return 0.5f;
 
         var follow = Cameras();
         var wrecks = Wrecks();
         level.hud = Hud(layout, level);
         FlightHud.WireFuel(level.hud, level.fuel, sounds.alarm);
+        yield return 0.65f;
         level.aircraft = Aircraft(level, spawn, layout, sounds, follow, wrecks);
+        yield return 0.85f;
         Screens(level, sounds, wrecks);
         Dolly();
-        return level;
+        yield return 1f;
     }
 
     /// <summary>The run-long services: level progress, ads, the game-over signal and the sound switches.</summary>
