@@ -172,6 +172,10 @@ public sealed class FlightLevelBuilder : SceneBuilder
         {
             var text = hud.controlsHint.GetComponentInChildren<Text>(includeInactive: true);
             if (text != null) text.text = string.Join("\n", layout.hints);
+            // Upper left, under the fuel gauge: the middle of the screen belongs to the aircraft.
+            var rt = hud.controlsHint.GetComponent<RectTransform>()!;
+            rt.sizeDelta = new Vector2(520f, 118f);
+            rt.Place(UiAnchor.TopLeft, new Vector2(UiTheme.Margin, UiTheme.Margin + 128f));
             hud.gamePlay.AddComponent<TimedHint>().panel = hud.controlsHint;
         }
         return hud;
