@@ -6,7 +6,7 @@ public enum AircraftKind { Helicopter, Plane }
 public enum AircraftModel { Bubble, Utility, Twin, Racer, Cub, Seaplane }
 
 /// <summary>One aircraft of the hangar, with the authored start values of its three stats.</summary>
-public sealed record AircraftSpec(
+public sealed record AircraftEntry(
     string name,
     string tagLine,
     AircraftKind kind,
@@ -24,7 +24,7 @@ public sealed record AircraftSpec(
 /// </summary>
 public static class AircraftCatalogue
 {
-    public static readonly AircraftSpec[] All =
+    public static readonly AircraftEntry[] All =
     {
         new("Bumblebee", "Small, steady and kind to beginners.", AircraftKind.Helicopter, AircraftModel.Bubble,   "#ffc93c", "#3a3a3a", 1.0f, 0.5f, 90f),
         new("Puffin",    "A trusty island hopper.",              AircraftKind.Plane,      AircraftModel.Cub,      "#f25c54", "#ffffff", 1.05f, 0.5f, 85f),

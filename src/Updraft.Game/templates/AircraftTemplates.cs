@@ -22,24 +22,24 @@ public static class AircraftTemplates
     /// <summary>The stat variables of hangar position <paramref name="index"/>, created with the catalogue's start values on first use.</summary>
     public static Stats StatsFor(int index)
     {
-        var spec = AircraftCatalogue.All[index];
+        var aircraft = AircraftCatalogue.All[index];
         string prefix = "aircraft/" + index.ToString(CultureInfo.InvariantCulture) + "/";
-        var top = Engine.Assets.GetOrCreate(prefix + "topSpeed", () => new FloatVariable { Value = spec.topSpeed, name = spec.name + " top speed" });
-        var boost = Engine.Assets.GetOrCreate(prefix + "boostStrength", () => new FloatVariable { Value = spec.boostStrength, name = spec.name + " boost" });
-        var fuel = Engine.Assets.GetOrCreate(prefix + "fuel", () => new FloatVariable { Value = spec.fuelCapacity, name = spec.name + " fuel" });
+        var top = Engine.Assets.GetOrCreate(prefix + "topSpeed", () => new FloatVariable { Value = aircraft.topSpeed, name = aircraft.name + " top speed" });
+        var boost = Engine.Assets.GetOrCreate(prefix + "boostStrength", () => new FloatVariable { Value = aircraft.boostStrength, name = aircraft.name + " boost" });
+        var fuel = Engine.Assets.GetOrCreate(prefix + "fuel", () => new FloatVariable { Value = aircraft.fuelCapacity, name = aircraft.name + " fuel" });
         return new Stats(top, boost, fuel);
     }
 
-    static Color Livery(AircraftSpec spec) => Color.FromHex(spec.livery);
-    static Color Trim(AircraftSpec spec) => Color.FromHex(spec.trim);
+    static Color Livery(AircraftEntry aircraft) => Color.FromHex(aircraft.livery);
+    static Color Trim(AircraftEntry aircraft) => Color.FromHex(aircraft.trim);
 
     /// <summary>The flyable aircraft: tagged "Player", a body without gravity, the controller, the ground probe and the hull.</summary>
     public static SceneObject Aircraft(int index)
     {
-        var spec = AircraftCatalogue.All[index];
+        var aircraft = AircraftCatalogue.All[index];
         var stats = StatsFor(index);
-        var layout = AircraftMeshes.LayoutOf(spec.model);
-        var root = SceneObject.CreateTemplate("Aircraft " + spec.name);
+        var layout = AircraftMeshes.LayoutOf(aircraft.model);
+        var root = SceneObject.CreateTemplate("Aircraft " + aircraft.name);
         root.tag = "Player";
         var body = root.AddComponent<PhysicsBody>();
         body.useGravity = false;
@@ -47,7 +47,7 @@ public static class AircraftTemplates
         body.angularDrag = 2f;
         body.freeze = BodyFreeze.FreezeRotation;
 
-        AddModel(root, spec, layout);
+        AddModel(root, aircraft, layout);
 
         var hull = new SceneObject("Hull", root) { tag = "Player" };
         var box = hull.AddComponent<BoxCollider>();
@@ -76,15 +76,15 @@ public static class AircraftTemplates
     /// <summary>The wreck: the model broken into pieces with bodies that burst apart when it is shown, with smoke.</summary>
     public static SceneObject Wreck(int index)
     {
-        var spec = AircraftCatalogue.All[index];
-        var layout = AircraftMeshes.LayoutOf(spec.model);
-        var root = SceneObject.CreateTemplate("Wreck " + spec.name);
+        var aircraft = AircraftCatalogue.All[index];
+        var layout = AircraftMeshes.LayoutOf(aircraft.model);
+        var root = SceneObject.CreateTemplate("Wreck " + aircraft.name);
         var burst = root.AddComponent<DestroyAirplane>();
         burst.force = 900;
         burst.radius = 8f;
 
-        var livery = Livery(spec);
-        var trim = Trim(spec);
+        var livery = Livery(aircraft);
+        var trim = Trim(aircraft);
         var s = layout.hullSize;
         var c = layout.hullCentre;
         // Cabin, tail and two side pieces: enough to read as the aircraft coming apart.
@@ -126,20 +126,20 @@ public static class AircraftTemplates
     /// <summary>A display copy for the dolly: the model with its rotors turning, nothing else.</summary>
     public static SceneObject Display(int index)
     {
-        var spec = AircraftCatalogue.All[index];
-        var root = SceneObject.CreateTemplate("Display " + spec.name);
-        AddModel(root, spec, AircraftMeshes.LayoutOf(spec.model));
+        var aircraft = AircraftCatalogue.All[index];
+        var root = SceneObject.CreateTemplate("Display " + aircraft.name);
+        AddModel(root, aircraft, AircraftMeshes.LayoutOf(aircraft.model));
         return root;
     }
 
-    static void AddModel(SceneObject root, AircraftSpec spec, AircraftMeshes.Layout layout)
+    static void AddModel(SceneObject root, AircraftEntry aircraft, AircraftMeshes.Layout layout)
     {
         var model = new SceneObject("Model", root);
         var r = model.AddComponent<MeshRenderer>();
-        r.mesh = AircraftMeshes.Body(spec.model, Livery(spec), Trim(spec));
+        r.mesh = AircraftMeshes.Body(aircraft.model, Livery(aircraft), Trim(aircraft));
         r.sharedMaterial = Material.Lit(Color.white, "Aircraft");
 
-        int blades = spec.model switch { AircraftModel.Utility => 4, AircraftModel.Twin => 3, _ => 2 };
+        int blades = aircraft.model switch { AircraftModel.Utility => 4, AircraftModel.Twin => 3, _ => 2 };
         // The spinner turns about its local z: a main rotor stands it upright; twin rotors turn against each other.
         for (int i = 0; i < layout.mainRotors.Length; i++)
             Spinning(model, "Main Rotor", AircraftMeshes.Blades(layout.rotorSpan, blades),

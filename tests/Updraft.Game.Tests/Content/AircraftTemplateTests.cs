@@ -17,7 +17,7 @@ public class AircraftTemplateTests : IDisposable
         var seen = new HashSet<object>();
         for (int i = 0; i < AircraftCatalogue.All.Length; i++)
         {
-            var spec = AircraftCatalogue.All[i];
+            var aircraft = AircraftCatalogue.All[i];
             var t = AircraftTemplates.Aircraft(i);
             Assert.Equal("Player", t.tag);
             var body = t.GetComponent<PhysicsBody>()!;
@@ -25,7 +25,7 @@ public class AircraftTemplateTests : IDisposable
             Assert.False(body.isKinematic);
             var heli = t.GetComponent<HeliController>()!;
             Assert.Same(t, heli.aircraft_obj);
-            Assert.Equal((spec.topSpeed, spec.boostStrength, spec.fuelCapacity), (heli.topSpeedVAR!.Value, heli.boostStrengthVAR!.Value, heli.counterVAR!.Value));
+            Assert.Equal((aircraft.topSpeed, aircraft.boostStrength, aircraft.fuelCapacity), (heli.topSpeedVAR!.Value, heli.boostStrengthVAR!.Value, heli.counterVAR!.Value));
             // Registered, and no two aircraft share a variable.
             Assert.Same(heli.topSpeedVAR, AircraftTemplates.StatsFor(i).topSpeed);
             Assert.True(seen.Add(heli.topSpeedVAR) && seen.Add(heli.boostStrengthVAR) && seen.Add(heli.counterVAR));
@@ -36,7 +36,7 @@ public class AircraftTemplateTests : IDisposable
             var box = hull.GetComponent<BoxCollider>()!;
             Assert.False(box.isTrigger);
             // The probe looks down from the origin: the hull must not start below it.
-            Assert.True(box.center.Y - box.size.Y / 2f > 0f, $"{spec.name}'s hull reaches below its origin.");
+            Assert.True(box.center.Y - box.size.Y / 2f > 0f, $"{aircraft.name}'s hull reaches below its origin.");
             Assert.NotEmpty(t.GetComponentsInChildren<RotateProperller>(includeInactive: true));
         }
     }
@@ -48,14 +48,14 @@ public class AircraftTemplateTests : IDisposable
         var models = new HashSet<AircraftModel>();
         for (int i = 0; i < AircraftCatalogue.All.Length; i++)
         {
-            var spec = AircraftCatalogue.All[i];
+            var aircraft = AircraftCatalogue.All[i];
             var t = AircraftTemplates.Aircraft(i);
             meshes.Add(t.transform.Find("Model")!.GetComponent<MeshRenderer>()!.mesh!);
-            models.Add(spec.model);
+            models.Add(aircraft.model);
             var spinners = t.GetComponentsInChildren<RotateProperller>(includeInactive: true).Select(s => s.sceneObject.name).ToList();
-            if (spec.kind == AircraftKind.Plane) Assert.Contains("Propeller", spinners);
+            if (aircraft.kind == AircraftKind.Plane) Assert.Contains("Propeller", spinners);
             else Assert.Contains("Main Rotor", spinners);
-            if (spec.model is AircraftModel.Bubble or AircraftModel.Utility) Assert.Contains("Tail Rotor", spinners);
+            if (aircraft.model is AircraftModel.Bubble or AircraftModel.Utility) Assert.Contains("Tail Rotor", spinners);
         }
         Assert.True(models.Count >= 6);
         Assert.Equal(AircraftCatalogue.All.Length, meshes.Count);   // each livery its own colours

@@ -100,9 +100,9 @@ public sealed class StartMenu : Behaviour
     {
         int n = AircraftCatalogue.All.Length;
         int chosen = Math.Clamp(PreferenceStore.GetInt(Player_Spawner.SelectedPlayerKey, 0), 0, n - 1);
-        var spec = AircraftCatalogue.All[chosen];
+        var aircraft = AircraftCatalogue.All[chosen];
         for (int i = 0; i < displays.Length; i++) displays[i]?.SetActive(i == chosen);
-        if (aircraftName != null) aircraftName.text = spec.name;
-        if (aircraftTagLine != null) aircraftTagLine.text = spec.tagLine;
+        if (aircraftName != null) aircraftName.text = aircraft.name;
+        if (aircraftTagLine != null) aircraftTagLine.text = aircraft.tagLine;
     }
 }
