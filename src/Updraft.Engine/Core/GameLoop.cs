@@ -102,7 +102,6 @@ public sealed partial class GameLoop
         RunPhysicsSteps(scaled);
         RunStarts();
         CallFrameHooks(HookMask.Frame);
-        GameClock.deltaTime = scaled;
         Delays.Tick(this);
         Routines.Tick(this);
         CallFrameHooks(HookMask.LateFrame);

@@ -209,9 +209,7 @@ internal static class Copier
         return CloneValue;
     }
 
-    static bool ContainsReferences(Type t) => RuntimeHelpersContains(t);
-
-    static bool RuntimeHelpersContains(Type t)
+    static bool ContainsReferences(Type t)
     {
         if (t.IsPrimitive || t.IsEnum) return false;
         var isRef = typeof(RuntimeHelpers).GetMethod(nameof(RuntimeHelpers.IsReferenceOrContainsReferences))!.MakeGenericMethod(t);

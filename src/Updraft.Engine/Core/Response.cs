@@ -39,7 +39,7 @@ internal abstract class PersistentBinding
     public abstract object? target { get; }
     public abstract MethodInfo method { get; }
     public abstract PersistentBinding Retarget(object? newTarget);
-    public abstract void Invoke(object? arg);
+    public abstract void Invoke();
 
     /// <summary>Skips bindings whose component has been destroyed, as a dead target cannot respond.</summary>
     protected bool TargetGone => target is Component c && !c.exists;
@@ -53,7 +53,7 @@ internal sealed class ActionBinding : PersistentBinding
     public override MethodInfo method => m_Action.Method;
     public override PersistentBinding Retarget(object? t) =>
         t == null || ReferenceEquals(t, target) ? this : new ActionBinding((Action)Delegate.CreateDelegate(typeof(Action), t, method));
-    public override void Invoke(object? arg) { if (!TargetGone) m_Action(); }
+    public override void Invoke() { if (!TargetGone) m_Action(); }
 }
 
 internal sealed class ConstantArgBinding<TArg> : PersistentBinding
@@ -66,7 +66,7 @@ internal sealed class ConstantArgBinding<TArg> : PersistentBinding
     public TArg argument => m_Arg;
     public override PersistentBinding Retarget(object? t) =>
         t == null || ReferenceEquals(t, target) ? this : new ConstantArgBinding<TArg>((Action<TArg>)Delegate.CreateDelegate(typeof(Action<TArg>), t, method), m_Arg);
-    public override void Invoke(object? arg) { if (!TargetGone) m_Action(m_Arg); }
+    public override void Invoke() { if (!TargetGone) m_Action(m_Arg); }
 }
 
 internal sealed class DynamicBinding<T> : PersistentBinding
@@ -77,7 +77,9 @@ internal sealed class DynamicBinding<T> : PersistentBinding
     public override MethodInfo method => m_Action.Method;
     public override PersistentBinding Retarget(object? t) =>
         t == null || ReferenceEquals(t, target) ? this : new DynamicBinding<T>((Action<T>)Delegate.CreateDelegate(typeof(Action<T>), t, method));
-    public override void Invoke(object? arg) { if (!TargetGone) m_Action((T)arg!); }
+    // Only a payload response holds these, and it passes the value typed (no boxing per call).
+    public override void Invoke() => Invoke(default!);
+    public void Invoke(T value) { if (!TargetGone) m_Action(value); }
 }
 
 /// <summary>A response without a payload (a button click, a trigger).</summary>
@@ -101,7 +103,7 @@ public sealed class Response : ResponseBase
 
     public void Invoke()
     {
-        for (int i = 0; i < m_Persistent.Count; i++) m_Persistent[i].Invoke(null);
+        for (int i = 0; i < m_Persistent.Count; i++) m_Persistent[i].Invoke();
         for (int i = 0; i < m_Listeners.Count; i++) m_Listeners[i]();
     }
 
@@ -129,7 +131,11 @@ public sealed class Response<T> : ResponseBase
 
     public void Invoke(T value)
     {
-        for (int i = 0; i < m_Persistent.Count; i++) m_Persistent[i].Invoke(value);
+        for (int i = 0; i < m_Persistent.Count; i++)
+        {
+            if (m_Persistent[i] is DynamicBinding<T> typed) typed.Invoke(value);
+            else m_Persistent[i].Invoke();
+        }
         for (int i = 0; i < m_Listeners.Count; i++) m_Listeners[i](value);
     }
 
