@@ -6,7 +6,7 @@ namespace Updraft.Engine;
 /// </summary>
 public abstract class DataAsset
 {
-    /// <summary>The id it is registered under in <see cref="Assets"/>.</summary>
+    /// <summary>The id it is registered under in <see cref="AssetRegistry"/>.</summary>
     public string id { get; internal set; } = "";
     public string name { get; set; } = "";
 
@@ -17,7 +17,7 @@ public abstract class DataAsset
 }
 
 /// <summary>The run's data assets, looked up by id.</summary>
-public static class Assets
+public static class AssetRegistry
 {
     static readonly Dictionary<string, DataAsset> s_ById = new(StringComparer.Ordinal);
 

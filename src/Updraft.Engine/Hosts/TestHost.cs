@@ -23,7 +23,7 @@ public sealed class TestHost : IDisposable
     {
         this.frameTime = frameTime;
         if (!keepBuildList) Scenes.ClearBuildList();
-        Assets.Clear();
+        AssetRegistry.Clear();
         Input.Reset();
         loop = GameLoop.Reset();
         m_Log = new CapturingLogSink();

@@ -16,7 +16,7 @@ public static class FlightLevelList
     public static readonly string[] BuiltScenes = { "level1.1", "level1.2", "level1.3" };
     static readonly string[] s_Upcoming = { "level1.4", "level1.5", "level1.6" };
 
-    public static LevelList Get() => Engine.Assets.GetOrCreate(AssetId, Create);
+    public static LevelList Get() => AssetRegistry.GetOrCreate(AssetId, Create);
 
     static LevelList Create()
     {

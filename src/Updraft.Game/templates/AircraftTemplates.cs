@@ -24,9 +24,9 @@ public static class AircraftTemplates
     {
         var aircraft = AircraftCatalogue.All[index];
         string prefix = "aircraft/" + index.ToString(CultureInfo.InvariantCulture) + "/";
-        var top = Engine.Assets.GetOrCreate(prefix + "topSpeed", () => new FloatVariable { Value = aircraft.topSpeed, name = aircraft.name + " top speed" });
-        var boost = Engine.Assets.GetOrCreate(prefix + "boostStrength", () => new FloatVariable { Value = aircraft.boostStrength, name = aircraft.name + " boost" });
-        var fuel = Engine.Assets.GetOrCreate(prefix + "fuel", () => new FloatVariable { Value = aircraft.fuelCapacity, name = aircraft.name + " fuel" });
+        var top = AssetRegistry.GetOrCreate(prefix + "topSpeed", () => new FloatVariable { Value = aircraft.topSpeed, name = aircraft.name + " top speed" });
+        var boost = AssetRegistry.GetOrCreate(prefix + "boostStrength", () => new FloatVariable { Value = aircraft.boostStrength, name = aircraft.name + " boost" });
+        var fuel = AssetRegistry.GetOrCreate(prefix + "fuel", () => new FloatVariable { Value = aircraft.fuelCapacity, name = aircraft.name + " fuel" });
         return new Stats(top, boost, fuel);
     }
 

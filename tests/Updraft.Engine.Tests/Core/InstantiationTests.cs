@@ -38,7 +38,7 @@ public class InstantiationTests : IDisposable
     public void Copies_remap_references_inside_the_tree_and_keep_those_outside()
     {
         var world = new SceneObject("world");
-        var asset = Updraft.Engine.Assets.Register("shared", new Shared());
+        var asset = AssetRegistry.Register("shared", new Shared());
         var template = SceneObject.CreateTemplate("plane");
         var hull = new SceneObject("hull", template);
         var wing = new SceneObject("wing", hull);

@@ -66,11 +66,11 @@ public class ResponseAndAssetTests : IDisposable
     [Fact]
     public void Data_assets_are_found_by_id_and_built_after_load()
     {
-        var cat = Updraft.Engine.Assets.Register("levels", new Catalogue { names = new[] { "a", "b" } });
+        var cat = AssetRegistry.Register("levels", new Catalogue { names = new[] { "a", "b" } });
         Assert.Equal(1, cat.byName["b"]);
-        Assert.Same(cat, Updraft.Engine.Assets.Get<Catalogue>("levels"));
-        Assert.Same(cat, Updraft.Engine.Assets.GetOrCreate("levels", () => new Catalogue()));
-        Assert.Throws<InvalidOperationException>(() => Updraft.Engine.Assets.Register("levels", new Catalogue()));
-        Assert.Throws<KeyNotFoundException>(() => Updraft.Engine.Assets.Get<Catalogue>("missing"));
+        Assert.Same(cat, AssetRegistry.Get<Catalogue>("levels"));
+        Assert.Same(cat, AssetRegistry.GetOrCreate("levels", () => new Catalogue()));
+        Assert.Throws<InvalidOperationException>(() => AssetRegistry.Register("levels", new Catalogue()));
+        Assert.Throws<KeyNotFoundException>(() => AssetRegistry.Get<Catalogue>("missing"));
     }
 }

@@ -16,7 +16,7 @@ public sealed class LevelListTests : IDisposable
 
     static LevelItem Item(string id, string scene) => new() { id = id, name = id, description = "", sceneName = scene };
 
-    static LevelList Registered(params LevelItem[] items) => Updraft.Engine.Assets.Register("list", new LevelList { levels = items });
+    static LevelList Registered(params LevelItem[] items) => AssetRegistry.Register("list", new LevelList { levels = items });
 
     [Fact]
     public void Both_faces_read_the_authored_order_and_the_id_map()

@@ -12,7 +12,7 @@ static class ManagerScene
         {
             levels = levels.Select(l => new LevelItem { id = l.id, name = l.id, description = "", sceneName = l.scene }).ToArray(),
         };
-        return Updraft.Engine.Assets.Register("levels-" + Guid.NewGuid().ToString("N"), list);
+        return AssetRegistry.Register("levels-" + Guid.NewGuid().ToString("N"), list);
     }
 
     /// <summary>Adds a scene named <paramref name="scene"/> with a manager and loads it; returns the manager.</summary>

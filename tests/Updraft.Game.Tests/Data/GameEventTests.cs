@@ -27,7 +27,7 @@ public sealed class GameEventTests : IDisposable
     [Fact]
     public void Raise_runs_listeners_in_reverse_registration_order_once_each()
     {
-        var e = Updraft.Engine.Assets.Register("e", new GameEvent());
+        var e = AssetRegistry.Register("e", new GameEvent());
         var first = Listen(e, RecorderNamed("first"));
         Listen(e, RecorderNamed("second"));
         Listen(e, RecorderNamed("third"));
@@ -42,7 +42,7 @@ public sealed class GameEventTests : IDisposable
     [Fact]
     public void Listener_disabling_itself_mid_raise_leaves_and_the_rest_still_run_once()
     {
-        var e = Updraft.Engine.Assets.Register("e", new GameEvent());
+        var e = AssetRegistry.Register("e", new GameEvent());
         Listen(e, RecorderNamed("a"));
         var selfDisabler = RecorderNamed("b");
         var b = Listen(e, selfDisabler);
@@ -61,7 +61,7 @@ public sealed class GameEventTests : IDisposable
     [Fact]
     public void Disabled_or_destroyed_listeners_are_unregistered()
     {
-        var e = Updraft.Engine.Assets.Register("e", new GameEvent());
+        var e = AssetRegistry.Register("e", new GameEvent());
         var a = Listen(e, RecorderNamed("a"));
         var b = Listen(e, RecorderNamed("b"));
         a.sceneObject.SetActive(false);
@@ -76,7 +76,7 @@ public sealed class GameEventTests : IDisposable
     [Fact]
     public void Payload_responses_run_only_when_authored_and_receive_the_event_values()
     {
-        var e = Updraft.Engine.Assets.Register("payload", new Qv.Events.GameEvent { sentString = "hi", sentInt = 7, sentFloat = 2.5f, sentBool = true });
+        var e = AssetRegistry.Register("payload", new Qv.Events.GameEvent { sentString = "hi", sentInt = 7, sentFloat = 2.5f, sentBool = true });
         var r = RecorderNamed("r");
         var listener = new SceneObject("listener").AddComponent<Qv.Events.GameEventListener>();
         listener.enabled = false;
@@ -97,7 +97,7 @@ public sealed class GameEventTests : IDisposable
     [Fact]
     public void Payload_event_raises_in_reverse_order_and_ignores_duplicate_registration()
     {
-        var e = Updraft.Engine.Assets.Register("payload", new Qv.Events.GameEvent());
+        var e = AssetRegistry.Register("payload", new Qv.Events.GameEvent());
         var listeners = new[] { "x", "y" }.Select(n =>
         {
             var r = RecorderNamed(n);

@@ -14,8 +14,8 @@ public sealed class UiSetterTests : IDisposable
     [Fact]
     public void Monitor_counts_down_checkpoints_and_stars_and_runs_its_response_every_empty_frame()
     {
-        var checkpoints = Updraft.Engine.Assets.Register("checkpoints", new ThingRuntimeSet());
-        var stars = Updraft.Engine.Assets.Register("stars", new ThingRuntimeSet());
+        var checkpoints = AssetRegistry.Register("checkpoints", new ThingRuntimeSet());
+        var stars = AssetRegistry.Register("stars", new ThingRuntimeSet());
         var thing = new SceneObject("cp");
         thing.SetActive(false);
         thing.AddComponent<Thing>().RuntimeSet = checkpoints;
@@ -86,7 +86,7 @@ public sealed class UiSetterTests : IDisposable
     [Fact]
     public void Elemental_label_names_its_element()
     {
-        var fire = Updraft.Engine.Assets.Register("Fire", new AttackElement());
+        var fire = AssetRegistry.Register("Fire", new AttackElement());
         var o = new SceneObject("tower");
         o.SetActive(false);
         var elemental = o.AddComponent<Elemental>();

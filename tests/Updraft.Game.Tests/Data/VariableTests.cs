@@ -50,7 +50,7 @@ public sealed class VariableTests : IDisposable
     [Fact]
     public void Things_join_their_set_while_enabled_and_the_player_collects_them()
     {
-        var set = Updraft.Engine.Assets.Register("checkpoints", new ThingRuntimeSet());
+        var set = AssetRegistry.Register("checkpoints", new ThingRuntimeSet());
         var a = ThingIn(set, "a");
         var b = ThingIn(set, "b");
         set.Add(a);
@@ -66,7 +66,7 @@ public sealed class VariableTests : IDisposable
     [Fact]
     public void Flying_the_player_through_a_checkpoint_collects_it()
     {
-        var set = Updraft.Engine.Assets.Register("checkpoints", new ThingRuntimeSet());
+        var set = AssetRegistry.Register("checkpoints", new ThingRuntimeSet());
         var checkpoint = new SceneObject("checkpoint");
         checkpoint.SetActive(false);
         checkpoint.transform.position = new System.Numerics.Vector3(5, 0, 0);
@@ -92,8 +92,8 @@ public sealed class VariableTests : IDisposable
     [Fact]
     public void Checker_raises_once_per_arrival_at_zero_including_an_empty_first_frame()
     {
-        var set = Updraft.Engine.Assets.Register("checkpoints", new ThingRuntimeSet());
-        var zero = Updraft.Engine.Assets.Register("zero", new Qv.Events.GameEvent());
+        var set = AssetRegistry.Register("checkpoints", new ThingRuntimeSet());
+        var zero = AssetRegistry.Register("zero", new Qv.Events.GameEvent());
         var r = new SceneObject("r").AddComponent<Recorder>();
         var listener = new SceneObject("l").AddComponent<Qv.Events.GameEventListener>();
         listener.Response.gameEvent = zero;
@@ -116,7 +116,7 @@ public sealed class VariableTests : IDisposable
     [Fact]
     public void Disabler_switches_off_all_or_one_random_member()
     {
-        var set = Updraft.Engine.Assets.Register("stars", new ThingRuntimeSet());
+        var set = AssetRegistry.Register("stars", new ThingRuntimeSet());
         var disabler = new SceneObject("d").AddComponent<ThingDisabler>();
         disabler.Set = set;
         disabler.DisableRandom(); // empty: nothing to do

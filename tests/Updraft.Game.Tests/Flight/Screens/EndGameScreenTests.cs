@@ -48,8 +48,8 @@ public sealed class EndGameScreenTests : IDisposable
                     new LevelItem { id = "b", name = "B", sceneName = "level-b" },
                 },
         };
-        Updraft.Engine.Assets.Register("levels", list);
-        var starSet = Updraft.Engine.Assets.Register("stars", new ThingRuntimeSet());
+        AssetRegistry.Register("levels", list);
+        var starSet = AssetRegistry.Register("stars", new ThingRuntimeSet());
         var l = new Level();
         SceneFixture.Load(m_Host, "level-a", () =>
         {
@@ -264,7 +264,7 @@ public sealed class BuiltFlightScreensTests : IDisposable
         {
             new SceneObject("GameManager").AddComponent<GameManager>().levelList = list;
             manager = new SceneObject("Level").AddComponent<LevelManagerNew>();
-            end = FlightScreens.BuildEndGameScreen(Updraft.Engine.Assets.Register("stars", new ThingRuntimeSet()));
+            end = FlightScreens.BuildEndGameScreen(AssetRegistry.Register("stars", new ThingRuntimeSet()));
             second = FlightScreens.BuildSecondChanceScreen();
             second.noThanksButton.onClick.AddPersistent(manager.Lose);
         });

@@ -94,7 +94,7 @@ public sealed class RewardAndCompletionTests : IDisposable
     [Fact]
     public void Direct_completion_records_the_level_and_pays_ten_coins_a_star_and_refuses_an_unlisted_scene()
     {
-        var list = Updraft.Engine.Assets.Register("levels", new LevelList { levels = new[] { new LevelItem { id = "a", name = "A", sceneName = "level-a" } } });
+        var list = AssetRegistry.Register("levels", new LevelList { levels = new[] { new LevelItem { id = "a", name = "A", sceneName = "level-a" } } });
         GameManager progress = null!;
         CompleteLevel complete = null!;
         SceneFixture.Load(m_Host, "level-a", () =>
