@@ -5,7 +5,7 @@ using Updraft.Game.Core;
 namespace Updraft.Game.Scenes;
 
 /// <summary>
-/// The game's level list: the built levels of world 1 from their layout files, then the rest of
+/// The game's level list: the built flight levels of world 1 from their layout files, then the rest of
 /// world 1, listed but not built yet ("Coming soon"). Keeping those after level 1.3 means 1.3 is
 /// not the last entry, so its victory pays its rewards like every other level.
 /// </summary>
@@ -34,6 +34,8 @@ public static class FlightLevelList
         }
         foreach (var scene in s_Upcoming)
             items.Add(new LevelItem { id = scene, name = ComingSoon, description = "More islands are on their way.", sceneName = scene });
+        // The tower-defence levels follow the flight levels in the one list the progress manager holds.
+        items.AddRange(TowerDefenseLevelList.Get().levels);
         return new LevelList { levels = items.ToArray(), name = "Levels" };
     }
 
