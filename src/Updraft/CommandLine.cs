@@ -7,6 +7,7 @@ public sealed class CommandLine
 {
     public bool help;
     public bool listScenes;
+    public bool checkLevels;
     public bool headless;
     public string? scene;
     public int frames = -1;
@@ -25,6 +26,7 @@ public sealed class CommandLine
 
           --help                show this help and exit
           --list-scenes         print the build list (index and name, one a line) and exit
+          --check-levels        check every level file, print a report and exit (1 on a fault)
           --scene NAME          start in the named scene instead of build index 0
           --frames N            run N frames, then close (headless runs default to 600)
           --screenshot FILE     after the last frame, write the window to a PNG (needs --frames)
@@ -62,6 +64,7 @@ public sealed class CommandLine
             {
                 case "--help" or "-h": c.help = true; break;
                 case "--list-scenes": c.listScenes = true; break;
+                case "--check-levels": c.checkLevels = true; break;
                 case "--headless": c.headless = true; break;
                 case "--fullscreen": c.fullscreen = true; break;
                 case "--uncapped": c.uncapped = true; break;

@@ -17,6 +17,7 @@ public static class Program
         catch (FormatException e) { return Fail(e.Message); }
         if (cl.help) { Console.Out.Write(CommandLine.Usage); return 0; }
 
+        if (cl.checkLevels) return Updraft.Game.Content.LevelCheck.Run(Console.Out);
         BuildList.Register();
         if (cl.listScenes)
         {

@@ -3,8 +3,10 @@ using System.Numerics;
 namespace Updraft.Game.Content;
 
 /// <summary>
-/// One flight level as authored in a layout file: the island, the scenery, the course and the
-/// mission. The flight-level scene builder turns it into a scene.
+/// One flight level as authored in a layout file: the islands, the scenery, the course and the
+/// mission. The flight-level scene builder turns it into a scene. Every height (the y of a
+/// position) is metres above the ground under that point, where the ground over the sea is
+/// the sea surface (0): see docs/levels.md.
 /// </summary>
 public sealed class LevelLayout
 {
@@ -15,9 +17,9 @@ public sealed class LevelLayout
     public string id = "";
     public string name = "";
     public string description = "";
-    /// <summary>"checkpoints", "passengers" or "stars": what the level teaches.</summary>
+    /// <summary>"checkpoints", "passengers" or "stars": what the level asks for before the target opens.</summary>
     public string mission = "checkpoints";
-    /// <summary>"morning", "noon" or "evening": the light and the sky.</summary>
+    /// <summary>"morning", "noon" or "evening": the light of the world's sky.</summary>
     public string timeOfDay = "noon";
     public LevelRewards rewards = new();
     public TerrainLayout terrain = new();
@@ -25,14 +27,20 @@ public sealed class LevelLayout
     public List<BuildingLayout> buildings = new();
     public List<Vector3> trees = new();
     public List<Vector3> rocks = new();
+    public List<SceneryLayout> scenery = new();
     public List<CoursePoint> checkpoints = new();
+    /// <summary>Rings open one at a time, in the order they are listed.</summary>
+    public bool orderedRings;
     public List<Vector3> fuelCans = new();
     public List<Vector3> stars = new();
     public List<LandingPadLayout> landingPads = new();
     public Vector3 target;
     public List<RingShapeLayout> ringShapes = new();
+    public List<WindZoneLayout> wind = new();
     /// <summary>Shown at the start of the level (the controls of the first level).</summary>
     public List<string> hints = new();
+
+    public string displayName => $"{world}.{level} {name}";
 }
 
 public sealed class LevelRewards
@@ -77,9 +85,18 @@ public sealed class SpawnPoint
 
 public sealed class BuildingLayout
 {
-    public Vector3 position;   // centre of the footprint at ground height
+    public Vector3 position;   // centre of the footprint, its y above the ground
     public Vector3 size = new(10, 20, 10);
     public string color = "#f2e6d0";
+    public float yaw;
+}
+
+/// <summary>A piece of the world's own scenery (docks, mesas, pines…), drawn by the world's theme.</summary>
+public sealed class SceneryLayout
+{
+    public string kind = "";
+    public Vector3 position;
+    public Vector3 size = new(10, 10, 10);
     public float yaw;
 }
 
@@ -87,6 +104,10 @@ public sealed class CoursePoint
 {
     public Vector3 position;
     public float yaw;
+    /// <summary>A moving ring sways to <c>position + move</c> and back; zero for a ring that stays put.</summary>
+    public Vector3 move;
+    /// <summary>Seconds for one way of the sway.</summary>
+    public float period = 3f;
 }
 
 public sealed class LandingPadLayout
@@ -105,4 +126,14 @@ public sealed class RingShapeLayout
     public int count = 8;
     public float radius = 30f;
     public float height = 0f;
+}
+
+/// <summary>A box of steady wind that pushes the aircraft while it flies through it.</summary>
+public sealed class WindZoneLayout
+{
+    /// <summary>Centre of the box's floor; y above the ground.</summary>
+    public Vector3 position;
+    public Vector3 size = new(100, 60, 100);
+    /// <summary>Metres a second the aircraft drifts by while inside.</summary>
+    public Vector3 push;
 }

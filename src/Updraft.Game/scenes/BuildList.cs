@@ -10,11 +10,7 @@ public static class BuildList
         Engine.Scenes.ClearBuildList();
         // The start scene stands in for the main menu until that is built.
         Engine.Scenes.Add("MainMenu", () => new StartSceneBuilder());
-        foreach (var level in FlightLevelList.BuiltScenes)
-        {
-            string scene = level;
-            Engine.Scenes.Add(scene, () => new FlightLevelBuilder(scene));
-        }
+        FlightLevelBuilder.RegisterAll();
         Engine.Scenes.Add("Demo", () => new DemoSceneBuilder());
         Engine.Scenes.Add("WidgetGallery", () => new WidgetGallerySceneBuilder());
         Engine.Scenes.Add("AdsDemo", () => new AdsDemoSceneBuilder());

@@ -21,6 +21,25 @@ public sealed class FlightLevelBuilder : SceneBuilder
 
     public FlightLevelBuilder(string scene) => m_Scene = scene;
 
+    /// <summary>One scene per level file found, named after it.</summary>
+    public static void RegisterAll()
+    {
+        foreach (var scene in LevelLibrary.Scenes)
+        {
+            string name = scene;
+            Engine.Scenes.Add(name, () => new FlightLevelBuilder(name));
+        }
+    }
+
+    /// <summary>The level's layout from the files found, or null with its error logged.</summary>
+    static LevelLayout? LoadLayout(string scene)
+    {
+        var entry = LevelLibrary.Find(scene);
+        if (entry == null) return LevelLayoutLoader.TryLoad(LevelLayoutLoader.PathFor(scene));
+        if (entry.error != null) Log.Error(entry.error);
+        return entry.layout;
+    }
+
     /// <summary>The parts of the level that tests and tools look at.</summary>
     public sealed class Level
     {
@@ -47,7 +66,7 @@ public sealed class FlightLevelBuilder : SceneBuilder
     /// <summary>Built in a few steps, so the loading overlay's bar moves while a level loads.</summary>
     public override IEnumerable<float> BuildSteps()
     {
-        var layout = LevelLayoutLoader.TryLoad(LevelLayoutLoader.PathFor(m_Scene));
+        var layout = LoadLayout(m_Scene);
         if (layout == null)
         {
             BrokenLevel();
@@ -78,22 +97,25 @@ public sealed class FlightLevelBuilder : SceneBuilder
         level.manager = managers.AddComponent<LevelManagerNew>();
         level.fuel = new SceneObject("Fuel Manager").AddComponent<Game_Manager>();
         level.tracker = managers.AddComponent<CheckpointTracker>();
-        var spawn = new Vector3(layout.spawn.position.X, MathF.Max(0f, shape.HeightAt(layout.spawn.position.X, layout.spawn.position.Z)) + layout.spawn.position.Y + 0.01f, layout.spawn.position.Z);
+        var spawn = LevelGeometry.Absolute(shape, layout.spawn.position) + new Vector3(0f, 0.01f, 0f);
         level.tracker.spawnPosition = spawn;
         level.tracker.spawnYaw = layout.spawn.yaw;
-        level.checkpoints = FlightLevelCourse.AllCheckpoints(layout);
+        level.checkpoints = LevelGeometry.Rings(layout, shape);
         level.tracker.positions = level.checkpoints.Select(c => c.position).ToArray();
         level.tracker.yaws = level.checkpoints.Select(c => c.yaw).ToArray();
 
-        level.course = FlightLevelCourse.Build(layout, shape, level.checkpoints, level.fuel, level.manager, sounds.player, level.tracker);
+        var hud = FlightHud.Build();
+        var toast = Toast(hud);
+        level.course = FlightLevelCourse.Build(layout, shape, level.checkpoints, level.fuel, level.manager, sounds.player, level.tracker, toast);
         yield return 0.5f;
 
         var follow = Cameras();
         var wrecks = Wrecks();
-        level.hud = Hud(layout, level);
+        level.hud = Hud(hud, layout, level);
         FlightHud.WireFuel(level.hud, level.fuel, sounds.alarm);
         yield return 0.65f;
         level.aircraft = Aircraft(level, spawn, layout, sounds, follow, wrecks);
+        FlightLevelCourse.Wind(layout, shape, level.aircraft);
         yield return 0.85f;
         Screens(level, sounds, wrecks);
         Dolly();
@@ -142,9 +164,19 @@ public sealed class FlightLevelBuilder : SceneBuilder
         return spawner;
     }
 
-    static FlightHud.Parts Hud(LevelLayout layout, Level level)
+    /// <summary>A short note at the top of the screen ("Passengers aboard"), hidden until a stop is done.</summary>
+    static SceneObject Toast(FlightHud.Parts hud)
     {
-        var hud = FlightHud.Build();
+        var panel = UiFactory.Panel(hud.canvas.sceneObject, "Toast", new Vector2(420f, 64f));
+        panel.rectTransform.Place(UiAnchor.Top, new Vector2(0f, 190f));
+        var text = UiFactory.Label(panel.sceneObject, PadStop.AboardText, UiTheme.TitleSize * 0.8f, HAlign.Center, UiTheme.Success);
+        text.bold = true;
+        panel.sceneObject.SetActive(false);
+        return panel.sceneObject;
+    }
+
+    static FlightHud.Parts Hud(FlightHud.Parts hud, LevelLayout layout, Level level)
+    {
         hud.canvas.keyboardNavigation = false;
         // The controller hides the flight controls during a pad stop by this name.
         hud.gamePlay.name = "UICamera";
@@ -197,6 +229,7 @@ public sealed class FlightLevelBuilder : SceneBuilder
         var entries = new SceneObject?[count + 1];
         var controllers = new HeliController[count];
         var rotation = Euler.ToQuaternion(0f, layout.spawn.yaw, 0f);
+        // Each pad's stop sets its own stay; this is the stay of a pad without one.
         float stay = layout.landingPads.Count > 0 ? MathF.Round(layout.landingPads[0].stayTime) : 13f;
         for (int i = 0; i < count; i++)
         {

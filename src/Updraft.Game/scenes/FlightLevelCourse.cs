@@ -26,47 +26,35 @@ public static class FlightLevelCourse
         public List<SceneObject> rings = new();
         public List<SceneObject> starObjects = new();
         public SceneObject? landingTarget;
+        /// <summary>The first pad's crowd camera (each stop has its own).</summary>
         public SceneObject? crowdCamera;
+        public List<PadStop> stops = new();
+        public MissionGate mission = null!;
+        public RingOrder? order;
     }
 
-    static Vector3 Ground(TerrainShape shape, Vector3 p) => new(p.X, MathF.Max(0f, shape.HeightAt(p.X, p.Z)) + p.Y, p.Z);
+    static Vector3 Ground(TerrainShape shape, Vector3 p) => LevelGeometry.Absolute(shape, p);
 
-    /// <summary>All the rings of the level: the authored ones, then those the ring shapes lay out.</summary>
-    public static List<CoursePoint> AllCheckpoints(LevelLayout layout)
-    {
-        var all = new List<CoursePoint>(layout.checkpoints);
-        foreach (var shape in layout.ringShapes) all.AddRange(RingShape(shape));
-        return all;
-    }
-
-    static IEnumerable<CoursePoint> RingShape(RingShapeLayout s)
-    {
-        // Laid out by the chunk generator's own formulas, then read back.
-        var holder = new SceneObject("Ring Shape");
-        holder.transform.position = s.origin;
-        var gen = holder.AddComponent<ProceduralChunksGenerator>();
-        gen.shape = s.shape switch { "Circle" => ShapeType.Circle, "Sine" => ShapeType.sineWave, _ => ShapeType.Spiral };
-        gen.numberOfObjects = s.count;
-        gen.radius = s.radius;
-        gen.spacing = s.height > 0f ? s.height * 3f : 5f;
-        for (int i = 0; i < s.count; i++)
-            gen.ChunksList.Add(new SceneObject("Slot", holder).AddComponent<Thing>());
-        gen.GenerateShape();
-        var points = new List<CoursePoint>();
-        foreach (var slot in gen.ChunksList)
-            points.Add(new CoursePoint { position = slot.transform.position, yaw = slot.transform.eulerAngles.Y });
-        SceneObject.DestroyImmediate(holder);
-        return points;
-    }
+    /// <summary>All the rings of the level at their absolute heights: the authored ones, then those the ring shapes lay out.</summary>
+    public static List<CoursePoint> AllCheckpoints(LevelLayout layout) => LevelGeometry.Rings(layout, new TerrainShape(layout.terrain));
 
     public static Course Build(LevelLayout layout, TerrainShape shape, List<CoursePoint> checkpoints, Game_Manager fuel,
-        LevelManagerNew level, PlaySound sound, CheckpointTracker tracker)
+        LevelManagerNew level, PlaySound sound, CheckpointTracker tracker, SceneObject? toast = null)
     {
         var course = new Course();
+        var gate = new SceneObject("Mission").AddComponent<MissionGate>();
+        course.mission = gate;
+        if (layout.mission == "passengers") gate.stopsLeft = layout.landingPads.Count;
         for (int i = 0; i < checkpoints.Count; i++) course.rings.Add(Checkpoint(checkpoints[i], i, course, tracker));
+        if (layout.orderedRings) OrderRings(course);
         foreach (var p in layout.fuelCans) FuelCan(Ground(shape, p), fuel);
         foreach (var p in layout.stars) course.starObjects.Add(Star(Ground(shape, p), course, sound));
-        for (int i = 0; i < layout.landingPads.Count; i++) course.crowdCamera ??= Pad(layout.landingPads[i], shape, i == 0);
+        for (int i = 0; i < layout.landingPads.Count; i++)
+        {
+            var stop = Pad(layout.landingPads[i], shape, i, gate, toast);
+            course.stops.Add(stop);
+            course.crowdCamera ??= stop.crowdCamera?.sceneObject;
+        }
         course.landingTarget = Target(Ground(shape, layout.target), fuel, level, course);
 
         var checker = new SceneObject("Checkpoint Counter").AddComponent<ThingChecker>();
@@ -75,10 +63,61 @@ public static class FlightLevelCourse
         return course;
     }
 
+    /// <summary>Only the next ring is open and lit; each one flown through opens the next.</summary>
+    static void OrderRings(Course course)
+    {
+        var order = new SceneObject("Ring Order").AddComponent<RingOrder>();
+        order.gates = new Collider?[course.rings.Count];
+        order.rings = new MeshRenderer?[course.rings.Count];
+        order.openMesh = CourseMeshes.LitRing;
+        order.closedMesh = CourseMeshes.Ring;
+        for (int i = 0; i < course.rings.Count; i++)
+        {
+            var gate = course.rings[i].transform.Find("Gate")!.sceneObject;
+            order.gates[i] = gate.GetComponent<BoxCollider>();
+            order.rings[i] = course.rings[i].transform.Find("Ring")!.sceneObject.GetComponent<MeshRenderer>();
+            gate.GetComponent<TriggerEvent>()!.trigger.AddPersistent(order.Reached, i);
+        }
+        course.order = order;
+    }
+
+    /// <summary>Boxes of steady wind, each drawn as a few pale streaks drifting the way it blows.</summary>
+    public static void Wind(LevelLayout layout, TerrainShape shape, HeliController[] aircraft)
+    {
+        foreach (var w in layout.wind)
+        {
+            var floor = Ground(shape, w.position);
+            var o = new SceneObject("Wind");
+            o.transform.position = floor + new Vector3(0f, w.size.Y * 0.5f, 0f);
+            var zone = o.AddComponent<WindZone>();
+            zone.push = w.push;
+            zone.halfSize = w.size * 0.5f;
+            zone.aircraft = aircraft;
+            if (w.push == Vector3.Zero) continue;
+            var streaks = new SceneObject("Wind Streaks", o);
+            var r = streaks.AddComponent<MeshRenderer>();
+            r.mesh = CourseMeshes.WindStreaks(w.size, Vector3.Normalize(w.push));
+            r.sharedMaterial = new Material("Wind") { color = Color.FromBytes(255, 255, 255, 70), transparent = true, shading = ShadingMode.Unlit, doubleSided = true };
+            r.castShadows = false;
+            var drift = streaks.AddComponent<VibratoryMotion>();
+            drift.newPosOffset = Vector3.Normalize(w.push) * MathF.Min(12f, w.push.Length() * 2f);
+            drift.period = 1.2f;
+            drift.ease = Ease.InOutSine;
+        }
+    }
+
     static SceneObject Checkpoint(CoursePoint p, int index, Course course, CheckpointTracker tracker)
     {
         var root = new SceneObject("Checkpoint " + (index + 1));
         root.transform.SetPositionAndRotation(p.position, Euler.ToQuaternion(0f, p.yaw, 0f));
+        if (p.move != Vector3.Zero)
+        {
+            // A moving ring sways along its path and back, forever.
+            var sway = root.AddComponent<VibratoryMotion>();
+            sway.newPosOffset = p.move;
+            sway.period = p.period;
+            sway.ease = Ease.InOutSine;
+        }
 
         var ring = new SceneObject("Ring", root);
         ring.transform.localRotation = Euler.ToQuaternion(90f, 0f, 0f);
@@ -153,8 +192,8 @@ public static class FlightLevelCourse
         Color.FromBytes(150, 100, 220), Color.FromBytes(80, 190, 120), Color.FromBytes(250, 140, 200),
     };
 
-    /// <summary>A landing pad; the first one also gets the passengers, the crowd camera and the stop's props the controller looks up by name.</summary>
-    static SceneObject? Pad(LandingPadLayout pad, TerrainShape shape, bool withStopProps)
+    /// <summary>A landing pad with its own stop: passengers beside it, a crowd camera and the ring that says they are aboard.</summary>
+    static PadStop Pad(LandingPadLayout pad, TerrainShape shape, int index, MissionGate mission, SceneObject? toast)
     {
         var at = Ground(shape, pad.position);
         var root = new SceneObject("Landing Pad");
@@ -174,7 +213,11 @@ public static class FlightLevelCourse
         var box = volume.AddComponent<BoxCollider>();
         box.isTrigger = true;
         box.size = new Vector3(CourseMeshes.PadRadius * 2.2f, 6f, CourseMeshes.PadRadius * 2.2f);
-        if (!withStopProps) return null;
+
+        var stop = root.AddComponent<PadStop>();
+        stop.stayTime = MathF.Round(pad.stayTime);
+        stop.mission = mission;
+        stop.toast = toast;
 
         var people = new SceneObject("characters", root);
         people.transform.localPosition = new Vector3(CourseMeshes.PadRadius + 3f, 0f, -2f);
@@ -184,9 +227,10 @@ public static class FlightLevelCourse
             person.transform.localPosition = new Vector3((i % 2) * 1.3f, 0f, i * 1.2f);
             person.transform.localRotation = Euler.ToQuaternion(0f, -90f + i * 12f, 0f);
             var pr = person.AddComponent<MeshRenderer>();
-            pr.mesh = CourseMeshes.Passenger(s_Shirts[i % s_Shirts.Length]);
+            pr.mesh = CourseMeshes.Passenger(s_Shirts[(i + index * 2) % s_Shirts.Length]);
             pr.sharedMaterial = CourseMeshes.LitMaterial("Passenger");
         }
+        stop.passengers = people;
 
         // Shown when the stop is over: a green ring over the pad says the passengers are aboard.
         var done = new SceneObject("ChamferBox", root);
@@ -196,6 +240,7 @@ public static class FlightLevelCourse
         dr.sharedMaterial = CourseMeshes.GlowMaterial("Aboard", Color.white);
         dr.enabled = false;
         done.AddComponent<Translate>().RotationSpeedY = 2f;
+        stop.aboardMarker = dr;
 
         var cam = new SceneObject("crowd_cam");
         var camPos = at + new Vector3(CourseMeshes.PadRadius + 16f, 6f, -14f);
@@ -213,7 +258,9 @@ public static class FlightLevelCourse
         anim.clips.Add(clip);
         anim.defaultClip = "Push";
         anim.enabled = false;
-        return cam;
+        stop.crowdCamera = camera;
+        stop.push = anim;
+        return stop;
     }
 
     static SceneObject Target(Vector3 at, Game_Manager fuel, LevelManagerNew level, Course course)
@@ -248,6 +295,7 @@ public static class FlightLevelCourse
         box.enabled = false;
         var landed = land.AddComponent<TriggerEvent>();
         landed.layerMask = 1 << Layers.Default;
+        landed.trigger.AddPersistent(fuel.markComplete);
         landed.trigger.AddPersistent(level.FinishFlight);
         landed.trigger.AddPersistent(fuel.missionCompleted);
 
@@ -255,8 +303,9 @@ public static class FlightLevelCourse
         reveal.objects = new SceneObject?[] { disc, arrows };
         var listener = new SceneObject("Reveal Landing Target").AddComponent<Qv.Events.GameEventListener>();
         listener.Response.gameEvent = course.allCheckpoints;
-        listener.Response.response.AddPersistent(fuel.activeComplete);
-        listener.Response.response.AddPersistent(reveal.Show);
+        listener.Response.response.AddPersistent(course.mission.RingsCleared);
+        course.mission.OnOpen.AddPersistent(fuel.activeComplete);
+        course.mission.OnOpen.AddPersistent(reveal.Show);
         return land;
     }
 

@@ -5,35 +5,34 @@ using Updraft.Game.Core;
 namespace Updraft.Game.Scenes;
 
 /// <summary>
-/// The game's level list: the built flight levels of world 1 from their layout files, then the rest of
-/// world 1, listed but not built yet ("Coming soon"). Keeping those after level 1.3 means 1.3 is
-/// not the last entry, so its victory pays its rewards like every other level.
+/// The game's level list: the flight levels found in the content folder, in world and level
+/// order, with their names and rewards; then the tower-defence levels. A file that would not
+/// load keeps its place (by its scene name) so the worlds stay in step and its scene says why.
 /// </summary>
 public static class FlightLevelList
 {
     public const string AssetId = "LevelList";
-    public const string ComingSoon = "Coming soon";
-    public static readonly string[] BuiltScenes = { "level1.1", "level1.2", "level1.3" };
-    static readonly string[] s_Upcoming = { "level1.4", "level1.5", "level1.6" };
+
+    /// <summary>The flight level scenes, found from the level files.</summary>
+    public static IReadOnlyList<string> BuiltScenes => LevelLibrary.All.Select(e => e.scene).ToArray();
 
     public static LevelList Get() => AssetRegistry.GetOrCreate(AssetId, Create);
 
     static LevelList Create()
     {
         var items = new List<LevelItem>();
-        foreach (var scene in BuiltScenes)
+        foreach (var entry in LevelLibrary.All)
         {
-            var layout = LevelLayoutLoader.TryLoad(LevelLayoutLoader.PathFor(scene));
+            if (entry.error != null) Log.Error(entry.error);
+            var layout = entry.layout;
             items.Add(layout == null
-                ? new LevelItem { id = scene, name = scene, description = "", sceneName = scene }
+                ? new LevelItem { id = entry.scene, name = entry.scene, description = "", sceneName = entry.scene }
                 : new LevelItem
                 {
                     id = layout.id, name = layout.name, description = layout.description, sceneName = layout.scene,
                     Level_Reward_Coins = layout.rewards.coins, Level_Reward_Gems = layout.rewards.gems, Level_Reward_XP = layout.rewards.experience,
                 });
         }
-        foreach (var scene in s_Upcoming)
-            items.Add(new LevelItem { id = scene, name = ComingSoon, description = "More islands are on their way.", sceneName = scene });
         // The tower-defence levels follow the flight levels in the one list the progress manager holds.
         items.AddRange(TowerDefenseLevelList.Get().levels);
         return new LevelList { levels = items.ToArray(), name = "Levels" };

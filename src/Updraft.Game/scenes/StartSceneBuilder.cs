@@ -48,7 +48,7 @@ public sealed class StartSceneBuilder : SceneBuilder
 
     static SceneObject?[] Backdrop()
     {
-        var layout = LevelLayoutLoader.TryLoad(LevelLayoutLoader.PathFor(FlightLevelList.BuiltScenes[0]));
+        var layout = LevelLibrary.All.Count > 0 ? LevelLibrary.All[0].layout : null;
         var camObj = new SceneObject("Main Camera") { tag = "MainCamera" };
         var cam = camObj.AddComponent<Camera>();
         cam.fieldOfView = 50f;

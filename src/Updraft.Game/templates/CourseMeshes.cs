@@ -161,6 +161,27 @@ public static class CourseMeshes
         return MeshGenerator.Merge("Building", parts.ToArray());
     }
 
+    /// <summary>
+    /// Pale streaks scattered through a wind box, each a long thin box along the wind: the box is
+    /// seen without being in the way. The same box and direction always give the same streaks.
+    /// </summary>
+    public static Mesh WindStreaks(Vector3 size, Vector3 direction)
+    {
+        var rnd = new Random(((int)size.X * 73856093) ^ ((int)size.Y * 19349663) ^ ((int)size.Z * 83492791));
+        float yaw = MathF.Atan2(direction.X, direction.Z);
+        float pitch = -MathF.Asin(Math.Clamp(direction.Y, -1f, 1f));
+        var rotation = Quaternion.CreateFromYawPitchRoll(yaw, pitch, 0f);
+        int count = Math.Clamp((int)(size.X * size.Z / 900f), 8, 40);
+        var parts = new MeshPart[count];
+        var streak = MeshGenerator.Box(0.25f, 0.25f, 9f);
+        for (int i = 0; i < count; i++)
+        {
+            var at = new Vector3((rnd.NextSingle() - 0.5f) * size.X, (rnd.NextSingle() - 0.5f) * size.Y, (rnd.NextSingle() - 0.5f) * size.Z);
+            parts[i] = MeshPart.At(streak, at, rotation, Vector3.One * (0.6f + rnd.NextSingle() * 0.8f), Color.white);
+        }
+        return MeshGenerator.Merge("Wind Streaks", parts);
+    }
+
     public static Material LitMaterial(string name) => Material.Lit(Color.white, name);
 
     public static Material GlowMaterial(string name, Color tint) => new(name) { color = tint, shading = ShadingMode.Unlit };

@@ -60,6 +60,7 @@ public class HeliController : Behaviour
     public static bool refill;
 
     int m_ShownCount = int.MinValue;   // countdown number on screen, so the label is rewritten only on change
+    PadStop? m_Stop;                    // the pad whose stop is under way, when the pad carries its own stop
 
     protected override void OnStart()
     {
@@ -305,14 +306,31 @@ public class HeliController : Behaviour
 
     void StayOnPad(SceneObject pad)
     {
+        // A level with several stops gives each pad its own stop: a new pad starts a new count.
+        var stop = pad.GetComponentInParent<PadStop>();
+        if (stop != null && stop != m_Stop)
+        {
+            m_Stop = stop;
+            enableText = true;
+            currentTime = true;
+            stayTime = stop.stayTime;
+        }
         if (enableText)
         {
             enableText = false;
             countDown = SceneObject.Find("countDown")?.GetComponent<Text>();
             if (countDown != null) countDown.enabled = true;
-            var crowd = SceneObject.Find("crowd_cam");
-            cam_on_Stay = crowd?.GetComponent<Camera>();
-            anim_on_Comp = crowd?.GetComponent<AnimationPlayer>();
+            if (stop != null)
+            {
+                cam_on_Stay = stop.crowdCamera;
+                anim_on_Comp = stop.push;
+            }
+            else
+            {
+                var crowd = SceneObject.Find("crowd_cam");
+                cam_on_Stay = crowd?.GetComponent<Camera>();
+                anim_on_Comp = crowd?.GetComponent<AnimationPlayer>();
+            }
             uiCamera = SceneObject.Find("UICamera");
         }
 
@@ -331,6 +349,13 @@ public class HeliController : Behaviour
             SetEnabled(anim_on_Comp, false);
             SetEnabled(mCameraObj, true);
             SceneObject.Destroy(pad);
+            if (stop != null)
+            {
+                stop.Finish();
+                After(1.5f, HideCountDown);
+                uiCamera?.SetActive(true);
+                return;
+            }
             After(1.5f, disapleText);
             After(0.1f, enableUiCam);
             CamFalse();
@@ -347,7 +372,13 @@ public class HeliController : Behaviour
             SetEnabled(cam_on_Stay, true);
             SetEnabled(anim_on_Comp, true);
             uiCamera?.SetActive(false);
+            stop?.Begin(transform);
         }
+    }
+
+    public void HideCountDown()
+    {
+        if (countDown != null) countDown.enabled = false;
     }
 
     void ShowCount(int n)

@@ -54,6 +54,14 @@ public class Game_Manager : FuelGauge
 
     public void missionCompleted() => After(1f, timeScaleZero);
 
+    /// <summary>The flight is won: fuel stops draining and the low-fuel alarm goes quiet behind the victory screen.</summary>
+    public void markComplete()
+    {
+        isComplete = true;
+        if (fuelSound != null) fuelSound.mute = true;
+        if (fuelAnimation != null) fuelAnimation.enabled = false;
+    }
+
     /// <summary>Slow motion, not a pause: the flight step stops, the scene winds down.</summary>
     public override void timeScaleZero() => GameClock.timeScale = 0.4f;
 
