@@ -18,7 +18,7 @@ public static class LevelGeometry
     /// <summary>Flight speed per unit of throttle (the flight controller's full-speed factor).</summary>
     public const float MetresPerThrottle = 30f;
     /// <summary>Seconds to get going from the ground, and to come down on a pad and lift off again.</summary>
-    public const float TakeOffSeconds = 8f, PadSeconds = 10f;
+    public const float TakeOffSeconds = 8f, PadSeconds = 20f;
     /// <summary>Turns and climbs make the flown line longer than the straight one.</summary>
     public const float DetourFactor = 1.2f;
     /// <summary>A fuel can counts on the way when it is this close to the route.</summary>
@@ -140,7 +140,18 @@ public static class LevelGeometry
             var s = layout.scenery[i];
             if (SceneryKinds.IsGroundCover(s.kind)) continue;
             var at = Absolute(shape, s.position);
-            yield return new Solid(at, new Vector2(s.size.X, s.size.Z).Length() / 2f, at.Y, at.Y + s.size.Y, $"scenery[{i}] ({s.kind})");
+            var (reach, height) = SceneryKinds.Extent(s);
+            if (s.kind == "arch")
+            {
+                // Two legs and the span over the opening, which is there to be flown through.
+                float across = reach * 2f, yaw = s.yaw * MathF.PI / 180f;
+                var right = new Vector3(MathF.Cos(yaw), 0f, -MathF.Sin(yaw));
+                yield return new Solid(at + right * across * 0.4f, across * 0.18f, at.Y, at.Y + height, $"scenery[{i}] (arch)");
+                yield return new Solid(at - right * across * 0.4f, across * 0.18f, at.Y, at.Y + height, $"scenery[{i}] (arch)");
+                yield return new Solid(at, across * 0.5f, at.Y + height * 0.78f, at.Y + height, $"scenery[{i}] (arch)");
+                continue;
+            }
+            yield return new Solid(at, reach, at.Y, at.Y + height, $"scenery[{i}] ({s.kind})");
         }
         for (int i = 0; i < layout.trees.Count; i++)
         {
@@ -180,6 +191,10 @@ public static class LevelGeometry
             var (at, distance) = Project(route, along, Absolute(shape, can));
             if (distance <= CanReach) refills.Add(at);
         }
+        // A can on a pad tops the tank up at the stop: the stay and the climb away are flown on it.
+        for (int i = 0; i < layout.landingPads.Count; i++)
+            foreach (var can in layout.fuelCans)
+                if (Flat(can - layout.landingPads[i].position) <= PadRadius + 6f) { refills.Add(extras[i].at); break; }
         refills.Sort();
         refills.Add(along[^1]);
 

@@ -95,8 +95,10 @@ public sealed class BuildingLayout
 public sealed class SceneryLayout
 {
     public string kind = "";
+    /// <summary>Centre of the piece's foot; y above the ground.</summary>
     public Vector3 position;
-    public Vector3 size = new(10, 10, 10);
+    /// <summary>Footprint across, height and length in metres; 0 takes the kind's own default.</summary>
+    public float size, height, length;
     public float yaw;
 }
 

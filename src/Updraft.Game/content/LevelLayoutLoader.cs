@@ -177,14 +177,19 @@ public static partial class LevelLayoutLoader
         for (int i = 0; i < scenery.Length; i++)
         {
             string at = $"scenery[{i}]";
-            r.Keys(scenery[i], at, "kind", "position", "size", "yaw");
-            l.scenery.Add(new SceneryLayout
+            r.Keys(scenery[i], at, "kind", "position", "size", "height", "length", "yaw");
+            var piece = new SceneryLayout
             {
                 kind = r.OneOf(scenery[i], "kind", SceneryKinds.All, null, at + ".kind"),
                 position = r.Point(scenery[i], "position", at + ".position", half),
-                size = r.Vec3(scenery[i], "size", at + ".size", 0.5f, LevelBounds.MaxSceneryPiece, required: false, fallback: new Vector3(10f, 10f, 10f)),
+                size = r.Float(scenery[i], "size", at + ".size", 0f, 0f, LevelBounds.MaxSceneryPiece),
+                height = r.Float(scenery[i], "height", at + ".height", 0f, 0f, LevelBounds.MaxSceneryPiece),
+                length = r.Float(scenery[i], "length", at + ".length", 0f, 0f, LevelBounds.MaxSceneryPiece),
                 yaw = r.Float(scenery[i], "yaw", at + ".yaw", 0f, -360f, 360f),
-            });
+            };
+            var fault = SceneryKinds.Check(piece);
+            if (fault != null) r.Fail(at, fault);
+            l.scenery.Add(piece);
         }
 
         var checkpoints = r.Array(root, "checkpoints", "checkpoints", LevelBounds.Checkpoints, required: true);

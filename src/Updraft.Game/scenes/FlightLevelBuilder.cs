@@ -89,8 +89,9 @@ public sealed class FlightLevelBuilder : SceneBuilder
         FlightLevelWorld.Terrain(layout, shape);
         FlightLevelWorld.Sea(layout);
         yield return 0.3f;
-        FlightLevelWorld.Buildings(layout);
+        FlightLevelWorld.Buildings(layout, shape);
         FlightLevelWorld.Scenery(layout, shape);
+        FlightLevelScenery.Build(layout, shape);
 
         var sounds = GameSounds.Build(flightLevel: true);
         var managers = new SceneObject("Level Manager");

@@ -210,18 +210,19 @@ public static class FlightLevelWorld
     }
 
     /// <summary>The buildings: one merged mesh to draw, a solid box collider per building.</summary>
-    public static void Buildings(LevelLayout layout)
+    public static void Buildings(LevelLayout layout, TerrainShape shape)
     {
         var parts = new List<MeshPart>();
         foreach (var b in layout.buildings)
         {
             var rotation = Euler.ToQuaternion(0f, b.yaw, 0f);
+            var at = LevelGeometry.Absolute(shape, b.position);
             var o = new SceneObject("Building") { tag = EnvironmentTag };
-            o.transform.SetPositionAndRotation(b.position, rotation);
+            o.transform.SetPositionAndRotation(at, rotation);
             var box = o.AddComponent<BoxCollider>();
             box.size = b.size;
             box.center = new Vector3(0f, b.size.Y * 0.5f, 0f);
-            parts.Add(MeshPart.At(CourseMeshes.Building(b.size, Color.FromHex(b.color)), b.position, rotation, Vector3.One));
+            parts.Add(MeshPart.At(CourseMeshes.Building(b.size, Color.FromHex(b.color)), at, rotation, Vector3.One));
         }
         if (parts.Count == 0) return;
         var town = new SceneObject("Town");

@@ -67,7 +67,7 @@ public sealed class StartSceneBuilder : SceneBuilder
             FlightLevelWorld.Sky(layout.timeOfDay);
             FlightLevelWorld.Terrain(layout, shape);
             FlightLevelWorld.Sea(layout);
-            FlightLevelWorld.Buildings(layout);
+            FlightLevelWorld.Buildings(layout, shape);
             FlightLevelWorld.Scenery(layout, shape);
         }
         else

@@ -36,52 +36,127 @@ sealed class Autopilot
     /// <summary>The keys pressed so far, as lines of an input script ("FRAME keydown NAME").</summary>
     public string script => m_Script.ToString();
 
-    /// <summary>The next open checkpoint's centre, else the landing target once it is open, else null.</summary>
-    public Vector3? Goal()
+    /// <summary>The next open checkpoint's centre, else the landing target once it is open, else null (a pad stop is next).</summary>
+    public Vector3? Goal() => Goals().goal;
+
+    /// <summary>Where to fly now, and where after that (to plan the turn).</summary>
+    (Vector3? goal, Vector3? after) Goals()
     {
-        if (goalOverride != null) return goalOverride;
+        if (goalOverride != null) return (goalOverride, null);
         var at = m_Heli.transform.position;
-        foreach (var ring in m_Level.course.rings)
+        Vector3? ring = null, next = null;
+        foreach (var r in m_Level.course.rings)
         {
-            var gate = ring.transform.Find("Gate");
+            var gate = r.transform.Find("Gate");
             if (gate == null || !gate.exists || !gate.sceneObject.activeSelf) continue;
-            // A pad stop nearer than the next ring comes first.
-            var pad = Pad();
-            if (pad != null && Flat(pad.transform.position - at) < Flat(ring.transform.position - at)) return null;
-            return ring.transform.position;
+            if (ring == null) ring = r.transform.position;
+            else { next = r.transform.position; break; }
         }
+        var pad = Pad();
+        if (ring != null)
+        {
+            // A pad stop nearer than the next ring comes first.
+            if (pad != null && Flat(pad.transform.position - at) < Flat(ring.Value - at)) return (null, null);
+            var can = Can(at);
+            if (can != null) return (can, ring);
+            return (ring, next ?? Target());
+        }
+        return (Target(), null);
+    }
+
+    Vector3? Target()
+    {
         var land = m_Level.course.landingTarget;
         if (land != null && land.exists && land.GetComponent<BoxCollider>()!.enabled) return land.transform.position + new Vector3(0f, 2f, 0f);
         return null;
     }
 
-    /// <summary>The landing pad's stop volume while the stop is still to come.</summary>
+    /// <summary>A fuel can ahead and near, once the tank is getting low: worth the small detour.</summary>
+    Vector3? Can(Vector3 at)
+    {
+        var gauge = m_Level.hud.fuelGauge;
+        if (gauge.maxValue <= 0f || gauge.value / gauge.maxValue > 0.55f) return null;
+        Vector3? best = null;
+        float nearest = 220f;
+        foreach (var can in SceneObject.FindAllWithTag(FlightLevelCourse.FuelTag))
+        {
+            if (!can.exists) continue;
+            var to = can.transform.position - at;
+            float d = Flat(to);
+            if (d >= nearest) continue;
+            float err = MathF.Abs(Wrap(MathF.Atan2(to.X, to.Z) * Euler.Rad2Deg - m_Heli.rot.Y));
+            if (err > 70f && d > 40f) continue;
+            nearest = d;
+            best = can.transform.position;
+        }
+        return best;
+    }
+
+    /// <summary>The nearest landing pad whose stop is still to come.</summary>
     public SceneObject? Pad()
     {
-        var pad = SceneObject.FindWithTag(FlightLevelCourse.PadTag);
-        return pad != null && pad.exists ? pad : null;
+        SceneObject? best = null;
+        float nearest = float.MaxValue;
+        var at = m_Heli.transform.position;
+        foreach (var pad in SceneObject.FindAllWithTag(FlightLevelCourse.PadTag))
+        {
+            if (!pad.exists) continue;
+            float d = Flat(pad.transform.position - at);
+            if (d < nearest) { nearest = d; best = pad; }
+        }
+        return best;
     }
 
     static float Flat(Vector3 v) => new Vector2(v.X, v.Z).Length();
 
+    /// <summary>How fast the aircraft turns at most (radians a second), from the controller's stick and yaw response.</summary>
+    const float TurnRate = 0.42f;
+    const float MetresPerThrottle = 30f;
+
     public void Fly(int frame)
     {
+        float top = m_Heli.Throttle != null ? m_Heli.Throttle.maxValue : 1f;
         float wantThrottle = 1f;
         bool brake = false;
         float h = 0f, v = 0f;
-        var goal = Goal();
+        var (goal, after) = Goals();
         bool flying = steering && m_Heli.exists && m_Heli.sceneObject.activeInHierarchy;
         var pad = goalOverride == null ? Pad() : null;
+        var at = m_Heli.transform.position;
+        float metresPerSecond = m_Heli.speed * MetresPerThrottle;
         if (flying && goal == null && pad != null)
         {
-            // Down onto the pad, slowing to a stop on it, then wait for the passengers.
+            // Down onto the pad, slowing to a stop on it, then wait for the passengers. The
+            // aircraft slows by a fixed share of its speed a second: ease off in good time.
             var centre = pad.transform.position with { Y = 0.5f };
-            float d = Flat(centre - m_Heli.transform.position);
-            wantThrottle = Math.Clamp((d - 10f) / 160f, 0f, 1f);
-            brake = d < 16f;
-            if (d > 6f) (h, v) = Steer(centre);
+            float d = Flat(centre - at);
+            // Inside the pad's volume (it reaches 9.9 m out) is close enough: stop there.
+            float wanted = d < 3f ? 0f : MathF.Max(2f, (d - 1.5f) * 0.38f);
+            if (d > 60f) wanted = MathF.Max(wanted, 9f);
+            wantThrottle = Math.Clamp(wanted / (MetresPerThrottle * top), 0f, 1f);
+            wantThrottle = MathF.Min(wantThrottle, TurnLimit(at, centre, top));
+            brake = d < 3f;
+            if (d >= 3f) (h, v) = Steer(centre);
         }
-        else if (flying && goal != null) (h, v) = Steer(goal.Value);
+        else if (flying && goal != null)
+        {
+            (h, v) = Steer(goal.Value);
+            wantThrottle = TurnLimit(at, goal.Value, top);
+            // The turn after this ring: slow for it while it is still within reach of the brakes.
+            if (after != null && Flat(goal.Value - at) < metresPerSecond * 2.5f + 20f)
+            {
+                var inbound = goal.Value - at;
+                var outbound = after.Value - goal.Value;
+                float turn = MathF.Abs(Wrap((MathF.Atan2(outbound.X, outbound.Z) - MathF.Atan2(inbound.X, inbound.Z)) * Euler.Rad2Deg)) * Euler.Deg2Rad;
+                float leg = Flat(outbound);
+                if (turn > 0.2f)
+                {
+                    float radius = leg * 0.55f / MathF.Tan(MathF.Min(turn, 2.6f) * 0.5f);
+                    wantThrottle = MathF.Min(wantThrottle, radius * TurnRate / (MetresPerThrottle * top));
+                }
+            }
+            wantThrottle = MathF.Max(wantThrottle, 0.34f / top);
+        }
         float throttle = m_Heli.Throttle != null ? m_Heli.Throttle.normalizedValue : 1f;
         Hold(frame, 0, throttle < wantThrottle - 0.02f);
         Hold(frame, 5, throttle > wantThrottle + 0.02f);
@@ -91,6 +166,17 @@ sealed class Autopilot
         Hold(frame, 3, v > 0.2f);
         Hold(frame, 4, v < -0.2f);
         m_Feed.Update(1f / 60f);
+    }
+
+    /// <summary>The throttle (0..1 of the slider) at which the aircraft can still turn onto the goal from here.</summary>
+    float TurnLimit(Vector3 at, Vector3 goal, float top)
+    {
+        var to = goal - at;
+        float d = Flat(to);
+        float err = MathF.Abs(Wrap(MathF.Atan2(to.X, to.Z) * Euler.Rad2Deg - m_Heli.rot.Y)) * Euler.Deg2Rad;
+        if (err < 0.05f) return 1f;
+        float radius = d / (2f * MathF.Sin(MathF.Min(err, MathF.PI / 2f)));
+        return Math.Clamp(radius * 0.8f * TurnRate / (MetresPerThrottle * top), 0f, 1f);
     }
 
     /// <summary>Stick wanted toward the goal: right and forward (nose down) positive.</summary>
