@@ -45,24 +45,37 @@ sealed class Autopilot
         if (goalOverride != null) return (goalOverride, null);
         var at = m_Heli.transform.position;
         Vector3? ring = null, next = null;
+        SceneObject? ringObject = null;
         foreach (var r in m_Level.course.rings)
         {
             var gate = r.transform.Find("Gate");
             if (gate == null || !gate.exists || !gate.sceneObject.activeSelf) continue;
-            if (ring == null) ring = r.transform.position;
+            if (ring == null) { ring = r.transform.position; ringObject = r; }
             else { next = r.transform.position; break; }
         }
         var pad = Pad();
         if (ring != null)
         {
-            // A pad stop nearer than the next ring comes first.
-            if (pad != null && Flat(pad.transform.position - at) < Flat(ring.Value - at)) return (null, null);
+            // A pad stop nearer than the next ring comes first: decided when a ring is passed or a
+            // stop made, then held, so the pilot does not change its mind half way.
+            int pads = pad == null ? 0 : SceneObject.FindAllWithTag(FlightLevelCourse.PadTag).Length;
+            if (ringObject != m_DecidedFor || pads != m_PadsLeft)
+            {
+                m_DecidedFor = ringObject;
+                m_PadsLeft = pads;
+                m_PadFirst = pad != null && Flat(pad.transform.position - at) < Flat(ring.Value - at);
+            }
+            if (m_PadFirst && pad != null) return (null, null);
             var can = Can(at);
             if (can != null) return (can, ring);
             return (ring, next ?? Target());
         }
         return (Target(), null);
     }
+
+    SceneObject? m_DecidedFor;
+    int m_PadsLeft = -1;
+    bool m_PadFirst;
 
     Vector3? Target()
     {
@@ -131,12 +144,17 @@ sealed class Autopilot
             var centre = pad.transform.position with { Y = 0.5f };
             float d = Flat(centre - at);
             // Inside the pad's volume (it reaches 9.9 m out) is close enough: stop there.
-            float wanted = d < 3f ? 0f : MathF.Max(2f, (d - 1.5f) * 0.38f);
+            // Once the count is running, sit still whatever the drift: moving stops the clock.
+            bool counting = m_Level.hud.countDown.enabled && at.Y < 1.6f;
+            float wanted = d < 3f || counting ? 0f : MathF.Max(2f, (d - 1.5f) * 0.38f);
             if (d > 60f) wanted = MathF.Max(wanted, 9f);
+            // Slower than a tenth of full speed in the air is a stall: gravity takes the aircraft
+            // for the rest of the flight. Keep flying until it is down.
+            if (at.Y > 1.6f && !counting) wanted = MathF.Max(wanted, 5f);
             wantThrottle = Math.Clamp(wanted / (MetresPerThrottle * top), 0f, 1f);
             wantThrottle = MathF.Min(wantThrottle, TurnLimit(at, centre, top));
-            brake = d < 3f;
-            if (d >= 3f) (h, v) = Steer(centre);
+            brake = d < 3f || counting;
+            if (d >= 3f && !counting) (h, v) = Steer(centre);
         }
         else if (flying && goal != null)
         {
@@ -155,11 +173,14 @@ sealed class Autopilot
                     wantThrottle = MathF.Min(wantThrottle, radius * TurnRate / (MetresPerThrottle * top));
                 }
             }
+            // Through the ring itself at a steady speed: a fast aircraft misses small gates.
+            if (Flat(goal.Value - at) < metresPerSecond * 2.5f + 30f)
+                wantThrottle = MathF.Min(wantThrottle, 36f / (MetresPerThrottle * top));
             wantThrottle = MathF.Max(wantThrottle, 0.34f / top);
         }
         float throttle = m_Heli.Throttle != null ? m_Heli.Throttle.normalizedValue : 1f;
         Hold(frame, 0, throttle < wantThrottle - 0.02f);
-        Hold(frame, 5, throttle > wantThrottle + 0.02f);
+        Hold(frame, 5, throttle > wantThrottle + 0.02f || (wantThrottle <= 0f && throttle > 0f));
         Hold(frame, 6, brake);
         Hold(frame, 1, h < -0.2f);
         Hold(frame, 2, h > 0.2f);

@@ -38,12 +38,20 @@ public class EveryLevelTests : LevelSceneTest
         host.beforeFrame += pilot.Fly;
         float lowest = float.MaxValue;
         host.beforeFrame += _ => lowest = MathF.Min(lowest, level.hud.fuelGauge.value);
+        var trail = new System.Collections.Generic.Queue<string>();
+        host.beforeFrame += f =>
+        {
+            if (f % 20 != 0) return;
+            trail.Enqueue($"{f}: {heli.transform.position} v{heli.speed:0.00} pitch {heli.rot.X:0} g{heli.isGravity} goal {pilot.Goal()} thr {heli.Throttle?.value:0.00}");
+            if (trail.Count > 200) trail.Dequeue();
+        };
 
         bool ended = host.StepUntil(() => level.manager.levelState != Updraft.Game.Flight.MyLevelState.Intro, maxFrames: 60 * 300);
         string where = $"{scene} with {AircraftCatalogue.All[aircraft].name}: {level.manager.levelState} at {heli.transform.position}, goal {pilot.Goal()}, pad {pilot.Pad()?.transform.position}, fuel {level.hud.fuelGauge.value}, frame {host.frame}";
         var near = SceneObject.FindAllWithTag("Environment").Where(o => System.Numerics.Vector3.Distance(o.transform.position, heli.transform.position) < 40f).Select(o => o.name).Distinct();
         where += $", speed {heli.speed}, count '{level.hud.countDown.text}' {level.hud.countDown.enabled}, stops [{string.Join(" ", level.course.stops.Select(st => st.begun + "/" + st.done))}], throttle {heli.Throttle?.value}, brake {heli.buttonHold}";
         where += $", ditched {PreferenceStore.GetInt("Failed")}, near [{string.Join(", ", near)}]";
+        if (Environment.GetEnvironmentVariable("UPDRAFT_TRAIL") == "1") where += "\n" + string.Join("\n", trail);
         Assert.True(ended, "The flight never ended; " + where);
         Assert.True(level.manager.levelState == Updraft.Game.Flight.MyLevelState.Win, where);
         Assert.True(Game_Manager.isComplete);
