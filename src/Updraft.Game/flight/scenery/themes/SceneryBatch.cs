@@ -1,0 +1,168 @@
+using System.Numerics;
+using Updraft.Engine;
+using Updraft.Game.Blueprints;
+
+namespace Updraft.Game.Flight;
+
+/// <summary>The meshes of a batch: lit scenery, glowing parts (windows, lamps, lava) and shiny ice; empty parts are null.</summary>
+public readonly record struct SceneryMeshes(Mesh? solid, Mesh? glow, Mesh? shiny);
+
+/// <summary>
+/// Scenery of one area gathered for a few draws: the kinds (see <see cref="SceneryKinds"/>) add
+/// their geometry to the batch's three buffers and their colliders to its list; <see cref="Build"/>
+/// then makes one renderer per non-empty buffer and one static collider object per collider.
+/// A batch is used once: fill it, build it, drop it.
+/// </summary>
+public sealed class SceneryBatch
+{
+    public readonly WorldTheme theme;
+    /// <summary>Lit, flat-shaded, coloured per vertex.</summary>
+    public readonly SceneryMesh solid = new(2048);
+    /// <summary>Unlit: lit windows, lamps, lava. Shown through the fog where the world's lights glow.</summary>
+    public readonly SceneryMesh glow = new(512);
+    /// <summary>Lit with a soft sheen: frozen lakes.</summary>
+    public readonly SceneryMesh shiny = new(128);
+    readonly List<SceneryCollider> m_Colliders = new();
+    readonly List<Vector3> m_Plumes = new();
+    readonly List<Vector4> m_AshFalls = new();
+
+    public SceneryBatch(WorldTheme theme) => this.theme = theme ?? throw new ArgumentNullException(nameof(theme));
+
+    public IReadOnlyList<SceneryCollider> colliders => m_Colliders;
+    /// <summary>Crater mouths that breathe ash (volcano cones); <see cref="Build"/> adds a smoke plume at each.</summary>
+    public IReadOnlyList<Vector3> plumes => m_Plumes;
+
+    /// <summary>Places what follows in all three buffers at a ground point, turned by a heading in degrees.</summary>
+    public void Place(Vector3 position, float yawDegrees = 0f)
+    {
+        solid.Place(position, yawDegrees);
+        glow.frame = shiny.frame = solid.frame;
+    }
+
+    /// <summary>The placement of what follows, shared by the three buffers.</summary>
+    public Matrix4x4 frame
+    {
+        get => solid.frame;
+        set => solid.frame = glow.frame = shiny.frame = value;
+    }
+
+    public void AddCollider(in SceneryCollider collider) => m_Colliders.Add(collider);
+
+    public void AddPlume(Vector3 at) => m_Plumes.Add(at);
+
+    /// <summary>Ash drifting down over a circle of <paramref name="radius"/> metres from <paramref name="top"/>.</summary>
+    public void AddAshFall(Vector3 top, float radius) => m_AshFalls.Add(new Vector4(top, radius));
+
+    public int ashFallCount => m_AshFalls.Count;
+
+    /// <summary>The gathered geometry as meshes (no scene objects); for tools, tests and benchmarks.</summary>
+    public SceneryMeshes ToMeshes(string name) => new(
+        solid.isEmpty ? null : solid.ToMesh(name),
+        glow.isEmpty ? null : glow.ToMesh(name + " Glow"),
+        shiny.isEmpty ? null : shiny.ToMesh(name + " Ice"));
+
+    /// <summary>
+    /// Makes the scene objects: a root named <paramref name="name"/> with a renderer per buffer,
+    /// the colliders under it, and the ash plumes. Returns the root.
+    /// </summary>
+    public SceneObject Build(string name, SceneObject? parent = null)
+    {
+        var root = new SceneObject(name, parent);
+        var meshes = ToMeshes(name);
+        if (meshes.solid != null) Renderer(root, "Scenery", meshes.solid, CourseMeshes.LitMaterial(name));
+        if (meshes.glow != null) Renderer(root, "Glow", meshes.glow, GlowMaterial(theme, name + " Glow"));
+        if (meshes.shiny != null) Renderer(root, "Ice", meshes.shiny, IceMaterial(name + " Ice"));
+        AddColliders(root, m_Colliders);
+        foreach (var p in m_Plumes) AshPlume(root, p);
+        foreach (var a in m_AshFalls) AshFall(root, new Vector3(a.X, a.Y, a.Z), a.W);
+        return root;
+    }
+
+    static void Renderer(SceneObject root, string name, Mesh mesh, Material material)
+    {
+        var r = new SceneObject(name, root).AddComponent<MeshRenderer>();
+        r.mesh = mesh;
+        r.sharedMaterial = material;
+        r.castShadows = false;
+    }
+
+    /// <summary>Glowing parts take no light; where the world's lights glow, fog does not swallow them either.</summary>
+    public static Material GlowMaterial(WorldTheme theme, string name) =>
+        new(name) { shading = ShadingMode.Unlit, fog = !theme.lightsGlow };
+
+    /// <summary>Ice: lit, with a little light of its own so it reads brighter and glossier than snow.</summary>
+    public static Material IceMaterial(string name) =>
+        new(name) { color = Color.white, emission = Color.FromBytes(34, 44, 56) };
+
+    /// <summary>
+    /// Adds static colliders, one object each, tagged as asked ("Water" ones on the water layer,
+    /// as the sea is). Objects go under <paramref name="parent"/> when given.
+    /// </summary>
+    public static void AddColliders(SceneObject? parent, IReadOnlyList<SceneryCollider> colliders)
+    {
+        foreach (var c in colliders)
+        {
+            var o = new SceneObject(c.shape == SceneryShape.Hull ? "Scenery Hull" : "Scenery Collider", parent) { tag = c.tag };
+            if (c.tag == SceneryCollider.Water) o.layer = Layers.Water;
+            switch (c.shape)
+            {
+                case SceneryShape.Box:
+                    o.transform.SetPositionAndRotation(c.centre, Euler.ToQuaternion(0f, c.yaw, 0f));
+                    o.AddComponent<BoxCollider>().size = c.size;
+                    break;
+                case SceneryShape.Sphere:
+                    o.transform.position = c.centre;
+                    o.AddComponent<SphereCollider>().radius = c.size.X;
+                    break;
+                case SceneryShape.Hull:
+                    o.AddComponent<MeshCollider>().SetMesh(c.vertices ?? Array.Empty<Vector3>(), c.triangles ?? Array.Empty<int>());
+                    break;
+            }
+        }
+    }
+
+    /// <summary>Grey flakes drifting down through a wide box of air.</summary>
+    static void AshFall(SceneObject root, Vector3 top, float radius)
+    {
+        var ash = new SceneObject("Ash Fall", root).AddComponent<ParticleEffect>();
+        ash.transform.position = top;
+        ash.transform.rotation = Euler.ToQuaternion(180f, 0f, 0f);
+        ash.shape = ParticleShape.Box;
+        ash.shapeRadius = radius;
+        ash.maxParticles = 260;
+        ash.emissionRate = 22f;
+        ash.startLifetime = 12f;
+        ash.lifetimeVariation = 0.2f;
+        ash.startSpeed = 0.6f;
+        ash.speedVariation = 0.5f;
+        ash.gravity = 0.35f;
+        ash.drag = 0.7f;
+        ash.startSize = 0.7f;
+        ash.endSize = 0.4f;
+        ash.startColor = Color.FromBytes(70, 64, 64, 220);
+        ash.endColor = Color.FromBytes(110, 104, 102, 0);
+        ash.seed = (int)(MathF.Abs(top.X * 13f + top.Z * 7f) % 100000f) + 3;
+    }
+
+    /// <summary>A slow column of grey ash rising from a crater.</summary>
+    static void AshPlume(SceneObject root, Vector3 at)
+    {
+        var smoke = new SceneObject("Ash Plume", root).AddComponent<ParticleEffect>();
+        smoke.transform.position = at;
+        smoke.maxParticles = 60;
+        smoke.emissionRate = 6f;
+        smoke.startLifetime = 9f;
+        smoke.lifetimeVariation = 0.3f;
+        smoke.startSpeed = 5f;
+        smoke.speedVariation = 0.4f;
+        smoke.startSize = 7f;
+        smoke.endSize = 22f;
+        smoke.gravity = -0.4f;
+        smoke.drag = 0.85f;
+        smoke.coneAngle = 14f;
+        smoke.shapeRadius = 3f;
+        smoke.startColor = Color.FromBytes(92, 84, 84, 150);
+        smoke.endColor = Color.FromBytes(140, 130, 128, 0);
+        smoke.seed = (int)(MathF.Abs(at.X * 31f + at.Z * 17f) % 100000f) + 1;
+    }
+}

@@ -1,0 +1,137 @@
+using System.Numerics;
+using Updraft.Engine;
+using Updraft.Game.Flight;
+
+namespace Updraft.Game.Blueprints;
+
+/// <summary>The snow peaks' scenery: snow-capped peaks, frozen lakes, pines and snowy rocks; and the plain rock every world has.</summary>
+public static class SnowMeshes
+{
+    static Color C(int r, int g, int b) => Color.FromBytes(r, g, b);
+
+    static readonly Color RockDark = C(78, 82, 96), RockMid = C(102, 106, 120), Snow = C(246, 249, 255), SnowShade = C(222, 230, 244);
+    static readonly Color Ice = C(186, 222, 244), IceDeep = C(140, 192, 230), IceCrack = C(236, 246, 255);
+    static readonly Color Bark = C(96, 70, 52), Needle = C(38, 92, 72), NeedleLight = C(52, 112, 84);
+
+    const int PeakSides = 9;
+
+    /// <summary>
+    /// A mountain of base radius <c>size</c> rising to <c>height</c>: dark rock below a ragged
+    /// snow line, a white cap, and a lower shoulder peak beside it.
+    /// </summary>
+    internal static void Peak(SceneryBatch b, SceneryPlacement p)
+    {
+        var rnd = new SceneryRandom(p.seed);
+        b.Place(p.position, 0f);
+        float turn = rnd.Range(0f, 360f);
+        OnePeak(b, Vector3.Zero, p.size, p.height, turn, ref rnd, out var outline);
+        Span<Vector2> hull = stackalloc Vector2[4];
+        hull[0] = new Vector2(-1f, p.size); hull[1] = new Vector2(p.height * 0.3f, p.size * 0.7f);
+        hull[2] = new Vector2(p.height * 0.66f, p.size * 0.36f); hull[3] = new Vector2(p.height, 0f);
+        b.AddCollider(SceneryHulls.Loft(p.position, PeakSides, hull, outline, turn));
+        if (p.height > 45f)
+        {
+            float a = rnd.Range(0f, MathF.Tau), sr = p.size * 0.55f, sh = p.height * rnd.Range(0.5f, 0.65f);
+            var at = new Vector3(MathF.Cos(a), 0f, MathF.Sin(a)) * (p.size * 0.62f);
+            b.frame = Matrix4x4.CreateTranslation(p.position);
+            float turn2 = rnd.Range(0f, 360f);
+            OnePeak(b, at, sr, sh, turn2, ref rnd, out var outline2);
+            hull[0] = new Vector2(-1f, sr); hull[1] = new Vector2(sh * 0.3f, sr * 0.7f);
+            hull[2] = new Vector2(sh * 0.66f, sr * 0.36f); hull[3] = new Vector2(sh, 0f);
+            b.AddCollider(SceneryHulls.Loft(p.position + at, PeakSides, hull, outline2, turn2));
+        }
+    }
+
+    static void OnePeak(SceneryBatch b, Vector3 at, float r, float h, float turn, ref SceneryRandom rnd, out float[] outline)
+    {
+        outline = new float[PeakSides];
+        for (int i = 0; i < PeakSides; i++) outline[i] = rnd.Range(0.78f, 1.15f);
+        Span<LoftRing> rings = stackalloc LoftRing[6];
+        rings[0] = new LoftRing(-1f, r, RockDark);
+        rings[1] = new LoftRing(h * 0.3f, r * 0.7f, RockMid);
+        rings[2] = new LoftRing(h * 0.5f, r * 0.5f, RockDark);
+        rings[3] = new LoftRing(h * 0.66f, r * 0.36f, Snow);
+        rings[4] = new LoftRing(h * 0.84f, r * 0.18f, Snow);
+        rings[5] = new LoftRing(h, 0f, Snow);
+        Span<Color> faces = stackalloc Color[5 * PeakSides];
+        for (int k = 0; k < 5; k++)
+            for (int j = 0; j < PeakSides; j++)
+            {
+                var c = rings[k].colour;
+                // Snow reaches down some faces and not others: a ragged snow line.
+                if (k == 2 && rnd.Chance(0.45f)) c = SnowShade;
+                if (k == 1 && rnd.Chance(0.15f)) c = SnowShade;
+                if (k >= 3 && rnd.Chance(0.3f)) c = SnowShade;
+                faces[k * PeakSides + j] = c;
+            }
+        b.solid.Loft(at, PeakSides, rings, Snow, outline, turn, faceColours: faces);
+    }
+
+    /// <summary>
+    /// A frozen lake of radius <c>size</c>, flat on the ground: pale shiny ice, a deeper blue
+    /// middle, a few white cracks and a snow rim. No collider: aircraft may land on the ice.
+    /// </summary>
+    internal static void FrozenLake(SceneryBatch b, SceneryPlacement p)
+    {
+        var rnd = new SceneryRandom(p.seed);
+        const int sides = 14;
+        Span<float> outline = stackalloc float[sides];
+        for (int i = 0; i < sides; i++) outline[i] = rnd.Range(0.85f, 1.1f);
+        float turn = rnd.Range(0f, 360f);
+        b.Place(p.position, 0f);
+        // The rim: a low ring of snow just wider than the ice.
+        Span<LoftRing> rim = stackalloc LoftRing[3];
+        rim[0] = new LoftRing(-0.3f, p.size * 1.12f, SnowShade);
+        rim[1] = new LoftRing(0.25f, p.size * 1.04f, Snow);
+        rim[2] = new LoftRing(0.1f, p.size * 0.98f, Snow);
+        b.solid.Loft(Vector3.Zero, sides, rim, Snow, outline, turn);
+        b.shiny.Disc(new Vector3(0f, 0.12f, 0f), p.size, sides, Ice, outline, turn);
+        b.shiny.Disc(new Vector3(0f, 0.14f, 0f), p.size * 0.55f, sides, IceDeep, outline, turn + 12f);
+        Span<Vector3> crack = stackalloc Vector3[3];
+        for (int i = 0; i < 3 + (int)(p.size / 20f); i++)
+        {
+            float a = rnd.Range(0f, MathF.Tau), d0 = rnd.Range(0f, p.size * 0.4f);
+            var dir = new Vector3(MathF.Cos(a), 0f, MathF.Sin(a));
+            crack[0] = dir * d0 + new Vector3(0f, 0.17f, 0f);
+            crack[1] = crack[0] + (dir * p.size * 0.25f + new Vector3(rnd.Range(-1f, 1f), 0f, rnd.Range(-1f, 1f)) * p.size * 0.1f);
+            crack[2] = crack[1] + (dir * p.size * 0.2f + new Vector3(rnd.Range(-1f, 1f), 0f, rnd.Range(-1f, 1f)) * p.size * 0.1f);
+            b.shiny.Strip(crack, MathF.Max(0.3f, p.size * 0.015f), IceCrack, 0.05f);
+        }
+    }
+
+    /// <summary>A pine of <c>height</c> metres: a trunk and stacked cones, their tops dusted with snow in the snow world.</summary>
+    internal static void Pine(SceneryBatch b, SceneryPlacement p)
+    {
+        var rnd = new SceneryRandom(p.seed);
+        float h = p.height, r = h * 0.3f;
+        bool snowy = b.theme.world == WorldThemes.Snow.world;
+        b.Place(p.position, rnd.Range(0f, 360f));
+        var m = b.solid;
+        m.Frustum(Vector3.Zero, h * 0.05f, h * 0.035f, h * 0.25f, 6, Bark);
+        int tiers = h > 12f ? 4 : 3;
+        for (int t = 0; t < tiers; t++)
+        {
+            float y = h * (0.16f + 0.24f * t), tr = r * (1f - 0.2f * t), th = h * 0.38f;
+            var green = t % 2 == 0 ? Needle : NeedleLight;
+            m.Frustum(new Vector3(0f, y, 0f), tr, 0f, th, 7, green, t * 20f);
+            if (snowy) m.Frustum(new Vector3(0f, y + th * 0.55f, 0f), tr * 0.47f, 0f, th * 0.45f, 7, t == tiers - 1 ? Snow : SnowShade, t * 20f);
+        }
+        b.AddCollider(SceneryCollider.Box(p.position + new Vector3(0f, h * 0.5f, 0f), new Vector3(r * 1.4f, h, r * 1.4f)));
+    }
+
+    /// <summary>A rock of about <c>size</c> metres with a snow cap.</summary>
+    internal static void SnowRock(SceneryBatch b, SceneryPlacement p) => RockOf(b, p, RockMid, Snow);
+
+    /// <summary>A squashed rugged rock of about <c>size</c> metres, in the world's rock colours.</summary>
+    internal static void Rock(SceneryBatch b, SceneryPlacement p) =>
+        RockOf(b, p, b.theme.ColourByHeight(20f), b.theme.ColourByHeight(40f));
+
+    static void RockOf(SceneryBatch b, SceneryPlacement p, Color side, Color top)
+    {
+        var rnd = new SceneryRandom(p.seed);
+        b.Place(p.position, 0f);
+        var radii = new Vector3(p.size * rnd.Range(1.1f, 1.5f), p.size * rnd.Range(0.6f, 0.9f), p.size);
+        b.solid.Rock(Vector3.Zero, radii, side, top, ref rnd);
+        b.AddCollider(SceneryCollider.Box(p.position + new Vector3(0f, radii.Y * 0.45f, 0f), new Vector3(radii.X * 1.7f, radii.Y * 0.9f, radii.Z * 1.7f)));
+    }
+}

@@ -1,0 +1,150 @@
+using System.Numerics;
+using Updraft.Engine;
+using Updraft.Game.Flight;
+
+namespace Updraft.Game.Blueprints;
+
+/// <summary>The volcano isles' scenery: black rock cones with glowing craters, lava streams, charred trees and ash.</summary>
+public static class VolcanoMeshes
+{
+    static Color C(int r, int g, int b) => Color.FromBytes(r, g, b);
+
+    static readonly Color Basalt = C(44, 40, 42), BasaltLight = C(62, 56, 56), Rim = C(88, 58, 48), Crust = C(30, 26, 26);
+    static readonly Color Lava = C(255, 120, 30), LavaHot = C(255, 206, 90), LavaDeep = C(230, 70, 24);
+    static readonly Color Char = C(34, 30, 30), Ember = C(255, 96, 30);
+
+    const int ConeSides = 10;
+
+    /// <summary>
+    /// A volcano of base radius <c>size</c> and rim height <c>height</c>: black rock, a crater
+    /// glowing with lava, lava runs down its flanks, and ash rising from the crater.
+    /// </summary>
+    internal static void LavaCone(SceneryBatch b, SceneryPlacement p)
+    {
+        var rnd = new SceneryRandom(p.seed);
+        float r = p.size, h = p.height, craterR = r * 0.2f, floorY = h * 0.86f;
+        Span<float> outline = stackalloc float[ConeSides];
+        for (int i = 0; i < ConeSides; i++) outline[i] = rnd.Range(0.85f, 1.12f);
+        float turn = rnd.Range(0f, 360f);
+        Span<LoftRing> rings = stackalloc LoftRing[6];
+        rings[0] = new LoftRing(-1f, r, Basalt);
+        rings[1] = new LoftRing(h * 0.28f, r * 0.68f, BasaltLight);
+        rings[2] = new LoftRing(h * 0.62f, r * 0.4f, Basalt);
+        rings[3] = new LoftRing(h * 0.94f, craterR * 1.15f, Rim);
+        rings[4] = new LoftRing(h, craterR, Rim.Shade(-0.2f));
+        // The crater's inside falls back down to the lava.
+        rings[5] = new LoftRing(floorY, craterR * 0.72f, Crust);
+        b.Place(p.position, 0f);
+        b.solid.Loft(Vector3.Zero, ConeSides, rings, Crust, outline, turn);
+        b.glow.Disc(new Vector3(0f, floorY + 0.3f, 0f), craterR * 0.75f, ConeSides, Lava, outline, turn);
+        b.glow.Disc(new Vector3(0f, floorY + 0.5f, 0f), craterR * 0.4f, 7, LavaHot, default, turn);
+
+        // Lava runs: strips down the middle of a few flank faces, just proud of the rock.
+        int runs = rnd.Range(2, 4);
+        Span<Vector3> path = stackalloc Vector3[4];
+        for (int i = 0; i < runs; i++)
+        {
+            int side = rnd.Range(0, ConeSides);
+            for (int k = 0; k < 4; k++)
+            {
+                int ring = 3 - k;
+                path[k] = FaceMiddle(rings[ring], side, outline, turn, k == 3 ? 0.2f : 0f) ;
+            }
+            // Nudge outward off the faceted surface so it never sinks into the rock.
+            for (int k = 0; k < 4; k++)
+            {
+                var flat = new Vector3(path[k].X, 0f, path[k].Z);
+                if (flat.LengthSquared() > 1e-4f) path[k] += Vector3.Normalize(flat) * 0.6f + new Vector3(0f, 0.4f, 0f);
+            }
+            b.glow.Strip(path, r * 0.035f, i % 2 == 0 ? Lava : LavaDeep, r * 0.08f);
+        }
+        b.AddPlume(p.position + new Vector3(0f, floorY + 2f, 0f));
+
+        Span<Vector2> hull = stackalloc Vector2[4];
+        hull[0] = new Vector2(-1f, r); hull[1] = new Vector2(h * 0.28f, r * 0.68f);
+        hull[2] = new Vector2(h * 0.62f, r * 0.4f); hull[3] = new Vector2(h, craterR * 1.05f);
+        b.AddCollider(SceneryHulls.Loft(p.position, ConeSides, hull, outline, turn));
+    }
+
+    /// <summary>The middle of one side of a loft ring (where a face of the cone is at its widest).</summary>
+    static Vector3 FaceMiddle(LoftRing ring, int side, ReadOnlySpan<float> outline, float turnDegrees, float lift)
+    {
+        float start = turnDegrees * Euler.Deg2Rad;
+        int j = side % ConeSides, j1 = (side + 1) % ConeSides;
+        float a0 = start + MathF.Tau * j / ConeSides, a1 = start + MathF.Tau * (j + 1) / ConeSides;
+        var p0 = new Vector3(MathF.Cos(a0) * ring.radius * outline[j], ring.y, MathF.Sin(a0) * ring.radius * outline[j]);
+        var p1 = new Vector3(MathF.Cos(a1) * ring.radius * outline[j1], ring.y, MathF.Sin(a1) * ring.radius * outline[j1]);
+        return (p0 + p1) * 0.5f + new Vector3(0f, lift, 0f);
+    }
+
+    /// <summary>
+    /// A lava stream from the placement along the heading for <c>length</c> metres, <c>size</c>
+    /// metres either side: a glowing band with a hotter middle between dark crusted banks. It lies
+    /// on the ground; touching it is a crash.
+    /// </summary>
+    internal static void LavaStream(SceneryBatch b, SceneryPlacement p)
+    {
+        var rnd = new SceneryRandom(p.seed);
+        int count = Math.Clamp((int)(p.length / 10f) + 1, 3, 80);
+        Span<Vector3> path = stackalloc Vector3[count];
+        float phase = rnd.Range(0f, MathF.Tau), swing = p.size * rnd.Range(0.6f, 1.3f);
+        for (int i = 0; i < count; i++)
+        {
+            float z = p.length * i / (count - 1);
+            path[i] = new Vector3(MathF.Sin(z / (p.size * 5f + 18f) + phase) * swing, 0.08f, z);
+        }
+        b.Place(p.position, p.yaw);
+        b.solid.Strip(path, p.size * 2.8f, Crust);
+        for (int i = 0; i < count; i++) path[i].Y = 0.14f;
+        b.glow.Strip(path, p.size * 2f, Lava);
+        for (int i = 0; i < count; i++) path[i].Y = 0.18f;
+        b.glow.Strip(path, p.size * 0.8f, LavaHot, p.size * 0.3f);
+        // Dark crust floes drifting on the lava.
+        for (int i = 1; i + 1 < count; i += 2)
+        {
+            var fr = new SceneryRandom(SceneryRandom.Mix(p.seed, i));
+            float s = p.size * rnd.Range(0.2f, 0.45f);
+            var at = path[i] + new Vector3(rnd.Range(-p.size, p.size) * 0.6f, -0.1f, 0f);
+            b.solid.Rock(at, new Vector3(s, 0.35f, s * 0.8f), Crust, BasaltLight, ref fr);
+        }
+        var f = b.frame;
+        for (int i = 0; i + 1 < count; i++)
+        {
+            var a = Vector3.Transform(path[i], f); var c = Vector3.Transform(path[i + 1], f);
+            var d = c - a;
+            float yaw = MathF.Atan2(d.X, d.Z) * Euler.Rad2Deg;
+            b.AddCollider(SceneryCollider.Box(((a + c) * 0.5f) with { Y = p.position.Y + 0.5f }, new Vector3(p.size * 2f, 1f, d.Length() + 1f), yaw));
+        }
+    }
+
+    /// <summary>A dead, burnt tree of <c>height</c> metres: a black trunk, bare branches, a few embers.</summary>
+    internal static void CharredTree(SceneryBatch b, SceneryPlacement p)
+    {
+        var rnd = new SceneryRandom(p.seed);
+        float h = p.height, r = MathF.Max(0.2f, h * 0.06f);
+        b.Place(p.position, rnd.Range(0f, 360f));
+        var m = b.solid;
+        m.Frustum(Vector3.Zero, r, r * 0.35f, h, 5, Char);
+        int branches = rnd.Range(2, 5);
+        for (int i = 0; i < branches; i++)
+        {
+            float y = h * rnd.Range(0.45f, 0.85f), len = h * rnd.Range(0.25f, 0.4f);
+            var saved = m.Tilt(new Vector3(0f, y, 0f), rnd.Range(0f, 360f), rnd.Range(35f, 60f));
+            m.Frustum(Vector3.Zero, r * 0.45f, r * 0.1f, len, 4, Char);
+            if (rnd.Chance(0.5f))
+            {
+                b.glow.frame = m.frame;
+                b.glow.Box(new Vector3(0f, len * 0.85f, 0f), new Vector3(0.25f, 0.25f, 0.25f), Ember);
+            }
+            m.frame = saved;
+            b.glow.frame = saved;
+        }
+        // Ash-grey stump ring at the foot.
+        m.Frustum(new Vector3(0f, 0f, 0f), r * 1.8f, r * 1.1f, 0.4f, 5, C(80, 74, 72));
+        b.AddCollider(SceneryCollider.Box(p.position + new Vector3(0f, h * 0.5f, 0f), new Vector3(h * 0.45f, h, h * 0.45f)));
+    }
+
+    /// <summary>Falling ash over a circle of radius <c>size</c>, from <c>height</c> metres up (particles only, nothing to hit).</summary>
+    internal static void AshFall(SceneryBatch b, SceneryPlacement p) =>
+        b.AddAshFall(p.position + new Vector3(0f, p.height, 0f), p.size);
+}
