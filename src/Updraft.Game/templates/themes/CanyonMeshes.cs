@@ -49,7 +49,7 @@ public static class CanyonMeshes
         }
         rings = rings[..n];
         b.Place(p.position, 0f);
-        b.solid.Loft(Vector3.Zero, MesaSides, rings, MesaTop, outline, turn);
+        b.solid.Loft(Vector3.Zero, MesaSides, rings, MesaTop, outline, turn, roughness: 0.04f, roughSeed: p.seed);
         // A few dark brush patches on top.
         var m = b.solid;
         for (int i = 0; i < 3 + (int)(r / 25f); i++)

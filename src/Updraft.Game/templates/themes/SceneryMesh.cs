@@ -80,10 +80,11 @@ public sealed class SceneryMesh
     /// silhouette rugged. The top is capped in <paramref name="top"/> unless the last ring closes to a point.
     /// </summary>
     public void Loft(Vector3 baseCentre, int sides, ReadOnlySpan<LoftRing> rings, Color top, ReadOnlySpan<float> outline = default,
-        float startDegrees = 0f, bool bottom = false, ReadOnlySpan<Color> faceColours = default)
+        float startDegrees = 0f, bool bottom = false, ReadOnlySpan<Color> faceColours = default, float roughness = 0f, int roughSeed = 0)
     {
         if (rings.Length < 2 || sides < 3) return;
         float start = startDegrees * Euler.Deg2Rad;
+        var jitter = new Jitter(roughness, roughSeed);
         for (int k = 0; k + 1 < rings.Length; k++)
         {
             var lo = rings[k]; var hi = rings[k + 1];
@@ -92,10 +93,10 @@ public sealed class SceneryMesh
             {
                 // Per-face colours (band by band, side by side) make ragged snow lines and strata.
                 var colour = faceColours.Length == (rings.Length - 1) * sides ? faceColours[k * sides + j] : lo.colour;
-                var a0 = Around(baseCentre, lo, outline, j, sides, start);
-                var a1 = Around(baseCentre, lo, outline, j + 1, sides, start);
+                var a0 = Around(baseCentre, lo, outline, j, sides, start, jitter, k);
+                var a1 = Around(baseCentre, lo, outline, j + 1, sides, start, jitter, k);
                 if (hi.radius <= 0f) Triangle(a0, apex, a1, colour);
-                else Quad(a0, Around(baseCentre, hi, outline, j, sides, start), Around(baseCentre, hi, outline, j + 1, sides, start), a1, colour);
+                else Quad(a0, Around(baseCentre, hi, outline, j, sides, start, jitter, k + 1), Around(baseCentre, hi, outline, j + 1, sides, start, jitter, k + 1), a1, colour);
             }
         }
         var last = rings[^1];
@@ -103,23 +104,30 @@ public sealed class SceneryMesh
         {
             var c = baseCentre + new Vector3(0f, last.y, 0f);
             for (int j = 0; j < sides; j++)
-                Triangle(c, Around(baseCentre, last, outline, j + 1, sides, start), Around(baseCentre, last, outline, j, sides, start), top);
+                Triangle(c, Around(baseCentre, last, outline, j + 1, sides, start, jitter, rings.Length - 1), Around(baseCentre, last, outline, j, sides, start, jitter, rings.Length - 1), top);
         }
         if (bottom)
         {
             var c = baseCentre + new Vector3(0f, rings[0].y, 0f);
             for (int j = 0; j < sides; j++)
-                Triangle(c, Around(baseCentre, rings[0], outline, j, sides, start), Around(baseCentre, rings[0], outline, j + 1, sides, start), rings[0].colour);
+                Triangle(c, Around(baseCentre, rings[0], outline, j, sides, start, jitter, 0), Around(baseCentre, rings[0], outline, j + 1, sides, start, jitter, 0), rings[0].colour);
         }
     }
 
     /// <summary>The point of a ring at one side, the ring's outline applied.</summary>
-    static Vector3 Around(Vector3 centre, LoftRing ring, ReadOnlySpan<float> outline, int side, int sides, float start)
+    static Vector3 Around(Vector3 centre, LoftRing ring, ReadOnlySpan<float> outline, int side, int sides, float start,
+        Jitter jitter = default, int ringIndex = 0)
     {
         int j = side % sides;
         float a = start + MathF.Tau * j / sides;
-        float r = ring.radius * (outline.Length == sides ? outline[j] : 1f);
+        float r = ring.radius * (outline.Length == sides ? outline[j] : 1f) * jitter.At(ringIndex, j);
         return centre + new Vector3(MathF.Cos(a) * r, ring.y, MathF.Sin(a) * r);
+    }
+
+    /// <summary>Pushes each ring vertex in or out a little, by a fixed hash: rock that is not a lathe turning.</summary>
+    readonly record struct Jitter(float amount, int seed)
+    {
+        public float At(int ring, int side) => amount == 0f ? 1f : 1f + amount * (SceneryRandom.Hash01(seed, ring, side) * 2f - 1f);
     }
 
     /// <summary>A plain frustum (cone when <paramref name="topRadius"/> is 0) standing on <paramref name="baseCentre"/>.</summary>

@@ -13,6 +13,10 @@ public struct SceneryRandom
     /// <summary>A seed for a sub-part (one tower of a block), so parts do not shift when others change.</summary>
     public static int Mix(int seed, int part) => (int)(Hash((ulong)(uint)seed << 32 | (uint)part) & 0x7fffffff);
 
+    /// <summary>A fixed number in [0, 1) for a pair of indices under a seed (a vertex's jitter).</summary>
+    public static float Hash01(int seed, int a, int b) =>
+        (Hash(((ulong)(uint)seed << 32 | (uint)a) * 0x9E3779B97F4A7C15UL + (uint)b) >> 40) * (1f / (1 << 24));
+
     ulong NextBits()
     {
         m_State += 0x9E3779B97F4A7C15UL;

@@ -13,7 +13,7 @@ public static class SnowMeshes
     static readonly Color Ice = C(186, 222, 244), IceDeep = C(140, 192, 230), IceCrack = C(236, 246, 255);
     static readonly Color Bark = C(96, 70, 52), Needle = C(38, 92, 72), NeedleLight = C(52, 112, 84);
 
-    const int PeakSides = 9;
+    const int PeakSides = 11;
 
     /// <summary>
     /// A mountain of base radius <c>size</c> rising to <c>height</c>: dark rock below a ragged
@@ -46,25 +46,27 @@ public static class SnowMeshes
     {
         outline = new float[PeakSides];
         for (int i = 0; i < PeakSides; i++) outline[i] = rnd.Range(0.78f, 1.15f);
-        Span<LoftRing> rings = stackalloc LoftRing[6];
+        Span<LoftRing> rings = stackalloc LoftRing[7];
         rings[0] = new LoftRing(-1f, r, RockDark);
-        rings[1] = new LoftRing(h * 0.3f, r * 0.7f, RockMid);
-        rings[2] = new LoftRing(h * 0.5f, r * 0.5f, RockDark);
-        rings[3] = new LoftRing(h * 0.66f, r * 0.36f, Snow);
-        rings[4] = new LoftRing(h * 0.84f, r * 0.18f, Snow);
-        rings[5] = new LoftRing(h, 0f, Snow);
-        Span<Color> faces = stackalloc Color[5 * PeakSides];
-        for (int k = 0; k < 5; k++)
+        rings[1] = new LoftRing(h * 0.18f, r * 0.8f, RockMid);
+        rings[2] = new LoftRing(h * 0.36f, r * 0.6f, RockDark);
+        rings[3] = new LoftRing(h * 0.54f, r * 0.42f, RockMid);
+        rings[4] = new LoftRing(h * 0.7f, r * 0.27f, Snow);
+        rings[5] = new LoftRing(h * 0.86f, r * 0.12f, Snow);
+        rings[6] = new LoftRing(h, 0f, Snow);
+        const int bands = 6;
+        Span<Color> faces = stackalloc Color[bands * PeakSides];
+        for (int k = 0; k < bands; k++)
             for (int j = 0; j < PeakSides; j++)
             {
                 var c = rings[k].colour;
-                // Snow reaches down some faces and not others: a ragged snow line.
-                if (k == 2 && rnd.Chance(0.45f)) c = SnowShade;
-                if (k == 1 && rnd.Chance(0.15f)) c = SnowShade;
-                if (k >= 3 && rnd.Chance(0.3f)) c = SnowShade;
+                // Snow reaches down some faces and not others: a ragged snow line, and snow in the gullies.
+                if (k == 3 && rnd.Chance(0.5f)) c = Snow;
+                else if (k == 2 && rnd.Chance(0.2f)) c = SnowShade;
+                else if (k >= 4 && rnd.Chance(0.3f)) c = SnowShade;
                 faces[k * PeakSides + j] = c;
             }
-        b.solid.Loft(at, PeakSides, rings, Snow, outline, turn, faceColours: faces);
+        b.solid.Loft(at, PeakSides, rings, Snow, outline, turn, faceColours: faces, roughness: 0.12f, roughSeed: rnd.Range(0, int.MaxValue));
     }
 
     /// <summary>

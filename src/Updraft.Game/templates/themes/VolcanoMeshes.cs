@@ -14,6 +14,7 @@ public static class VolcanoMeshes
     static readonly Color Char = C(34, 30, 30), Ember = C(255, 96, 30);
 
     const int ConeSides = 10;
+    const float Roughness = 0.07f;
 
     /// <summary>
     /// A volcano of base radius <c>size</c> and rim height <c>height</c>: black rock, a crater
@@ -35,7 +36,7 @@ public static class VolcanoMeshes
         // The crater's inside falls back down to the lava.
         rings[5] = new LoftRing(floorY, craterR * 0.72f, Crust);
         b.Place(p.position, 0f);
-        b.solid.Loft(Vector3.Zero, ConeSides, rings, Crust, outline, turn);
+        b.solid.Loft(Vector3.Zero, ConeSides, rings, Crust, outline, turn, roughness: Roughness, roughSeed: p.seed);
         b.glow.Disc(new Vector3(0f, floorY + 0.3f, 0f), craterR * 0.75f, ConeSides, Lava, outline, turn);
         b.glow.Disc(new Vector3(0f, floorY + 0.5f, 0f), craterR * 0.4f, 7, LavaHot, default, turn);
 
@@ -48,7 +49,7 @@ public static class VolcanoMeshes
             for (int k = 0; k < 4; k++)
             {
                 int ring = 3 - k;
-                path[k] = FaceMiddle(rings[ring], side, outline, turn, k == 3 ? 0.2f : 0f) ;
+                path[k] = FaceMiddle(rings[ring], ring, side, outline, turn, p.seed, k == 3 ? 0.2f : 0f);
             }
             // Nudge outward off the faceted surface so it never sinks into the rock.
             for (int k = 0; k < 4; k++)
@@ -56,7 +57,7 @@ public static class VolcanoMeshes
                 var flat = new Vector3(path[k].X, 0f, path[k].Z);
                 if (flat.LengthSquared() > 1e-4f) path[k] += Vector3.Normalize(flat) * 0.6f + new Vector3(0f, 0.4f, 0f);
             }
-            b.glow.Strip(path, r * 0.035f, i % 2 == 0 ? Lava : LavaDeep, r * 0.08f);
+            b.glow.Strip(path, r * 0.02f, i % 2 == 0 ? Lava : LavaDeep, r * 0.045f);
         }
         b.AddPlume(p.position + new Vector3(0f, floorY + 2f, 0f));
 
@@ -67,13 +68,16 @@ public static class VolcanoMeshes
     }
 
     /// <summary>The middle of one side of a loft ring (where a face of the cone is at its widest).</summary>
-    static Vector3 FaceMiddle(LoftRing ring, int side, ReadOnlySpan<float> outline, float turnDegrees, float lift)
+    static Vector3 FaceMiddle(LoftRing ring, int ringIndex, int side, ReadOnlySpan<float> outline, float turnDegrees, int seed, float lift)
     {
         float start = turnDegrees * Euler.Deg2Rad;
         int j = side % ConeSides, j1 = (side + 1) % ConeSides;
         float a0 = start + MathF.Tau * j / ConeSides, a1 = start + MathF.Tau * (j + 1) / ConeSides;
-        var p0 = new Vector3(MathF.Cos(a0) * ring.radius * outline[j], ring.y, MathF.Sin(a0) * ring.radius * outline[j]);
-        var p1 = new Vector3(MathF.Cos(a1) * ring.radius * outline[j1], ring.y, MathF.Sin(a1) * ring.radius * outline[j1]);
+        // The same push in or out the cone's rock got, so the run lies on the rock.
+        float r0 = ring.radius * outline[j] * (1f + Roughness * (SceneryRandom.Hash01(seed, ringIndex, j) * 2f - 1f));
+        float r1 = ring.radius * outline[j1] * (1f + Roughness * (SceneryRandom.Hash01(seed, ringIndex, j1) * 2f - 1f));
+        var p0 = new Vector3(MathF.Cos(a0) * r0, ring.y, MathF.Sin(a0) * r0);
+        var p1 = new Vector3(MathF.Cos(a1) * r1, ring.y, MathF.Sin(a1) * r1);
         return (p0 + p1) * 0.5f + new Vector3(0f, lift, 0f);
     }
 

@@ -110,6 +110,7 @@ public static class ThemeDioramas
         Renderer(root, "Sea Floor", MeshGenerator.Plane(2400f, 2400f, 24, 24).Tinted(theme.seaFloorColour), new Vector3(0f, TerrainShape.SeaFloor, 0f), material);
         var sea = new Material("Gallery Sea") { color = theme.seaColour, transparent = true, doubleSided = true };
         Renderer(root, "Sea", MeshGenerator.Plane(2400f, 2400f, 32, 32), new Vector3(0f, TerrainShape.SeaLevel, 0f), sea);
+        ThemeShore.Add(theme, new Vector3(0f, TerrainShape.SeaLevel + 0.05f, 0f), IslandRadius + 2f, IslandRadius + 22f, root);
     }
 
     static void Course(SceneObject root, WorldTheme theme)

@@ -13,7 +13,7 @@ public sealed class ThemeGalleryView : Behaviour
     public Camera? view;
     public Text? title;
     public int world = 2;
-    public float angle = -110f;
+    public float angle = 75f;
     public float distance = 300f;
     public float height = 95f;
     public float degreesPerSecond = 3f;

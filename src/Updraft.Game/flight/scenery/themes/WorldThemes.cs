@@ -38,7 +38,7 @@ public static class WorldThemes
         terrainBands = new TerrainBand[]
         {
             new(-5f, C(34, 72, 92)), new(-1.2f, C(92, 104, 110)), new(-0.05f, C(150, 146, 136)),
-            new(3f, C(168, 166, 160)), new(14f, C(96, 156, 82)), new(30f, C(76, 130, 70)), new(float.PositiveInfinity, C(128, 122, 116)),
+            new(3f, C(146, 148, 146)), new(14f, C(96, 156, 82)), new(30f, C(76, 130, 70)), new(float.PositiveInfinity, C(128, 122, 116)),
         },
         lampColour = C(255, 226, 150),
     };
@@ -48,7 +48,7 @@ public static class WorldThemes
         world = 3, name = "Red canyon",
         skyZenith = C(232, 190, 112), skyHorizon = C(240, 186, 132), fogColour = C(232, 168, 118), fogDensity = 0.0025f,
         sunAngles = new Vector3(42, 120, 0), sunColour = C(255, 228, 184), sunIntensity = 1f, ambient = C(150, 116, 98),
-        seaColour = C(74, 134, 128, 215), seaFloorColour = C(96, 70, 50), shoreColour = C(150, 160, 120, 160),
+        seaColour = C(64, 140, 150, 210), seaFloorColour = C(96, 70, 50), shoreColour = C(170, 190, 160, 150),
         terrainBands = new TerrainBand[]
         {
             new(-5f, C(96, 70, 50)), new(-1.2f, C(160, 112, 76)), new(-0.05f, C(206, 150, 100)),
@@ -89,7 +89,7 @@ public static class WorldThemes
     public static readonly WorldTheme Volcano = new()
     {
         world = 6, name = "Volcano isles",
-        skyZenith = C(108, 62, 58), skyHorizon = C(196, 134, 114), fogColour = C(148, 124, 118), fogDensity = 0.0031f,
+        skyZenith = C(108, 62, 58), skyHorizon = C(196, 134, 114), fogColour = C(150, 118, 108), fogDensity = 0.0026f,
         sunAngles = new Vector3(44, -140, 0), sunColour = C(255, 196, 150), sunIntensity = 0.75f, ambient = C(112, 92, 92),
         seaColour = C(48, 68, 78, 215), seaFloorColour = C(26, 30, 34), shoreColour = C(96, 104, 108, 150),
         terrainBands = new TerrainBand[]
