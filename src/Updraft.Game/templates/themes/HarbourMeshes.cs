@@ -63,6 +63,14 @@ public static class HarbourMeshes
                 m.Box(new Vector3(-half + 0.3f, DeckTop + 2f, z), new Vector3(0.18f, 4f, 0.18f), Bollard);
                 b.glow.Box(new Vector3(-half + 0.3f, DeckTop + 4.2f, z), new Vector3(0.55f, 0.45f, 0.55f), b.theme.lampColour);
             }
+        // Crates and barrels left on the deck.
+        int crates = rnd.Range(1, 2 + (int)(len / 30f));
+        for (int i = 0; i < crates; i++)
+        {
+            var at = new Vector3(rnd.Range(-half + 1f, half - 1f), DeckTop, rnd.Range(3f, len - 4f));
+            if (rnd.Chance(0.5f)) m.Box(at + new Vector3(0f, 0.5f, 0f), new Vector3(1f, 1f, 1f), PlankDark, rnd.Range(0f, 90f));
+            else m.Frustum(at, 0.42f, 0.42f, 1.1f, 7, s_Containers[rnd.Range(0, s_Containers.Length)]);
+        }
         // A lifebuoy stand near the end, for a little colour.
         float end = len - 2f;
         m.Box(new Vector3(half - 0.6f, DeckTop + 0.7f, end), new Vector3(0.12f, 1.4f, 0.12f), Bollard);
@@ -144,7 +152,7 @@ public static class HarbourMeshes
     internal static void Boat(SceneryBatch b, SceneryPlacement p)
     {
         var rnd = new SceneryRandom(p.seed);
-        float half = p.size, beam = half * 0.42f, top = 1.2f + half * 0.08f, keel = -1.2f;
+        float half = p.size, beam = half * rnd.Range(0.36f, 0.46f), top = 1.2f + half * rnd.Range(0.06f, 0.1f), keel = -1.2f;
         var hull = s_Hulls[rnd.Range(0, s_Hulls.Length)];
         var deck = C(196, 170, 130);
         var m = b.solid;

@@ -25,7 +25,9 @@ public static class SceneryHulls
                 v[k * sides + j] = baseCentre + new Vector3(MathF.Cos(a) * r, rings[k].X, MathF.Sin(a) * r);
             }
         int apex = v.Length - 1;
-        v[apex] = baseCentre + new Vector3(0f, rings[^1].X, 0f);
+        // A flat top's fan centre sits a little off the middle: a ray straight down the middle (a pad
+        // placed there, say) would otherwise pass exactly through the shared corner and miss.
+        v[apex] = baseCentre + new Vector3(point ? 0f : 0.37f, rings[^1].X, point ? 0f : 0.23f);
         var t = new List<int>((ringCount * sides) * 6 + sides * 3);
         for (int k = 0; k + 1 < ringCount; k++)
             for (int j = 0; j < sides; j++)

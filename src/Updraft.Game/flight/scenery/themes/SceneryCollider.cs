@@ -6,7 +6,7 @@ public enum SceneryShape { Box, Sphere, Hull }
 
 /// <summary>
 /// A static collider a piece of scenery asks for, in world space. <see cref="tag"/> is
-/// "Environment" (touching it is a crash), "Water" (touching it ditches the aircraft) or ""
+/// "Environment" (touching it is a crash), "Water" (touching it ditches the aircraft) or "Untagged"
 /// (solid ground the aircraft can land on, as a pier deck).
 /// Box: <see cref="size"/> is the full size, centred on <see cref="centre"/>, turned by <see cref="yaw"/> degrees.
 /// Sphere: <see cref="size"/>.X is the radius. Hull: <see cref="vertices"/> and <see cref="triangles"/>
@@ -17,7 +17,8 @@ public readonly record struct SceneryCollider(SceneryShape shape, string tag, Ve
 {
     public const string Environment = "Environment";
     public const string Water = "Water";
-    public const string Landable = "";
+    /// <summary>The engine's default tag, as the ground height field has: not scenery, not water.</summary>
+    public const string Landable = "Untagged";
 
     public static SceneryCollider Box(Vector3 centre, Vector3 size, float yaw = 0f, string tag = Environment) =>
         new(SceneryShape.Box, tag, centre, size, yaw);

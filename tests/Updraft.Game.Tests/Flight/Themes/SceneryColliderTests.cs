@@ -1,0 +1,85 @@
+using System.Numerics;
+using Updraft.Engine;
+using Updraft.Game.Flight;
+
+namespace Updraft.Game.Tests.Flight;
+
+/// <summary>Built scenery in a running scene, probed with rays as the aircraft's ground probe and crash hull meet it.</summary>
+public sealed class SceneryColliderTests : IDisposable
+{
+    readonly TestHost m_Host = new();
+
+    public void Dispose() => m_Host.Dispose();
+
+    SceneObject Build(WorldTheme theme, params (SceneryKind kind, SceneryPlacement at)[] pieces)
+    {
+        var batch = new SceneryBatch(theme);
+        foreach (var (kind, at) in pieces) kind.Add(batch, at);
+        var root = batch.Build("Scenery");
+        m_Host.Step();
+        return root;
+    }
+
+    static RaycastHit Down(float x, float z)
+    {
+        Assert.True(Physics.Raycast(new Vector3(x, 400f, z), -Vector3.UnitY, out var hit, 1000f), $"nothing under ({x}, {z})");
+        return hit;
+    }
+
+    [Fact]
+    public void Big_shapes_are_solid_scenery_up_to_their_tops()
+    {
+        Build(WorldThemes.Canyon,
+            (SceneryKinds.Mesa, new SceneryPlacement(new Vector3(0f, 0f, 0f), 40f, 50f, seed: 3)),
+            (SceneryKinds.Peak, new SceneryPlacement(new Vector3(300f, 0f, 0f), 60f, 120f, seed: 4)),
+            (SceneryKinds.LavaCone, new SceneryPlacement(new Vector3(-300f, 0f, 0f), 60f, 70f, seed: 5)));
+        var mesa = Down(0f, 0f);
+        Assert.Equal(SceneryCollider.Environment, mesa.collider.sceneObject.tag);
+        Assert.Equal(50f, mesa.point.Y, 1);
+        // A peak's summit is its height; its flank is lower further out.
+        Assert.InRange(Down(300.3f, 0.2f).point.Y, 116f, 120f);
+        float flank = Down(330f, 0f).point.Y;
+        Assert.InRange(flank, 20f, 110f);
+        Assert.Equal(70f, Down(-300f, 0f).point.Y, 0);
+        // Beside them, nothing.
+        Assert.False(Physics.Raycast(new Vector3(150f, 400f, 150f), -Vector3.UnitY, 1000f));
+    }
+
+    [Fact]
+    public void A_pier_deck_is_landable_ground_and_the_sea_under_it_stays_clear()
+    {
+        Build(WorldThemes.Harbour, (SceneryKinds.Pier, new SceneryPlacement(Vector3.Zero, 5f, length: 60f, yaw: 90f)));
+        // Yaw 90 sends it out along +x.
+        var deck = Down(40f, 0f);
+        Assert.Equal(SceneryCollider.Landable, deck.collider.sceneObject.tag);
+        Assert.Equal(0.8f, deck.point.Y, 2);
+        Assert.False(Physics.Raycast(new Vector3(40f, 400f, 9f), -Vector3.UnitY, 1000f));
+        Assert.False(Physics.Raycast(new Vector3(-10f, 400f, 0f), -Vector3.UnitY, 1000f));
+    }
+
+    [Fact]
+    public void An_arch_can_be_flown_through_but_not_into()
+    {
+        Build(WorldThemes.Canyon, (SceneryKinds.Arch, new SceneryPlacement(Vector3.Zero, 20f, 30f, yaw: 0f, seed: 2)));
+        // Through the opening along z, low and high.
+        Assert.False(Physics.Raycast(new Vector3(0f, 6f, -80f), Vector3.UnitZ, 160f));
+        Assert.False(Physics.Raycast(new Vector3(8f, 14f, -80f), Vector3.UnitZ, 160f));
+        // The crown overhead and a leg beside the opening are rock.
+        var crown = Down(0f, 0f);
+        Assert.Equal(SceneryCollider.Environment, crown.collider.sceneObject.tag);
+        Assert.InRange(crown.point.Y, 24f, 34f);
+        Assert.True(Physics.Raycast(new Vector3(-23f, 3f, -80f), Vector3.UnitZ, 160f));
+    }
+
+    [Fact]
+    public void A_street_grid_blocks_each_tower_and_leaves_the_streets_open()
+    {
+        var root = Build(WorldThemes.Evening, (SceneryKinds.StreetGrid, new SceneryPlacement(Vector3.Zero, 40f, 50f, seed: 9)));
+        int towers = root.GetComponentsInChildren<BoxCollider>().Length;
+        Assert.InRange(towers, 2, 16);
+        // The middle street of a two-by-two grid is clear from end to end, just above the road.
+        Assert.False(Physics.Raycast(new Vector3(0f, 2f, -100f), Vector3.UnitZ, 200f));
+        var hit = Down(-17f, -17f);
+        Assert.Equal(SceneryCollider.Environment, hit.collider.sceneObject.tag);
+    }
+}
