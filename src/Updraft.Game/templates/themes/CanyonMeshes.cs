@@ -15,7 +15,7 @@ public static class CanyonMeshes
         C(168, 76, 50), C(204, 112, 66), C(230, 170, 116), C(186, 92, 58), C(214, 134, 84), C(150, 66, 46), C(236, 190, 140),
     };
     static readonly Color Scree = C(180, 104, 70), MesaTop = C(206, 146, 92), Brush = C(132, 140, 78);
-    static readonly Color Bank = C(222, 176, 128), Bed = C(236, 210, 170), Cracks = C(196, 160, 118), Pebble = C(170, 150, 130);
+    static readonly Color Bank = C(170, 98, 62), Bed = C(226, 178, 126), Cracks = C(176, 122, 82), Pebble = C(150, 130, 116);
     static readonly Color CactusGreen = C(82, 138, 70), CactusDark = C(62, 112, 58), ShrubGreen = C(128, 136, 72), ShrubDry = C(168, 150, 90);
 
     const int MesaSides = 11;

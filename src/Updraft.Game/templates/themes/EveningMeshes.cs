@@ -33,7 +33,7 @@ public static class EveningMeshes
         {
             b.glow.Box(head, new Vector3(0.6f, 0.3f, 0.8f), b.theme.lampColour);
             // The pool of light on the ground: dim, so it reads as light, not paint.
-            var pool = Color.Lerp(b.theme.groundColour, b.theme.lampColour, 0.35f);
+            var pool = Color.Lerp(b.theme.groundColour, b.theme.lampColour, 0.5f);
             b.glow.Disc(at + new Vector3(0f, 0.08f, 1.5f), height * 0.55f, 10, pool);
         }
         else m.Box(head, new Vector3(0.6f, 0.3f, 0.8f), Color.FromBytes(220, 220, 210));

@@ -21,6 +21,7 @@ public static class HarbourMeshes
     static readonly Color[] s_Walls =
     {
         C(232, 222, 204), C(196, 206, 218), C(170, 186, 204), C(226, 196, 160), C(210, 214, 210), C(150, 166, 186), C(238, 232, 220),
+        C(196, 122, 96), C(214, 168, 110), C(178, 104, 84),
     };
     static readonly Color[] s_NightWalls =
     {

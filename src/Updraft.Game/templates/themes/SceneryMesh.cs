@@ -15,22 +15,18 @@ public readonly record struct LoftRing(float y, float radius, Color colour);
 /// </summary>
 public sealed class SceneryMesh
 {
-    readonly List<Vector3> m_V;
-    readonly List<Vector3> m_N;
-    readonly List<Color> m_C;
+    // Corners, and one normal and colour per triangle (flat shading shares them), kept in
+    // fixed-size chunks: growing never copies, and the mesh arrays are filled once at the end.
+    readonly Chunks<Vector3> m_V = new();
+    readonly Chunks<Face> m_F = new();
+
+    readonly record struct Face(Vector3 normal, Color colour);
 
     /// <summary>Where the parts go: a placed piece sets it to its position and heading.</summary>
     public Matrix4x4 frame = Matrix4x4.Identity;
 
-    public SceneryMesh(int capacity = 1024)
-    {
-        m_V = new List<Vector3>(capacity);
-        m_N = new List<Vector3>(capacity);
-        m_C = new List<Color>(capacity);
-    }
-
     public int vertexCount => m_V.Count;
-    public int triangleCount => m_V.Count / 3;
+    public int triangleCount => m_F.Count;
     public bool isEmpty => m_V.Count == 0;
 
     /// <summary>Places what follows at a ground point, turned by a heading in degrees (positive turns +z toward +x).</summary>
@@ -45,8 +41,7 @@ public sealed class SceneryMesh
         if (len < 1e-9f) return;
         n /= len;
         m_V.Add(a); m_V.Add(b); m_V.Add(c);
-        m_N.Add(n); m_N.Add(n); m_N.Add(n);
-        m_C.Add(colour); m_C.Add(colour); m_C.Add(colour);
+        m_F.Add(new Face(n, colour));
     }
 
     /// <summary>A four-cornered face, split a–b–c and a–c–d.</summary>
@@ -215,16 +210,57 @@ public sealed class SceneryMesh
     /// <summary>The buffer as one mesh (the buffer can then be cleared and reused).</summary>
     public Mesh ToMesh(string name)
     {
-        var t = new int[m_V.Count];
-        for (int i = 0; i < t.Length; i++) t[i] = i;
+        int count = m_V.Count;
+        var v = new Vector3[count];
+        var n = new Vector3[count];
+        var c = new Color[count];
+        var t = new int[count];
+        m_V.CopyTo(v);
+        for (int i = 0; i < count; i++) t[i] = i;
+        for (int f = 0; f < m_F.Count; f++)
+        {
+            var face = m_F[f];
+            int i = f * 3;
+            n[i] = n[i + 1] = n[i + 2] = face.normal;
+            c[i] = c[i + 1] = c[i + 2] = face.colour;
+        }
         var mesh = new Mesh(name);
-        mesh.Set(m_V.ToArray(), m_N.ToArray(), m_C.ToArray(), t);
+        mesh.Set(v, n, c, t);
         return mesh;
     }
 
     public void Clear()
     {
-        m_V.Clear(); m_N.Clear(); m_C.Clear();
+        m_V.Clear(); m_F.Clear();
         frame = Matrix4x4.Identity;
+    }
+
+    /// <summary>An append-only list in chunks of 4096, so growing allocates only the new chunk.</summary>
+    sealed class Chunks<T> where T : struct
+    {
+        const int Shift = 12, Size = 1 << Shift, Mask = Size - 1;
+        readonly List<T[]> m_Chunks = new();
+        public int Count { get; private set; }
+
+        public void Add(in T item)
+        {
+            if ((Count & Mask) == 0 && Count >> Shift == m_Chunks.Count) m_Chunks.Add(new T[Size]);
+            m_Chunks[Count >> Shift][Count & Mask] = item;
+            Count++;
+        }
+
+        public T this[int i] => m_Chunks[i >> Shift][i & Mask];
+
+        public void CopyTo(T[] into)
+        {
+            for (int k = 0, done = 0; done < Count; k++)
+            {
+                int n = Math.Min(Size, Count - done);
+                Array.Copy(m_Chunks[k], 0, into, done, n);
+                done += n;
+            }
+        }
+
+        public void Clear() => Count = 0;
     }
 }

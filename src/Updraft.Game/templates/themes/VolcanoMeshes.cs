@@ -9,7 +9,7 @@ public static class VolcanoMeshes
 {
     static Color C(int r, int g, int b) => Color.FromBytes(r, g, b);
 
-    static readonly Color Basalt = C(44, 40, 42), BasaltLight = C(62, 56, 56), Rim = C(88, 58, 48), Crust = C(30, 26, 26);
+    static readonly Color Basalt = C(34, 32, 38), BasaltLight = C(52, 48, 54), Rim = C(84, 50, 42), Crust = C(24, 22, 24);
     static readonly Color Lava = C(255, 120, 30), LavaHot = C(255, 206, 90), LavaDeep = C(230, 70, 24);
     static readonly Color Char = C(34, 30, 30), Ember = C(255, 96, 30);
 
@@ -37,11 +37,15 @@ public static class VolcanoMeshes
         rings[5] = new LoftRing(floorY, craterR * 0.72f, Crust);
         b.Place(p.position, 0f);
         b.solid.Loft(Vector3.Zero, ConeSides, rings, Crust, outline, turn, roughness: Roughness, roughSeed: p.seed);
-        b.glow.Disc(new Vector3(0f, floorY + 0.3f, 0f), craterR * 0.75f, ConeSides, Lava, outline, turn);
-        b.glow.Disc(new Vector3(0f, floorY + 0.5f, 0f), craterR * 0.4f, 7, LavaHot, default, turn);
+        // A lava lake brimming near the lip, its hot middle brighter.
+        Span<LoftRing> lake = stackalloc LoftRing[2];
+        lake[0] = new LoftRing(floorY + 0.5f, craterR * 0.74f, LavaDeep);
+        lake[1] = new LoftRing(h * 0.96f, craterR * 0.92f, LavaDeep);
+        b.glow.Loft(Vector3.Zero, ConeSides, lake, Lava, outline, turn, roughness: Roughness, roughSeed: p.seed);
+        b.glow.Disc(new Vector3(0f, h * 0.96f + 0.2f, 0f), craterR * 0.45f, 7, LavaHot, default, turn);
 
         // Lava runs: strips down the middle of a few flank faces, just proud of the rock.
-        int runs = rnd.Range(2, 4);
+        int runs = rnd.Range(2, 4) + (r > 70f ? 2 : 0);
         Span<Vector3> path = stackalloc Vector3[4];
         for (int i = 0; i < runs; i++)
         {
@@ -91,24 +95,31 @@ public static class VolcanoMeshes
         var rnd = new SceneryRandom(p.seed);
         int count = Math.Clamp((int)(p.length / 10f) + 1, 3, 80);
         Span<Vector3> path = stackalloc Vector3[count];
-        float phase = rnd.Range(0f, MathF.Tau), swing = p.size * rnd.Range(0.6f, 1.3f);
+        float phase = rnd.Range(0f, MathF.Tau), swing = p.size * rnd.Range(1.2f, 2.2f);
         for (int i = 0; i < count; i++)
         {
             float z = p.length * i / (count - 1);
-            path[i] = new Vector3(MathF.Sin(z / (p.size * 5f + 18f) + phase) * swing, 0.08f, z);
+            float x = MathF.Sin(z / (p.size * 4f + 16f) + phase) * swing + MathF.Sin(z * 0.07f + phase * 3f) * p.size * 0.5f;
+            path[i] = new Vector3(x, 0.08f, z);
         }
         b.Place(p.position, p.yaw);
-        b.solid.Strip(path, p.size * 2.8f, Crust);
+        b.solid.Strip(path, p.size * 3f, Crust);
         for (int i = 0; i < count; i++) path[i].Y = 0.14f;
         b.glow.Strip(path, p.size * 2f, Lava);
-        for (int i = 0; i < count; i++) path[i].Y = 0.18f;
-        b.glow.Strip(path, p.size * 0.8f, LavaHot, p.size * 0.3f);
+        // The hottest lava runs in broken threads down the middle, not one painted line.
+        Span<Vector3> thread = stackalloc Vector3[3];
+        for (int i = 0; i + 2 < count; i += 3)
+        {
+            float off = rnd.Range(-0.4f, 0.4f) * p.size;
+            for (int k = 0; k < 3; k++) thread[k] = path[i + k] + new Vector3(off, 0.05f, 0f);
+            b.glow.Strip(thread, p.size * rnd.Range(0.4f, 0.9f), LavaHot, p.size * 0.15f);
+        }
         // Dark crust floes drifting on the lava.
         for (int i = 1; i + 1 < count; i += 2)
         {
             var fr = new SceneryRandom(SceneryRandom.Mix(p.seed, i));
             float s = p.size * rnd.Range(0.2f, 0.45f);
-            var at = path[i] + new Vector3(rnd.Range(-p.size, p.size) * 0.6f, -0.1f, 0f);
+            var at = path[i] + new Vector3(rnd.Range(-p.size, p.size) * 0.6f, 0.05f, 0f);
             b.solid.Rock(at, new Vector3(s, 0.35f, s * 0.8f), Crust, BasaltLight, ref fr);
         }
         var f = b.frame;

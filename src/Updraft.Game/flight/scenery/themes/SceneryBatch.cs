@@ -17,11 +17,11 @@ public sealed class SceneryBatch
 {
     public readonly WorldTheme theme;
     /// <summary>Lit, flat-shaded, coloured per vertex.</summary>
-    public readonly SceneryMesh solid = new(2048);
+    public readonly SceneryMesh solid = new();
     /// <summary>Unlit: lit windows, lamps, lava. Shown through the fog where the world's lights glow.</summary>
-    public readonly SceneryMesh glow = new(512);
+    public readonly SceneryMesh glow = new();
     /// <summary>Lit with a soft sheen: frozen lakes.</summary>
-    public readonly SceneryMesh shiny = new(128);
+    public readonly SceneryMesh shiny = new();
     readonly List<SceneryCollider> m_Colliders = new();
     readonly List<Vector3> m_Plumes = new();
     readonly List<Vector4> m_AshFalls = new();
@@ -155,14 +155,31 @@ public sealed class SceneryBatch
         smoke.lifetimeVariation = 0.3f;
         smoke.startSpeed = 5f;
         smoke.speedVariation = 0.4f;
-        smoke.startSize = 7f;
-        smoke.endSize = 22f;
+        smoke.startSize = 9f;
+        smoke.endSize = 30f;
         smoke.gravity = -0.4f;
         smoke.drag = 0.85f;
         smoke.coneAngle = 14f;
         smoke.shapeRadius = 3f;
-        smoke.startColor = Color.FromBytes(92, 84, 84, 150);
+        smoke.startColor = Color.FromBytes(70, 64, 66, 190);
         smoke.endColor = Color.FromBytes(140, 130, 128, 0);
         smoke.seed = (int)(MathF.Abs(at.X * 31f + at.Z * 17f) % 100000f) + 1;
+
+        // The crater's glow lights the foot of the plume.
+        var glow = new SceneObject("Crater Glow", root).AddComponent<ParticleEffect>();
+        glow.transform.position = at;
+        glow.additive = true;
+        glow.maxParticles = 30;
+        glow.emissionRate = 8f;
+        glow.startLifetime = 2.2f;
+        glow.startSpeed = 3f;
+        glow.coneAngle = 20f;
+        glow.shapeRadius = 4f;
+        glow.startSize = 6f;
+        glow.endSize = 12f;
+        glow.gravity = -0.5f;
+        glow.startColor = Color.FromBytes(255, 120, 40, 170);
+        glow.endColor = Color.FromBytes(255, 60, 20, 0);
+        glow.seed = smoke.seed + 1;
     }
 }

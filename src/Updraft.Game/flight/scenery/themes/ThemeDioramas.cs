@@ -25,8 +25,8 @@ public static class ThemeDioramas
                 yield return (SceneryKinds.Tower, At(-40f, -30f, 7f, 18f, 10f));
                 yield return (SceneryKinds.Tower, At(-15f, -45f, 6f, 12f, 14f, 2));
                 yield return (SceneryKinds.Tower, At(-60f, 0f, 8f, 24f, -8f, 3));
-                for (int i = 0; i < 14; i++)
-                    yield return (SceneryKinds.Tree, At(40f + (i % 5) * 14f, -60f + i / 5 * 16f, 0f, 0f, 0f, 10 + i));
+                for (int i = 0; i < 30; i++)
+                    yield return (SceneryKinds.Tree, At(20f + (i % 6) * 15f + (i / 6 % 2) * 7f, -90f + i / 6 * 17f, 0f, 7f + i % 4 * 1.5f, 0f, 10 + i));
                 yield return (SceneryKinds.Rock, At(90f, 60f, 5f, seed: 3));
                 yield return (SceneryKinds.Rock, At(-100f, 80f, 3f, seed: 4));
                 yield return (SceneryKinds.Boat, At(60f, 210f, 7f, yaw: 80f, seed: 5));
@@ -37,12 +37,12 @@ public static class ThemeDioramas
                 yield return (SceneryKinds.Tower, At(120f, -40f, 9f, 96f, 20f, 4));
                 yield return (SceneryKinds.Pier, At(-70f, IslandRadius * 0.72f, 5f, yaw: 0f, seed: 2, length: 90f));
                 yield return (SceneryKinds.Pier, At(30f, IslandRadius * 0.72f, 6f, yaw: 8f, seed: 3, length: 80f));
-                yield return (SceneryKinds.Crane, At(-10f, 110f, 0f, 32f, 0f, 1));
-                yield return (SceneryKinds.Crane, At(70f, 100f, 0f, 26f, 15f, 2));
+                yield return (SceneryKinds.Crane, At(-10f, 150f, 0f, 32f, 0f, 1));
+                yield return (SceneryKinds.Crane, At(80f, 140f, 0f, 26f, 25f, 2));
                 yield return (SceneryKinds.Containers, At(-110f, 90f, 22f, 8f, 0f, 7));
-                yield return (SceneryKinds.Boat, At(-40f, 230f, 9f, yaw: 70f, seed: 1));
-                yield return (SceneryKinds.Boat, At(90f, 215f, 6f, yaw: 200f, seed: 2));
-                yield return (SceneryKinds.Boat, At(160f, 170f, 12f, yaw: 130f, seed: 3));
+                yield return (SceneryKinds.Boat, At(-20f, 200f, 9f, yaw: 0f, seed: 1));
+                yield return (SceneryKinds.Boat, At(-100f, 190f, 6f, yaw: 200f, seed: 2));
+                yield return (SceneryKinds.Boat, At(140f, 185f, 12f, yaw: 130f, seed: 3));
                 if (world == 5)
                 {
                     for (int i = 0; i < 6; i++) yield return (SceneryKinds.StreetLamp, At(-120f + i * 22f, 120f, height: 6f, yaw: 180f));
@@ -54,7 +54,7 @@ public static class ThemeDioramas
                 yield return (SceneryKinds.Mesa, At(80f, -90f, 30f, 40f, seed: 2));
                 yield return (SceneryKinds.Mesa, At(125f, 30f, 20f, 70f, seed: 3));
                 yield return (SceneryKinds.Arch, At(-10f, 40f, 22f, 32f, yaw: 20f, seed: 4));
-                yield return (SceneryKinds.RiverBed, At(-160f, 90f, 8f, yaw: 80f, seed: 5, length: 320f));
+                yield return (SceneryKinds.RiverBed, At(-150f, 70f, 8f, yaw: 80f, seed: 5, length: 290f));
                 for (int i = 0; i < 9; i++)
                     yield return (SceneryKinds.Cactus, At(-60f + i * 17f, 140f - (i % 3) * 18f, height: 4f + (i % 4), seed: 20 + i));
                 for (int i = 0; i < 14; i++)

@@ -48,7 +48,7 @@ public static class WorldThemes
         world = 3, name = "Red canyon",
         skyZenith = C(232, 190, 112), skyHorizon = C(240, 186, 132), fogColour = C(232, 168, 118), fogDensity = 0.0025f,
         sunAngles = new Vector3(42, 120, 0), sunColour = C(255, 228, 184), sunIntensity = 1f, ambient = C(150, 116, 98),
-        seaColour = C(64, 140, 150, 210), seaFloorColour = C(96, 70, 50), shoreColour = C(170, 190, 160, 150),
+        seaColour = C(60, 156, 164, 205), seaFloorColour = C(96, 70, 50), shoreColour = C(170, 190, 160, 150),
         terrainBands = new TerrainBand[]
         {
             new(-5f, C(96, 70, 50)), new(-1.2f, C(160, 112, 76)), new(-0.05f, C(206, 150, 100)),
@@ -89,13 +89,13 @@ public static class WorldThemes
     public static readonly WorldTheme Volcano = new()
     {
         world = 6, name = "Volcano isles",
-        skyZenith = C(108, 62, 58), skyHorizon = C(196, 134, 114), fogColour = C(150, 118, 108), fogDensity = 0.0026f,
-        sunAngles = new Vector3(44, -140, 0), sunColour = C(255, 196, 150), sunIntensity = 0.75f, ambient = C(112, 92, 92),
+        skyZenith = C(108, 62, 58), skyHorizon = C(196, 134, 114), fogColour = C(136, 116, 112), fogDensity = 0.0023f,
+        sunAngles = new Vector3(44, -140, 0), sunColour = C(255, 196, 150), sunIntensity = 0.75f, ambient = C(100, 90, 98),
         seaColour = C(48, 68, 78, 215), seaFloorColour = C(26, 30, 34), shoreColour = C(96, 104, 108, 150),
         terrainBands = new TerrainBand[]
         {
-            new(-5f, C(26, 30, 34)), new(-1.2f, C(46, 44, 44)), new(-0.05f, C(62, 58, 58)),
-            new(3f, C(74, 68, 66)), new(12f, C(54, 48, 48)), new(26f, C(40, 36, 38)), new(float.PositiveInfinity, C(96, 52, 40)),
+            new(-5f, C(26, 30, 34)), new(-1.2f, C(44, 42, 46)), new(-0.05f, C(70, 66, 68)),
+            new(3f, C(58, 54, 58)), new(12f, C(46, 42, 46)), new(26f, C(36, 33, 38)), new(float.PositiveInfinity, C(96, 52, 40)),
         },
         lightsGlow = true, lampColour = C(255, 120, 40), ashHaze = true,
     };
