@@ -21,19 +21,20 @@ public static class CanyonMeshes
     const int MesaSides = 11;
 
     /// <summary>
-    /// A flat-topped mesa of radius <c>size</c> and height <c>height</c>: a scree skirt, then bands
+    /// A flat-topped mesa of foot radius <c>size</c> and height <c>height</c>: a scree skirt, then bands
     /// of rock in alternating strata with small ledges, a ragged outline, and a brushy top.
     /// </summary>
     internal static void Mesa(SceneryBatch b, SceneryPlacement p)
     {
         var rnd = new SceneryRandom(p.seed);
-        float r = p.size, h = p.height;
+        // size is the foot of the scree; the cliffs stand a little inside it.
+        float r = p.size / 1.18f, h = p.height;
         Span<float> outline = stackalloc float[MesaSides];
-        for (int i = 0; i < MesaSides; i++) outline[i] = rnd.Range(0.8f, 1.12f);
+        for (int i = 0; i < MesaSides; i++) outline[i] = rnd.Range(0.82f, 1.06f);
         float turn = rnd.Range(0f, 360f);
         int bands = Math.Clamp((int)(h / 7f), 3, 8);
         Span<LoftRing> rings = stackalloc LoftRing[bands * 2 + 2];
-        rings[0] = new LoftRing(-0.5f, r * 1.22f, Scree);
+        rings[0] = new LoftRing(-0.5f, r * 1.18f, Scree);
         int first = rnd.Range(0, s_Strata.Length);
         float y = h * 0.1f, shrink = 1f;
         rings[1] = new LoftRing(y, r, s_Strata[first]);

@@ -36,6 +36,7 @@ public static class HarbourMeshes
     /// <summary>Where the pier deck's top sits: a little above flat ground, well above the sea.</summary>
     public const float DeckTop = 0.8f;
 
+
     /// <summary>A pier from the shore point out along the heading: plank deck on piles, bollards along both edges, lamps in a glowing world.</summary>
     internal static void Pier(SceneryBatch b, SceneryPlacement p)
     {
@@ -192,12 +193,17 @@ public static class HarbourMeshes
     }
 
     /// <summary>One tower standing on the ground: <c>size</c> is its half width, <c>height</c> its height.</summary>
-    internal static void Tower(SceneryBatch b, SceneryPlacement p)
+    internal static void Tower(SceneryBatch b, SceneryPlacement p) => OneTower(b, p, b.theme.lightsGlow);
+
+    /// <summary>A tower with its windows lit whatever the world's light.</summary>
+    internal static void LitTower(SceneryBatch b, SceneryPlacement p) => OneTower(b, p, true);
+
+    static void OneTower(SceneryBatch b, SceneryPlacement p, bool lit)
     {
         var rnd = new SceneryRandom(p.seed);
         b.Place(p.position, p.yaw);
         float depth = p.size * rnd.Range(0.75f, 1.1f);
-        TowerAt(b, Vector3.Zero, p.size, depth, p.height, ref rnd);
+        TowerAt(b, Vector3.Zero, p.size, depth, p.height, ref rnd, lit);
         b.AddCollider(SceneryCollider.Box(Vector3.Transform(new Vector3(0f, p.height * 0.5f, 0f), b.solid.frame), new Vector3(p.size * 2f, p.height, depth * 2f), p.yaw));
     }
 
@@ -205,9 +211,13 @@ public static class HarbourMeshes
     /// A tower in the current frame: one to three set-back tiers with window stripes (dark glass by
     /// day, some windows lit where the lights glow), a roof slab and roof details.
     /// </summary>
-    internal static void TowerAt(SceneryBatch b, Vector3 at, float halfX, float halfZ, float height, ref SceneryRandom rnd)
+    internal static void TowerAt(SceneryBatch b, Vector3 at, float halfX, float halfZ, float height, ref SceneryRandom rnd, bool night)
     {
-        bool night = b.theme.lightsGlow;
+        // A mast on a tall roof counts in the height: nothing pokes above what the level asked for.
+        bool mast = height > 45f && rnd.Chance(0.6f);
+        float headroom = mast ? 8.6f : height > 14f ? 3f : 0.4f;
+        float roofTop = height;
+        height -= headroom;
         var walls = night ? s_NightWalls : s_Walls;
         var wall = walls[rnd.Range(0, walls.Length)];
         var roof = Color.Lerp(wall, C(90, 80, 76), 0.45f);
@@ -249,15 +259,43 @@ public static class HarbourMeshes
             m.Box(at + new Vector3(0f, y + 0.2f, 0f), new Vector3(hx * 2f + 0.5f, 0.4f, hz * 2f + 0.5f), roof);
         }
         float topX = halfX * (1f - 0.18f * (tiers - 1)), topZ = halfZ * (1f - 0.18f * (tiers - 1));
-        if (rnd.Chance(0.5f))
-            m.Box(at + new Vector3(topX * 0.3f, y + 1.4f, -topZ * 0.25f), new Vector3(topX * 0.7f, 2.4f, topZ * 0.6f), roof.Shade(-0.15f));
-        if (height > 45f && rnd.Chance(0.6f))
+        if (mast)
         {
-            m.Box(at + new Vector3(0f, y + 4f, 0f), new Vector3(0.3f, 8f, 0.3f), C(200, 200, 204));
-            if (night) b.glow.Box(at + new Vector3(0f, y + 8.2f, 0f), new Vector3(0.7f, 0.7f, 0.7f), C(255, 60, 60));
+            m.Box(at + new Vector3(0f, y + 4.2f, 0f), new Vector3(0.3f, 8f, 0.3f), C(200, 200, 204));
+            if (night) b.glow.Box(at + new Vector3(0f, roofTop - 0.35f, 0f), new Vector3(0.7f, 0.7f, 0.7f), C(255, 60, 60));
+            else m.Box(at + new Vector3(0f, roofTop - 0.35f, 0f), new Vector3(0.7f, 0.7f, 0.7f), C(214, 64, 50));
         }
-        else if (rnd.Chance(0.5f))
-            m.Frustum(at + new Vector3(-topX * 0.45f, y + 0.4f, topZ * 0.4f), 1.2f, 1.2f, 2.4f, 8, C(150, 120, 96));
+        else if (headroom >= 3f)
+        {
+            // Roof details: a plant room or a water tank.
+            if (rnd.Chance(0.5f))
+                m.Box(at + new Vector3(topX * 0.3f, y + 1.6f, -topZ * 0.25f), new Vector3(topX * 0.7f, 2.4f, topZ * 0.6f), roof.Shade(-0.15f));
+            else
+                m.Frustum(at + new Vector3(-topX * 0.45f, y + 0.4f, topZ * 0.4f), 1.2f, 1.2f, 2.4f, 8, C(150, 120, 96));
+        }
+    }
+
+    /// <summary>
+    /// A straight street centred on the placement, along the heading: <c>size</c> metres of
+    /// asphalt either side of a dashed middle line, pavements with kerbs, <c>length</c> long. Flat: no collider.
+    /// </summary>
+    internal static void Street(SceneryBatch b, SceneryPlacement p)
+    {
+        b.Place(p.position, p.yaw);
+        var m = b.solid;
+        float w = p.size, half = p.length * 0.5f;
+        m.Quad(new Vector3(-w, 0.05f, -half), new Vector3(-w, 0.05f, half), new Vector3(w, 0.05f, half), new Vector3(w, 0.05f, -half), Asphalt);
+        for (int s = -1; s <= 1; s += 2)
+            m.Box(new Vector3(s * (w + 1.1f), 0.1f, 0f), new Vector3(2.2f, 0.2f, p.length), Kerb);
+        for (float z = -half + 2f; z < half - 3f; z += 7f)
+            m.Quad(new Vector3(-0.15f, 0.07f, z), new Vector3(-0.15f, 0.07f, z + 3f), new Vector3(0.15f, 0.07f, z + 3f), new Vector3(0.15f, 0.07f, z), Paint);
+        // Zebra crossings at both ends.
+        for (int e = -1; e <= 1; e += 2)
+            for (float x = -w + 0.8f; x < w - 0.6f; x += 1.6f)
+            {
+                float z0 = e * (half - 4.5f);
+                m.Quad(new Vector3(x, 0.07f, z0 - 1.5f), new Vector3(x, 0.07f, z0 + 1.5f), new Vector3(x + 0.8f, 0.07f, z0 + 1.5f), new Vector3(x + 0.8f, 0.07f, z0 - 1.5f), Paint);
+            }
     }
 
     /// <summary>
@@ -313,7 +351,7 @@ public static class HarbourMeshes
                         float hx = lot * 0.5f - rnd.Range(0.8f, 2f), hz = lot * 0.5f - rnd.Range(0.8f, 2f);
                         var at = centre + new Vector3((lx - 0.5f) * lot, 0.24f, (lz - 0.5f) * lot);
                         b.frame = frame;
-                        TowerAt(b, at, hx, hz, h, ref rnd);
+                        TowerAt(b, at, hx, hz, h, ref rnd, b.theme.lightsGlow);
                         b.AddCollider(SceneryCollider.Box(Vector3.Transform(at + new Vector3(0f, h * 0.5f, 0f), frame), new Vector3(hx * 2f, h, hz * 2f), p.yaw));
                     }
             }

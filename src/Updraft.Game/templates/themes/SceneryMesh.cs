@@ -235,6 +235,19 @@ public sealed class SceneryMesh
         frame = Matrix4x4.Identity;
     }
 
+    /// <summary>Widens <paramref name="reach"/> (horizontal distance from <paramref name="centre"/>) and the height range to take in every corner.</summary>
+    public void Measure(Vector3 centre, ref float reach, ref float bottom, ref float top)
+    {
+        for (int i = 0; i < m_V.Count; i++)
+        {
+            var v = m_V[i];
+            float dx = v.X - centre.X, dz = v.Z - centre.Z;
+            reach = MathF.Max(reach, MathF.Sqrt(dx * dx + dz * dz));
+            bottom = MathF.Min(bottom, v.Y);
+            top = MathF.Max(top, v.Y);
+        }
+    }
+
     /// <summary>An append-only list in chunks of 4096, so growing allocates only the new chunk.</summary>
     sealed class Chunks<T> where T : struct
     {

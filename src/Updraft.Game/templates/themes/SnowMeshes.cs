@@ -128,6 +128,24 @@ public static class SnowMeshes
     internal static void Rock(SceneryBatch b, SceneryPlacement p) =>
         RockOf(b, p, b.theme.ColourByHeight(20f), b.theme.ColourByHeight(40f));
 
+    /// <summary>A big rugged crag of radius <c>size</c> and <c>height</c>, with a couple of boulders at its foot, in the world's rock colours.</summary>
+    internal static void BlackRock(SceneryBatch b, SceneryPlacement p)
+    {
+        var rnd = new SceneryRandom(p.seed);
+        var side = b.theme.ColourByHeight(20f);
+        var top = Color.Lerp(side, b.theme.ColourByHeight(40f), 0.5f);
+        b.Place(p.position, 0f);
+        var radii = new Vector3(p.size * rnd.Range(0.9f, 1.1f), p.height, p.size * rnd.Range(0.75f, 0.95f));
+        b.solid.Rock(Vector3.Zero, radii, side, top, ref rnd);
+        for (int i = 0; i < 2; i++)
+        {
+            float a = rnd.Range(0f, MathF.Tau), s = p.size * rnd.Range(0.2f, 0.32f);
+            var at = new Vector3(MathF.Cos(a), 0f, MathF.Sin(a)) * (p.size * 0.95f);
+            b.solid.Rock(at, new Vector3(s, MathF.Min(s, p.height * 0.4f), s * 0.8f), side, top, ref rnd);
+        }
+        b.AddCollider(SceneryCollider.Box(p.position + new Vector3(0f, radii.Y * 0.45f, 0f), new Vector3(radii.X * 1.7f, radii.Y * 0.9f, radii.Z * 1.7f)));
+    }
+
     static void RockOf(SceneryBatch b, SceneryPlacement p, Color side, Color top)
     {
         var rnd = new SceneryRandom(p.seed);

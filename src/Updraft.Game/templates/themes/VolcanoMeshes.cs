@@ -132,6 +132,30 @@ public static class VolcanoMeshes
         }
     }
 
+    /// <summary>A pool of lava of radius <c>size</c>, flat on the ground: a crusted rim, glowing lava, a hotter heart and dark floes.</summary>
+    internal static void LavaPool(SceneryBatch b, SceneryPlacement p)
+    {
+        var rnd = new SceneryRandom(p.seed);
+        const int sides = 13;
+        Span<float> outline = stackalloc float[sides];
+        for (int i = 0; i < sides; i++) outline[i] = rnd.Range(0.8f, 1.12f);
+        float turn = rnd.Range(0f, 360f);
+        b.Place(p.position, 0f);
+        Span<LoftRing> rim = stackalloc LoftRing[3];
+        rim[0] = new LoftRing(-0.2f, p.size * 1.18f, Crust);
+        rim[1] = new LoftRing(0.45f, p.size * 1.06f, BasaltLight);
+        rim[2] = new LoftRing(0.1f, p.size * 0.98f, Crust);
+        b.solid.Loft(Vector3.Zero, sides, rim, Crust, outline, turn);
+        b.glow.Disc(new Vector3(0f, 0.16f, 0f), p.size, sides, Lava, outline, turn);
+        b.glow.Disc(new Vector3(0f, 0.2f, 0f), p.size * 0.5f, 9, LavaHot, outline[..9], turn + 17f);
+        for (int i = 0; i < 3 + (int)(p.size / 12f); i++)
+        {
+            float a = rnd.Range(0f, MathF.Tau), d = rnd.Range(p.size * 0.3f, p.size * 0.8f), s = p.size * rnd.Range(0.06f, 0.14f);
+            var fr = new SceneryRandom(SceneryRandom.Mix(p.seed, i));
+            b.solid.Rock(new Vector3(MathF.Cos(a) * d, 0.15f, MathF.Sin(a) * d), new Vector3(s, 0.3f, s * 0.8f), Crust, BasaltLight, ref fr);
+        }
+    }
+
     /// <summary>A dead, burnt tree of <c>height</c> metres: a black trunk, bare branches, a few embers.</summary>
     internal static void CharredTree(SceneryBatch b, SceneryPlacement p)
     {

@@ -30,9 +30,9 @@ public sealed class SceneryColliderTests : IDisposable
     public void Big_shapes_are_solid_scenery_up_to_their_tops()
     {
         Build(WorldThemes.Canyon,
-            (SceneryKinds.Mesa, new SceneryPlacement(new Vector3(0f, 0f, 0f), 40f, 50f, seed: 3)),
-            (SceneryKinds.Peak, new SceneryPlacement(new Vector3(300f, 0f, 0f), 60f, 120f, seed: 4)),
-            (SceneryKinds.LavaCone, new SceneryPlacement(new Vector3(-300f, 0f, 0f), 60f, 70f, seed: 5)));
+            (ThemeScenery.Mesa, new SceneryPlacement(new Vector3(0f, 0f, 0f), 40f, 50f, seed: 3)),
+            (ThemeScenery.Peak, new SceneryPlacement(new Vector3(300f, 0f, 0f), 60f, 120f, seed: 4)),
+            (ThemeScenery.LavaCone, new SceneryPlacement(new Vector3(-300f, 0f, 0f), 60f, 70f, seed: 5)));
         var mesa = Down(0f, 0f);
         Assert.Equal(SceneryCollider.Environment, mesa.collider.sceneObject.tag);
         Assert.Equal(50f, mesa.point.Y, 1);
@@ -48,7 +48,7 @@ public sealed class SceneryColliderTests : IDisposable
     [Fact]
     public void A_pier_deck_is_landable_ground_and_the_sea_under_it_stays_clear()
     {
-        Build(WorldThemes.Harbour, (SceneryKinds.Pier, new SceneryPlacement(Vector3.Zero, 5f, length: 60f, yaw: 90f)));
+        Build(WorldThemes.Harbour, (ThemeScenery.Pier, new SceneryPlacement(Vector3.Zero, 5f, length: 60f, yaw: 90f)));
         // Yaw 90 sends it out along +x.
         var deck = Down(40f, 0f);
         Assert.Equal(SceneryCollider.Landable, deck.collider.sceneObject.tag);
@@ -60,7 +60,7 @@ public sealed class SceneryColliderTests : IDisposable
     [Fact]
     public void An_arch_can_be_flown_through_but_not_into()
     {
-        Build(WorldThemes.Canyon, (SceneryKinds.Arch, new SceneryPlacement(Vector3.Zero, 20f, 30f, yaw: 0f, seed: 2)));
+        Build(WorldThemes.Canyon, (ThemeScenery.Arch, new SceneryPlacement(Vector3.Zero, 20f, 30f, yaw: 0f, seed: 2)));
         // Through the opening along z, low and high.
         Assert.False(Physics.Raycast(new Vector3(0f, 6f, -80f), Vector3.UnitZ, 160f));
         Assert.False(Physics.Raycast(new Vector3(8f, 14f, -80f), Vector3.UnitZ, 160f));
@@ -74,12 +74,18 @@ public sealed class SceneryColliderTests : IDisposable
     [Fact]
     public void A_street_grid_blocks_each_tower_and_leaves_the_streets_open()
     {
-        var root = Build(WorldThemes.Evening, (SceneryKinds.StreetGrid, new SceneryPlacement(Vector3.Zero, 40f, 50f, seed: 9)));
+        var root = Build(WorldThemes.Evening, (ThemeScenery.StreetGrid, new SceneryPlacement(Vector3.Zero, 40f, 50f, seed: 9)));
         int towers = root.GetComponentsInChildren<BoxCollider>().Length;
         Assert.InRange(towers, 2, 16);
         // The middle street of a two-by-two grid is clear from end to end, just above the road.
         Assert.False(Physics.Raycast(new Vector3(0f, 2f, -100f), Vector3.UnitZ, 200f));
-        var hit = Down(-17f, -17f);
-        Assert.Equal(SceneryCollider.Environment, hit.collider.sceneObject.tag);
+        // Each tower is solid up to its roof.
+        foreach (var box in root.GetComponentsInChildren<BoxCollider>())
+        {
+            var top = box.transform.position + new Vector3(0.3f, box.size.Y * 0.5f, 0.2f);
+            var hit = Down(top.X, top.Z);
+            Assert.Equal(SceneryCollider.Environment, hit.collider.sceneObject.tag);
+            Assert.Equal(top.Y, hit.point.Y, 1);
+        }
     }
 }

@@ -7,8 +7,11 @@ namespace Updraft.Game.Flight;
 /// <summary>The meshes of a batch: lit scenery, glowing parts (windows, lamps, lava) and shiny ice; empty parts are null.</summary>
 public readonly record struct SceneryMeshes(Mesh? solid, Mesh? glow, Mesh? shiny);
 
+/// <summary>The room a piece takes: every part lies within <see cref="reach"/> metres of its ground point across, between <see cref="bottom"/> and <see cref="top"/> (world heights).</summary>
+public readonly record struct SceneryExtent(float reach, float bottom, float top);
+
 /// <summary>
-/// Scenery of one area gathered for a few draws: the kinds (see <see cref="SceneryKinds"/>) add
+/// Scenery of one area gathered for a few draws: the kinds (see <see cref="ThemeScenery"/>) add
 /// their geometry to the batch's three buffers and their colliders to its list; <see cref="Build"/>
 /// then makes one renderer per non-empty buffer and one static collider object per collider.
 /// A batch is used once: fill it, build it, drop it.
@@ -54,6 +57,30 @@ public sealed class SceneryBatch
     public void AddAshFall(Vector3 top, float radius) => m_AshFalls.Add(new Vector4(top, radius));
 
     public int ashFallCount => m_AshFalls.Count;
+
+    /// <summary>Empties the batch for reuse (the buffers keep their memory).</summary>
+    internal void Clear()
+    {
+        solid.Clear(); glow.Clear(); shiny.Clear();
+        m_Colliders.Clear(); m_Plumes.Clear(); m_AshFalls.Clear();
+    }
+
+    /// <summary>How far the gathered geometry reaches round a point, and how low and high it goes.</summary>
+    public SceneryExtent Measure(Vector3 centre)
+    {
+        float reach = 0f, bottom = float.PositiveInfinity, top = float.NegativeInfinity;
+        solid.Measure(centre, ref reach, ref bottom, ref top);
+        glow.Measure(centre, ref reach, ref bottom, ref top);
+        shiny.Measure(centre, ref reach, ref bottom, ref top);
+        foreach (var a in m_AshFalls)
+        {
+            reach = MathF.Max(reach, new Vector2(a.X - centre.X, a.Z - centre.Z).Length() + a.W * 1.42f);
+            bottom = MathF.Min(bottom, a.Y - a.W);
+            top = MathF.Max(top, a.Y + a.W);
+        }
+        if (bottom > top) bottom = top = centre.Y;
+        return new SceneryExtent(reach, bottom, top);
+    }
 
     /// <summary>The gathered geometry as meshes (no scene objects); for tools, tests and benchmarks.</summary>
     public SceneryMeshes ToMeshes(string name) => new(

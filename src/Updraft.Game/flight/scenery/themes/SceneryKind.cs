@@ -74,5 +74,25 @@ public sealed class SceneryKind
         m_Add(batch, resolved);
     }
 
+    [ThreadStatic] static SceneryBatch? s_Scratch;
+
+    /// <summary>
+    /// The room the piece takes, measured from the piece itself (built aside, in the given theme or
+    /// the kind's own world), so checks such as "rings clear of the scenery" see what is drawn.
+    /// <paramref name="around"/> is the point the reach is measured from (the placement's by default).
+    /// A bad placement throws <see cref="ArgumentException"/> as <see cref="Add"/> does.
+    /// </summary>
+    public SceneryExtent Extent(in SceneryPlacement placement, WorldTheme? theme = null, Vector3? around = null)
+    {
+        theme ??= WorldThemes.For(world);
+        var scratch = s_Scratch;
+        if (scratch == null || scratch.theme != theme) s_Scratch = scratch = new SceneryBatch(theme);
+        scratch.Clear();
+        Add(scratch, placement);
+        var extent = scratch.Measure(around ?? placement.position);
+        scratch.Clear();
+        return extent;
+    }
+
     public override string ToString() => name;
 }

@@ -22,63 +22,63 @@ public static class ThemeDioramas
         switch (world)
         {
             case 1:
-                yield return (SceneryKinds.Tower, At(-40f, -30f, 7f, 18f, 10f));
-                yield return (SceneryKinds.Tower, At(-15f, -45f, 6f, 12f, 14f, 2));
-                yield return (SceneryKinds.Tower, At(-60f, 0f, 8f, 24f, -8f, 3));
+                yield return (ThemeScenery.Tower, At(-40f, -30f, 7f, 18f, 10f));
+                yield return (ThemeScenery.Tower, At(-15f, -45f, 6f, 12f, 14f, 2));
+                yield return (ThemeScenery.Tower, At(-60f, 0f, 8f, 24f, -8f, 3));
                 for (int i = 0; i < 30; i++)
-                    yield return (SceneryKinds.Tree, At(20f + (i % 6) * 15f + (i / 6 % 2) * 7f, -90f + i / 6 * 17f, 0f, 7f + i % 4 * 1.5f, 0f, 10 + i));
-                yield return (SceneryKinds.Rock, At(90f, 60f, 5f, seed: 3));
-                yield return (SceneryKinds.Rock, At(-100f, 80f, 3f, seed: 4));
-                yield return (SceneryKinds.Boat, At(60f, 210f, 7f, yaw: 80f, seed: 5));
+                    yield return (ThemeScenery.Tree, At(20f + (i % 6) * 15f + (i / 6 % 2) * 7f, -90f + i / 6 * 17f, 0f, 7f + i % 4 * 1.5f, 0f, 10 + i));
+                yield return (ThemeScenery.Rock, At(90f, 60f, 5f, seed: 3));
+                yield return (ThemeScenery.Rock, At(-100f, 80f, 3f, seed: 4));
+                yield return (ThemeScenery.Boat, At(60f, 210f, 7f, yaw: 80f, seed: 5));
                 break;
             case 2:
             case 5:
-                yield return (SceneryKinds.StreetGrid, At(-10f, -20f, 82f, world == 5 ? 84f : 72f, 0f, world));
-                yield return (SceneryKinds.Tower, At(120f, -40f, 9f, 96f, 20f, 4));
-                yield return (SceneryKinds.Pier, At(-70f, IslandRadius * 0.72f, 5f, yaw: 0f, seed: 2, length: 90f));
-                yield return (SceneryKinds.Pier, At(30f, IslandRadius * 0.72f, 6f, yaw: 8f, seed: 3, length: 80f));
-                yield return (SceneryKinds.Crane, At(-10f, 150f, 0f, 32f, 0f, 1));
-                yield return (SceneryKinds.Crane, At(80f, 140f, 0f, 26f, 25f, 2));
-                yield return (SceneryKinds.Containers, At(-110f, 90f, 22f, 8f, 0f, 7));
-                yield return (SceneryKinds.Boat, At(-20f, 200f, 9f, yaw: 0f, seed: 1));
-                yield return (SceneryKinds.Boat, At(-100f, 190f, 6f, yaw: 200f, seed: 2));
-                yield return (SceneryKinds.Boat, At(140f, 185f, 12f, yaw: 130f, seed: 3));
+                yield return (ThemeScenery.StreetGrid, At(-10f, -20f, 82f, world == 5 ? 84f : 72f, 0f, world));
+                yield return (ThemeScenery.Tower, At(120f, -40f, 9f, 96f, 20f, 4));
+                yield return (ThemeScenery.Pier, At(-70f, IslandRadius * 0.72f, 5f, yaw: 0f, seed: 2, length: 90f));
+                yield return (ThemeScenery.Pier, At(30f, IslandRadius * 0.72f, 6f, yaw: 8f, seed: 3, length: 80f));
+                yield return (ThemeScenery.Crane, At(-10f, 150f, 0f, 32f, 0f, 1));
+                yield return (ThemeScenery.Crane, At(80f, 140f, 0f, 26f, 25f, 2));
+                yield return (ThemeScenery.Containers, At(-110f, 90f, 22f, 8f, 0f, 7));
+                yield return (ThemeScenery.Boat, At(-20f, 200f, 9f, yaw: 0f, seed: 1));
+                yield return (ThemeScenery.Boat, At(-100f, 190f, 6f, yaw: 200f, seed: 2));
+                yield return (ThemeScenery.Boat, At(140f, 185f, 12f, yaw: 130f, seed: 3));
                 if (world == 5)
                 {
-                    for (int i = 0; i < 6; i++) yield return (SceneryKinds.StreetLamp, At(-120f + i * 22f, 120f, height: 6f, yaw: 180f));
-                    yield return (SceneryKinds.PadGlow, At(PadSpot.X, PadSpot.Y));
+                    for (int i = 0; i < 6; i++) yield return (ThemeScenery.StreetLamp, At(-120f + i * 22f, 120f, height: 6f, yaw: 180f));
+                    yield return (ThemeScenery.PadGlow, At(PadSpot.X, PadSpot.Y));
                 }
                 break;
             case 3:
-                yield return (SceneryKinds.Mesa, At(-90f, -50f, 48f, 58f, seed: 1));
-                yield return (SceneryKinds.Mesa, At(80f, -90f, 30f, 40f, seed: 2));
-                yield return (SceneryKinds.Mesa, At(125f, 30f, 20f, 70f, seed: 3));
-                yield return (SceneryKinds.Arch, At(-10f, 40f, 22f, 32f, yaw: 20f, seed: 4));
-                yield return (SceneryKinds.RiverBed, At(-150f, 70f, 8f, yaw: 80f, seed: 5, length: 290f));
+                yield return (ThemeScenery.Mesa, At(-90f, -50f, 48f, 58f, seed: 1));
+                yield return (ThemeScenery.Mesa, At(80f, -90f, 30f, 40f, seed: 2));
+                yield return (ThemeScenery.Mesa, At(125f, 30f, 20f, 70f, seed: 3));
+                yield return (ThemeScenery.Arch, At(-10f, 40f, 22f, 32f, yaw: 20f, seed: 4));
+                yield return (ThemeScenery.RiverBed, At(-150f, 70f, 8f, yaw: 80f, seed: 5, length: 290f));
                 for (int i = 0; i < 9; i++)
-                    yield return (SceneryKinds.Cactus, At(-60f + i * 17f, 140f - (i % 3) * 18f, height: 4f + (i % 4), seed: 20 + i));
+                    yield return (ThemeScenery.Cactus, At(-60f + i * 17f, 140f - (i % 3) * 18f, height: 4f + (i % 4), seed: 20 + i));
                 for (int i = 0; i < 14; i++)
-                    yield return (SceneryKinds.Shrub, At(-120f + i * 19f, 10f + (i % 4) * 22f, 1f + (i % 3) * 0.5f, seed: 40 + i));
-                yield return (SceneryKinds.Rock, At(40f, -20f, 4f, seed: 6));
+                    yield return (ThemeScenery.Shrub, At(-120f + i * 19f, 10f + (i % 4) * 22f, 1f + (i % 3) * 0.5f, seed: 40 + i));
+                yield return (ThemeScenery.Rock, At(40f, -20f, 4f, seed: 6));
                 break;
             case 4:
-                yield return (SceneryKinds.Peak, At(-60f, -80f, 95f, 140f, seed: 1));
-                yield return (SceneryKinds.Peak, At(115f, -40f, 55f, 80f, seed: 2));
-                yield return (SceneryKinds.FrozenLake, At(40f, 70f, 42f, seed: 3));
+                yield return (ThemeScenery.Peak, At(-60f, -80f, 95f, 140f, seed: 1));
+                yield return (ThemeScenery.Peak, At(115f, -40f, 55f, 80f, seed: 2));
+                yield return (ThemeScenery.FrozenLake, At(40f, 70f, 42f, seed: 3));
                 for (int i = 0; i < 16; i++)
-                    yield return (SceneryKinds.Pine, At(-110f + (i % 6) * 13f, 40f + i / 6 * 18f + (i % 2) * 6f, height: 8f + (i % 5) * 2.5f, seed: 10 + i));
+                    yield return (ThemeScenery.Pine, At(-110f + (i % 6) * 13f, 40f + i / 6 * 18f + (i % 2) * 6f, height: 8f + (i % 5) * 2.5f, seed: 10 + i));
                 for (int i = 0; i < 5; i++)
-                    yield return (SceneryKinds.SnowRock, At(90f + i * 9f, 110f - i * 12f, 2f + i % 3, seed: 30 + i));
+                    yield return (ThemeScenery.SnowRock, At(90f + i * 9f, 110f - i * 12f, 2f + i % 3, seed: 30 + i));
                 break;
             case 6:
-                yield return (SceneryKinds.LavaCone, At(-40f, -70f, 105f, 95f, seed: 1));
-                yield return (SceneryKinds.LavaCone, At(125f, 40f, 45f, 42f, seed: 2));
-                yield return (SceneryKinds.LavaStream, At(20f, 0f, 6f, yaw: 25f, seed: 3, length: 160f));
+                yield return (ThemeScenery.LavaCone, At(-40f, -70f, 105f, 95f, seed: 1));
+                yield return (ThemeScenery.LavaCone, At(125f, 40f, 45f, 42f, seed: 2));
+                yield return (ThemeScenery.LavaStream, At(20f, 0f, 6f, yaw: 25f, seed: 3, length: 160f));
                 for (int i = 0; i < 10; i++)
-                    yield return (SceneryKinds.CharredTree, At(-130f + i * 14f, 70f + (i % 3) * 15f, height: 6f + (i % 4) * 1.5f, seed: 10 + i));
+                    yield return (ThemeScenery.CharredTree, At(-130f + i * 14f, 70f + (i % 3) * 15f, height: 6f + (i % 4) * 1.5f, seed: 10 + i));
                 for (int i = 0; i < 5; i++)
-                    yield return (SceneryKinds.Rock, At(60f + i * 15f, 120f - i * 10f, 3f + i % 3, seed: 30 + i));
-                yield return (SceneryKinds.AshFall, At(0f, 60f, 160f, 90f));
+                    yield return (ThemeScenery.Rock, At(60f + i * 15f, 120f - i * 10f, 3f + i % 3, seed: 30 + i));
+                yield return (ThemeScenery.AshFall, At(0f, 60f, 160f, 90f));
                 break;
         }
     }

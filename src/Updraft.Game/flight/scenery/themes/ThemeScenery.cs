@@ -7,7 +7,7 @@ namespace Updraft.Game.Flight;
 /// <see cref="SceneryBatch"/> with <see cref="Add"/> (or a kind's own <see cref="SceneryKind.Add"/>),
 /// then builds the batch once. Unused measures must stay 0; 0 in a used one takes the default.
 /// </summary>
-public static class SceneryKinds
+public static class ThemeScenery
 {
     static SceneryRange R(float min, float max, float fallback) => new(min, max, fallback);
     static readonly SceneryRange None = SceneryRange.Unused;
@@ -20,7 +20,7 @@ public static class SceneryKinds
 
     // Harbour city
     public static readonly SceneryKind Pier = new("pier", 2, "a plank pier on piles from the shore point out along yaw; size = half width, length = length",
-        R(2f, 15f, 5f), None, R(8f, 240f, 60f), "the deck is landable ground (untagged box); bollards and lamps have none", HarbourMeshes.Pier);
+        R(2f, 20f, 5f), None, R(8f, 240f, 60f), "the deck is landable ground (untagged box); bollards and lamps have none", HarbourMeshes.Pier);
     public static readonly SceneryKind Crane = new("crane", 2, "a dock crane, boom along yaw; height = top of the A-frame",
         None, R(14f, 60f, 28f), None, "legs, boom and frame: " + Crash, HarbourMeshes.Crane);
     public static readonly SceneryKind Containers = new("containers", 2, "rows of stacked shipping containers; size = half side of the yard, height = tallest stack",
@@ -29,6 +29,10 @@ public static class SceneryKinds
         R(3f, 24f, 8f), None, None, "one box round hull and cabin: " + Crash, HarbourMeshes.Boat);
     public static readonly SceneryKind Tower = new("tower", 2, "one tower with window stripes (lit windows where lights glow); size = half width",
         R(3f, 24f, 7f), R(6f, 160f, 40f), None, "one box: " + Crash, HarbourMeshes.Tower);
+    public static readonly SceneryKind LitTower = new("litTower", 5, "a tower whose windows are lit in any world; size = half width",
+        R(3f, 24f, 7f), R(6f, 160f, 40f), None, "one box: " + Crash, HarbourMeshes.LitTower);
+    public static readonly SceneryKind Street = new("street", 2, "a straight street centred on the placement, along yaw; size = half the road's width",
+        R(2f, 20f, 5f), None, R(10f, 600f, 80f), "none (flat on the ground)", HarbourMeshes.Street);
     public static readonly SceneryKind StreetGrid = new("streetGrid", 2, "streets and blocks of towers, taller toward the middle; size = half side, height = tallest tower",
         R(25f, 170f, 80f), R(12f, 140f, 60f), None, "one box per tower: " + Crash + "; streets are flat ground", HarbourMeshes.StreetGrid);
 
@@ -58,13 +62,17 @@ public static class SceneryKinds
 
     // Evening lights
     public static readonly SceneryKind StreetLamp = new("streetLamp", 5, "a street lamp, arm along yaw; glows with a pool of light where lights glow",
-        None, R(3f, 12f, 6f), None, "one thin box: " + Crash, EveningMeshes.StreetLamp);
+        None, R(3f, 15f, 6f), None, "one thin box: " + Crash, EveningMeshes.StreetLamp);
     public static readonly SceneryKind PadGlow = new("padGlow", 5, "a lit ring and lamps round a landing pad at the placement; size = ring radius",
         R(3f, 40f, CourseMeshes.PadRadius + 1.4f), None, None, "none (flat on the ground; the lamps are too low to hit)", EveningMeshes.PadGlow);
 
     // Volcano isles
     public static readonly SceneryKind LavaCone = new("lavaCone", 6, "a black rock volcano with a glowing crater, lava runs and an ash plume; size = base radius, height = rim",
-        R(25f, 240f, 80f), R(20f, 240f, 70f), None, "a hull round the cone: " + Crash, VolcanoMeshes.LavaCone);
+        R(10f, 240f, 80f), R(8f, 240f, 70f), None, "a hull round the cone: " + Crash, VolcanoMeshes.LavaCone);
+    public static readonly SceneryKind LavaPool = new("lavaPool", 6, "a pool of glowing lava in a crusted rim; size = radius",
+        R(3f, 110f, 20f), None, None, "none (flat on the ground)", VolcanoMeshes.LavaPool);
+    public static readonly SceneryKind BlackRock = new("blackRock", 6, "a big rugged crag in the world's rock colours (black in the volcano world); size = radius",
+        R(2f, 45f, 10f), R(2f, 70f, 8f), None, "one box: " + Crash, SnowMeshes.BlackRock);
     public static readonly SceneryKind LavaStream = new("lavaStream", 6, "a glowing lava stream along yaw; size = half width",
         R(2f, 30f, 6f), None, R(20f, 800f, 150f), "a low box per stretch: " + Crash, VolcanoMeshes.LavaStream);
     public static readonly SceneryKind CharredTree = new("charredTree", 6, "a burnt tree with bare branches and embers",
@@ -75,11 +83,11 @@ public static class SceneryKinds
     static readonly SceneryKind[] s_All =
     {
         Tree,
-        Pier, Crane, Containers, Boat, Tower, StreetGrid,
+        Pier, Crane, Containers, Boat, Tower, LitTower, Street, StreetGrid,
         Mesa, Arch, RiverBed, Cactus, Shrub,
         Peak, FrozenLake, Pine, SnowRock, Rock,
         StreetLamp, PadGlow,
-        LavaCone, LavaStream, CharredTree, AshFall,
+        LavaCone, LavaPool, LavaStream, BlackRock, CharredTree, AshFall,
     };
 
     static readonly Dictionary<string, SceneryKind> s_ByName = BuildIndex();
