@@ -34,7 +34,8 @@ public static class ThemeDioramas
             case 2:
             case 5:
                 yield return (ThemeScenery.StreetGrid, At(-10f, -20f, 82f, world == 5 ? 84f : 72f, 0f, world));
-                yield return (ThemeScenery.Tower, At(120f, -40f, 9f, 96f, 20f, 4));
+                yield return (world == 5 ? ThemeScenery.LitTower : ThemeScenery.Tower, At(120f, -40f, 9f, 96f, 20f, 4));
+                yield return (ThemeScenery.Street, At(-10f, 95f, 5f, yaw: 90f, length: 180f));
                 yield return (ThemeScenery.Pier, At(-70f, IslandRadius * 0.72f, 5f, yaw: 0f, seed: 2, length: 90f));
                 yield return (ThemeScenery.Pier, At(30f, IslandRadius * 0.72f, 6f, yaw: 8f, seed: 3, length: 80f));
                 yield return (ThemeScenery.Crane, At(-10f, 150f, 0f, 32f, 0f, 1));
@@ -78,6 +79,9 @@ public static class ThemeDioramas
                     yield return (ThemeScenery.CharredTree, At(-130f + i * 14f, 70f + (i % 3) * 15f, height: 6f + (i % 4) * 1.5f, seed: 10 + i));
                 for (int i = 0; i < 5; i++)
                     yield return (ThemeScenery.Rock, At(60f + i * 15f, 120f - i * 10f, 3f + i % 3, seed: 30 + i));
+                yield return (ThemeScenery.LavaPool, At(-110f, 60f, 18f, seed: 6));
+                yield return (ThemeScenery.BlackRock, At(60f, -120f, 14f, 20f, seed: 7));
+                yield return (ThemeScenery.BlackRock, At(-130f, -10f, 9f, 12f, seed: 8));
                 yield return (ThemeScenery.AshFall, At(0f, 60f, 160f, 90f));
                 break;
         }
