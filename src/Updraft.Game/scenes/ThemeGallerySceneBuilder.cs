@@ -22,7 +22,7 @@ public sealed class ThemeGallerySceneBuilder : SceneBuilder
         var title = UiFactory.Label(panel.sceneObject, "", new Vector2(520f, 40f), UiTheme.TitleSize, HAlign.Left);
         title.bold = true;
         title.rectTransform.Place(UiAnchor.TopLeft, new Vector2(20f, 10f));
-        var hint = UiFactory.Label(panel.sceneObject, "1-6 or Left/Right: world    drag: turn    wheel: zoom", new Vector2(520f, 28f), UiTheme.SmallSize, HAlign.Left);
+        var hint = UiFactory.Label(panel.sceneObject, "1-6 or Left/Right: world    drag or A/D: turn    wheel: zoom", new Vector2(520f, 28f), UiTheme.SmallSize, HAlign.Left);
         hint.rectTransform.Place(UiAnchor.TopLeft, new Vector2(20f, 54f));
 
         var view = new SceneObject("Gallery").AddComponent<ThemeGalleryView>();

@@ -6,7 +6,7 @@ namespace Updraft.Game.Flight;
 /// <summary>
 /// The theme gallery's controller: shows one world's diorama at a time and orbits the camera
 /// round it. Keys 1–6, Left/Right (or Q/E), or the gamepad's shoulders change the world; the
-/// mouse dragged or the stick turns the view, the wheel or Up/Down zooms.
+/// mouse dragged, A/D or the stick turn the view; the wheel, W/S or Up/Down zoom.
 /// </summary>
 public sealed class ThemeGalleryView : Behaviour
 {
@@ -40,6 +40,8 @@ public sealed class ThemeGalleryView : Behaviour
         if (view == null) return;
         float turn = degreesPerSecond;
         if (Input.GetMouseButton(0)) turn += Input.mouseDelta.X * 12f;
+        // The arrows change the world; A/D and the stick (the same axis) turn the view.
+        if (!Input.GetKey(KeyCode.LeftArrow) && !Input.GetKey(KeyCode.RightArrow)) turn += Input.GetAxis("Horizontal") * 40f;
         angle += turn * GameClock.deltaTime;
         float zoom = -Input.mouseScrollDelta.Y * 20f;
         if (Input.GetKey(KeyCode.UpArrow) || Input.GetKey(KeyCode.W)) zoom -= 120f * GameClock.deltaTime;
