@@ -37,8 +37,8 @@ public sealed class WorldThemeTests : IDisposable
         foreach (var theme in WorldThemes.All)
         {
             var bands = theme.terrainBands;
-            Assert.True(bands.Length >= 3, theme.name);
-            for (int i = 1; i < bands.Length; i++) Assert.True(bands[i].below > bands[i - 1].below, $"{theme.name} band {i}");
+            Assert.True(bands.Count >= 3, theme.name);
+            for (int i = 1; i < bands.Count; i++) Assert.True(bands[i].below > bands[i - 1].below, $"{theme.name} band {i}");
             Assert.Equal(bands[^1].colour, theme.ColourByHeight(1e6f));
             Assert.Equal(bands[0].colour, theme.ColourByHeight(TerrainShape.SeaFloor));
             // Flat ground (0) is dry land, above the shallow bands.

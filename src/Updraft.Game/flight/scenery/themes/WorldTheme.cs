@@ -36,7 +36,7 @@ public sealed record WorldTheme
     public Color shoreColour { get; init; }
 
     /// <summary>Ground colours from the lowest band up; the last band covers everything above.</summary>
-    public TerrainBand[] terrainBands { get; init; } = Array.Empty<TerrainBand>();
+    public IReadOnlyList<TerrainBand> terrainBands { get; init; } = Array.Empty<TerrainBand>();
 
     /// <summary>Lit windows, lamps and course lights glow, and glow shows through the fog (evening, lava).</summary>
     public bool lightsGlow { get; init; }
@@ -49,9 +49,9 @@ public sealed record WorldTheme
     public Color ColourByHeight(float height)
     {
         var bands = terrainBands;
-        for (int i = 0; i < bands.Length - 1; i++)
+        for (int i = 0; i < bands.Count - 1; i++)
             if (height < bands[i].below) return bands[i].colour;
-        return bands.Length > 0 ? bands[^1].colour : Color.white;
+        return bands.Count > 0 ? bands[^1].colour : Color.white;
     }
 
     /// <summary>The colour of flat island ground (height 0).</summary>
