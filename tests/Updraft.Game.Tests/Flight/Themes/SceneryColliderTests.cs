@@ -88,4 +88,22 @@ public sealed class SceneryColliderTests : IDisposable
             Assert.Equal(top.Y, hit.point.Y, 1);
         }
     }
+
+    [Fact]
+    public void Ash_drifts_round_the_camera_in_the_volcano_world_only()
+    {
+        Assert.False(new SceneryBatch(WorldThemes.Snow).AddAtmosphere());
+        var cam = new SceneObject("Main Camera") { tag = "MainCamera" }.AddComponent<Camera>();
+        cam.transform.position = new Vector3(300f, 40f, -200f);
+        var batch = new SceneryBatch(WorldThemes.Volcano);
+        Assert.True(batch.AddAtmosphere());
+        var root = batch.Build("Scenery");
+        m_Host.Step(3);
+        var ash = Assert.Single(root.GetComponentsInChildren<AshDrift>());
+        Assert.Equal(cam.transform.position + ash.offset, ash.transform.position);
+        var flakes = ash.sceneObject.GetComponent<ParticleEffect>()!;
+        Assert.True(flakes.particleCount > 0);
+        // Flakes are shed round the camera, not at the world's middle.
+        foreach (var p in flakes.particles) Assert.True(Vector3.Distance(p.position, ash.transform.position) < 130f, $"flake at {p.position}");
+    }
 }

@@ -58,11 +58,25 @@ public sealed class SceneryBatch
 
     public int ashFallCount => m_AshFalls.Count;
 
+    /// <summary>
+    /// The world's air, once per level: in a world with ash haze, ash drifting round the camera
+    /// wherever it flies (a box of about 70 m each way). Nothing in other worlds. Returns whether it added any.
+    /// </summary>
+    public bool AddAtmosphere()
+    {
+        if (!theme.ashHaze) return false;
+        m_AshAroundCamera = true;
+        return true;
+    }
+
+    bool m_AshAroundCamera;
+
     /// <summary>Empties the batch for reuse (the buffers keep their memory).</summary>
     internal void Clear()
     {
         solid.Clear(); glow.Clear(); shiny.Clear();
         m_Colliders.Clear(); m_Plumes.Clear(); m_AshFalls.Clear();
+        m_AshAroundCamera = false;
     }
 
     /// <summary>How far the gathered geometry reaches round a point, and how low and high it goes.</summary>
@@ -102,6 +116,16 @@ public sealed class SceneryBatch
         AddColliders(root, m_Colliders);
         foreach (var p in m_Plumes) AshPlume(root, p);
         foreach (var a in m_AshFalls) AshFall(root, new Vector3(a.X, a.Y, a.Z), a.W);
+        if (m_AshAroundCamera)
+        {
+            var ash = AshFall(root, Vector3.Zero, 70f);
+            ash.maxParticles = 420;
+            ash.emissionRate = 50f;
+            ash.startLifetime = 8f;
+            ash.startSize = 1.1f;
+            ash.endSize = 0.6f;
+            ash.sceneObject.AddComponent<AshDrift>();
+        }
         return root;
     }
 
@@ -149,7 +173,7 @@ public sealed class SceneryBatch
     }
 
     /// <summary>Grey flakes drifting down through a wide box of air.</summary>
-    static void AshFall(SceneObject root, Vector3 top, float radius)
+    static ParticleEffect AshFall(SceneObject root, Vector3 top, float radius)
     {
         var ash = new SceneObject("Ash Fall", root).AddComponent<ParticleEffect>();
         ash.transform.position = top;
@@ -166,9 +190,10 @@ public sealed class SceneryBatch
         ash.drag = 0.7f;
         ash.startSize = 0.7f;
         ash.endSize = 0.4f;
-        ash.startColor = Color.FromBytes(70, 64, 64, 220);
-        ash.endColor = Color.FromBytes(110, 104, 102, 0);
+        ash.startColor = Color.FromBytes(150, 142, 140, 230);
+        ash.endColor = Color.FromBytes(120, 112, 110, 0);
         ash.seed = (int)(MathF.Abs(top.X * 13f + top.Z * 7f) % 100000f) + 3;
+        return ash;
     }
 
     /// <summary>A slow column of grey ash rising from a crater.</summary>

@@ -98,6 +98,7 @@ public static class ThemeDioramas
         Ground(root, theme);
         var batch = new SceneryBatch(theme);
         foreach (var (kind, at) in Pieces(theme.world)) kind.Add(batch, at);
+        batch.AddAtmosphere();
         batch.Build("Scenery", root);
         Course(root, theme);
         return root;
