@@ -28,6 +28,7 @@ public sealed class SceneryBatch
     readonly List<SceneryCollider> m_Colliders = new();
     readonly List<Vector3> m_Plumes = new();
     readonly List<Vector4> m_AshFalls = new();
+    bool m_AshAroundCamera;
 
     public SceneryBatch(WorldTheme theme) => this.theme = theme ?? throw new ArgumentNullException(nameof(theme));
 
@@ -53,8 +54,8 @@ public sealed class SceneryBatch
 
     public void AddPlume(Vector3 at) => m_Plumes.Add(at);
 
-    /// <summary>Ash drifting down over a circle of <paramref name="radius"/> metres from <paramref name="top"/>.</summary>
-    public void AddAshFall(Vector3 top, float radius) => m_AshFalls.Add(new Vector4(top, radius));
+    /// <summary>Ash drifting down through a cube of air <paramref name="halfSide"/> metres each way from <paramref name="centre"/>.</summary>
+    public void AddAshFall(Vector3 centre, float halfSide) => m_AshFalls.Add(new Vector4(centre, halfSide));
 
     public int ashFallCount => m_AshFalls.Count;
 
@@ -68,8 +69,6 @@ public sealed class SceneryBatch
         m_AshAroundCamera = true;
         return true;
     }
-
-    bool m_AshAroundCamera;
 
     /// <summary>Empties the batch for reuse (the buffers keep their memory).</summary>
     internal void Clear()
@@ -173,13 +172,13 @@ public sealed class SceneryBatch
     }
 
     /// <summary>Grey flakes drifting down through a wide box of air.</summary>
-    static ParticleEffect AshFall(SceneObject root, Vector3 top, float radius)
+    static ParticleEffect AshFall(SceneObject root, Vector3 centre, float halfSide)
     {
         var ash = new SceneObject("Ash Fall", root).AddComponent<ParticleEffect>();
-        ash.transform.position = top;
+        ash.transform.position = centre;
         ash.transform.rotation = Euler.ToQuaternion(180f, 0f, 0f);
         ash.shape = ParticleShape.Box;
-        ash.shapeRadius = radius;
+        ash.shapeRadius = halfSide;
         ash.maxParticles = 260;
         ash.emissionRate = 22f;
         ash.startLifetime = 12f;
@@ -192,7 +191,7 @@ public sealed class SceneryBatch
         ash.endSize = 0.4f;
         ash.startColor = Color.FromBytes(150, 142, 140, 230);
         ash.endColor = Color.FromBytes(120, 112, 110, 0);
-        ash.seed = (int)(MathF.Abs(top.X * 13f + top.Z * 7f) % 100000f) + 3;
+        ash.seed = (int)(MathF.Abs(centre.X * 13f + centre.Z * 7f) % 100000f) + 3;
         return ash;
     }
 
