@@ -111,12 +111,18 @@ public static class SnowMeshes
         var m = b.solid;
         m.Frustum(Vector3.Zero, h * 0.05f, h * 0.035f, h * 0.25f, 6, Bark);
         int tiers = h > 12f ? 4 : 3;
+        Span<LoftRing> tier = stackalloc LoftRing[4];
         for (int t = 0; t < tiers; t++)
         {
             float y = h * (0.16f + 0.24f * t), tr = r * (1f - 0.2f * t), th = h * 0.38f;
             var green = t % 2 == 0 ? Needle : NeedleLight;
-            m.Frustum(new Vector3(0f, y, 0f), tr, 0f, th, 7, green, t * 20f);
-            if (snowy) m.Frustum(new Vector3(0f, y + th * 0.55f, 0f), tr * 0.47f, 0f, th * 0.45f, 7, t == tiers - 1 ? Snow : SnowShade, t * 20f);
+            if (!snowy) { m.Frustum(new Vector3(0f, y, 0f), tr, 0f, th, 7, green, t * 20f); continue; }
+            // Snow lies along the tips of each tier (the part the tier above leaves in view) and caps the top.
+            tier[0] = new LoftRing(0f, tr, SnowShade);
+            tier[1] = new LoftRing(th * 0.14f, tr * 0.84f, green);
+            tier[2] = new LoftRing(th * 0.7f, tr * 0.3f, t == tiers - 1 ? Snow : green);
+            tier[3] = new LoftRing(th, 0f, Snow);
+            m.Loft(new Vector3(0f, y, 0f), 7, tier, Snow, default, t * 20f);
         }
         b.AddCollider(SceneryCollider.Box(p.position + new Vector3(0f, h * 0.5f, 0f), new Vector3(r * 1.4f, h, r * 1.4f)));
     }
