@@ -69,9 +69,7 @@ public static class CanyonMeshes
             butte[2] = new LoftRing(bh, br * 0.92f, MesaTop);
             m.Loft(at, 7, butte, MesaTop, default, turn);
         }
-        Span<Vector2> hull = stackalloc Vector2[3];
-        hull[0] = new Vector2(-0.5f, r * 1.2f); hull[1] = new Vector2(h * 0.1f, r); hull[2] = new Vector2(h, r * shrink);
-        b.AddCollider(SceneryHulls.Loft(p.position, MesaSides, hull, outline, turn));
+        b.AddCollider(SceneryHulls.Loft(Matrix4x4.CreateTranslation(p.position), MesaSides, rings, outline, turn, 0.04f, p.seed));
     }
 
     /// <summary>

@@ -110,7 +110,7 @@ public sealed class SceneryMesh
     }
 
     /// <summary>The point of a ring at one side, the ring's outline applied.</summary>
-    static Vector3 Around(Vector3 centre, LoftRing ring, ReadOnlySpan<float> outline, int side, int sides, float start,
+    internal static Vector3 Around(Vector3 centre, LoftRing ring, ReadOnlySpan<float> outline, int side, int sides, float start,
         Jitter jitter = default, int ringIndex = 0)
     {
         int j = side % sides;
@@ -120,7 +120,7 @@ public sealed class SceneryMesh
     }
 
     /// <summary>Pushes each ring vertex in or out a little, by a fixed hash: rock that is not a lathe turning.</summary>
-    readonly record struct Jitter(float amount, int seed)
+    internal readonly record struct Jitter(float amount, int seed)
     {
         public float At(int ring, int side) => amount == 0f ? 1f : 1f + amount * (SceneryRandom.Hash01(seed, ring, side) * 2f - 1f);
     }
@@ -166,20 +166,31 @@ public sealed class SceneryMesh
     /// <summary>A low-poly rock: a squashed, rugged dome of <paramref name="radii"/> resting on <paramref name="centre"/>.</summary>
     public void Rock(Vector3 centre, Vector3 radii, Color colour, Color top, ref SceneryRandom rnd)
     {
-        const int sides = 7;
-        Span<float> outline = stackalloc float[sides];
-        for (int i = 0; i < sides; i++) outline[i] = rnd.Range(0.78f, 1.12f);
+        Span<float> outline = stackalloc float[RockSides];
         Span<LoftRing> rings = stackalloc LoftRing[4];
+        float turn = RockShape(radii, colour, top, ref rnd, outline, rings);
+        // Unit radius rings, stretched per axis through the frame.
+        var saved = frame;
+        frame = RockFrame(centre, radii) * saved;
+        Loft(Vector3.Zero, RockSides, rings, top, outline, turn);
+        frame = saved;
+    }
+
+    internal const int RockSides = 7;
+
+    /// <summary>The outline, rings and turn of a rock, drawn from <paramref name="rnd"/> (a hull made from a copy of the same generator matches the drawn rock).</summary>
+    internal static float RockShape(Vector3 radii, Color colour, Color top, ref SceneryRandom rnd, Span<float> outline, Span<LoftRing> rings)
+    {
+        for (int i = 0; i < RockSides; i++) outline[i] = rnd.Range(0.78f, 1.12f);
         rings[0] = new LoftRing(-radii.Y * 0.15f, 0.92f, colour);
         rings[1] = new LoftRing(radii.Y * 0.45f, 1f, colour);
         rings[2] = new LoftRing(radii.Y * 0.85f, 0.62f, top);
         rings[3] = new LoftRing(radii.Y, 0.22f, top);
-        // Unit radius rings, stretched per axis through the frame.
-        var saved = frame;
-        frame = Matrix4x4.CreateScale(radii.X, 1f, radii.Z) * Matrix4x4.CreateTranslation(centre) * saved;
-        Loft(Vector3.Zero, sides, rings, top, outline, rnd.Range(0f, 360f));
-        frame = saved;
+        return rnd.Range(0f, 360f);
     }
+
+    internal static Matrix4x4 RockFrame(Vector3 centre, Vector3 radii) =>
+        Matrix4x4.CreateScale(radii.X, 1f, radii.Z) * Matrix4x4.CreateTranslation(centre);
 
     /// <summary>
     /// A flat band along a path, facing up, <paramref name="width"/> wide (rivers, lava, roads).

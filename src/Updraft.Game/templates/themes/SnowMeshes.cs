@@ -22,29 +22,20 @@ public static class SnowMeshes
     internal static void Peak(SceneryBatch b, SceneryPlacement p)
     {
         var rnd = new SceneryRandom(p.seed);
-        b.Place(p.position, 0f);
         float turn = rnd.Range(0f, 360f);
-        OnePeak(b, Vector3.Zero, p.size, p.height, turn, ref rnd, out var outline);
-        Span<Vector2> hull = stackalloc Vector2[4];
-        hull[0] = new Vector2(-1f, p.size); hull[1] = new Vector2(p.height * 0.3f, p.size * 0.7f);
-        hull[2] = new Vector2(p.height * 0.66f, p.size * 0.36f); hull[3] = new Vector2(p.height, 0f);
-        b.AddCollider(SceneryHulls.Loft(p.position, PeakSides, hull, outline, turn));
+        OnePeak(b, p.position, p.size, p.height, turn, ref rnd);
         if (p.height > 45f)
         {
             float a = rnd.Range(0f, MathF.Tau), sr = p.size * 0.55f, sh = p.height * rnd.Range(0.5f, 0.65f);
             var at = new Vector3(MathF.Cos(a), 0f, MathF.Sin(a)) * (p.size * 0.62f);
-            b.frame = Matrix4x4.CreateTranslation(p.position);
-            float turn2 = rnd.Range(0f, 360f);
-            OnePeak(b, at, sr, sh, turn2, ref rnd, out var outline2);
-            hull[0] = new Vector2(-1f, sr); hull[1] = new Vector2(sh * 0.3f, sr * 0.7f);
-            hull[2] = new Vector2(sh * 0.66f, sr * 0.36f); hull[3] = new Vector2(sh, 0f);
-            b.AddCollider(SceneryHulls.Loft(p.position + at, PeakSides, hull, outline2, turn2));
+            OnePeak(b, p.position + at, sr, sh, rnd.Range(0f, 360f), ref rnd);
         }
     }
 
-    static void OnePeak(SceneryBatch b, Vector3 at, float r, float h, float turn, ref SceneryRandom rnd, out float[] outline)
+    /// <summary>One peak standing at <paramref name="at"/> (world), drawn and given its hull from the same rings.</summary>
+    static void OnePeak(SceneryBatch b, Vector3 at, float r, float h, float turn, ref SceneryRandom rnd)
     {
-        outline = new float[PeakSides];
+        Span<float> outline = stackalloc float[PeakSides];
         for (int i = 0; i < PeakSides; i++) outline[i] = rnd.Range(0.78f, 1.15f);
         Span<LoftRing> rings = stackalloc LoftRing[7];
         rings[0] = new LoftRing(-1f, r, RockDark);
@@ -66,7 +57,10 @@ public static class SnowMeshes
                 else if (k >= 4 && rnd.Chance(0.3f)) c = SnowShade;
                 faces[k * PeakSides + j] = c;
             }
-        b.solid.Loft(at, PeakSides, rings, Snow, outline, turn, faceColours: faces, roughness: 0.12f, roughSeed: rnd.Range(0, int.MaxValue));
+        int rough = rnd.Range(0, int.MaxValue);
+        b.Place(at, 0f);
+        b.solid.Loft(Vector3.Zero, PeakSides, rings, Snow, outline, turn, faceColours: faces, roughness: 0.12f, roughSeed: rough);
+        b.AddCollider(SceneryHulls.Loft(b.frame, PeakSides, rings, outline, turn, 0.12f, rough));
     }
 
     /// <summary>
@@ -142,14 +136,17 @@ public static class SnowMeshes
         var top = Color.Lerp(side, b.theme.ColourByHeight(40f), 0.5f);
         b.Place(p.position, 0f);
         var radii = new Vector3(p.size * rnd.Range(0.9f, 1.1f), p.height, p.size * rnd.Range(0.75f, 0.95f));
+        // A crag is big enough to fly into: its hull is the drawn rock itself.
+        b.AddCollider(SceneryHulls.Rock(b.frame, Vector3.Zero, radii, rnd));
         b.solid.Rock(Vector3.Zero, radii, side, top, ref rnd);
         for (int i = 0; i < 2; i++)
         {
             float a = rnd.Range(0f, MathF.Tau), s = p.size * rnd.Range(0.2f, 0.32f);
             var at = new Vector3(MathF.Cos(a), 0f, MathF.Sin(a)) * (p.size * 0.95f);
-            b.solid.Rock(at, new Vector3(s, MathF.Min(s, p.height * 0.4f), s * 0.8f), side, top, ref rnd);
+            var boulder = new Vector3(s, MathF.Min(s, p.height * 0.4f), s * 0.8f);
+            b.AddCollider(SceneryHulls.Rock(b.frame, at, boulder, rnd));
+            b.solid.Rock(at, boulder, side, top, ref rnd);
         }
-        b.AddCollider(SceneryCollider.Box(p.position + new Vector3(0f, radii.Y * 0.45f, 0f), new Vector3(radii.X * 1.7f, radii.Y * 0.9f, radii.Z * 1.7f)));
     }
 
     static void RockOf(SceneryBatch b, SceneryPlacement p, Color side, Color top)

@@ -65,10 +65,8 @@ public static class VolcanoMeshes
         }
         b.AddPlume(p.position + new Vector3(0f, floorY + 2f, 0f));
 
-        Span<Vector2> hull = stackalloc Vector2[4];
-        hull[0] = new Vector2(-1f, r); hull[1] = new Vector2(h * 0.28f, r * 0.68f);
-        hull[2] = new Vector2(h * 0.62f, r * 0.4f); hull[3] = new Vector2(h, craterR * 1.05f);
-        b.AddCollider(SceneryHulls.Loft(p.position, ConeSides, hull, outline, turn));
+        // The outside up to the rim; the crater is closed over at the rim.
+        b.AddCollider(SceneryHulls.Loft(Matrix4x4.CreateTranslation(p.position), ConeSides, rings[..5], outline, turn, Roughness, p.seed));
     }
 
     /// <summary>The middle of one side of a loft ring (where a face of the cone is at its widest).</summary>

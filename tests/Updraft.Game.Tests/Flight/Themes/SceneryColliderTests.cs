@@ -106,4 +106,53 @@ public sealed class SceneryColliderTests : IDisposable
         // Flakes are shed round the camera, not at the world's middle.
         foreach (var p in flakes.particles) Assert.True(Vector3.Distance(p.position, ash.transform.position) < 130f, $"flake at {p.position}");
     }
+
+    /// <summary>The nearest drawn triangle a ray meets (either side), or infinity.</summary>
+    static float DrawnHit(Mesh mesh, Vector3 origin, Vector3 dir)
+    {
+        float best = float.PositiveInfinity;
+        var v = mesh.vertices;
+        for (int i = 0; i < v.Length; i += 3)
+        {
+            var e1 = v[i + 1] - v[i]; var e2 = v[i + 2] - v[i];
+            var h = Vector3.Cross(dir, e2);
+            float a = Vector3.Dot(e1, h);
+            if (MathF.Abs(a) < 1e-7f) continue;
+            var s = origin - v[i];
+            float u = Vector3.Dot(s, h) / a;
+            if (u < 0f || u > 1f) continue;
+            var q = Vector3.Cross(s, e1);
+            float w = Vector3.Dot(dir, q) / a;
+            if (w < 0f || u + w > 1f) continue;
+            float t = Vector3.Dot(e2, q) / a;
+            if (t > 0f && t < best) best = t;
+        }
+        return best;
+    }
+
+    public static TheoryData<string, float, float> BigShapes => new()
+    {
+        { "peak", 80f, 120f }, { "mesa", 50f, 45f }, { "lavaCone", 70f, 60f }, { "blackRock", 30f, 25f },
+    };
+
+    [Theory]
+    [MemberData(nameof(BigShapes))]
+    public void What_the_aircraft_sees_of_a_big_shape_is_what_it_hits(string kind, float size, float height)
+    {
+        var root = Build(WorldThemes.For(ThemeScenery.Find(kind)!.world),
+            (ThemeScenery.Find(kind)!, new SceneryPlacement(new Vector3(50f, 0f, 20f), size, height, seed: 11)));
+        var drawn = root.GetComponentsInChildren<MeshRenderer>().First(r => r.sceneObject.name == "Scenery").mesh!;
+        for (int i = 0; i < 12; i++)
+        {
+            float a = i * MathF.Tau / 12f + 0.1f;
+            foreach (float y in new[] { height * 0.15f, height * 0.5f })
+            {
+                var dir = -new Vector3(MathF.Cos(a), 0f, MathF.Sin(a));
+                var origin = new Vector3(50f, y, 20f) - dir * (size * 3f);
+                float seen = DrawnHit(drawn, origin, dir);
+                Assert.True(Physics.Raycast(origin, dir, out var hit, size * 6f), $"{kind}: nothing hit at {a:0.00} rad, {y:0} m");
+                Assert.True(MathF.Abs(hit.distance - seen) < 0.5f, $"{kind}: hit at {hit.distance:0.0} m, drawn at {seen:0.0} m ({a:0.00} rad, {y:0} m)");
+            }
+        }
+    }
 }

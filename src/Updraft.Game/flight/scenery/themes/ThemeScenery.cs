@@ -72,7 +72,7 @@ public static class ThemeScenery
     public static readonly SceneryKind LavaPool = new("lavaPool", 6, "a pool of glowing lava in a crusted rim; size = radius",
         R(3f, 110f, 20f), None, None, "none (flat on the ground)", VolcanoMeshes.LavaPool);
     public static readonly SceneryKind BlackRock = new("blackRock", 6, "a big rugged crag in the world's rock colours (black in the volcano world); size = radius",
-        R(2f, 45f, 10f), R(2f, 70f, 8f), None, "one box: " + Crash, SnowMeshes.BlackRock);
+        R(2f, 45f, 10f), R(2f, 70f, 8f), None, "a hull for the crag and each boulder: " + Crash, SnowMeshes.BlackRock);
     public static readonly SceneryKind LavaStream = new("lavaStream", 6, "a glowing lava stream along yaw; size = half width",
         R(2f, 30f, 6f), None, R(20f, 800f, 150f), "a low box per stretch: " + Crash, VolcanoMeshes.LavaStream);
     public static readonly SceneryKind CharredTree = new("charredTree", 6, "a burnt tree with bare branches and embers",
