@@ -248,6 +248,9 @@ public sealed class SceneryExtentTests
         var (kind, p) = LayoutScenery.Convert("tower", Vector3.Zero, 2f, 900f, 5f, 0f, 0);
         Assert.Equal((ThemeScenery.Tower.size.min, ThemeScenery.Tower.height.max, 0f), (p.size, p.height, p.length));
         Assert.Null(kind.Check(p, out _) == null ? "bad" : null);
+        // A 0 takes the level format's default for the name, as the loader's table has it.
+        Assert.Equal(LayoutScenery.Convert("dock", Vector3.One, 12f, 2f, 40f, 30f, 5), LayoutScenery.Convert("dock", Vector3.One, 0f, 0f, 0f, 30f, 5));
+        Assert.Equal(40f, LayoutScenery.Convert("dock", Vector3.One, 0f, 0f, 0f, 30f, 5).placement.length);
         // A crane's boom reaches out along its heading: the measured room says so.
         var crane = LayoutScenery.Extent("crane", Vector3.Zero, 8f, 40f, 0f, 0f, 1);
         Assert.True(crane.reach > 0.8f * 40f, $"crane reach {crane.reach}");

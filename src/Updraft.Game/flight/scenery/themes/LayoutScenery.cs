@@ -7,34 +7,35 @@ namespace Updraft.Game.Flight;
 /// Level files' scenery pieces ("scenery": [{ "kind", "position", "size", "height", "length", "yaw" }])
 /// turned into themed kinds. A level file gives a piece's centre and its footprint across
 /// (<c>size</c>); the kinds take a radius or half width, and a few (pier, river bed) start at
-/// one end: the table below converts, and pieces stay centred on the given point. Measures a
-/// kind does not read are dropped; the rest are kept inside the kind's range, since the level
-/// loader has already checked them against its own bounds.
+/// one end: the table below converts, and pieces stay centred on the given point. A 0 takes the
+/// level format's own default for the name. Measures a kind does not read are dropped; the rest
+/// are kept inside the kind's range, since the level loader has already checked them against its own bounds.
 /// </summary>
 public static class LayoutScenery
 {
     /// <param name="across">How a level file's <c>size</c> (across) becomes the kind's size: 0.5 for a radius or half width, 0 when unused.</param>
     /// <param name="fromEnd">The kind runs out from its placement along the heading for its length.</param>
-    readonly record struct Mapping(string name, SceneryKind kind, float across, bool fromEnd);
+    /// <param name="size">The level format's default size across, height and length, taken for a 0 in the file.</param>
+    readonly record struct Mapping(string name, SceneryKind kind, float across, bool fromEnd, float size, float height, float length);
 
     static readonly Mapping[] s_Map =
     {
-        new("dock", ThemeScenery.Pier, 0.5f, true),
-        new("street", ThemeScenery.Street, 0.5f, false),
-        new("tower", ThemeScenery.Tower, 0.5f, false),
-        new("litTower", ThemeScenery.LitTower, 0.5f, false),
-        new("crane", ThemeScenery.Crane, 0f, false),
-        new("mesa", ThemeScenery.Mesa, 0.5f, false),
+        new("dock", ThemeScenery.Pier, 0.5f, true, 12f, 2f, 40f),
+        new("street", ThemeScenery.Street, 0.5f, false, 10f, 0.2f, 80f),
+        new("tower", ThemeScenery.Tower, 0.5f, false, 16f, 60f, 0f),
+        new("litTower", ThemeScenery.LitTower, 0.5f, false, 16f, 50f, 0f),
+        new("crane", ThemeScenery.Crane, 0f, false, 8f, 40f, 0f),
+        new("mesa", ThemeScenery.Mesa, 0.5f, false, 80f, 50f, 0f),
         // An arch's full width is its opening plus both legs.
-        new("arch", ThemeScenery.Arch, 1f / 2.64f, false),
-        new("riverbed", ThemeScenery.RiverBed, 0.5f, true),
-        new("peak", ThemeScenery.Peak, 0.5f, false),
-        new("frozenLake", ThemeScenery.FrozenLake, 0.5f, false),
-        new("pine", ThemeScenery.Pine, 0f, false),
-        new("lamp", ThemeScenery.StreetLamp, 0f, false),
-        new("blackRock", ThemeScenery.BlackRock, 0.5f, false),
-        new("lava", ThemeScenery.LavaPool, 0.5f, false),
-        new("ashVent", ThemeScenery.LavaCone, 0.5f, false),
+        new("arch", ThemeScenery.Arch, 1f / 2.64f, false, 40f, 40f, 0f),
+        new("riverbed", ThemeScenery.RiverBed, 0.5f, true, 24f, 0.2f, 200f),
+        new("peak", ThemeScenery.Peak, 0.5f, false, 90f, 110f, 0f),
+        new("frozenLake", ThemeScenery.FrozenLake, 0.5f, false, 80f, 0.2f, 0f),
+        new("pine", ThemeScenery.Pine, 0f, false, 5f, 12f, 0f),
+        new("lamp", ThemeScenery.StreetLamp, 0f, false, 1f, 8f, 0f),
+        new("blackRock", ThemeScenery.BlackRock, 0.5f, false, 20f, 16f, 0f),
+        new("lava", ThemeScenery.LavaPool, 0.5f, false, 40f, 0.2f, 0f),
+        new("ashVent", ThemeScenery.LavaCone, 0.5f, false, 30f, 30f, 0f),
     };
 
     /// <summary>The level-file names this adapter knows.</summary>
@@ -63,6 +64,12 @@ public static class LayoutScenery
         if (!float.IsFinite(ground.X + ground.Y + ground.Z + size + height + length + yaw))
             throw new ArgumentException($"\"{name}\": every number must be finite.", nameof(size));
         float across = map?.across ?? 1f;
+        if (map is { } d)
+        {
+            if (size <= 0f) size = d.size;
+            if (height <= 0f) height = d.height;
+            if (length <= 0f) length = d.length;
+        }
         float s = Fit(kind.size, size * across), h = Fit(kind.height, height), l = Fit(kind.length, length);
         var at = ground;
         if (map is { fromEnd: true })
