@@ -7,7 +7,7 @@ namespace Updraft.Game.Flight;
 /// The theme gallery's controller: shows one world's diorama at a time and orbits the camera
 /// round it. Keys 1–6, Left/Right (or Q/E), or the gamepad's shoulders change the world; Tab
 /// (or the gamepad's south button) looks at each kind in turn and back at the island; the mouse
-/// dragged, A/D or the stick turn the view; the wheel, W/S or Up/Down zoom.
+/// dragged, A/D or the stick turn the view; the wheel, W/S, Up/Down or the triggers zoom.
 /// </summary>
 public sealed class ThemeGalleryView : Behaviour
 {
@@ -62,8 +62,8 @@ public sealed class ThemeGalleryView : Behaviour
         if (!Input.GetKey(KeyCode.LeftArrow) && !Input.GetKey(KeyCode.RightArrow)) turn += Input.GetAxis("Horizontal") * 40f;
         angle += turn * GameClock.deltaTime;
         float change = -Input.mouseScrollDelta.Y * 0.07f;
-        if (Input.GetKey(KeyCode.UpArrow) || Input.GetKey(KeyCode.W)) change -= 0.4f * GameClock.deltaTime;
-        if (Input.GetKey(KeyCode.DownArrow) || Input.GetKey(KeyCode.S)) change += 0.4f * GameClock.deltaTime;
+        if (Input.GetKey(KeyCode.UpArrow) || Input.GetKey(KeyCode.W) || Input.GetKey(KeyCode.GamepadRightTrigger)) change -= 0.4f * GameClock.deltaTime;
+        if (Input.GetKey(KeyCode.DownArrow) || Input.GetKey(KeyCode.S) || Input.GetKey(KeyCode.GamepadLeftTrigger)) change += 0.4f * GameClock.deltaTime;
         zoom = Math.Clamp(zoom + change, 0.3f, 2f);
         var target = m_Focus < 0 ? new Vector3(0f, 18f, 10f) : m_Spots[m_Focus].target;
         float d = (m_Focus < 0 ? distance : m_Spots[m_Focus].distance) * zoom;
