@@ -109,9 +109,10 @@ public sealed class SceneryBatch
     {
         var root = new SceneObject(name, parent);
         var meshes = ToMeshes(name);
-        if (meshes.solid != null) Renderer(root, "Scenery", meshes.solid, CourseMeshes.LitMaterial(name));
-        if (meshes.glow != null) Renderer(root, "Glow", meshes.glow, GlowMaterial(theme, name + " Glow"));
-        if (meshes.shiny != null) Renderer(root, "Ice", meshes.shiny, IceMaterial(name + " Ice"));
+        // The solid scenery casts shadows, as the first world's buildings and trees do; lights and ice lie flat or glow.
+        if (meshes.solid != null) Renderer(root, "Scenery", meshes.solid, CourseMeshes.LitMaterial(name), castShadows: true);
+        if (meshes.glow != null) Renderer(root, "Glow", meshes.glow, GlowMaterial(theme, name + " Glow"), castShadows: false);
+        if (meshes.shiny != null) Renderer(root, "Ice", meshes.shiny, IceMaterial(name + " Ice"), castShadows: false);
         AddColliders(root, m_Colliders);
         foreach (var p in m_Plumes) AshPlume(root, p);
         foreach (var a in m_AshFalls) AshFall(root, new Vector3(a.X, a.Y, a.Z), a.W);
@@ -128,12 +129,12 @@ public sealed class SceneryBatch
         return root;
     }
 
-    static void Renderer(SceneObject root, string name, Mesh mesh, Material material)
+    static void Renderer(SceneObject root, string name, Mesh mesh, Material material, bool castShadows)
     {
         var r = new SceneObject(name, root).AddComponent<MeshRenderer>();
         r.mesh = mesh;
         r.sharedMaterial = material;
-        r.castShadows = false;
+        r.castShadows = castShadows;
     }
 
     /// <summary>Glowing parts take no light; where the world's lights glow, fog does not swallow them either.</summary>
