@@ -1,0 +1,41 @@
+using Updraft.Engine;
+using Updraft.Game.Flight;
+
+namespace Updraft.Game.Tests.Flight;
+
+public sealed class ThemeGalleryTests : IDisposable
+{
+    readonly TestHost m_Host = new();
+
+    public void Dispose()
+    {
+        m_Host.Dispose();
+        RenderSettings.Reset();
+    }
+
+    [Fact]
+    public void The_gallery_shows_every_world_and_looks_at_each_of_its_kinds()
+    {
+        var cam = new SceneObject("Main Camera") { tag = "MainCamera" }.AddComponent<Camera>();
+        var view = new SceneObject("Gallery").AddComponent<ThemeGalleryView>();
+        view.view = cam;
+        m_Host.Step();
+        for (int w = 1; w <= WorldThemes.Count; w++)
+        {
+            view.Show(w);
+            m_Host.Step();
+            // One diorama and one sun at a time: the last world's are gone.
+            Assert.Single(SceneObject.FindComponents<Light>());
+            Assert.Equal(WorldThemes.For(w).fogColour, RenderSettings.fogColor);
+            var kinds = ThemeDioramas.Pieces(w).Select(p => p.kind.name).Distinct().ToList();
+            for (int i = 0; i < kinds.Count; i++)
+            {
+                view.Focus(i);
+                m_Host.Step();
+                Assert.Equal(kinds[i], view.focusedKind);
+            }
+            view.Focus(kinds.Count);
+            Assert.Null(view.focusedKind);
+        }
+    }
+}
