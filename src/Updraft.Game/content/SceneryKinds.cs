@@ -56,6 +56,9 @@ public static class SceneryKinds
         float size = piece.size > 0f ? piece.size : k.size;
         float height = piece.height > 0f ? piece.height : k.height;
         float length = piece.length > 0f ? piece.length : k.length;
+        // As the theme draws them: a crane's boom swings out along its yaw, square towers reach out at their corners.
+        if (k.name == "crane") return (MathF.Max(size / 2f, 0.85f * height), height);
+        if (k.name is "tower" or "litTower") return (size / 2f * 1.42f, height);
         return (MathF.Max(size, length) / 2f, height);
     }
 }

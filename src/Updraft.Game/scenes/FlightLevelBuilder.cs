@@ -85,13 +85,13 @@ public sealed class FlightLevelBuilder : SceneBuilder
         new SceneObject("Level Session").AddComponent<LevelSession>();
         Services();
 
-        FlightLevelWorld.Sky(layout.timeOfDay);
+        FlightLevelWorld.Sky(layout);
         FlightLevelWorld.Terrain(layout, shape);
         FlightLevelWorld.Sea(layout);
         yield return 0.3f;
         FlightLevelWorld.Buildings(layout, shape);
         FlightLevelWorld.Scenery(layout, shape);
-        FlightLevelScenery.Build(layout, shape);
+        FlightLevelScenery.Build(layout, shape, FlightLevelWorld.theme);
 
         var sounds = GameSounds.Build(flightLevel: true);
         var managers = new SceneObject("Level Manager");

@@ -123,7 +123,8 @@ public static class FlightLevelCourse
         ring.transform.localRotation = Euler.ToQuaternion(90f, 0f, 0f);
         var r = ring.AddComponent<MeshRenderer>();
         r.mesh = CourseMeshes.LitRing;
-        r.sharedMaterial = new Material("Gold") { emission = Color.FromBytes(70, 48, 0) };
+        // In the evening and volcano worlds the rings glow through the dusk and the haze.
+        r.sharedMaterial = CourseGlow.RingMaterial(FlightLevelWorld.theme);
         // Floating course objects cast no shadows: they are many and the ground is far below.
         r.castShadows = false;
         var pulse = ring.AddComponent<Pulse>();
@@ -200,11 +201,13 @@ public static class FlightLevelCourse
         root.transform.position = at;
         var r = root.AddComponent<MeshRenderer>();
         r.mesh = CourseMeshes.Pad;
-        r.sharedMaterial = CourseMeshes.LitMaterial("Pad");
+        r.sharedMaterial = CourseGlow.PadMaterial(FlightLevelWorld.theme);
         r.castShadows = false;
         var lights = new SceneObject("Pad Lights", root).AddComponent<MeshRenderer>();
         lights.mesh = CourseMeshes.PadLights;
-        lights.sharedMaterial = CourseMeshes.GlowMaterial("Pad Lights", Color.white);
+        lights.sharedMaterial = FlightLevelWorld.theme.lightsGlow
+            ? SceneryBatch.GlowMaterial(FlightLevelWorld.theme, "Pad Lights")
+            : CourseMeshes.GlowMaterial("Pad Lights", Color.white);
         lights.castShadows = false;
 
         // The stop's volume is removed once the stop is over; the pad itself stays.

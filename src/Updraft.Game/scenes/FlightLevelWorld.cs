@@ -2,6 +2,7 @@ using System.Numerics;
 using Updraft.Engine;
 using Updraft.Game.Blueprints;
 using Updraft.Game.Content;
+using Updraft.Game.Flight;
 
 namespace Updraft.Game.Scenes;
 
@@ -19,53 +20,25 @@ public static class FlightLevelWorld
     /// <summary>Fog is worked out per vertex: big flat planes need vertices every few dozen metres.</summary>
     const int PlaneCells = 32;
 
-    static readonly Color Deep = Color.FromBytes(46, 132, 150);
-    static readonly Color Sand = Color.FromBytes(236, 214, 156);
-    static readonly Color WetSand = Color.FromBytes(214, 190, 132);
-    static readonly Color Grass = Color.FromBytes(104, 178, 76);
-    static readonly Color Palm = Color.FromBytes(64, 138, 64);
-    static readonly Color Rock = Color.FromBytes(136, 118, 100);
-    static readonly Color Peak = Color.FromBytes(164, 148, 128);
 
-    public static void Sky(string timeOfDay)
+    /// <summary>The world's look for the level being built (sky, fog, light, sea and ground colours).</summary>
+    public static WorldTheme theme { get; private set; } = WorldThemes.For(1);
+
+    /// <summary>The sky, fog and sun of the level's world (world 1 by its time of day).</summary>
+    public static void Sky(LevelLayout layout)
     {
-        RenderSettings.fog = true;
-        RenderSettings.fogMode = FogMode.ExponentialSquared;
-        Color zenith, horizon, sun, ambient;
-        Vector3 sunAngles;
-        float sunIntensity;
-        switch (timeOfDay)
-        {
-            case "morning":
-                zenith = Color.FromBytes(110, 182, 240); horizon = Color.FromBytes(210, 240, 244);
-                sun = Color.FromBytes(255, 236, 206); ambient = Color.FromBytes(124, 140, 162);
-                sunAngles = new Vector3(34, -60, 0); sunIntensity = 0.85f;
-                break;
-            case "evening":
-                zenith = Color.FromBytes(96, 150, 220); horizon = Color.FromBytes(250, 214, 178);
-                sun = Color.FromBytes(255, 204, 150); ambient = Color.FromBytes(130, 124, 150);
-                sunAngles = new Vector3(22, 130, 0); sunIntensity = 0.8f;
-                break;
-            default:
-                zenith = Color.FromBytes(92, 172, 238); horizon = Color.FromBytes(198, 236, 244);
-                sun = Color.FromBytes(255, 246, 224); ambient = Color.FromBytes(122, 138, 160);
-                sunAngles = new Vector3(58, -30, 0); sunIntensity = 0.9f;
-                break;
-        }
-        RenderSettings.skyZenithColor = zenith;
-        RenderSettings.skyHorizonColor = horizon;
-        RenderSettings.fogColor = horizon;
-        RenderSettings.fogDensity = 0.0021f;
-        RenderSettings.ambientLight = ambient;
-
-        var light = new SceneObject("Sun").AddComponent<Light>();
-        light.transform.rotation = Euler.ToQuaternion(sunAngles);
-        light.color = sun;
-        light.intensity = sunIntensity;
+        theme = WorldThemes.For(Math.Clamp(layout.world, 1, WorldThemes.All.Count), layout.timeOfDay);
+        theme.Apply();
     }
 
-    static Color ColourByHeight(float h) =>
-        h < -5f ? Deep : h < -1.2f ? WetSand : h < -0.05f ? Sand : h < 3f ? Grass : h < 12f ? Palm : h < 26f ? Rock : Peak;
+    /// <summary>World 1's sky at a time of day (the start scene's backdrop).</summary>
+    public static void Sky(string timeOfDay)
+    {
+        theme = WorldThemes.For(1, timeOfDay);
+        theme.Apply();
+    }
+
+    static Color ColourByHeight(float h) => theme.ColourByHeight(h);
 
     /// <summary>The ground mesh over the islands, the ground collider (landable, untagged) and one solid collider per hill.</summary>
     public static void Terrain(LevelLayout layout, TerrainShape shape)
@@ -129,14 +102,14 @@ public static class FlightLevelWorld
             var top = new SceneObject("Island Top");
             top.transform.position = new Vector3(isl.centre.X, -0.15f, isl.centre.Y);
             var tr = top.AddComponent<MeshRenderer>();
-            tr.mesh = MeshGenerator.Cylinder(flatRadius, 0.2f, 48).Tinted(Grass);
+            tr.mesh = MeshGenerator.Cylinder(flatRadius, 0.2f, 48).Tinted(theme.groundColour);
             tr.sharedMaterial = material;
             tr.castShadows = false;
         }
         var floor = new SceneObject("Sea Floor");
         floor.transform.position = new Vector3(0f, TerrainShape.SeaFloor - 0.05f, 0f);
         var fr = floor.AddComponent<MeshRenderer>();
-        fr.mesh = MeshGenerator.Plane(layout.terrain.size * 2f, layout.terrain.size * 2f, PlaneCells, PlaneCells).Tinted(Deep);
+        fr.mesh = MeshGenerator.Plane(layout.terrain.size * 2f, layout.terrain.size * 2f, PlaneCells, PlaneCells).Tinted(theme.seaFloorColour);
         fr.sharedMaterial = material;
         fr.castShadows = false;
     }
@@ -202,11 +175,13 @@ public static class FlightLevelWorld
         sea.transform.position = new Vector3(0f, TerrainShape.SeaLevel, 0f);
         var r = sea.AddComponent<MeshRenderer>();
         r.mesh = MeshGenerator.Plane(size, size, PlaneCells, PlaneCells);
-        r.sharedMaterial = new Material("Sea") { color = Color.FromBytes(40, 190, 200, 190), transparent = true, doubleSided = true };
+        r.sharedMaterial = new Material("Sea") { color = theme.seaColour, transparent = true, doubleSided = true };
         r.castShadows = false;
         var box = sea.AddComponent<BoxCollider>();
         box.size = new Vector3(size, 2f, size);
         box.center = new Vector3(0f, -1f, 0f);
+        // The light band of shallow water round each island.
+        foreach (var island in layout.terrain.islands) ThemeShore.Add(theme, island);
     }
 
     /// <summary>The buildings: one merged mesh to draw, a solid box collider per building.</summary>
