@@ -69,7 +69,7 @@ LEVELS = {
     (5, 7): ("Swaying Lights", "The lit rings swing over the river.", "stars", "0 l r 0 l r 0", {"moving": 3}),
     (5, 8): ("Skyline Sprint", "Over the roofs and down the other side.", "checkpoints", "0 ^ r ^ L v r v 0", {"ordered": True, "wind": 1}),
     (5, 9): ("Last Ferry", "Three stops before the last ferry leaves.", "passengers", "0 R 0 l 0 R l", {"pads": 3, "fewCans": True}),
-    (5, 10): ("City of Lights", "The whole city after dark: avenues, lit rings, three stops and the wind.", "passengers", "0 r R 0 l L 0 r R 0 l", {"pads": 2, "wind": 2, "moving": 3, "avenue": True, "show": True}),
+    (5, 10): ("City of Lights", "The whole city after dark: avenues, lit rings, three stops and the wind.", "passengers", "0 r R 0 l L 0 r R 0 l", {"pads": 2, "wind": 2, "moving": 3, "show": True}),
     (6, 1): ("Ash Bay", "A first look at the volcano isles.", "checkpoints", "0 l r 0 l", {}),
     (6, 2): ("Black Sand", "Over the black beaches and the lava pools.", "stars", "0 R 0 L r 0", {}),
     (6, 3): ("Evacuation", "Get the villagers off the slope.", "passengers", "0 r r 0 l l", {"pads": 2}),
@@ -79,7 +79,7 @@ LEVELS = {
     (6, 7): ("Rescue Flight", "Three villages, three pads, little time.", "passengers", "0 r 0 R 0 l 0", {"pads": 2}),
     (6, 8): ("Fire Ring", "A ring of fire around the crater, and the wind.", "checkpoints", "0 R r R r R r 0", {"wind": 2, "moving": 3}),
     (6, 9): ("Eruption", "Everything at once, on a short tank.", "passengers", "0 l R 0 L r 0 R", {"pads": 2, "wind": 2, "moving": 2, "fewCans": True}),
-    (6, 10): ("Heart of the Volcano", "The final flight: the crater, the vents, four rescues and the storm.", "passengers", "0 r R 0 l ^ L v 0 R r 0 l", {"pads": 3, "wind": 3, "moving": 4, "ordered": True, "show": True}),
+    (6, 10): ("Heart of the Volcano", "The final flight: the crater, the vents, four rescues and the storm.", "passengers", "0 r R 0 l ^ L v 0 R r", {"pads": 2, "wind": 2, "moving": 3, "ordered": True, "show": True}),
 }
 
 # Layout variants picked per level (the n-th roll of its islands, pads and scenery), kept where
