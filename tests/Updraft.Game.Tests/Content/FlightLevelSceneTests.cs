@@ -13,10 +13,15 @@ namespace Updraft.Game.Tests.Content;
 /// <summary>What each built level holds for the flight components that look things up by tag and name.</summary>
 public class FlightLevelSceneTests : LevelSceneTest
 {
+    public static TheoryData<string> Scenes()
+    {
+        var data = new TheoryData<string>();
+        foreach (var e in LevelLibrary.All) data.Add(e.scene);
+        return data;
+    }
+
     [Theory]
-    [InlineData("level1.1")]
-    [InlineData("level1.2")]
-    [InlineData("level1.3")]
+    [MemberData(nameof(Scenes))]
     public void A_built_level_has_what_the_flight_components_look_for(string scene)
     {
         var level = Load(scene);
@@ -61,7 +66,15 @@ public class FlightLevelSceneTests : LevelSceneTest
             Assert.False(crowd.GetComponent<AnimationPlayer>()!.enabled);
             Assert.True(SceneObject.Find("characters")!.activeInHierarchy);
             Assert.False(SceneObject.Find("ChamferBox")!.GetComponent<MeshRenderer>()!.enabled);
-            Assert.Equal(layout.landingPads[0].stayTime, level.aircraft[0].stayTime);
+            Assert.Equal(MathF.Round(layout.landingPads[0].stayTime), level.aircraft[0].stayTime);
+            // Every pad has its own stop, passengers and crowd camera.
+            Assert.Equal(layout.landingPads.Count, level.course.stops.Count);
+            Assert.Equal(layout.landingPads.Count, level.course.stops.Select(st => st.crowdCamera).Distinct().Count());
+            for (int i = 0; i < layout.landingPads.Count; i++)
+            {
+                Assert.Equal(MathF.Round(layout.landingPads[i].stayTime), level.course.stops[i].stayTime);
+                Assert.Equal(layout.landingPads[i].passengers, level.course.stops[i].passengers!.transform.childCount);
+            }
         }
         Assert.Empty(host.log.Messages(LogLevel.Error));
     }
@@ -92,20 +105,19 @@ public class FlightLevelSceneTests : LevelSceneTest
     }
 
     [Fact]
-    public void The_level_list_holds_the_three_levels_with_their_rewards_and_world_one_entries_after_them()
+    public void The_level_list_holds_every_level_file_in_order_with_its_rewards_then_the_tower_defence_levels()
     {
         BuildList.Register();
         var list = FlightLevelList.Get();
-        Assert.Equal(new[] { "level1.1", "level1.2", "level1.3" }, list.levels.Take(3).Select(l => l.sceneName));
-        for (int i = 0; i < 3; i++)
+        var found = LevelLibrary.All;
+        Assert.Equal(found.Select(f => f.scene), list.levels.Take(found.Count).Select(l => l.sceneName));
+        for (int i = 0; i < found.Count; i++)
         {
-            var layout = LevelLayoutLoader.Load(LevelLayoutLoader.PathFor(list[i].sceneName));
+            var layout = found[i].layout!;
             Assert.Equal((layout.id, layout.name, layout.rewards.coins, layout.rewards.gems, layout.rewards.experience),
                 (list[i].id, list[i].name, list[i].Level_Reward_Coins, list[i].Level_Reward_Gems, list[i].Level_Reward_XP));
             Assert.True(FlightLevelList.IsPlayable(list[i]));
         }
-        // Level 1.3 is not the last entry, so its victory pays; the entries after it are not built yet.
-        Assert.True(list.Count > 3);
-        Assert.All(list.levels.Skip(3), l => Assert.False(FlightLevelList.IsPlayable(l)));
+        Assert.Equal(TowerDefenseLevelList.Get().levels, list.levels.Skip(found.Count));
     }
 }

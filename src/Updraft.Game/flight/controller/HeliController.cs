@@ -372,6 +372,8 @@ public class HeliController : Behaviour
             SetEnabled(cam_on_Stay, true);
             SetEnabled(anim_on_Comp, true);
             uiCamera?.SetActive(false);
+            // Shown again if the aircraft slid off the pad and came back: the count is what the stop is about.
+            if (countDown != null) countDown.enabled = true;
             stop?.Begin(transform);
         }
     }

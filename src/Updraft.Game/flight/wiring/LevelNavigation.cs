@@ -41,6 +41,8 @@ public sealed class LevelNavigation : Behaviour
         var level = manager.GetLevelForCurrentScene();
         int position = level == null || list == null ? -1 : list.IndexOf(level);
         if (position < 0 || position >= list!.Count - 1) return -1;
+        // Only a flight level follows a flight level; the tower-defence levels are reached from the menu.
+        if (Content.LevelLibrary.Find(list[position + 1].sceneName) == null) return -1;
         return Engine.Scenes.IndexOf(list[position + 1].sceneName);
     }
 

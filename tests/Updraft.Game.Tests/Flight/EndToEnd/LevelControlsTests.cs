@@ -75,13 +75,17 @@ public class LevelControlsTests : LevelSceneTest
     }
 
     [Fact]
-    public void The_victory_of_the_last_built_level_pays_and_leaves_out_the_next_button_for_levels_still_to_come()
+    public void The_victory_of_the_last_flight_level_leaves_out_the_next_button_and_the_menu_button_goes_home()
     {
-        var level = Load("level1.3");
+        var level = Load("level6.10");
         var before = Balances();
         level.manager.FinishFlight();
         host.Step(5);
-        Assert.Equal((before.coins + 200, before.gems + 3, before.xp + 250), Balances());
+        // The last entry of the whole list pays nothing; tower-defence levels after it make it pay.
+        var list = Updraft.Game.Core.GameManager.instance!.levelList!;
+        bool last = list.IndexOf(list.levels.First(l => l.sceneName == "level6.10")) == list.Count - 1;
+        var paid = last ? before : (before.coins + level.layout.rewards.coins, before.gems + level.layout.rewards.gems, before.xp + level.layout.rewards.experience);
+        Assert.Equal(paid, Balances());
         Assert.False(level.end.nextButton.sceneObject.activeInHierarchy);
         Assert.True(level.end.menuButton.sceneObject.activeInHierarchy);
 

@@ -13,7 +13,7 @@ public class StartSceneTests : LevelSceneTest
     [InlineData(1, new[] { true, false, false, false })]
     [InlineData(2, new[] { true, true, false, false })]
     [InlineData(3, new[] { true, true, false, false })]
-    public void A_level_opens_with_two_stars_on_the_one_before_and_levels_still_to_come_stay_locked(int starsOnFirst, bool[] open)
+    public void A_level_opens_with_two_stars_on_the_one_before_and_later_levels_stay_locked(int starsOnFirst, bool[] open)
     {
         LoadScene("MainMenu");
         if (starsOnFirst > 0) GameManager.instance!.CompleteLevel("level1.1", starsOnFirst);
@@ -21,7 +21,7 @@ public class StartSceneTests : LevelSceneTest
         menu.Refresh();
         Assert.Equal(open, menu.cards.Select(c => c.button!.interactable).ToArray());
         Assert.Equal(open.Select(o => !o), menu.cards.Select(c => c.lockIcon!.activeSelf));
-        Assert.Equal("Coming soon", menu.cards[3].status!.text);
+        Assert.Equal("2 stars on 1.3", menu.cards[3].status!.text);
     }
 
     [Fact]
