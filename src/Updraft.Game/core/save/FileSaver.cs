@@ -11,8 +11,11 @@ namespace Updraft.Game.Core;
 /// </summary>
 public abstract class FileSaver<T> : IDataSaver<T>
 {
-    /// <summary>Appended to the file name when a damaged save is kept aside instead of being overwritten.</summary>
+    /// <summary>Damaged saves are kept beside the file as <c>NAME.corrupt.N</c>, N counting up.</summary>
     public const string k_CorruptSuffix = ".corrupt";
+
+    /// <summary>How many damaged copies are kept; older ones are deleted as new ones arrive.</summary>
+    public const int k_CorruptCopiesKept = 5;
 
     protected static readonly UTF8Encoding s_Utf8NoBom = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
 
@@ -37,16 +40,45 @@ public abstract class FileSaver<T> : IDataSaver<T>
     public void Delete() => File.Delete(m_Filename);
 
     /// <summary>
-    /// Moves a damaged file to the same name with <see cref="k_CorruptSuffix"/>, replacing an older
-    /// one there, so that resetting the progress does not destroy it. Returns the new path, or null
-    /// when there is no file.
+    /// Moves a damaged file aside to the next free <c>NAME.corrupt.N</c> and deletes the oldest
+    /// numbered copies beyond <see cref="k_CorruptCopiesKept"/>, so a second damage never destroys
+    /// the first copy. Returns the new path, or null when there is no file. Throws when the file
+    /// could not be moved; the caller must then not write over it.
     /// </summary>
     public string? MoveAside()
     {
         if (!File.Exists(m_Filename)) return null;
-        string aside = m_Filename + k_CorruptSuffix;
-        File.Move(m_Filename, aside, overwrite: true);
+        var numbers = CorruptCopyNumbers();
+        int next = numbers.Count == 0 ? 1 : numbers[^1] + 1;
+        string aside = CorruptCopyPath(next);
+        // No overwrite: a copy that is already there is never replaced.
+        File.Move(m_Filename, aside, overwrite: false);
+        numbers.Add(next);
+        for (int i = 0; i < numbers.Count - k_CorruptCopiesKept; i++)
+        {
+            try { File.Delete(CorruptCopyPath(numbers[i])); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        }
         return aside;
+    }
+
+    string CorruptCopyPath(int number) =>
+        m_Filename + k_CorruptSuffix + "." + number.ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>The numbers of the damaged copies kept so far, ascending.</summary>
+    internal List<int> CorruptCopyNumbers()
+    {
+        var numbers = new List<int>();
+        string? folder = Path.GetDirectoryName(m_Filename);
+        if (folder == null || !Directory.Exists(folder)) return numbers;
+        string prefix = Path.GetFileName(m_Filename) + k_CorruptSuffix + ".";
+        foreach (string path in Directory.EnumerateFiles(folder, prefix + "*"))
+        {
+            string tail = Path.GetFileName(path).Substring(prefix.Length);
+            if (int.TryParse(tail, NumberStyles.None, CultureInfo.InvariantCulture, out int n) && n > 0) numbers.Add(n);
+        }
+        numbers.Sort();
+        return numbers;
     }
 
     /// <summary>A text writer for the new content, staged in memory until the saver writes the file.</summary>
@@ -61,7 +93,17 @@ public abstract class FileSaver<T> : IDataSaver<T>
         return m_PendingWrite;
     }
 
-    protected Stream OpenReadSource() => new FileStream(m_Filename, FileMode.Open, FileAccess.Read, FileShare.Read);
+    /// <summary>The file's bytes as read by <see cref="ReadFileBytes"/> (or read now), as a stream to decode.
+    /// Reading is done before decoding so that an I/O error is never mistaken for a damaged file.</summary>
+    protected Stream OpenReadSource() => new MemoryStream(m_ReadBytes ?? File.ReadAllBytes(m_Filename), writable: false);
+
+    byte[]? m_ReadBytes;
+
+    /// <summary>Reads the whole file; I/O errors (permissions, disk) are thrown as they are.</summary>
+    protected byte[] ReadFileBytes() => m_ReadBytes = File.ReadAllBytes(m_Filename);
+
+    /// <summary>Forgets the bytes read for a load.</summary>
+    protected void ForgetReadBytes() => m_ReadBytes = null;
 
     /// <summary>The bytes written since <see cref="OpenWriteTarget"/> (a closed memory stream still hands them out).</summary>
     protected byte[] TakeWritten()
