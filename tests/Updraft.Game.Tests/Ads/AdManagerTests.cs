@@ -111,7 +111,7 @@ public class AdManagerTests
         a[0].GiveReward("coins", 25);
         a[0].GiveReward("coins", 25);
         Assert.Empty(got);          // nothing runs before the executor's drain
-        run.host.Step();
+        run.host.Step(2);           // before any frame the main thread is not known yet: woken at its end, drained next
         Assert.Equal(new[] { ("Fake", "coins", 25f) }, got);
         Assert.True(run.log.Contains("AdManager.AdManager.ShowRewarded: Provider=Fake"));
 
