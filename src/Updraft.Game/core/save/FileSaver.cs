@@ -12,10 +12,10 @@ namespace Updraft.Game.Core;
 public abstract class FileSaver<T> : IDataSaver<T>
 {
     /// <summary>Damaged saves are kept beside the file as <c>NAME.corrupt.N</c>, N counting up.</summary>
-    public const string k_CorruptSuffix = ".corrupt";
+    public const string k_CorruptSuffix = Storage.CorruptSuffix;
 
     /// <summary>How many damaged copies are kept; older ones are deleted as new ones arrive.</summary>
-    public const int k_CorruptCopiesKept = 5;
+    public const int k_CorruptCopiesKept = Storage.CorruptCopiesKept;
 
     protected static readonly UTF8Encoding s_Utf8NoBom = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
 
@@ -40,46 +40,11 @@ public abstract class FileSaver<T> : IDataSaver<T>
     public void Delete() => File.Delete(m_Filename);
 
     /// <summary>
-    /// Moves a damaged file aside to the next free <c>NAME.corrupt.N</c> and deletes the oldest
-    /// numbered copies beyond <see cref="k_CorruptCopiesKept"/>, so a second damage never destroys
-    /// the first copy. Returns the new path, or null when there is no file. Throws when the file
-    /// could not be moved; the caller must then not write over it.
+    /// Moves a damaged file aside to the next free <c>NAME.corrupt.N</c>, keeping the last few
+    /// copies, so a second damage never destroys the first copy. Returns the new path, or null when
+    /// there is no file. Throws when the file could not be moved; the caller must then not write over it.
     /// </summary>
-    public string? MoveAside()
-    {
-        if (!File.Exists(m_Filename)) return null;
-        var numbers = CorruptCopyNumbers();
-        int next = numbers.Count == 0 ? 1 : numbers[^1] + 1;
-        string aside = CorruptCopyPath(next);
-        // No overwrite: a copy that is already there is never replaced.
-        File.Move(m_Filename, aside, overwrite: false);
-        numbers.Add(next);
-        for (int i = 0; i < numbers.Count - k_CorruptCopiesKept; i++)
-        {
-            try { File.Delete(CorruptCopyPath(numbers[i])); }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
-        }
-        return aside;
-    }
-
-    string CorruptCopyPath(int number) =>
-        m_Filename + k_CorruptSuffix + "." + number.ToString(CultureInfo.InvariantCulture);
-
-    /// <summary>The numbers of the damaged copies kept so far, ascending.</summary>
-    internal List<int> CorruptCopyNumbers()
-    {
-        var numbers = new List<int>();
-        string? folder = Path.GetDirectoryName(m_Filename);
-        if (folder == null || !Directory.Exists(folder)) return numbers;
-        string prefix = Path.GetFileName(m_Filename) + k_CorruptSuffix + ".";
-        foreach (string path in Directory.EnumerateFiles(folder, prefix + "*"))
-        {
-            string tail = Path.GetFileName(path).Substring(prefix.Length);
-            if (int.TryParse(tail, NumberStyles.None, CultureInfo.InvariantCulture, out int n) && n > 0) numbers.Add(n);
-        }
-        numbers.Sort();
-        return numbers;
-    }
+    public string? MoveAside() => File.Exists(m_Filename) ? Storage.KeepDamagedCopy(m_Filename) : null;
 
     /// <summary>A text writer for the new content, staged in memory until the saver writes the file.</summary>
     protected virtual TextWriter GetWriteStream() => new StreamWriter(OpenWriteTarget(), s_Utf8NoBom);
