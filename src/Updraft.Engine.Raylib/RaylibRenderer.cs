@@ -28,8 +28,10 @@ internal sealed class RaylibRenderer : IFrameRenderer, IDisposable
         long t1 = System.Diagnostics.Stopwatch.GetTimestamp();
         loop.Build2D();
         long t2 = System.Diagnostics.Stopwatch.GetTimestamp();
+        PassCounters.current?.Begin(DrawPass.Hud);
         m_2D.Draw(loop.drawList2D, w, h);
         long t3 = System.Diagnostics.Stopwatch.GetTimestamp();
+        PassCounters.current?.EndFrame();
         double k = 1000.0 / System.Diagnostics.Stopwatch.Frequency;
         sceneMs += (t1 - t0) * k; build2DMs += (t2 - t1) * k; draw2DMs += (t3 - t2) * k;
     }

@@ -23,12 +23,17 @@ public static class WindowHost
         if (!options.uncapped) flags |= ConfigFlags.VSyncHint;
         RL.SetTraceLogLevel(TraceLogLevel.Error);
         RL.SetConfigFlags(flags);
+        // The first scene is built beside the window's set-up: neither waits for the other.
+        var firstBuild = options.firstScene != null ? Task.Run(options.firstScene) : null;
         RL.InitWindow(options.width, options.height, "Updraft");
+        firstBuild?.GetAwaiter().GetResult();
         if (!RL.IsWindowReady())
         {
             Console.Error.WriteLine("Updraft: could not open a window (is there a display with OpenGL 3.3?).");
             return 1;
         }
+        GlExtras.Load();
+        PassCounters.Start();
         RL.SetWindowMinSize(320, 180);
         RL.SetExitKey(KeyboardKey.Null); // Escape is the game's back key
         if (options.fullscreen) RL.ToggleBorderlessWindowed();
@@ -58,6 +63,8 @@ public static class WindowHost
         var clock = Stopwatch.StartNew();
         double workTotal = 0, worst = 0, submitTotal = 0;
         long allocatedAtWarmUp = 0;
+        var cpuAtWarmUp = TimeSpan.Zero;
+        double firstFrameMs = 0;
         int frame = 0, slow = 0;
         bool quit = false;
         string? pendingShot = null;
@@ -105,7 +112,12 @@ public static class WindowHost
                 if (fps > 0) deadline = Pace(deadline, fps);
                 double total = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
                 // The first frames compile shaders, rasterise fonts and warm up the runtime.
-                if (frame == warmUp) allocatedAtWarmUp = GC.GetAllocatedBytesForCurrentThread();
+                if (frame == 1) firstFrameMs = SinceProcessStart();
+                if (frame == warmUp)
+                {
+                    allocatedAtWarmUp = GC.GetAllocatedBytesForCurrentThread();
+                    cpuAtWarmUp = Process.GetCurrentProcess().TotalProcessorTime;
+                }
                 if (frame > warmUp)
                 {
                     submitTotal += submit;
@@ -130,9 +142,18 @@ public static class WindowHost
             TextMetrics.measurer = previousMeasurer;
         }
         double seconds = clock.Elapsed.TotalSeconds;
-        if (Environment.GetEnvironmentVariable("UPDRAFT_PROFILE") == "1")
-            options.report?.WriteLine($"scene {renderer.sceneMs / frame:0.00} ms, gui {renderer.build2DMs / frame:0.00} ms, 2d {renderer.draw2DMs / frame:0.00} ms a frame; " +
-                $"{(GC.GetAllocatedBytesForCurrentThread() - allocatedAtWarmUp) / Math.Max(1, frame - warmUp)} bytes allocated a frame after warm-up");
+        if (Environment.GetEnvironmentVariable("UPDRAFT_PROFILE") is "1" or "2")
+        {
+            var inv = System.Globalization.CultureInfo.InvariantCulture;
+            int after = Math.Max(1, frame - warmUp);
+            double cpu = (Process.GetCurrentProcess().TotalProcessorTime - cpuAtWarmUp).TotalMilliseconds / after;
+            options.report?.WriteLine(string.Format(inv, "scene {0:0.00} ms, gui {1:0.00} ms, 2d {2:0.00} ms a frame; {3} bytes allocated a frame after warm-up",
+                renderer.sceneMs / frame, renderer.build2DMs / frame, renderer.draw2DMs / frame, (GC.GetAllocatedBytesForCurrentThread() - allocatedAtWarmUp) / after));
+            options.report?.WriteLine(string.Format(inv, "cpu {0:0.00} ms a frame over all threads after warm-up; first frame drawn {1:0} ms after the process started",
+                cpu, firstFrameMs));
+            if (PassCounters.current != null) options.report?.WriteLine(PassCounters.current.Summary());
+        }
+        PassCounters.Stop();
         int timed = Math.Max(1, frame - warmUp);
         options.report?.WriteLine(string.Format(System.Globalization.CultureInfo.InvariantCulture,
             "{0} frames in {1:0.00} s; after warm-up {2:0.00} ms a frame on average ({6:0.00} ms game and drawing, the rest presenting), worst {3:0.0} ms, {4} slow; {5:0.0} fps",
@@ -145,6 +166,12 @@ public static class WindowHost
         RL.CloseWindow();
         if (failure != null) throw new InvalidOperationException("The window loop failed.", failure);
         return 0;
+    }
+
+    static double SinceProcessStart()
+    {
+        try { return (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds; }
+        catch (InvalidOperationException) { return double.NaN; }
     }
 
     /// <summary>Applies a size or mode the game asked for through <see cref="Screen"/>.</summary>
