@@ -23,10 +23,13 @@ internal static unsafe class GlExtras
     static delegate* unmanaged<int, void> s_EndQuery;
     static delegate* unmanaged<uint, int, ulong*, void> s_GetQueryObjectui64v;
     static delegate* unmanaged<void> s_Finish;
+    static delegate* unmanaged<uint, int, int, int, int, int, uint, int, int, int, int, int, int, int, int, void> s_CopyImage;
     static bool s_Loaded;
 
     public static bool shadowCompare { get; private set; }
     public static bool queries { get; private set; }
+    /// <summary>Texture-to-texture copies (OpenGL 4.3 or its extension).</summary>
+    public static bool copyImage { get; private set; }
 
     /// <summary>Looks the entry points up; call once with the window's context current.</summary>
     public static void Load()
@@ -44,13 +47,15 @@ internal static unsafe class GlExtras
             s_EndQuery = (delegate* unmanaged<int, void>)lookup("glEndQuery");
             s_GetQueryObjectui64v = (delegate* unmanaged<uint, int, ulong*, void>)lookup("glGetQueryObjectui64v");
             s_Finish = (delegate* unmanaged<void>)lookup("glFinish");
+            s_CopyImage = (delegate* unmanaged<uint, int, int, int, int, int, uint, int, int, int, int, int, int, int, int, void>)lookup("glCopyImageSubData");
+            copyImage = s_CopyImage != null && Environment.GetEnvironmentVariable("UPDRAFT_PLAIN_SHADOWS") != "1";
             shadowCompare = s_BindTexture != null && s_TexParameteri != null
                 && Environment.GetEnvironmentVariable("UPDRAFT_PLAIN_SHADOWS") != "1";
             queries = s_GenQueries != null && s_BeginQuery != null && s_EndQuery != null && s_GetQueryObjectui64v != null;
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or BadImageFormatException)
         {
-            shadowCompare = queries = false;
+            shadowCompare = queries = copyImage = false;
         }
     }
 
@@ -64,6 +69,12 @@ internal static unsafe class GlExtras
         s_TexParameteri(TEXTURE_2D, TEXTURE_COMPARE_MODE, COMPARE_REF_TO_TEXTURE);
         s_TexParameteri(TEXTURE_2D, TEXTURE_COMPARE_FUNC, LEQUAL);
         s_BindTexture(TEXTURE_2D, 0);
+    }
+
+    /// <summary>Copies a rectangle of a 2D texture into the same place of another of the same format.</summary>
+    public static void CopyTexture(uint from, uint to, int x, int y, int width, int height)
+    {
+        if (copyImage && width > 0 && height > 0) s_CopyImage(from, TEXTURE_2D, 0, x, y, 0, to, TEXTURE_2D, 0, x, y, 0, width, height, 1);
     }
 
     public static uint NewQuery()

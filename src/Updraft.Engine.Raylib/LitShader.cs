@@ -14,10 +14,10 @@ namespace Updraft.Engine.Raylib;
 internal sealed unsafe class LitShader : IDisposable
 {
     // Feature bits of a program.
-    const int Lit = 1, Flat = 2, Shadows = 4, Bend = 8, SoftShadows = 16, Moving = 32, FogShift = 6;
+    const int Lit = 1, Flat = 2, Shadows = 4, Bend = 8, SoftShadows = 16, TwoSided = 32, FogShift = 6;
 
-    /// <summary>Texture units of the two shadow layers.</summary>
-    public const int StaticUnit = 1, MovingUnit = 2;
+    /// <summary>Texture unit of the shadow layer.</summary>
+    const int ShadowUnit = 1;
 
     const string VertexSource = """
         in vec3 vertexPosition;
@@ -33,16 +33,20 @@ internal sealed unsafe class LitShader : IDisposable
         #endif
         #if LIT && FLAT
         out vec3 fragWorld;
-        #elif LIT
+        #elif LIT && TWOSIDED
         out vec3 fragNormal;
+        #elif LIT
+        // One-sided smooth or faceted meshes are lit per vertex: their faces are flat or nearly so.
+        uniform vec3 sunDirection;
+        uniform vec3 sunColor;
+        uniform vec3 ambient;
+        out vec3 fragAmbient;
+        out vec3 fragSun;
+        out float fragFacing;
         #endif
         #if SHADOWS
         uniform mat4 lightViewProjection;
         out vec4 fragLight;
-        #endif
-        #if MOVING
-        uniform mat4 movingViewProjection;
-        out vec4 fragMoving;
         #endif
         #if BEND
         uniform vec4 bend;
@@ -52,14 +56,17 @@ internal sealed unsafe class LitShader : IDisposable
             vec4 world = matModel * vec4(vertexPosition, 1.0);
         #if LIT && FLAT
             fragWorld = world.xyz;
-        #elif LIT
+        #elif LIT && TWOSIDED
             fragNormal = normalize(mat3(matNormal) * vertexNormal);
+        #elif LIT
+            vec3 n = normalize(mat3(matNormal) * vertexNormal);
+            float d = max(dot(n, -sunDirection), 0.0);
+            fragAmbient = ambient * (0.75 + 0.25 * (0.5 + 0.5 * n.y));
+            fragSun = sunColor * d;
+            fragFacing = d;
         #endif
         #if SHADOWS
             fragLight = lightViewProjection * world;
-        #endif
-        #if MOVING
-            fragMoving = movingViewProjection * world;
         #endif
             vec4 eye = matView * world;
         #if BEND
@@ -84,8 +91,12 @@ internal sealed unsafe class LitShader : IDisposable
         #endif
         #if LIT && FLAT
         in vec3 fragWorld;
-        #elif LIT
+        #elif LIT && TWOSIDED
         in vec3 fragNormal;
+        #elif LIT
+        in vec3 fragAmbient;
+        in vec3 fragSun;
+        in float fragFacing;
         #endif
         uniform vec4 colDiffuse;
         uniform vec3 emission;
@@ -103,15 +114,6 @@ internal sealed unsafe class LitShader : IDisposable
         #endif
         // x: texel size, y: offset of the soft taps in texels.
         uniform vec2 shadowTexel;
-        #if MOVING
-        in vec4 fragMoving;
-        #if COMPARE
-        uniform sampler2DShadow movingMap;
-        #else
-        uniform sampler2D movingMap;
-        #endif
-        uniform vec2 movingTexel;
-        #endif
 
         #if COMPARE
         float tap(sampler2DShadow m, vec2 uv, float z) { return texture(m, vec3(uv, z)); }
@@ -119,7 +121,7 @@ internal sealed unsafe class LitShader : IDisposable
         float tap(sampler2D m, vec2 uv, float z) { return z > texture(m, uv).r ? 0.0 : 1.0; }
         #endif
 
-        // Share of the sun a point gets from one shadow layer: 1 in the open, 0 fully shaded.
+        // Share of the sun a point gets: 1 in the open, 0 fully shaded.
         #if COMPARE
         float layer(sampler2DShadow m, vec4 lp, vec2 texel, float bias)
         #else
@@ -143,7 +145,16 @@ internal sealed unsafe class LitShader : IDisposable
         void main()
         {
             vec4 base = fragColor * colDiffuse;
-        #if LIT
+        #if LIT && !FLAT && !TWOSIDED
+            float d = fragFacing;
+        #if SHADOWS
+            float bias = 0.0008 + 0.002 * (1.0 - d);
+            float sun = layer(shadowMap, fragLight, shadowTexel, bias);
+            vec3 c = base.rgb * (fragAmbient + fragSun * sun) + emission;
+        #else
+            vec3 c = base.rgb * (fragAmbient + fragSun) + emission;
+        #endif
+        #elif LIT
         #if FLAT
             // Faceted look: the face normal from the screen-space slope of the surface
             // (negated: the mirrored view flips its handedness).
@@ -157,9 +168,6 @@ internal sealed unsafe class LitShader : IDisposable
         #if SHADOWS
             float bias = 0.0008 + 0.002 * (1.0 - d);
             float sun = layer(shadowMap, fragLight, shadowTexel, bias);
-        #if MOVING
-            sun = min(sun, layer(movingMap, fragMoving, movingTexel, bias));
-        #endif
             d *= sun;
         #endif
             float wrap = 0.5 + 0.5 * n.y;
@@ -187,7 +195,7 @@ internal sealed unsafe class LitShader : IDisposable
     {
         public Shader shader;
         public int model, normal, view, projection, colour, emission, bend, sunDir, sunColor, ambient, fogColor, fogParams;
-        public int lightVP, shadowTexel, movingVP, movingTexel;
+        public int lightVP, shadowTexel;
         public int stamp = -1;
         public Vector4 lastColour = new(float.NaN), lastBend = new(float.NaN);
         public Vector3 lastEmission = new(float.NaN);
@@ -199,12 +207,12 @@ internal sealed unsafe class LitShader : IDisposable
     int m_Stamp;
 
     // Scene values of the current pass.
-    Matrix4x4 m_View, m_Projection, m_LightVP, m_MovingVP;
+    Matrix4x4 m_View, m_Projection, m_LightVP;
     Vector3 m_SunDir, m_SunColor, m_Ambient;
     Vector4 m_FogColor, m_FogParams;
     int m_FogMode;
-    bool m_Shadows, m_Soft, m_MovingLayer;
-    Vector2 m_ShadowTexel, m_MovingTexel;
+    bool m_Shadows, m_Soft;
+    Vector2 m_ShadowTexel;
 
     public LitShader()
     {
@@ -229,30 +237,18 @@ internal sealed unsafe class LitShader : IDisposable
         m_FogMode = !fog ? 0 : RenderSettings.fogMode switch { FogMode.Linear => 1, FogMode.Exponential => 2, _ => 3 };
         m_FogParams = new Vector4(m_FogMode, RenderSettings.fogDensity, RenderSettings.fogStartDistance, RenderSettings.fogEndDistance);
         m_Shadows = false;
-        m_MovingLayer = false;
         m_Current = null;
     }
 
-    /// <summary>The sun's shadow layers for this pass (call after <see cref="BeginPass"/>); the moving layer is optional.</summary>
-    public void SetShadows(ShadowLayer still, ShadowLayer? moving, bool soft)
+    /// <summary>The sun's shadow layer for this pass (call after <see cref="BeginPass"/>).</summary>
+    public void SetShadows(ShadowLayer still, bool soft)
     {
         m_Shadows = true;
         m_Soft = soft;
         m_LightVP = GlMath.ForRenderer(still.lightViewProjection);
         m_ShadowTexel = new Vector2(1f / still.size, 0.75f);
-        Rlgl.ActiveTextureSlot(StaticUnit);
+        Rlgl.ActiveTextureSlot(ShadowUnit);
         Rlgl.EnableTexture(still.depthTexture);
-        if (moving != null)
-        {
-            m_MovingLayer = true;
-            m_MovingVP = GlMath.ForRenderer(moving.lightViewProjection);
-            // Blur the moving casters' sharper layer by about as many metres as the still one.
-            float metresPerTexel = still.halfExtent * 2f / still.size;
-            float movingMetres = moving.halfExtent * 2f / moving.size;
-            m_MovingTexel = new Vector2(1f / moving.size, Math.Clamp(0.75f * metresPerTexel / movingMetres, 0.75f, 3f));
-            Rlgl.ActiveTextureSlot(MovingUnit);
-            Rlgl.EnableTexture(moving.depthTexture);
-        }
         Rlgl.ActiveTextureSlot(0);
     }
 
@@ -261,8 +257,7 @@ internal sealed unsafe class LitShader : IDisposable
     {
         if (m_Shadows)
         {
-            Rlgl.ActiveTextureSlot(MovingUnit); Rlgl.DisableTexture();
-            Rlgl.ActiveTextureSlot(StaticUnit); Rlgl.DisableTexture();
+            Rlgl.ActiveTextureSlot(ShadowUnit); Rlgl.DisableTexture();
             Rlgl.ActiveTextureSlot(0);
         }
         Rlgl.DisableVertexArray();
@@ -278,11 +273,11 @@ internal sealed unsafe class LitShader : IDisposable
         {
             key |= Lit;
             if (m.flatShading) key |= Flat;
+            else if (m.doubleSided) key |= TwoSided;
             if (m_Shadows && receiveShadows)
             {
                 key |= Shadows;
                 if (m_Soft) key |= SoftShadows;
-                if (m_MovingLayer) key |= Moving;
             }
         }
         if (m.bend != Vector4.Zero) key |= Bend;
@@ -327,11 +322,6 @@ internal sealed unsafe class LitShader : IDisposable
         {
             Rlgl.SetUniformMatrix(p.lightVP, m_LightVP);
             Set2(p.shadowTexel, m_ShadowTexel);
-            if ((key & Moving) != 0)
-            {
-                Rlgl.SetUniformMatrix(p.movingVP, m_MovingVP);
-                Set2(p.movingTexel, m_MovingTexel);
-            }
         }
     }
 
@@ -342,8 +332,8 @@ internal sealed unsafe class LitShader : IDisposable
         string defines = "#version 330\n" +
             $"#define LIT {((key & Lit) != 0 ? 1 : 0)}\n#define FLAT {((key & Flat) != 0 ? 1 : 0)}\n" +
             $"#define SHADOWS {((key & Shadows) != 0 ? 1 : 0)}\n#define SOFT {((key & SoftShadows) != 0 ? 1 : 0)}\n" +
-            $"#define MOVING {((key & Moving) != 0 ? 1 : 0)}\n#define BEND {((key & Bend) != 0 ? 1 : 0)}\n" +
-            $"#define FOG {fog}\n#define COMPARE {(m_Compare ? 1 : 0)}\n";
+            $"#define BEND {((key & Bend) != 0 ? 1 : 0)}\n" +
+            $"#define TWOSIDED {((key & TwoSided) != 0 ? 1 : 0)}\n#define FOG {fog}\n#define COMPARE {(m_Compare ? 1 : 0)}\n";
         var shader = RL.LoadShaderFromMemory(defines + VertexSource, defines + FragmentSource);
         if (shader.Id == 0 || shader.Id == Rlgl.GetShaderIdDefault())
         {
@@ -358,13 +348,11 @@ internal sealed unsafe class LitShader : IDisposable
             sunDir = Loc(shader, "sunDirection"), sunColor = Loc(shader, "sunColor"), ambient = Loc(shader, "ambient"),
             fogColor = Loc(shader, "fogColor"), fogParams = Loc(shader, "fogParams"),
             lightVP = Loc(shader, "lightViewProjection"), shadowTexel = Loc(shader, "shadowTexel"),
-            movingVP = Loc(shader, "movingViewProjection"), movingTexel = Loc(shader, "movingTexel"),
         };
         Rlgl.EnableShader(shader.Id);
-        int unit = StaticUnit, movingUnit = MovingUnit;
-        int sm = Loc(shader, "shadowMap"), mm = Loc(shader, "movingMap");
+        int unit = ShadowUnit;
+        int sm = Loc(shader, "shadowMap");
         if (sm >= 0) Rlgl.SetUniform(sm, &unit, (int)ShaderUniformDataType.Int, 1);
-        if (mm >= 0) Rlgl.SetUniform(mm, &movingUnit, (int)ShaderUniformDataType.Int, 1);
         // Whatever program was in use for this pass is in use again.
         if (m_Current != null) Rlgl.EnableShader(m_Current.shader.Id);
         m_Programs[key] = p;

@@ -36,7 +36,17 @@ internal sealed unsafe class MeshCache : IDisposable
     readonly HashSet<int> m_Held = new();
     int m_Frame;
     int m_SeenUnloads = RenderRegistry.sceneUnloads;
+    readonly Func<Engine.Mesh, GpuMesh> m_Upload;
+    readonly Action<GpuMesh> m_Free;
 
+    /// <summary>The real GPU by default; tests hand in their own upload and free.</summary>
+    public MeshCache(Func<Engine.Mesh, GpuMesh>? upload = null, Action<GpuMesh>? free = null)
+    {
+        m_Upload = upload ?? Upload;
+        m_Free = free ?? Free;
+    }
+
+    /// <summary>Meshes on the GPU now.</summary>
     public int count => m_Entries.Count;
 
     public bool TryGet(Engine.Mesh mesh, out GpuMesh gpu)
@@ -48,8 +58,8 @@ internal sealed unsafe class MeshCache : IDisposable
         }
         if (e.version != mesh.version)
         {
-            Free(e.gpu);
-            e.gpu = Upload(mesh);
+            if (e.gpu.mesh.VaoId != 0) m_Free(e.gpu);
+            e.gpu = m_Upload(mesh);
             e.version = mesh.version;
         }
         e.lastUsed = m_Frame;
@@ -88,16 +98,13 @@ internal sealed unsafe class MeshCache : IDisposable
     {
         foreach (var id in m_Dead)
         {
-            Free(m_Entries[id].gpu);
+            if (m_Entries[id].gpu.mesh.VaoId != 0) m_Free(m_Entries[id].gpu);
             m_Entries.Remove(id);
         }
         m_Dead.Clear();
     }
 
-    static void Free(GpuMesh g)
-    {
-        if (g.mesh.VaoId != 0) RL.UnloadMesh(g.mesh);
-    }
+    static void Free(GpuMesh g) => RL.UnloadMesh(g.mesh);
 
     /// <summary>
     /// Shared vertices and 16-bit indices when they fit; a mesh of more than 65,535 vertices goes
@@ -141,7 +148,7 @@ internal sealed unsafe class MeshCache : IDisposable
 
     public void Dispose()
     {
-        foreach (var e in m_Entries.Values) Free(e.gpu);
+        foreach (var e in m_Entries.Values) if (e.gpu.mesh.VaoId != 0) m_Free(e.gpu);
         m_Entries.Clear();
     }
 }

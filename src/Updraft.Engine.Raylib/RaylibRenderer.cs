@@ -15,6 +15,7 @@ internal sealed class RaylibRenderer : IFrameRenderer, IDisposable
     }
 
     public SceneRenderer scene => m_Scene;
+    public DrawListRenderer drawList => m_2D;
 
     /// <summary>Milliseconds spent on the 3D scene, the GUI pass and overlays, and the 2D list, summed over frames.</summary>
     public double sceneMs, build2DMs, draw2DMs;
@@ -36,5 +37,9 @@ internal sealed class RaylibRenderer : IFrameRenderer, IDisposable
         sceneMs += (t1 - t0) * k; build2DMs += (t2 - t1) * k; draw2DMs += (t3 - t2) * k;
     }
 
-    public void Dispose() => m_Scene.Dispose();
+    public void Dispose()
+    {
+        m_Scene.Dispose();
+        m_2D.Dispose();
+    }
 }

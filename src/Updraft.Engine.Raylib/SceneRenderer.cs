@@ -95,7 +95,7 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetCullFace(0); // the mirrored view makes the engine's front faces wind the other way
         m_Shader.BeginPass(GlMath.View(cam), GlMath.Projection(cam), sunDir, sunColor, RenderSettings.ambientLight, RenderSettings.fog);
-        if (shadows) m_Shader.SetShadows(m_Shadows!.still!, m_Shadows.moving, preset.softShadows);
+        if (shadows) m_Shader.SetShadows(m_Shadows!.current!, preset.softShadows);
 
         var camPos = cam.transform.position;
         var view = cam.worldToCameraMatrix;

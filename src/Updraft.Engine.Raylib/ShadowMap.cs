@@ -4,6 +4,18 @@ using RL = Raylib_cs.Raylib;
 
 namespace Updraft.Engine.Raylib;
 
+/// <summary>A rectangle of shadow-map texels.</summary>
+internal readonly record struct TexelRect(int x, int y, int width, int height)
+{
+    public static TexelRect Union(TexelRect a, TexelRect b)
+    {
+        if (a.width <= 0 || a.height <= 0) return b;
+        if (b.width <= 0 || b.height <= 0) return a;
+        int x0 = Math.Min(a.x, b.x), y0 = Math.Min(a.y, b.y);
+        return new TexelRect(x0, y0, Math.Max(a.x + a.width, b.x + b.width) - x0, Math.Max(a.y + a.height, b.y + b.height) - y0);
+    }
+}
+
 /// <summary>
 /// One depth target seen from the sun over a square of the world: a shadow layer. Lifecycle:
 /// made on the first shadowed frame (and again when the quality preset changes its size),
@@ -36,6 +48,25 @@ internal sealed class ShadowLayer : IDisposable
     /// <summary>Points the layer at a light-space square (centre already snapped to texels) and clears it.</summary>
     public void Begin(Matrix4x4 toLight, Vector3 centre, float half, float depthRange)
     {
+        Begin(toLight, centre, half, depthRange, clear: true);
+    }
+
+    /// <summary>
+    /// Starts drawing over <paramref name="from"/>'s depths in this layer (same square): the
+    /// <paramref name="restore"/> rectangles of texels are copied from it first.
+    /// </summary>
+    public void BeginFrom(ShadowLayer from, TexelRect restore)
+    {
+        halfExtent = from.halfExtent;
+        lightViewProjection = from.lightViewProjection;
+        Rlgl.DrawRenderBatchActive();
+        GlExtras.CopyTexture(from.depthTexture, m_Depth, restore.x, restore.y, restore.width, restore.height);
+        Rlgl.EnableFramebuffer(m_Fbo);
+        Rlgl.Viewport(0, 0, size, size);
+    }
+
+    void Begin(Matrix4x4 toLight, Vector3 centre, float half, float depthRange, bool clear)
+    {
         halfExtent = half;
         var view = toLight * Matrix4x4.CreateTranslation(-centre.X, -centre.Y, -centre.Z + depthRange * 0.5f) * GlMath.MirrorZ;
         var proj = GlMath.Orthographic(half, 1f, 0.1f, depthRange);
@@ -43,7 +74,7 @@ internal sealed class ShadowLayer : IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableFramebuffer(m_Fbo);
         Rlgl.Viewport(0, 0, size, size);
-        Rlgl.ClearScreenBuffers();
+        if (clear) Rlgl.ClearScreenBuffers();
     }
 
     public void Dispose()
@@ -54,11 +85,12 @@ internal sealed class ShadowLayer : IDisposable
 }
 
 /// <summary>
-/// The sun's shadows around what the camera looks at, in two layers. Casters that have kept
-/// still go into the still layer, which is drawn again only when that set of casters, the sun
-/// or the covered square changes (the square follows the camera in steps). Casters that moved
-/// lately (the aircraft, a spinning rotor) go every frame into a small layer fitted around them.
-/// Casters outside the square are not drawn at all.
+/// The sun's shadows around what the camera looks at. Casters that have kept still are drawn
+/// into the still layer, again only when that set of casters, the sun or the covered square
+/// changes (the square follows the camera in steps). When casters moved lately (the aircraft),
+/// a second layer holds the still one's depths with just them drawn over: each frame puts back
+/// the texels they covered the frame before and draws them again, and that layer is what the
+/// scene reads. Casters outside the square are not drawn at all.
 /// </summary>
 internal sealed unsafe class SunShadows : IDisposable
 {
@@ -95,15 +127,20 @@ internal sealed unsafe class SunShadows : IDisposable
     long m_StillKey;
     int m_StillCount = -1, m_Frame;
     int m_SeenUnloads = RenderRegistry.sceneUnloads;
+    // Texels of the second layer that differ from the still one (all of it until first copied).
+    TexelRect m_Dirty;
+    TexelRect m_MovingArea;
 
     public bool ready => m_Shader.Id != 0 && m_Shader.Id != Rlgl.GetShaderIdDefault();
 
     /// <summary>Times the still layer was drawn (for tests and the profile).</summary>
     public int stillRenders { get; private set; }
+    /// <summary>Frames that drew moving casters over the still layer.</summary>
+    public int movingFrames { get; private set; }
 
     public ShadowLayer? still => m_Still;
-    /// <summary>The moving casters' layer, or null this frame when nothing casting moves.</summary>
-    public ShadowLayer? moving { get; private set; }
+    /// <summary>The layer the scene reads this frame: the still one, or the copy with the moving casters.</summary>
+    public ShadowLayer? current { get; private set; }
 
     public SunShadows()
     {
@@ -120,8 +157,9 @@ internal sealed unsafe class SunShadows : IDisposable
         {
             m_Still?.Dispose(); m_Moving?.Dispose();
             m_Still = new ShadowLayer(size);
-            m_Moving = new ShadowLayer(Math.Max(128, size / 4));
+            m_Moving = new ShadowLayer(size);
             m_StillCount = -1;
+            m_Dirty = new TexelRect(0, 0, size, size);
             if (!m_Still.ready) { Log.Warning("Shadows are off: this OpenGL cannot draw into a depth texture."); }
         }
         if (!m_Still.ready) return false;
@@ -148,9 +186,8 @@ internal sealed unsafe class SunShadows : IDisposable
 
         // Sort the casters inside the square into still and moving ones.
         m_StillList.Clear(); m_MovingList.Clear();
+        m_MovingArea = default;
         long key = 0;
-        Vector2 lo = new(float.MaxValue), hi = new(float.MinValue);
-        float nearest = float.MaxValue, farthest = float.MinValue;
         for (int i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
@@ -163,7 +200,11 @@ internal sealed unsafe class SunShadows : IDisposable
             var c = Vector3.Transform(Vector3.Transform(b.center, world), toLight);
             float radius = b.extents.Length() * GlMath.MaxScale(world);
             if (MathF.Abs(c.X - centre.X) > HalfExtent + radius || MathF.Abs(c.Y - centre.Y) > HalfExtent + radius) continue;
-            if (!m_Casters.TryGetValue(r, out var state)) m_Casters[r] = state = new Caster();
+            if (!m_Casters.TryGetValue(r, out var state))
+            {
+                // A caster first seen is taken as still; it counts as moving once it moves.
+                m_Casters[r] = state = new Caster { world = world, mesh = mesh.id, version = mesh.version, still = StillAfter };
+            }
             if (state.mesh != mesh.id || state.version != mesh.version || state.world != world)
             {
                 state.still = 0;
@@ -179,9 +220,7 @@ internal sealed unsafe class SunShadows : IDisposable
             else
             {
                 m_MovingList.Add(r);
-                lo = Vector2.Min(lo, new Vector2(c.X - radius, c.Y - radius));
-                hi = Vector2.Max(hi, new Vector2(c.X + radius, c.Y + radius));
-                nearest = MathF.Min(nearest, c.Z - radius); farthest = MathF.Max(farthest, c.Z + radius);
+                m_MovingArea = TexelRect.Union(m_MovingArea, Texels(c, radius, centre, size));
             }
         }
         if ((m_Frame & 255) == 0) Prune();
@@ -196,24 +235,41 @@ internal sealed unsafe class SunShadows : IDisposable
             m_Still.Begin(toLight, centre, HalfExtent, DepthRange);
             Draw(m_StillList, m_Still, meshes);
             stillRenders++;
+            m_Dirty = new TexelRect(0, 0, size, size);
         }
-        moving = null;
+        current = m_Still;
         if (m_MovingList.Count > 0)
         {
-            // A square around the moving casters, its size in steps so it does not change every frame.
-            float half = MathF.Max(hi.X - lo.X, hi.Y - lo.Y) * 0.5f + 1f;
-            half = MathF.Min(HalfExtent, MathF.Pow(2f, MathF.Ceiling(MathF.Log2(MathF.Max(half, 2f)))));
-            float t = half * 2f / m_Moving!.size;
-            var mid = (lo + hi) * 0.5f;
-            var mc = new Vector3(MathF.Floor(mid.X / t) * t, MathF.Floor(mid.Y / t) * t, centre.Z);
-            m_Moving.Begin(toLight, mc, half, DepthRange);
+            if (GlExtras.copyImage)
+            {
+                m_Moving!.BeginFrom(m_Still, m_Dirty);
+                m_Dirty = m_MovingArea;
+            }
+            else
+            {
+                // No texture copies: draw everything afresh into the second layer.
+                m_Moving!.Begin(toLight, centre, HalfExtent, DepthRange);
+                Draw(m_StillList, m_Moving, meshes);
+            }
             Draw(m_MovingList, m_Moving, meshes);
-            moving = m_Moving;
+            current = m_Moving;
+            movingFrames++;
         }
         Rlgl.DisableVertexArray();
         Rlgl.DisableShader();
         Rlgl.DisableFramebuffer();
         return true;
+    }
+
+    /// <summary>The texels a caster's bounding sphere can cover, with a margin for the soft lookups.</summary>
+    static TexelRect Texels(Vector3 lightCentre, float radius, Vector3 square, int size)
+    {
+        float k = size / (HalfExtent * 2f);
+        int x0 = Math.Clamp((int)MathF.Floor((lightCentre.X - radius - square.X + HalfExtent) * k) - 4, 0, size);
+        int x1 = Math.Clamp((int)MathF.Ceiling((lightCentre.X + radius - square.X + HalfExtent) * k) + 4, 0, size);
+        int y0 = Math.Clamp((int)MathF.Floor((lightCentre.Y - radius - square.Y + HalfExtent) * k) - 4, 0, size);
+        int y1 = Math.Clamp((int)MathF.Ceiling((lightCentre.Y + radius - square.Y + HalfExtent) * k) + 4, 0, size);
+        return new TexelRect(x0, y0, x1 - x0, y1 - y0);
     }
 
     void Draw(List<MeshRenderer> casters, ShadowLayer layer, MeshCache meshes)

@@ -16,6 +16,7 @@ public static class WindowHost
     /// <summary>Opens the window and runs frames until it closes; returns the process exit code.</summary>
     public static int Run(GameLoop loop, WindowOptions options)
     {
+        StartupJit.Begin();
         var flags = ConfigFlags.ResizableWindow;
         // Multisampling costs about half as much again per frame on software GL, so it is opt-in;
         // the 2D drawing anti-aliases its own edges either way.
@@ -24,7 +25,15 @@ public static class WindowHost
         RL.SetTraceLogLevel(TraceLogLevel.Error);
         RL.SetConfigFlags(flags);
         // The first scene is built beside the window's set-up: neither waits for the other.
-        var firstBuild = options.firstScene != null ? Task.Run(options.firstScene) : null;
+        double buildMs = 0;
+        long buildBytes = 0;
+        var firstBuild = options.firstScene != null ? Task.Run(() =>
+        {
+            long t = Stopwatch.GetTimestamp(), b = GC.GetAllocatedBytesForCurrentThread();
+            options.firstScene();
+            buildMs = Stopwatch.GetElapsedTime(t).TotalMilliseconds;
+            buildBytes = GC.GetAllocatedBytesForCurrentThread() - b;
+        }) : null;
         RL.InitWindow(options.width, options.height, "Updraft");
         firstBuild?.GetAwaiter().GetResult();
         if (!RL.IsWindowReady())
@@ -65,6 +74,7 @@ public static class WindowHost
         long allocatedAtWarmUp = 0;
         var cpuAtWarmUp = TimeSpan.Zero;
         double firstFrameMs = 0;
+        var restarts = new SceneRestarts(Environment.GetEnvironmentVariable("UPDRAFT_BENCH_RESTARTS"), options.report);
         int frame = 0, slow = 0;
         bool quit = false;
         string? pendingShot = null;
@@ -113,6 +123,7 @@ public static class WindowHost
                 double total = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
                 // The first frames compile shaders, rasterise fonts and warm up the runtime.
                 if (frame == 1) firstFrameMs = SinceProcessStart();
+                restarts.AfterFrame(frame);
                 if (frame == warmUp)
                 {
                     allocatedAtWarmUp = GC.GetAllocatedBytesForCurrentThread();
@@ -149,8 +160,14 @@ public static class WindowHost
             double cpu = (Process.GetCurrentProcess().TotalProcessorTime - cpuAtWarmUp).TotalMilliseconds / after;
             options.report?.WriteLine(string.Format(inv, "scene {0:0.00} ms, gui {1:0.00} ms, 2d {2:0.00} ms a frame; {3} bytes allocated a frame after warm-up",
                 renderer.sceneMs / frame, renderer.build2DMs / frame, renderer.draw2DMs / frame, (GC.GetAllocatedBytesForCurrentThread() - allocatedAtWarmUp) / after));
-            options.report?.WriteLine(string.Format(inv, "cpu {0:0.00} ms a frame over all threads after warm-up; first frame drawn {1:0} ms after the process started",
-                cpu, firstFrameMs));
+            options.report?.WriteLine(string.Format(inv, "cpu {0:0.00} ms a frame over all threads after warm-up; first frame drawn {1:0} ms after the process started; first scene built in {2:0} ms ({3:0.0} MB allocated)",
+                cpu, firstFrameMs, buildMs, buildBytes / 1048576.0));
+            var sh = renderer.scene.shadows;
+            if (sh != null) options.report?.WriteLine(string.Format(inv, "shadows: still layer drawn {0} times in {1} frames, moving casters drawn over a copy in {2}", sh.stillRenders, frame, sh.movingFrames));
+            var list = renderer.drawList;
+            long made = Math.Max(1, list.tessellated + list.reused);
+            options.report?.WriteLine(string.Format(inv, "2d: {0:0} shapes a frame, {1:0.0}% reused from the frame before; {2:0.0} draw calls and {3:0} vertices sent a frame; {4} frames sent nothing",
+                made / (double)frame, 100.0 * list.reused / made, list.calls / (double)frame, list.canvas.batch.uploads / (double)frame, list.canvas.batch.unchangedFrames));
             if (PassCounters.current != null) options.report?.WriteLine(PassCounters.current.Summary());
         }
         PassCounters.Stop();
