@@ -74,6 +74,10 @@ public static class WindowHost
         long allocatedAtWarmUp = 0;
         var cpuAtWarmUp = TimeSpan.Zero;
         double firstFrameMs = 0;
+        bool profiling = Environment.GetEnvironmentVariable("UPDRAFT_PROFILE") is "1" or "2";
+        // Frame times after warm-up, for the median and 99th percentile (profiling, bounded runs only).
+        var times = profiling && options.frames > 0 ? new double[options.frames] : Array.Empty<double>();
+        int timedFrames = 0;
         var restarts = new SceneRestarts(Environment.GetEnvironmentVariable("UPDRAFT_BENCH_RESTARTS"), options.report);
         int frame = 0, slow = 0;
         bool quit = false;
@@ -133,6 +137,7 @@ public static class WindowHost
                 {
                     submitTotal += submit;
                     workTotal += total;
+                    if (timedFrames < times.Length) times[timedFrames++] = total;
                     worst = Math.Max(worst, total);
                     if (!options.uncapped && fps > 0 && total > 1500.0 / fps) slow++;
                 }
@@ -153,9 +158,15 @@ public static class WindowHost
             TextMetrics.measurer = previousMeasurer;
         }
         double seconds = clock.Elapsed.TotalSeconds;
-        if (Environment.GetEnvironmentVariable("UPDRAFT_PROFILE") is "1" or "2")
+        if (profiling)
         {
             var inv = System.Globalization.CultureInfo.InvariantCulture;
+            if (timedFrames > 0)
+            {
+                Array.Sort(times, 0, timedFrames);
+                options.report?.WriteLine(string.Format(inv, "frame ms median={0:0.00} p99={1:0.00} over {2} frames after warm-up",
+                    times[timedFrames / 2], times[Math.Min(timedFrames - 1, (int)(timedFrames * 0.99))], timedFrames));
+            }
             int after = Math.Max(1, frame - warmUp);
             double cpu = (Process.GetCurrentProcess().TotalProcessorTime - cpuAtWarmUp).TotalMilliseconds / after;
             options.report?.WriteLine(string.Format(inv, "scene {0:0.00} ms, gui {1:0.00} ms, 2d {2:0.00} ms a frame; {3} bytes allocated a frame after warm-up",
