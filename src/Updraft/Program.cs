@@ -66,13 +66,14 @@ public static class Program
         StartUpChecks.StartLog(cl.verbose);
 
         var loop = GameLoop.Reset();
-        loop.LoadSceneNow(start);
-        return cl.headless ? RunHeadless(loop, cl, script) : RunWindow(loop, cl, script);
+        if (cl.headless) { loop.LoadSceneNow(start); return RunHeadless(loop, cl, script); }
+        return RunWindow(loop, cl, script, start);
     }
 
-    static int RunWindow(GameLoop loop, CommandLine cl, InputScript? script) =>
+    static int RunWindow(GameLoop loop, CommandLine cl, InputScript? script, int start) =>
         WindowHost.Run(loop, new WindowOptions
         {
+            firstScene = () => loop.LoadSceneNow(start),
             width = cl.width, height = cl.height, fullscreen = cl.fullscreen, frames = cl.frames,
             screenshot = cl.screenshot, script = script, uncapped = cl.uncapped, mute = cl.mute,
             report = Console.Out,
