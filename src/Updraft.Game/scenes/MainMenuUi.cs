@@ -214,6 +214,8 @@ static class MainMenuUi
         var back = MenuWidgets.Back(panel.sceneObject, new Vector2(24f, 18f));
         back.onClick.AddPersistent(cx.panels.backToMenu);
         cx.panels.backToMenuBtn = back.sceneObject;
+        // The carousel's keys are its own (Left, Right, Enter, Escape); the selection must not wander behind them.
+        back.navigation.mode = NavigationMode.None;
         Name(cx, back, "CarouselBack");
 
         var view = UiFactory.Rect("Worlds", panel.sceneObject, CarouselView);
@@ -875,6 +877,8 @@ static class MainMenuUi
         p.musicOn.GetComponent<Button>()!.onClick.AddPersistent(p.ToggleMusic);
         p.musicOff.GetComponent<Button>()!.onClick.AddPersistent(p.ToggleMusic);
         p.musicOff.SetActive(false);
+        // The switches are in the settings too; here they are for the mouse, so the keys do not wander up to them.
+        foreach (var b in bar.sceneObject.GetComponentsInChildren<Button>(includeInactive: true)) b.navigation.mode = NavigationMode.None;
     }
 
     static MessageDialog Alert(SceneObject root)
