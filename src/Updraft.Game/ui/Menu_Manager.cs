@@ -377,10 +377,12 @@ public sealed class Menu_Manager : Behaviour
             if (card == null) continue;
             bool built = Engine.Scenes.IndexOf(LevelUnlocks.Key(wIndex, j + 1)) >= 0;
             card.Show(wIndex, j + 1, built);
-            if (!built)
+            // The first level of a world is open as authored; it is only locked while it is not built.
+            bool open = built && (j == 0 || PreferenceStore.GetInt(LevelUnlocks.Key(wIndex, j + 1), 0) == 1);
+            if (j == 0 || !built)
             {
-                if (j < Buttons.Length) Buttons[j]?.SetActive(false);
-                if (j < lockButtons.Length) lockButtons[j]?.SetActive(true);
+                if (j < Buttons.Length) Buttons[j]?.SetActive(open);
+                if (j < lockButtons.Length) lockButtons[j]?.SetActive(!open);
             }
         }
     }
