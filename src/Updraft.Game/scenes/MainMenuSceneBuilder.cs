@@ -63,6 +63,7 @@ public sealed class MainMenuSceneBuilder : SceneBuilder
     {
         var progress = new SceneObject("GameManager").AddComponent<GameManager>();
         progress.levelList = FlightLevelList.Get();
+        MenuAudio.Attach(progress);
         AdsRig.Ensure();
         new SceneObject("Audio Settings").AddComponent<MyAudioSettings>();
         new SceneObject("Level Locks").AddComponent<LockLevel>();

@@ -55,7 +55,7 @@ static class MainMenuUi
         cx.panels.loadingImage = cx.loading.loadingSlider;
         cx.panels.flyClip = EngineSound();
 
-        GameSounds.Build(flightLevel: false);
+        MenuAudio.PlayAsMusic(GameSounds.Build(flightLevel: false).music);
         // Pages first, then what sits over every page: the balances, then the alert on top.
         var title = TitlePage(cx);
         HangarPages(cx, mount);

@@ -30,6 +30,7 @@ public abstract class MenuSceneTest : LevelSceneTest
         ReviewClient.settings = new ReviewSettings(requestSeconds: 0f, showPrompt: false);
         TimedRewards.Reset();
         MyAudioSettings.soundEffects = MyAudioSettings.background = 1;
+        AudioEngine.defaultGroup = null;
     }
 
     protected MainMenuSceneBuilder.Menu M => MainMenuSceneBuilder.lastBuilt!;
