@@ -43,6 +43,7 @@ public sealed class InputFeed
     {
         dt = MathF.Max(0f, dt);
         m_Clock += dt;
+        Input.hasFocus = focused;
 
         float rawH = KeyAxis(KeyCode.RightArrow, KeyCode.D, KeyCode.GamepadDpadRight) - KeyAxis(KeyCode.LeftArrow, KeyCode.A, KeyCode.GamepadDpadLeft);
         float rawV = KeyAxis(KeyCode.UpArrow, KeyCode.W, KeyCode.GamepadDpadUp) - KeyAxis(KeyCode.DownArrow, KeyCode.S, KeyCode.GamepadDpadDown);

@@ -193,6 +193,13 @@ public abstract class GameManagerBase<TGameManager, TDataStore> : PersistentSing
         }
     }
 
+    /// <summary>Starts the saved record over with its defaults and saves (the settings' "Reset progress").</summary>
+    public void ResetData()
+    {
+        m_DataStore = new TDataStore();
+        SaveData();
+    }
+
     /// <summary>Maps a 0..1 volume to decibels on a logarithmic curve: 0 gives -80 dB, 1 gives 0 dB.</summary>
     public static float LogarithmicDbTransform(float volume) =>
         MathF.Log(1f + 89f * volume) / 4.4998097f * 80f - 80f;
