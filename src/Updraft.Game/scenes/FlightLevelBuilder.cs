@@ -191,6 +191,8 @@ public sealed class FlightLevelBuilder : SceneBuilder
             PreferenceStore.SetInt(Player_Spawner.SelectedPlayerKey, 0);
         }
 
+        // Crashes, ditching and an empty tank go through the feedback (burst, splash, cause) to the outcome.
+        var feedback = CrashFeedback.Build(level.manager, level.fuel);
         var spawner = new SceneObject("Players").AddComponent<Player_Spawner>();
         spawner.playerCamera = follow;
         spawner.game_Manager = level.fuel;
@@ -217,16 +219,16 @@ public sealed class FlightLevelBuilder : SceneBuilder
             heli.stayTime = stay;
 
             var hull = aircraft.GetComponentInChildren<collisionDetect>(includeInactive: true)!;
-            hull.OnCollision.AddPersistent(level.manager.FailFlight);
+            hull.OnCollision.AddPersistent(feedback.Crashed);
             hull.OnCollision.AddPersistent(level.fuel.failedSoundEffect);
             hull.OnCollision.AddPersistent(sounds.player.PlayCrashSound);
-            hull.OnDitch.AddPersistent(level.manager.FailFlight);
+            hull.OnDitch.AddPersistent(feedback.Ditched);
             hull.OnDitch.AddPersistent(level.fuel.failedSoundEffect);
             hull.OnDitch.AddPersistent(sounds.player.PlaysplashSound);
         }
         spawner.Players = entries;
         // An empty tank on the ground ends the flight (in the air the fall ends it).
-        level.fuel.OnFuelEnd.AddPersistent(level.manager.FailFlight);
+        level.fuel.OnFuelEnd.AddPersistent(feedback.RanDry);
         return controllers;
     }
 
