@@ -91,6 +91,7 @@ public sealed class FlightLevelBuilder : SceneBuilder
         var follow = Cameras();
         var wrecks = Wrecks();
         level.hud = Hud(layout, level);
+        FlightGuidance.Attach(level.hud, level.course.rings, level.course.landingTarget, shape);
         FlightHud.WireFuel(level.hud, level.fuel, sounds.alarm);
         yield return 0.65f;
         level.aircraft = Aircraft(level, spawn, layout, sounds, follow, wrecks);
@@ -168,16 +169,10 @@ public sealed class FlightLevelBuilder : SceneBuilder
         counters.checkpointsText = hud.checkpointsText;
         counters.starsText = hud.starsText;
 
-        if (layout.hints.Count > 0)
-        {
-            var text = hud.controlsHint.GetComponentInChildren<Text>(includeInactive: true);
-            if (text != null) text.text = string.Join("\n", layout.hints);
-            // Upper left, under the fuel gauge: the middle of the screen belongs to the aircraft.
-            var rt = hud.controlsHint.GetComponent<RectTransform>()!;
-            rt.sizeDelta = new Vector2(520f, 118f);
-            rt.Place(UiAnchor.TopLeft, new Vector2(UiTheme.Margin, UiTheme.Margin + 128f));
-            hud.gamePlay.AddComponent<TimedHint>().panel = hud.controlsHint;
-        }
+        // The controls (with the player's keys) as a strip that fades as they are learned; the mission on a card.
+        ControlsHintStrip.Attach(hud);
+        DesktopHud.Attach(hud);
+        BriefingCard.Build(hud, layout, level.checkpoints.Count);
         return hud;
     }
 

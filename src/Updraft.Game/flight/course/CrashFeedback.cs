@@ -105,10 +105,11 @@ public sealed class CrashFeedback : Behaviour
 
         var burst = new SceneObject("Crash Burst", root).AddComponent<ParticleEffect>();
         burst.playOnAwake = false; burst.loop = false; burst.duration = 0.1f; burst.emissionRate = 0f;
-        burst.burstCount = 90; burst.maxParticles = 160; burst.shape = ParticleShape.Sphere; burst.shapeRadius = 1.2f;
-        burst.startSpeed = 14f; burst.speedVariation = 0.5f; burst.startSize = 2.4f; burst.endSize = 0.4f;
-        burst.startLifetime = 1.1f; burst.lifetimeVariation = 0.4f; burst.drag = 0.2f; burst.gravity = 2f; burst.additive = true;
-        burst.startColor = Color.FromBytes(255, 214, 110, 255); burst.endColor = Color.FromBytes(230, 60, 20, 0);
+        // Orange fire puffs thrown out that darken into smoke: readable against sky, buildings and sea.
+        burst.burstCount = 70; burst.maxParticles = 160; burst.shape = ParticleShape.Sphere; burst.shapeRadius = 1.2f;
+        burst.startSpeed = 12f; burst.speedVariation = 0.5f; burst.startSize = 1.8f; burst.endSize = 0.5f;
+        burst.startLifetime = 1.2f; burst.lifetimeVariation = 0.4f; burst.drag = 0.25f; burst.gravity = 3f;
+        burst.startColor = Color.FromBytes(255, 150, 40, 235); burst.endColor = Color.FromBytes(60, 50, 45, 0);
         feedback.burst = burst;
 
         var splash = new SceneObject("Splash", root).AddComponent<ParticleEffect>();
