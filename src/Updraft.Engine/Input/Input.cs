@@ -45,6 +45,16 @@ public static class Input
     }
     public const float MinAxisScale = 0.25f;
     public const float MaxAxisScale = 2f;
+    /// <summary>
+    /// A further scale of "Horizontal" alone (0..1): how hard the current vehicle turns at full
+    /// stick, so a heavy aircraft turns wider than a light one under the same keys.
+    /// </summary>
+    public static float horizontalScale
+    {
+        get => s_HorizontalScale;
+        set => s_HorizontalScale = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : 1f;
+    }
+    static float s_HorizontalScale = 1f;
     /// <summary>Flips "Vertical" (a player who wants pull-back to dive).</summary>
     public static bool invertVertical { get; set; }
 
@@ -74,6 +84,7 @@ public static class Input
         s_Up = s_DefaultUp;
         s_Down = s_DefaultDown;
         s_AxisScale = 1f;
+        s_HorizontalScale = 1f;
         invertVertical = false;
     }
 

@@ -58,7 +58,7 @@ public sealed class InputFeed
         float h = MathF.Abs(stick.X) > MathF.Abs(m_Horizontal) ? stick.X : m_Horizontal;
         float v = MathF.Abs(stick.Y) > MathF.Abs(m_Vertical) ? stick.Y : m_Vertical;
         float scale = Input.axisScale;
-        Input.SetAxis("Horizontal", Math.Clamp(h * scale, -1f, 1f));
+        Input.SetAxis("Horizontal", Math.Clamp(h * scale, -1f, 1f) * Input.horizontalScale);
         Input.SetAxis("Vertical", Math.Clamp(v * scale, -1f, 1f));
         Input.SetAxisRaw("Horizontal", rawH != 0 ? rawH : MathF.Sign(stick.X));
         Input.SetAxisRaw("Vertical", rawV != 0 ? rawV : MathF.Sign(stick.Y));

@@ -91,7 +91,7 @@ public sealed class FlightLevelBuilder : SceneBuilder
         var follow = Cameras();
         var wrecks = Wrecks();
         level.hud = Hud(layout, level);
-        FlightGuidance.Attach(level.hud, level.course.rings, level.course.landingTarget, shape);
+        FlightGuidance.Attach(level.hud, level.course.rings, level.course.landingTarget, shape, layout);
         FlightHud.WireFuel(level.hud, level.fuel, sounds.alarm);
         yield return 0.65f;
         level.aircraft = Aircraft(level, spawn, layout, sounds, follow, wrecks);

@@ -24,6 +24,8 @@ public sealed class FlightGuidance : Behaviour
     public TerrainShape? terrain;
     /// <summary>The HUD's flight controls; the guidance hides with them (a pad stop's crowd view).</summary>
     public SceneObject? hud;
+    /// <summary>A passenger level: its pad stops come before the rings, wherever they are.</summary>
+    public bool padsFirst;
     public Color ringGlow = Color.FromBytes(255, 190, 40);
     public Color ringGlowSecond = Color.FromBytes(150, 100, 10);
 
@@ -142,7 +144,10 @@ public sealed class FlightGuidance : Behaviour
         for (int i = 0; i < m_Beacons.Count; i++) m_Beacons[i].color = BeaconColour.WithAlpha(BeaconColour.a * glow * 1.6f);
     }
 
-    /// <summary>The next open ring, unless a pad stop still to do is nearer; the landing target once it is open.</summary>
+    /// <summary>
+    /// The next open ring, unless a pad stop still to do comes first (a passenger level) or is
+    /// nearer; the landing target once it is open.
+    /// </summary>
     void ChooseObjective(Vector3 at)
     {
         int ring = NextRing(0);
@@ -155,7 +160,7 @@ public sealed class FlightGuidance : Behaviour
             if (d < padDistance) { padDistance = d; pad = p; }
         }
         objectiveRing = -1;
-        if (pad != null && (ring < 0 || padDistance < Flat(rings[ring].transform.position - at)))
+        if (pad != null && (padsFirst || ring < 0 || padDistance < Flat(rings[ring].transform.position - at)))
         {
             objective = ObjectiveKind.Pad;
             objectivePosition = pad.transform.position;
@@ -311,9 +316,10 @@ public sealed class FlightGuidance : Behaviour
     }
 
     /// <summary>Adds the guidance to a level's HUD.</summary>
-    public static FlightGuidance Attach(FlightHud.Parts hud, List<SceneObject> rings, SceneObject? landingTarget, TerrainShape terrain)
+    public static FlightGuidance Attach(FlightHud.Parts hud, List<SceneObject> rings, SceneObject? landingTarget, TerrainShape terrain, LevelLayout layout)
     {
         var g = hud.gamePlay.AddComponent<FlightGuidance>();
+        g.padsFirst = layout.mission == "passengers";
         g.rings = rings;
         g.landingTarget = landingTarget;
         g.terrain = terrain;

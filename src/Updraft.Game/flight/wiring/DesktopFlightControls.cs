@@ -43,6 +43,10 @@ public sealed class DesktopFlightControls : Behaviour
         Input.SetAxisKeys("Horizontal", FlightBindings.Get(FlightAction.TurnLeft), FlightBindings.Get(FlightAction.TurnRight));
         Input.axisScale = StoredSensitivity();
         Input.invertVertical = PreferenceStore.GetInt(InvertPitchKey, 0) != 0;
+        // How hard the chosen aircraft turns at full stick (the heavy planes turn wide).
+        int chosen = PreferenceStore.GetInt(Player_Spawner.SelectedPlayerKey, 0);
+        var catalogue = Content.AircraftCatalogue.All;
+        Input.horizontalScale = chosen >= 0 && chosen < catalogue.Length ? catalogue[chosen].turnRate : 1f;
         m_ThrottleUp = FlightBindings.Get(FlightAction.ThrottleUp);
         m_ThrottleDown = FlightBindings.Get(FlightAction.ThrottleDown);
         m_Boost = FlightBindings.Get(FlightAction.Boost);

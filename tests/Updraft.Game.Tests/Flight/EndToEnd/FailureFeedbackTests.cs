@@ -27,7 +27,7 @@ public class FailureFeedbackTests : LevelSceneTest
                 break;
             default:
                 var target = SceneObject.FindAllWithTag("Environment").First(o => o.name == how);
-                heli.transform.position = target.transform.position + new Vector3(0f, 1.5f, 0f);
+                heli.transform.position = target.transform.position + new Vector3(0f, 0.8f, 0f);
                 break;
         }
     }
