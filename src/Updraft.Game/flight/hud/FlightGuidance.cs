@@ -66,7 +66,7 @@ public sealed class FlightGuidance : Behaviour
     public const string PadTag = "landstay";
     const float BeaconHeight = 80f;
     static Mesh? s_BeaconMesh;
-    public static readonly Color BeaconColour = Color.FromBytes(120, 220, 255, 70);
+    public static readonly Color BeaconColour = Color.FromBytes(90, 200, 255, 140);
 
     protected override void OnStart()
     {
@@ -105,8 +105,9 @@ public sealed class FlightGuidance : Behaviour
         float above = bounds != null ? bounds.size.Y * 0.5f : 0f;
         beacon.transform.position = padVolume.transform.position with { Y = padVolume.transform.position.Y - above + BeaconHeight * 0.5f };
         var r = beacon.AddComponent<MeshRenderer>();
-        r.mesh = s_BeaconMesh ??= MeshGenerator.Cylinder(1.6f, BeaconHeight, 16);
-        var m = new Material("Pad Beacon") { color = BeaconColour, transparent = true, shading = ShadingMode.Unlit };
+        r.mesh = s_BeaconMesh ??= MeshGenerator.Cylinder(3f, BeaconHeight, 16);
+        // Unfogged, so a far pad still shows its column against the haze.
+        var m = new Material("Pad Beacon") { color = BeaconColour, transparent = true, shading = ShadingMode.Unlit, fog = false };
         r.sharedMaterial = m;
         r.castShadows = false;
         return m;
@@ -141,7 +142,13 @@ public sealed class FlightGuidance : Behaviour
         ChooseObjective(at);
         LightRings();
         float glow = 0.55f + 0.25f * MathF.Sin(m_Clock * 3f);
-        for (int i = 0; i < m_Beacons.Count; i++) m_Beacons[i].color = BeaconColour.WithAlpha(BeaconColour.a * glow * 1.6f);
+        for (int i = 0; i < m_Beacons.Count; i++)
+        {
+            // Close to the pad the column would wrap the aircraft (and the stop's crowd view): it fades out.
+            var pad = m_Pads[i];
+            float near = pad.exists ? Math.Clamp((Flat(pad.transform.position - at) - 25f) / 40f, 0f, 1f) : 0f;
+            m_Beacons[i].color = BeaconColour.WithAlpha(Math.Min(1f, BeaconColour.a * glow * 1.4f) * near);
+        }
     }
 
     /// <summary>
