@@ -304,9 +304,12 @@ public sealed class FlightGuidance : Behaviour
         list.Text(new Rect(label.x, label.y + 21f * s, label.width, 22f * s), Metres(distance), 18f * s, UiTheme.TextLight, HAlign.Center, VAlign.Middle, bold: true);
     }
 
+    /// <summary>"42 m"; past 100 m in steps of 5, so the figures made once each soon cover a flight.</summary>
     static string Metres(float m)
     {
-        int v = Math.Clamp((int)MathF.Round(m), 0, s_Metres.Length - 1);
+        int v = (int)MathF.Round(m);
+        if (v >= 100) v = (v + 2) / 5 * 5;
+        v = Math.Clamp(v, 0, s_Metres.Length - 1);
         return s_Metres[v] ??= v.ToString(CultureInfo.CurrentCulture) + " m";
     }
 
