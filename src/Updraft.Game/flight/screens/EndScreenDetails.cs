@@ -7,7 +7,7 @@ namespace Updraft.Game.Flight;
 /// <summary>
 /// The end screen's own words. On a defeat the rewards row (always zero there) gives way to why
 /// the flight ended, the best result so far (as it stood when the level started, before this
-/// attempt was recorded) and a big retry button; on a victory a line says how stars are earned.
+/// attempt was recorded) and a big retry button in place of the small restart; on a victory a line says how stars are earned.
 /// Subscribes after the end screen, so it has the last word on what is shown.
 /// </summary>
 public sealed class EndScreenDetails : Behaviour
@@ -64,19 +64,23 @@ public sealed class EndScreenDetails : Behaviour
         rewardsRow?.SetActive(true);
         defeatBlock?.SetActive(false);
         retryButton?.sceneObject.SetActive(false);
+        restartButton?.sceneObject.SetActive(true);
         starRuleText?.sceneObject.SetActive(true);
     }
 
-    public void ShowDefeat()
+    public void ShowDefeat() => ShowDefeat(feedback?.cause ?? FailureCause.None);
+
+    public void ShowDefeat(FailureCause cause)
     {
         rewardsRow?.SetActive(false);
         starRuleText?.sceneObject.SetActive(false);
-        var cause = feedback?.cause ?? FailureCause.None;
         if (causeText != null) causeText.text = cause == FailureCause.None ? "The flight is over" : FailureCauses.Text(cause);
         if (tipText != null) tipText.text = FailureCauses.Tip(cause);
         if (bestText != null) bestText.text = BestLine(m_BestStars);
         defeatBlock?.SetActive(true);
+        // The big retry takes the small restart button's place (it does what that one is bound to).
         retryButton?.sceneObject.SetActive(true);
+        restartButton?.sceneObject.SetActive(false);
     }
 
     public void Retry() => restartButton?.onClick.Invoke();

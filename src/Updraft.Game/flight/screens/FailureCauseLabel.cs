@@ -12,8 +12,9 @@ public sealed class FailureCauseLabel : Behaviour
 
     protected override void OnFrame()
     {
-        if (label == null) return;
-        var cause = feedback?.cause ?? FailureCause.None;
+        // Without a level's feedback (a screen shown on its own) the label keeps what it was given.
+        if (label == null || feedback == null) return;
+        var cause = feedback.cause;
         // The texts are constants: comparing them allocates nothing.
         string want = FailureCauses.Text(cause);
         if (!ReferenceEquals(label.text, want)) label.text = want;
