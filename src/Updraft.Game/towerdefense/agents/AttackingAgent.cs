@@ -134,7 +134,12 @@ public class AttackingAgent : Agent
         MoveToNode();
         m_IsAttacking = false;
         if (m_NavigationAgent != null) m_NavigationAgent.isStopped = false;
-        if (m_AttackAffector != null) m_AttackAffector.enabled = false;
+        if (m_AttackAffector != null)
+        {
+            m_AttackAffector.enabled = false;
+            // The affector rests its targetter with it; the agent keeps looking for towers.
+            if (m_AttackAffector.towerTargetter != null) m_AttackAffector.towerTargetter.enabled = true;
+        }
         state = isPathBlocked ? State.OnPartialPath : State.OnCompletePath;
     }
 }

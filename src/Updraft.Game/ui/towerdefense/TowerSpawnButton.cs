@@ -33,6 +33,7 @@ public class TowerSpawnButton : Behaviour, IDragHandler
     public void InitializeButton(Tower towerData)
     {
         m_Tower = towerData;
+        if (nameText != null) nameText.text = towerData.towerName;
         if (towerData.levels.Length > 0)
         {
             if (buttonText != null) buttonText.text = towerData.levels[0].levelData.cost.ToString(CultureInfo.InvariantCulture);
