@@ -43,6 +43,18 @@ public class HomingLinearProjectile : LinearProjectile
         if (to.LengthSquared() > 1e-6f && speed > 0f) m_Velocity = Vector3.Normalize(to) * speed;
     }
 
+    protected override bool ReachesTargetThisStep(float dt)
+    {
+        var target = m_HomingTarget;
+        if (target == null) return false;
+        var at = target.position;
+        // A fast shot covers more than the hit radius in one step: sweep the step, not its end point.
+        if (Vector3.Distance(transform.position, at) > m_Velocity.Length() * dt + hitRadius) return false;
+        transform.position = at;
+        Contact(target, at);
+        return true;
+    }
+
     protected override void CheckContact(Vector3 p)
     {
         var target = m_HomingTarget;

@@ -24,6 +24,7 @@ public class LinearProjectile : Projectile
         if (!m_InFlight) return;
         float dt = GameClock.deltaTime;
         Steer(dt);
+        if (ReachesTargetThisStep(dt)) return;
         if (acceleration != 0f && m_Velocity.LengthSquared() > 1e-8f)
             m_Velocity += Vector3.Normalize(m_Velocity) * (acceleration * dt);
         var p = transform.position + m_Velocity * dt;
@@ -33,6 +34,9 @@ public class LinearProjectile : Projectile
     }
 
     protected virtual void Steer(float dt) { }
+
+    /// <summary>True (after the contact) when the shot would pass its target within this step.</summary>
+    protected virtual bool ReachesTargetThisStep(float dt) => false;
 
     protected virtual void CheckContact(Vector3 p)
     {
