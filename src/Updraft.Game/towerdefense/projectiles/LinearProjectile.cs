@@ -42,6 +42,6 @@ public class LinearProjectile : Projectile
     {
         var hit = EnemyAt(p);
         if (hit != null) Contact(hit, p);
-        else if (p.Y <= groundHeight) Contact(null, p);
+        else if (p.Y < groundHeight) Contact(null, p);
     }
 }
