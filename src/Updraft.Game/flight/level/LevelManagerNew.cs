@@ -9,7 +9,7 @@ namespace Updraft.Game.Flight;
 /// The outcome authority of one flight level. Every transition comes from a call of one of its
 /// public operations (authored bindings, agents); the end screens listen to its events.
 /// </summary>
-public class LevelManagerNew : Singleton<LevelManagerNew>
+public class LevelManagerNew : Singleton<LevelManagerNew>, IEnemyCountingLevel
 {
     public WaveManager? waveManager;
     public int startingCurrency;
@@ -147,6 +147,8 @@ public class LevelManagerNew : Singleton<LevelManagerNew>
     protected override void OnCreate()
     {
         base.OnCreate();
+        // The agents of this level count as its enemies.
+        if (ReferenceEquals(instance, this)) RunningLevel.Register(this);
         waveManager = GetComponent<WaveManager>();
         if (levelType == MyLevelType.Finite)
         {
@@ -159,6 +161,7 @@ public class LevelManagerNew : Singleton<LevelManagerNew>
     {
         // Never subscribed; kept so a subclass that does subscribe is undone with the level.
         if (waveManager != null) waveManager.spawningCompleted -= OnSpawningCompleted;
+        RunningLevel.Unregister(this);
         base.OnDestroy();
     }
 }
