@@ -20,6 +20,9 @@ public sealed class UIManager : Behaviour
     /// <summary>Coins a watched rewarded ad pays.</summary>
     public int rewardedAdCoins = 25;
 
+    /// <summary>Hands a checked web link to the system (tests put their own here).</summary>
+    public static Action<string> openLink = App.OpenLink;
+
     /// <summary>The coins the last daily reward paid (0 when it was not due).</summary>
     public int lastDailyReward { get; private set; }
 
@@ -145,7 +148,7 @@ public sealed class UIManager : Behaviour
             Log.Warning("Not opening the link: it is not an http or https link.");
             return;
         }
-        App.OpenLink(uri.AbsoluteUri);
+        openLink(uri.AbsoluteUri);
     }
 
     public void ButtonClickSound() => PlaySound(SoundManager.Instance?.button);
