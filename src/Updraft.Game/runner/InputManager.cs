@@ -25,6 +25,10 @@ public sealed class InputManager : Behaviour
     public Vector3 prePos;
     /// <summary>Keys and the stick steer while no drag is held (the desktop's own controls).</summary>
     public bool useAxes = true;
+    /// <summary>Deflection a held steering key gives (full deflection sends the ship sideways as fast as it flies).</summary>
+    public float keySteer = 0.7f;
+    /// <summary>Deflection per second the keys and the stick move the steering by: snappy, without a jolt.</summary>
+    public float axisResponse = 10f;
 
     protected override void OnCreate()
     {
@@ -55,8 +59,9 @@ public sealed class InputManager : Behaviour
         {
             if (useAxes)
             {
-                touchX = Math.Clamp(Input.GetAxis("Horizontal"), -1f, 1f);
-                touchY = Math.Clamp(Input.GetAxis("Vertical"), -1f, 1f);
+                float step = axisResponse * GameClock.unscaledDeltaTime;
+                touchX = MoveTowards(touchX, AxisTarget("Horizontal", KeyCode.RightArrow, KeyCode.D, KeyCode.GamepadDpadRight, KeyCode.LeftArrow, KeyCode.A, KeyCode.GamepadDpadLeft), step);
+                touchY = MoveTowards(touchY, AxisTarget("Vertical", KeyCode.UpArrow, KeyCode.W, KeyCode.GamepadDpadUp, KeyCode.DownArrow, KeyCode.S, KeyCode.GamepadDpadDown), step);
             }
             return;
         }
@@ -69,4 +74,19 @@ public sealed class InputManager : Behaviour
         }
         else touchX = touchY = 0f;
     }
+
+    /// <summary>
+    /// Held keys steer at <see cref="keySteer"/>; otherwise the stick steers as far as it is pushed.
+    /// The axis still coasts down for a moment after a key is let go, so a centred stick (raw 0) means none.
+    /// </summary>
+    float AxisTarget(string axis, KeyCode plusA, KeyCode plusB, KeyCode plusC, KeyCode minusA, KeyCode minusB, KeyCode minusC)
+    {
+        float keys = (Input.GetKey(plusA) || Input.GetKey(plusB) || Input.GetKey(plusC) ? 1f : 0f)
+                   - (Input.GetKey(minusA) || Input.GetKey(minusB) || Input.GetKey(minusC) ? 1f : 0f);
+        if (keys != 0f) return keys * keySteer;
+        return Input.GetAxisRaw(axis) == 0f ? 0f : Math.Clamp(Input.GetAxis(axis), -1f, 1f);
+    }
+
+    static float MoveTowards(float from, float to, float step) =>
+        MathF.Abs(to - from) <= step ? to : from + MathF.Sign(to - from) * step;
 }

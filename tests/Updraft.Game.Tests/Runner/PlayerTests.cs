@@ -136,13 +136,22 @@ public class PlayerTests
     }
 
     [Fact]
-    public void Without_a_drag_the_keys_and_stick_steer_through_the_horizontal_axis()
+    public void Without_a_drag_held_keys_and_the_stick_steer_and_a_released_key_stops_at_once()
     {
         using var f = new RunnerFixture();
         var input = new SceneObject("Input").AddComponent<InputManager>();
-        f.host.beforeFrame += _ => Input.SetAxis("Horizontal", -0.6f);
-        f.host.Step();
-        Assert.Equal(-0.6f, input.touchX, 4);
+        var feed = new InputFeed();
+        bool right = true;
+        Vector2 stick = Vector2.Zero;
+        f.host.beforeFrame += _ => { Input.SetKey(KeyCode.RightArrow, right); feed.leftStick = stick; feed.Update(f.host.frameTime); };
+        f.host.Step(12);
+        Assert.Equal(input.keySteer, input.touchX, 4);
+        right = false;
+        f.host.Step(12);
+        Assert.Equal(0f, input.touchX);
+        stick = new Vector2(-1f, 0f);
+        f.host.Step(12);
+        Assert.Equal(-1f, input.touchX, 4);
     }
 
     [Theory]
