@@ -11,7 +11,11 @@ public sealed class RunnerCamera : Behaviour
 {
     public static RunnerCamera? Instance { get; private set; }
 
-    public Vector3 offset = new(0f, 0.9f, -4.2f);
+    public Vector3 offset = new(0f, 1.25f, -4.1f);
+    /// <summary>Where the camera sits while a ship is on show in the ship choice: close, a little above.</summary>
+    public Vector3 showcaseOffset = new(0f, 0.55f, -2.3f);
+    /// <summary>Close to the ship for the ship choice.</summary>
+    public bool showcase;
     /// <summary>How much of the ship's sideways and vertical position the camera follows.</summary>
     public float follow = 0.6f;
     public float lookAhead = 8f;
@@ -38,10 +42,11 @@ public sealed class RunnerCamera : Behaviour
     {
         var manager = GameManager.Instance;
         var player = manager != null ? manager.playerController : null;
+        var use = showcase ? showcaseOffset : offset;
         if (Component.Exists(player) && !player!.crashed)
         {
             var p = player.transform.position;
-            m_Base = new Vector3(p.X * follow, p.Y * follow, p.Z) + offset;
+            m_Base = new Vector3(p.X * follow, p.Y * follow, p.Z) + use;
             m_HaveBase = true;
         }
         else if (!m_HaveBase)
@@ -57,7 +62,7 @@ public sealed class RunnerCamera : Behaviour
             at += new Vector3(RunnerRandom.Range(-k, k), RunnerRandom.Range(-k, k), 0f);
         }
         transform.position = at;
-        var look = new Vector3(at.X * 0.5f, at.Y - offset.Y * 0.55f, at.Z + lookAhead);
+        var look = showcase ? at - use + new Vector3(0f, 0.1f, 0f) : new Vector3(at.X * 0.5f, at.Y - use.Y * 0.6f, at.Z + lookAhead);
         transform.rotation = Transform.LookRotation(look - at, Vector3.UnitY);
     }
 }

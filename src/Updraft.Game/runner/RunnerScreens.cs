@@ -70,6 +70,7 @@ public sealed class RunnerScreens : Behaviour
         {
             m_BestAtStart = ScoreManager.Instance?.HighScore ?? 0;
             m_RunStartCoins = CoinManager.Instance?.Coins ?? 0;
+            RefreshStart();
         }
         if (newState == GameState.GameOver) m_GameOverAt = GameClock.time + gameOverDelay;
         ShowFor(newState);
@@ -99,13 +100,23 @@ public sealed class RunnerScreens : Behaviour
             RefreshDaily();
         }
         if (toast != null && toast.activeSelf && GameClock.realtimeSinceStartup >= m_ToastUntil) toast.SetActive(false);
+        if (isChoosingShip)
+        {
+            // The ship on show turns slowly, so its shape reads from every side.
+            var ship = GameManager.Instance?.playerController;
+            if (Component.Exists(ship)) ship!.transform.Rotate(System.Numerics.Vector3.UnitY, 40f * GameClock.unscaledDeltaTime, Space.World);
+        }
     }
 
     void RefreshHud()
     {
         int score = ScoreManager.Instance?.Score ?? 0;
         int coins = CoinManager.Instance?.Coins ?? 0;
-        if (score != m_ShownScore && hudScore != null) hudScore.text = NumberTexts.Of(score);
+        if (score != m_ShownScore && hudScore != null)
+        {
+            hudScore.text = NumberTexts.Of(score);
+            if (hudBest != null && score > m_BestAtStart && m_BestAtStart > 0 && m_ShownScore <= m_BestAtStart) hudBest.text = "New best!";
+        }
         if (coins != m_ShownCoins)
         {
             var t = NumberTexts.Of(coins);
@@ -192,6 +203,7 @@ public sealed class RunnerScreens : Behaviour
         m_Browsed = CharacterManager.Instance?.CurrentCharacterIndex ?? 0;
         SetActive(startPanel, false);
         SetActive(characterPanel, true);
+        if (RunnerCamera.Instance != null) RunnerCamera.Instance.showcase = true;
         RefreshShip();
     }
 
@@ -207,6 +219,9 @@ public sealed class RunnerScreens : Behaviour
         }
         SetActive(characterPanel, false);
         SetActive(startPanel, true);
+        if (RunnerCamera.Instance != null) RunnerCamera.Instance.showcase = false;
+        var ship = GameManager.Instance?.playerController;
+        if (Component.Exists(ship)) ship!.transform.rotation = System.Numerics.Quaternion.Identity;
         RefreshStart();
     }
 

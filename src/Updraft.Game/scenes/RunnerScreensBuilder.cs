@@ -161,7 +161,7 @@ public static class RunnerScreensBuilder
     static void GameOver(SceneObject root, UIManager ui, RunnerScreens screens, Parts parts)
     {
         var panel = UiFactory.Panel(root, "Game over", new Vector2(480f, 440f));
-        panel.rectTransform.Place(UiAnchor.Center, new Vector2(0f, 48f));
+        panel.rectTransform.Place(UiAnchor.Center, new Vector2(0f, 60f));
         panel.sceneObject.AddComponent<PopOnEnable>();
         var p = panel.sceneObject;
         screens.gameOverPanel = p;
@@ -214,7 +214,7 @@ public static class RunnerScreensBuilder
         parts.shipsBack = IconButton(p, UiIcon.Close, ButtonStyle.Neutral, UiAnchor.Bottom, new Vector2(130f, -18f), "Ships back", 58f);
         parts.shipsBack.onClick.AddPersistent(screens.CloseShips);
         var coins = UiFactory.Panel(p, "Ship coins", new Vector2(170f, 56f));
-        coins.rectTransform.Place(UiAnchor.Top, new Vector2(0f, -72f));
+        coins.rectTransform.Place(UiAnchor.Left, new Vector2(-186f, 0f));
         UiFactory.Icon(coins.sceneObject, UiIcon.Coin, 28f, UiTheme.Coin).rectTransform.Place(UiAnchor.Left, new Vector2(14f, 0f));
         var coinText = Label(coins.sceneObject, "0", UiTheme.BodySize, UiAnchor.Left, new Vector2(52f, 0f), new Vector2(110f, 40f), bold: true);
         coinText.sceneObject.AddComponent<CoinBalanceLabel>();

@@ -19,6 +19,8 @@ public static class RunnerTemplates
     static readonly Color Dark = new(0.22f, 0.24f, 0.3f);
     static readonly Color Glass = Color.FromBytes(40, 60, 90);
     static readonly Color Glow = Color.FromBytes(255, 236, 170);
+    // The floor a shade darker than the walls, so light ship wings read against it.
+    static readonly Color FloorShade = new(0.6f, 0.6f, 0.66f);
 
     /// <summary>Everything a runner scene is built from.</summary>
     public sealed class Kit
@@ -138,7 +140,7 @@ public static class RunnerTemplates
     {
         var parts = new List<MeshPart>
         {
-            MeshPart.At(MeshGenerator.Box(w + 0.4f, 0.2f, L + 0.05f), new Vector3(0f, -0.1f * up, 0f), Light),
+            MeshPart.At(MeshGenerator.Box(w + 0.4f, 0.2f, L + 0.05f), new Vector3(0f, -0.1f * up, 0f), FloorShade),
         };
         for (int i = -1; i <= 1; i += 2)
             parts.Add(MeshPart.At(MeshGenerator.Box(0.1f, 0.04f, L * 0.45f), new Vector3(i * w / 6f, 0.01f * up, 0f), Groove));

@@ -31,6 +31,11 @@ sealed class RunnerAutopilot
 
     public void Tap(int frame, KeyCode key) => m_Taps[frame] = key;
 
+    readonly Dictionary<int, System.Numerics.Vector2> m_Clicks = new();
+
+    /// <summary>A click at a window point (pixels from the top-left), pressed on that frame and released on the next.</summary>
+    public void Click(int frame, System.Numerics.Vector2 topLeft) => m_Clicks[frame] = topLeft;
+
     public void Fly(int frame)
     {
         bool left = false, right = false;
@@ -59,6 +64,13 @@ sealed class RunnerAutopilot
             Input.SetKey(up, false);
             Note(frame, "keyup " + up);
         }
+        if (m_Clicks.TryGetValue(frame, out var click))
+        {
+            Input.mousePosition = new System.Numerics.Vector2(click.X, Screen.height - click.Y);
+            Input.SetKey(KeyCode.Mouse0, true);
+            Note(frame, string.Format(CultureInfo.InvariantCulture, "click {0:0} {1:0}", click.X, click.Y));
+        }
+        else if (m_Clicks.ContainsKey(frame - 1)) Input.SetKey(KeyCode.Mouse0, false);
         m_Feed.Update(1f / 60f);
     }
 
