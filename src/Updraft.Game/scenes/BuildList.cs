@@ -19,5 +19,6 @@ public static class BuildList
         Engine.Scenes.Add("AdsDemo", () => new AdsDemoSceneBuilder());
         Engine.Scenes.Add("FlightScreens", () => new FlightScreensSceneBuilder());
         TowerDefenseScenes.Register();
+        Engine.Scenes.Add(RunnerSceneBuilder.SceneName, () => new RunnerSceneBuilder());
     }
 }
