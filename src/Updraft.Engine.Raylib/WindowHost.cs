@@ -12,6 +12,7 @@ namespace Updraft.Engine.Raylib;
 public static class WindowHost
 {
     const int WarmUpFrames = 30;
+    const int PercentileSkip = 60;
 
     /// <summary>Opens the window and runs frames until it closes; returns the process exit code.</summary>
     public static int Run(GameLoop loop, WindowOptions options)
@@ -140,7 +141,8 @@ public static class WindowHost
                 {
                     submitTotal += submit;
                     workTotal += total;
-                    if (timedFrames < times.Length) times[timedFrames++] = total;
+                    // The median and p99 leave out the first 60 frames, as the plain reference program does.
+                    if (frame > PercentileSkip && timedFrames < times.Length) times[timedFrames++] = total;
                     worst = Math.Max(worst, total);
                     if (!options.uncapped && fps > 0 && total > 1500.0 / fps) slow++;
                 }
