@@ -137,7 +137,9 @@ static class MainMenuUi
     static SceneObject MainPanel(Context cx, SceneObject page)
     {
         var holder = UiFactory.Rect("Main Panel", page, Vector2.Zero).Stretch().sceneObject;
-        var panel = UiFactory.Panel(holder, MenuMotion.PanelName, new Vector2(400f, 600f));
+        // The runner's entry shows only when its scene is built; without it the panel is one row shorter.
+        bool runnerBuilt = Engine.Scenes.IndexOf("Runner") >= 0;
+        var panel = UiFactory.Panel(holder, MenuMotion.PanelName, new Vector2(400f, runnerBuilt ? 600f : 530f));
         panel.rectTransform.Place(UiAnchor.Left, new Vector2(UiTheme.Margin, 24f));
         var logo = UiFactory.Label(panel.sceneObject, "Updraft", new Vector2(360f, 76f), UiTheme.BigSize, HAlign.Left, "Logo");
         logo.bold = true;
@@ -173,12 +175,15 @@ static class MainMenuUi
             Name(cx, b, e.name);
         }
 
-        var runner = UiFactory.Button(panel.sceneObject, "Runner", ButtonStyle.Secondary, new Vector2(352f, 58f), UiIcon.Next, "Runner");
-        runner.rectTransform.Place(UiAnchor.TopLeft, new Vector2(24f, 354f));
-        var runnerScene = runner.sceneObject.AddComponent<SceneButton>();
-        runnerScene.sceneName = "Runner";
-        runner.onClick.AddPersistent(runnerScene.Load);
-        Name(cx, runner, "Runner");
+        if (runnerBuilt)
+        {
+            var runner = UiFactory.Button(panel.sceneObject, "Runner", ButtonStyle.Secondary, new Vector2(352f, 58f), UiIcon.Next, "Runner");
+            runner.rectTransform.Place(UiAnchor.TopLeft, new Vector2(24f, 354f));
+            var runnerScene = runner.sceneObject.AddComponent<SceneButton>();
+            runnerScene.sceneName = "Runner";
+            runner.onClick.AddPersistent(runnerScene.Load);
+            Name(cx, runner, "Runner");
+        }
 
         var settings = UiFactory.Button(panel.sceneObject, "Settings", ButtonStyle.Neutral, new Vector2(170f, 54f), UiIcon.Settings, "Settings");
         settings.rectTransform.Place(UiAnchor.BottomLeft, new Vector2(24f, -86f));
@@ -514,6 +519,12 @@ static class MainMenuUi
         up.UnlockPlayerText = MenuWidgets.PriceButton(info.sceneObject, "Unlock", new Vector2(332f, 70f), Vector2.Zero, ButtonStyle.Success, UiIcon.Coin, UiTheme.Coin, out var unlock);
         unlock.rectTransform.Place(UiAnchor.Bottom, new Vector2(0f, -24f));
         up.UnlockPlayerText.fontSize = UiTheme.BodySize;
+        up.UnlockPlayerText.alignment = HAlign.Right;
+        up.UnlockPlayerText.rectTransform.Stretch(left: 150f, right: 28f);
+        var unlockWord = UiFactory.Label(unlock.sceneObject, "Unlock", UiTheme.BodySize, HAlign.Left, null, "Caption");
+        unlockWord.bold = true;
+        unlockWord.shadow = true;
+        unlockWord.rectTransform.Stretch(left: 60f, right: 150f);
         // The price label belongs to the button; hiding it must not hide the button's face, so the button carries its own caption.
         up.UnlockPlayerText.sceneObject.name = "UnlockPrice";
         unlock.onClick.AddPersistent(up.UnlockPlayer);

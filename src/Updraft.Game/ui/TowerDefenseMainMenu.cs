@@ -32,14 +32,14 @@ public sealed class TowerDefenseMainMenu : MainMenu
     /// <summary>Raised after every page change, with the page now shown.</summary>
     public event Action<IMainMenuPage>? pageChanged;
 
-    bool m_DropdownWasOpen;
+    bool m_DropdownWasOpen, m_PromptWasOpen;
     int m_BackFrame = -1;
 
     /// <summary>True when the page menu acted on the back key in this frame.</summary>
     public bool tookBackKeyThisFrame => m_BackFrame == GameClock.frameCount;
 
     /// <summary>The back key of this frame closed a drop-down list, ended a key-binding wait or closes an alert.</summary>
-    public bool backKeyUsedByWidgets => m_DropdownWasOpen || KeyBindingsPanel.ownsBackKey || MessageDialog.open != null;
+    public bool backKeyUsedByWidgets => m_DropdownWasOpen || m_PromptWasOpen || KeyBindingsPanel.ownsBackKey || MessageDialog.open != null;
 
     protected override void OnCreate()
     {
@@ -52,7 +52,7 @@ public sealed class TowerDefenseMainMenu : MainMenu
     {
         if (!BackKeyDown()) return;
         // The same press closed a drop-down list or a waiting key slot: it is used up.
-        if (m_DropdownWasOpen || KeyBindingsPanel.ownsBackKey) return;
+        if (m_DropdownWasOpen || m_PromptWasOpen || KeyBindingsPanel.ownsBackKey) return;
         if (MessageDialog.open is { } dialog) { dialog.Close(); m_BackFrame = GameClock.frameCount; return; }
         if (SceneObject.Exists(loadingImage) && loadingImage!.activeInHierarchy) return;
         if (m_CurrentPage == null || ReferenceEquals(m_CurrentPage, loadingMenu)) return;
@@ -63,7 +63,11 @@ public sealed class TowerDefenseMainMenu : MainMenu
     }
 
     // Widgets take their keys before game code runs; what was open at the end of the last frame is what this frame's press closed.
-    protected override void OnLateFrame() => m_DropdownWasOpen = WidgetEvents.current?.openDropdown != null;
+    protected override void OnLateFrame()
+    {
+        m_DropdownWasOpen = WidgetEvents.current?.openDropdown != null;
+        m_PromptWasOpen = Updraft.Services.Review.ReviewPrompt.isOpen;
+    }
 
     protected override void ActivateCurrentPage(IMainMenuPage newPage)
     {
