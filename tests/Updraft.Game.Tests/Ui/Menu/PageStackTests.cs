@@ -91,6 +91,21 @@ public class PageStackTests : MenuSceneTest
     }
 
     [Fact]
+    public void Enter_on_the_title_starts_and_escape_there_asks_before_quitting()
+    {
+        LoadScene("MainMenu");
+        Assert.True(Shown(Panels.titleIntro));
+        Back();
+        Assert.True(Shown(Panels.quitDialogue));
+        Back();
+        Assert.True(Shown(Panels.menu));
+        LoadScene("MainMenu");
+        Press(KeyCode.Return);
+        Assert.False(Shown(Panels.titleIntro));
+        Assert.True(Shown(Panels.menu));
+    }
+
+    [Fact]
     public void The_back_key_is_ignored_while_the_loading_overlay_is_up()
     {
         OpenMenu();
