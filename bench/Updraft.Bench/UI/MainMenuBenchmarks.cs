@@ -40,14 +40,22 @@ public class MainMenuBenchmarks
     [Benchmark]
     public void Idle_menu_frame() => Frame();
 
-    [Benchmark]
-    public int Stage_button_to_a_running_level()
+    [IterationSetup(Target = nameof(Stage_button_to_a_running_level))]
+    public void OpenStages()
     {
         OpenMenu();
         var menu = MainMenuSceneBuilder.lastBuilt!;
         menu.panels.play();
-        menu.panels.GoToStages(1);
-        menu.carousel.playGame(1);
+        for (int i = 0; i < 3; i++) Frame();
+        menu.carousel.SelectWorld(0);
+        Frame();
+    }
+
+    /// <summary>From the press on stage 1.1 to its first frame (the overlay builds the level over a few frames).</summary>
+    [Benchmark]
+    public int Stage_button_to_a_running_level()
+    {
+        MainMenuSceneBuilder.lastBuilt!.carousel.playGame(1);
         int frames = 0;
         while (Engine.Scenes.activeSceneName != "level1.1" && frames < 600) { Frame(); frames++; }
         return frames;

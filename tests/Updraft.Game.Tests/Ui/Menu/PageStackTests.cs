@@ -115,7 +115,14 @@ public class PageStackTests : MenuSceneTest
         Assert.True(Panels.loadingImage!.activeInHierarchy);
         Back();
         Assert.True(Shown(Panels.stages));
-        Assert.True(host.StepUntil(() => Engine.Scenes.activeSceneName == "level1.1", 600));
+        // The bar moves while the level builds.
+        var seen = new SortedSet<float>();
+        Assert.True(host.StepUntil(() =>
+        {
+            if (SceneObject.FindComponent<SplashManager>()?.loadingSlider is { } bar) seen.Add(bar.value);
+            return Engine.Scenes.activeSceneName == "level1.1";
+        }, 600));
+        Assert.True(seen.Count(v => v > 0f && v < 1f) >= 3, $"the loading bar showed {string.Join(", ", seen)}");
     }
 
     [Fact]
