@@ -567,6 +567,11 @@ static class MainMenuUi
         up.ShopAttackPriceText = prices[4];
         up.ShopHealthPriceText = prices[5];
 
+        var weapons = UiFactory.Button(page, "Weapons", ButtonStyle.Neutral, new Vector2(200f, 54f), null, "Weapons");
+        weapons.rectTransform.Place(UiAnchor.TopLeft, new Vector2(UiTheme.Margin, 412f));
+        weapons.onClick.AddPersistent(cx.pages.ShowWeaponSelection);
+        Name(cx, weapons, "Weapons");
+
         // A sparkle of the stand after a purchase.
         var sparkle = page.AddComponent<UpgradeSparkle>();
         sparkle.target = mount;
@@ -836,6 +841,7 @@ static class MainMenuUi
         var panel = MenuWidgets.Panel(page, new Vector2(560f, 260f));
         var back = MenuWidgets.Back(panel.sceneObject, new Vector2(24f, 18f));
         back.onClick.AddPersistent(cx.pages.BackOnePage);
+        Name(cx, back, "WeaponsBack");
         MenuWidgets.Heading(panel.sceneObject, "Weapons", new Vector2(96f, 22f), 400f);
         MenuWidgets.Line(panel.sceneObject, "The armoury opens with the tower-defence maps. Attack upgrades bought in the hangar carry over.", new Vector2(40f, 96f), new Vector2(480f, 80f), UiTheme.SmallSize + 1f, HAlign.Center);
     }

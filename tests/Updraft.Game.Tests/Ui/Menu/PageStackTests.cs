@@ -25,6 +25,17 @@ public class PageStackTests : MenuSceneTest
     }
 
     [Fact]
+    public void The_weapons_page_opens_from_the_hangar_and_escape_returns_there()
+    {
+        OpenMenu();
+        Click(B("Hangar"));
+        Click(B("Weapons"));
+        Assert.Same(Pages.WeaponSelection, Pages.currentPage);
+        Back();
+        Assert.Same(Pages.PlayerSelection, Pages.currentPage);
+    }
+
+    [Fact]
     public void A_notice_pushed_twice_comes_back_once_more_after_escape_and_then_the_hangar()
     {
         OpenMenu(coins: 0);
