@@ -100,8 +100,8 @@ public sealed class MainMenuSceneBuilder : SceneBuilder
         camObj.AddComponent<AudioListener>();
         var orbit = camObj.AddComponent<MenuOrbit>();
         orbit.target = centre + new Vector3(0f, ground + 4f, 0f);
-        orbit.distance = 46f;
-        orbit.height = 14f;
+        orbit.distance = 64f;
+        orbit.height = 24f;
         menu.islandCamera = cam;
 
         // The stand: a white disc with an orange rim; the chosen aircraft stands on it.
