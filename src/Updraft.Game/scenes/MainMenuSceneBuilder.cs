@@ -121,6 +121,12 @@ public sealed class MainMenuSceneBuilder : SceneBuilder
         for (int i = 0; i < menu.displays.Length; i++)
             menu.displays[i] = Templates.Instantiate(AircraftTemplates.Display(i), mount.transform, active: false);
 
+        var flyer = new SceneObject("Menu Flyer").AddComponent<MenuFlyer>();
+        flyer.centre = centre + new Vector3(0f, ground, 0f);
+        flyer.models = new SceneObject?[AircraftCatalogue.All.Length];
+        for (int i = 0; i < flyer.models.Length; i++)
+            flyer.models[i] = Templates.Instantiate(AircraftTemplates.Display(i), flyer.transform, active: false);
+
         var standCamObj = new SceneObject("Hangar Camera");
         var standCam = standCamObj.AddComponent<Camera>();
         standCam.fieldOfView = 36f;

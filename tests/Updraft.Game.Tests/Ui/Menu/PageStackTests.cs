@@ -137,7 +137,7 @@ public class PageStackTests : MenuSceneTest
     }
 
     [Fact]
-    public void Escape_that_closes_an_alert_or_a_waiting_key_slot_goes_no_further()
+    public void Escape_that_closes_an_alert_a_drop_down_or_a_waiting_key_slot_goes_no_further()
     {
         OpenMenu(gems: 50);
         Click(B("Shop"));
@@ -149,6 +149,12 @@ public class PageStackTests : MenuSceneTest
 
         Back();
         Click(B("Settings"));
+        // Escape closes an open drop-down list and nothing else.
+        Click(M.display.resolutionDropdown!);
+        Assert.True(M.display.resolutionDropdown!.isExpanded);
+        Back();
+        Assert.False(M.display.resolutionDropdown.isExpanded);
+        Assert.True(Shown(Panels.settingDialogue));
         Click(B("KeyBindings"));
         Click(B("Keys Boost"));
         Assert.True(M.bindings.isCapturing);
