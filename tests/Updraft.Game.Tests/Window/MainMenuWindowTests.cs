@@ -32,18 +32,18 @@ public class MainMenuWindowTests : IDisposable
     // Each page: what opens it (script lines after the previous page is closed) and a spot inside its panel clear of widgets.
     static readonly (string page, string steps, (int, int, int, int) panel)[] s_Pages =
     {
-        ("main", "click 640 440", (60, 470, 380, 495)),
-        ("world1", "click 224 281", (60, 560, 300, 600)),
+        ("main", "click 640 440", (60, 505, 380, 535)),
+        ("world1", "click 224 246", (60, 560, 300, 600)),
         ("world2", "key RightArrow", (60, 560, 300, 600)),
         ("stages", "key LeftArrow|key Return", (150, 600, 500, 640)),
-        ("hangar", "key Escape|key Escape|click 133 362", (810, 570, 1240, 590)),
+        ("hangar", "key Escape|key Escape|click 133 327", (810, 570, 1240, 590)),
         ("notice", "click 1168 196", (380, 230, 560, 290)),
-        ("shop", "key Escape|key Escape|click 133 432", (110, 590, 1170, 612)),
-        ("settings", "key Escape|click 133 536", (60, 560, 400, 600)),
-        ("credits", "key Escape|click 315 536", (340, 590, 940, 605)),
-        ("quit", "key Escape|click 224 600", (400, 360, 880, 390)),
-        ("levels", "key Escape|click 315 362", (70, 585, 1210, 615)),
-        ("towerdefence", "key Escape|click 315 432", (70, 585, 1210, 615)),
+        ("shop", "key Escape|key Escape|click 133 397", (110, 590, 1170, 612)),
+        ("settings", "key Escape|click 133 571", (60, 560, 400, 600)),
+        ("credits", "key Escape|click 315 571", (340, 590, 940, 605)),
+        ("quit", "key Escape|click 224 635", (400, 360, 880, 390)),
+        ("levels", "key Escape|click 315 327", (70, 585, 1210, 615)),
+        ("towerdefence", "key Escape|click 315 397", (70, 585, 1210, 615)),
     };
 
     [WindowFact]
