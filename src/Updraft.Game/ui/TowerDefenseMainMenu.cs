@@ -109,4 +109,12 @@ public sealed class TowerDefenseMainMenu : MainMenu
         Back();
     }
 
+    /// <summary>The game services' leaderboard (the runner's best runs); without the services signed in, this press signs them in.</summary>
+    public void ShowLeaderboardUI()
+    {
+        PlaySound.instance?.PlayButtonSound();
+        if (Updraft.Services.MobileServices.GameServices.IsInitialised)
+            Updraft.Services.MobileServices.GameServices.ShowLeaderboardUI(_Velora.UIManager.LeaderboardId, _Velora.UIManager.LeaderboardTitle);
+        else Updraft.Services.MobileServices.GameServices.Initialise();
+    }
 }

@@ -36,6 +36,22 @@ public class PageStackTests : MenuSceneTest
     }
 
     [Fact]
+    public void The_leaderboard_asks_the_game_services_to_sign_in_first_and_shows_on_the_next_press()
+    {
+        Updraft.Services.MobileServices.GameServices.Reset();
+        try
+        {
+            OpenMenu();
+            Pages.ShowLeaderboardUI();
+            Assert.True(Updraft.Services.MobileServices.GameServices.IsInitialised);
+            Assert.False(Updraft.Services.MobileServices.GameServices.isShowing);
+            Pages.ShowLeaderboardUI();
+            Assert.True(Updraft.Services.MobileServices.GameServices.isShowing);
+        }
+        finally { Updraft.Services.MobileServices.GameServices.Reset(); }
+    }
+
+    [Fact]
     public void A_notice_pushed_twice_comes_back_once_more_after_escape_and_then_the_hangar()
     {
         OpenMenu(coins: 0);
