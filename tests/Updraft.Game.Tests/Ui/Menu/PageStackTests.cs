@@ -52,6 +52,20 @@ public class PageStackTests : MenuSceneTest
     }
 
     [Fact]
+    public void A_card_of_the_tower_defence_list_loads_its_level_behind_the_loading_page()
+    {
+        OpenMenu();
+        Click(B("TowerDefence"));
+        host.Step();
+        var first = M.towerDefense.buttons[0];
+        var item = first.GetComponent<LevelSelectButton>()!.m_Item!;
+        Assert.Null(M.towerDefense.buttons[1].GetComponent<LevelSelectButton>()!.m_Item);
+        Click(first);
+        Assert.Same(Pages.loadingMenu, Pages.currentPage);
+        Assert.True(host.StepUntil(() => Engine.Scenes.activeSceneName == item.sceneName, 600));
+    }
+
+    [Fact]
     public void A_notice_pushed_twice_comes_back_once_more_after_escape_and_then_the_hangar()
     {
         OpenMenu(coins: 0);
