@@ -84,7 +84,13 @@ public sealed class TowerDefenseMainMenu : MainMenu
     }
 
     public void ShowLoadingMenu() => Open(loadingMenu);
-    public void ShowOptionsMenu() => Open(optionsMenu);
+    /// <summary>The volumes live in the title page's settings dialogue: back to the title page and open it there.</summary>
+    public void ShowOptionsMenu()
+    {
+        if (menuManager == null) { Open(optionsMenu); return; }
+        if (titleMenu != null && !ReferenceEquals(m_CurrentPage, titleMenu)) Back(titleMenu);
+        menuManager.setting();
+    }
     public void ShowWeaponSelection() => Open(WeaponSelection);
     public void OpenPlayerSelection() => Open(PlayerSelection);
     public void ShowLevelSelectMenu() => Open(levelSelectMenu);

@@ -66,6 +66,17 @@ public class PageStackTests : MenuSceneTest
     }
 
     [Fact]
+    public void The_options_page_is_the_settings_dialogue_of_the_title_page()
+    {
+        OpenMenu();
+        Pages.OpenPlayerSelection();
+        Pages.ShowOptionsMenu();
+        Assert.Same(Pages.titleMenu, Pages.currentPage);
+        Assert.True(Shown(Panels.settingDialogue));
+        Assert.True(M.volumes.sceneObject.activeInHierarchy);
+    }
+
+    [Fact]
     public void A_notice_pushed_twice_comes_back_once_more_after_escape_and_then_the_hangar()
     {
         OpenMenu(coins: 0);
