@@ -308,9 +308,14 @@ static class MainMenuUi
 
             // The locked face: the same card under a dark veil with a lock and what opens it.
             var locked = UiFactory.Rect("Locked", card.sceneObject, Vector2.Zero).Stretch().sceneObject;
+            // The world's own sky and ground show through the veil, so each locked world still looks like itself.
+            var lockedLand = UiFactory.Rect("Ground", locked, Vector2.Zero).Stretch(6f, 104f, 6f, 6f).sceneObject.AddComponent<Image>();
+            lockedLand.sprite = Sprite.RoundedRect(8f);
+            lockedLand.color = theme.ground;
+            lockedLand.raycastTarget = false;
             var veil = UiFactory.Rect("Veil", locked, Vector2.Zero).Stretch().sceneObject.AddComponent<Image>();
             veil.sprite = Sprite.RoundedRect(12f);
-            veil.color = Color.FromBytes(20, 26, 38, 215);
+            veil.color = Color.FromBytes(20, 26, 38, 165);
             veil.raycastTarget = false;
             var lockIcon = UiFactory.Icon(locked, UiIcon.Lock, 40f, UiTheme.TextLight, "Lock");
             lockIcon.rectTransform.Place(UiAnchor.Center, new Vector2(0f, -22f));
