@@ -67,6 +67,9 @@ public sealed class TowerDefenseMainMenu : MainMenu
     {
         m_DropdownWasOpen = WidgetEvents.current?.openDropdown != null;
         m_PromptWasOpen = Updraft.Services.Review.ReviewPrompt.isOpen;
+        // While the rating prompt is up, the keys move between its widgets only.
+        var canvas = GetComponent<Canvas>();
+        if (canvas != null) canvas.keyboardNavigation = !m_PromptWasOpen;
     }
 
     protected override void ActivateCurrentPage(IMainMenuPage newPage)

@@ -77,6 +77,25 @@ public class PageStackTests : MenuSceneTest
     }
 
     [Fact]
+    public void The_rating_prompt_over_the_title_takes_the_keys_and_escape_closes_only_the_prompt()
+    {
+        Updraft.Services.Review.ReviewClient.settings = new Updraft.Services.Review.ReviewSettings(requestSeconds: 0f);
+        PreferenceStore.SetInt(InAppReviewManager.GameOpenedKey, 1);
+        LoadScene("MainMenu");
+        host.Step(3);
+        var prompt = SceneObject.FindComponent<Updraft.Services.Review.ReviewPrompt>();
+        Assert.NotNull(prompt);
+        Press(KeyCode.RightArrow);
+        Assert.IsAssignableFrom<Button>(WidgetEvents.current!.selected);
+        Assert.Same(prompt, WidgetEvents.current.selected!.GetComponentInParent<Updraft.Services.Review.ReviewPrompt>());
+        Back();
+        host.Step();
+        Assert.Null(SceneObject.FindComponent<Updraft.Services.Review.ReviewPrompt>());
+        Assert.False(Shown(Panels.quitDialogue));
+        Assert.True(Shown(Panels.titleIntro));
+    }
+
+    [Fact]
     public void A_notice_pushed_twice_comes_back_once_more_after_escape_and_then_the_hangar()
     {
         OpenMenu(coins: 0);
