@@ -50,6 +50,12 @@ public sealed class TowerDefenseMainMenu : MainMenu
 
     protected override void OnFrame()
     {
+        // An alert holds the keys: Enter (or A) closes it like its OK button.
+        if (MessageDialog.open is { } alert && (Input.GetKeyDown(KeyCode.Return) || Input.GetKeyDown(KeyCode.GamepadSouth)))
+        {
+            alert.Close();
+            return;
+        }
         if (!BackKeyDown()) return;
         // The same press closed a drop-down list or a waiting key slot: it is used up.
         if (m_DropdownWasOpen || m_PromptWasOpen || KeyBindingsPanel.ownsBackKey) return;
@@ -67,9 +73,9 @@ public sealed class TowerDefenseMainMenu : MainMenu
     {
         m_DropdownWasOpen = WidgetEvents.current?.openDropdown != null;
         m_PromptWasOpen = Updraft.Services.Review.ReviewPrompt.isOpen;
-        // While the rating prompt is up, the keys move between its widgets only.
+        // While the rating prompt or an alert is up, the keys do not wander to the widgets behind it.
         var canvas = GetComponent<Canvas>();
-        if (canvas != null) canvas.keyboardNavigation = !m_PromptWasOpen;
+        if (canvas != null) canvas.keyboardNavigation = !m_PromptWasOpen && MessageDialog.open == null;
     }
 
     protected override void ActivateCurrentPage(IMainMenuPage newPage)

@@ -46,10 +46,14 @@ public class ShopAndSettingsTests : MenuSceneTest
         Click(row.button);
         Assert.Equal(15, GameManager.instance!.GetGems());
         Assert.Equal(500, GameManager.instance!.GetCurrency());
-        Assert.Null(MessageDialog.open == null ? "closed" : null);
+        Assert.NotNull(MessageDialog.open);
+        // The keys stay with the alert; Enter closes it.
+        Press(KeyCode.DownArrow);
+        Assert.Null(WidgetEvents.current!.selected);
         Press(KeyCode.Return);
-        host.Step();
-        Assert.True(M.alert.sceneObject.activeSelf == (MessageDialog.open != null));
+        Assert.Null(MessageDialog.open);
+        Assert.False(M.alert.sceneObject.activeSelf);
+        Assert.Same(M.shop, Pages.currentPage);
     }
 
     [Theory]
