@@ -98,6 +98,26 @@ public class ShopAndSettingsTests : MenuSceneTest
     }
 
     [Fact]
+    public void Stored_window_and_quality_settings_apply_when_the_game_opens()
+    {
+        PreferenceStore.SetInt(GlobalDefines.KEY_QUAILITY, 1);
+        PreferenceStore.SetString(DisplaySettings.ResolutionKey, "1024x768");
+        PreferenceStore.SetInt(DisplaySettings.VSyncKey, 0);
+        try
+        {
+            LoadScene("MainMenu");
+            Assert.Equal(1, Quality.GetQualityLevel());
+            Assert.Equal(new ResolutionRequest(1024, 768, false), Screen.pendingResolution);
+            Assert.False(Screen.vSync);
+        }
+        finally
+        {
+            Quality.SetQualityLevel(2);
+            Screen.vSync = true;
+        }
+    }
+
+    [Fact]
     public void A_rebound_key_replaces_that_slot_and_defaults_come_back()
     {
         OpenMenu();
