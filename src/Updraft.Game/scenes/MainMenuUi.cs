@@ -206,7 +206,32 @@ static class MainMenuUi
         giftLogic.label = gift.GetComponentInChildren<Text>(includeInactive: true);
         gift.onClick.AddPersistent(giftLogic.Claim);
         Name(cx, gift, "Gift");
+        MainPanelNavigation(cx);
         return holder;
+    }
+
+    /// <summary>The arrows follow the panel's grid (automatic navigation would jump to the wide Play button).</summary>
+    static void MainPanelNavigation(Context cx)
+    {
+        var b = cx.menu.buttons;
+        Selectable? Get(string name) => b.TryGetValue(name, out var s) ? s : null;
+        var runner = Get("Runner");
+        Link(Get("Play"), up: Get("Quit"), down: Get("Hangar"));
+        Link(Get("Hangar"), up: Get("Play"), down: Get("Shop"), right: Get("Levels"));
+        Link(Get("Levels"), up: Get("Play"), down: Get("TowerDefence"), left: Get("Hangar"));
+        Link(Get("Shop"), up: Get("Hangar"), down: runner ?? Get("Settings"), right: Get("TowerDefence"));
+        Link(Get("TowerDefence"), up: Get("Levels"), down: runner ?? Get("Credits"), left: Get("Shop"));
+        if (runner != null) Link(runner, up: Get("Shop"), down: Get("Settings"));
+        Link(Get("Settings"), up: runner ?? Get("Shop"), down: Get("Quit"), right: Get("Credits"));
+        Link(Get("Credits"), up: runner ?? Get("TowerDefence"), down: Get("Quit"), left: Get("Settings"));
+        Link(Get("Quit"), up: Get("Settings"), down: Get("Play"), right: Get("Gift"));
+        Link(Get("Gift"), left: Get("Quit"), up: Get("Quit"));
+    }
+
+    static void Link(Selectable? s, Selectable? up = null, Selectable? down = null, Selectable? left = null, Selectable? right = null)
+    {
+        if (s == null) return;
+        s.navigation = new Navigation { mode = NavigationMode.Explicit, selectOnUp = up, selectOnDown = down, selectOnLeft = left, selectOnRight = right };
     }
 
     static SceneObject Carousel(Context cx, SceneObject page)

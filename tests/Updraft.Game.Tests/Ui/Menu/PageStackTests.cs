@@ -96,6 +96,33 @@ public class PageStackTests : MenuSceneTest
     }
 
     [Fact]
+    public void A_gamepad_starts_moves_presses_turns_the_worlds_and_goes_back()
+    {
+        LoadScene("MainMenu");
+        Press(KeyCode.GamepadStart);
+        Assert.True(Shown(Panels.menu));
+        Press(KeyCode.GamepadDpadDown);
+        Assert.Same(B("Play"), WidgetEvents.current!.selected);
+        Press(KeyCode.GamepadSouth);
+        Assert.True(Shown(Panels.levelsDialogue));
+        Press(KeyCode.GamepadRightShoulder);
+        Assert.Equal(0.2f, M.carousel.targetH, 4);
+        Press(KeyCode.GamepadEast);
+        Assert.True(Shown(Panels.menu));
+        Press(KeyCode.GamepadDpadDown);
+        Press(KeyCode.GamepadDpadDown);
+        Assert.Same(B("Hangar"), WidgetEvents.current!.selected);
+        Press(KeyCode.GamepadDpadRight);
+        Assert.Same(B("Levels"), WidgetEvents.current!.selected);
+        Press(KeyCode.GamepadDpadLeft);
+        Assert.Same(B("Hangar"), WidgetEvents.current!.selected);
+        Press(KeyCode.GamepadSouth);
+        Assert.Same(Pages.PlayerSelection, Pages.currentPage);
+        Press(KeyCode.GamepadEast);
+        Assert.Same(Pages.titleMenu, Pages.currentPage);
+    }
+
+    [Fact]
     public void A_notice_pushed_twice_comes_back_once_more_after_escape_and_then_the_hangar()
     {
         OpenMenu(coins: 0);
