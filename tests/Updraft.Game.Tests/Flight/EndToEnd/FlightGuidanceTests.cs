@@ -141,6 +141,14 @@ public class FlightGuidanceTests : LevelSceneTest
         Assert.Equal(-0.5f, Input.GetAxis("Vertical"), 3);
         Assert.True(strip.WasUsed(ControlsHintStrip.Chip.Steer));
 
+        // A restart through the loading overlay keeps them.
+        Click(level.hud.pauseButton);
+        Click(level.hud.restartButton);
+        Assert.True(host.StepUntil(() => Updraft.Game.Scenes.FlightLevelBuilder.lastBuilt != level && SceneObject.FindComponent<Updraft.Game.Ui.SplashManager>() == null, 900));
+        host.Step(3);
+        Assert.Equal(new[] { KeyCode.I }, Input.verticalPositiveKeys.ToArray());
+        Assert.Equal(0.5f, Input.axisScale);
+
         // Leaving the level gives the menus their default keys back.
         Engine.Scenes.Load(FlightLevelBuilderMenu);
         host.Step(3);
