@@ -297,7 +297,8 @@ public sealed class FlightGuidance : Behaviour
         var aircraft = Aircraft();
         float distance = aircraft != null ? Vector3.Distance(aircraft.transform.position, objectivePosition) : 0f;
         string name = objective switch { ObjectiveKind.Pad => "PAD", ObjectiveKind.Target => "LAND", _ => RingName(objectiveRing) };
-        float below = dir.Y < -0.5f ? -(r + 58f * s) : r + 8f * s;
+        // Under the marker, except at the bottom edge, where it goes above to stay on screen.
+        float below = dir.Y > 0.5f ? -(r + 58f * s) : r + 8f * s;
         var label = new Rect(point.X - 70f * s, point.Y + below, 140f * s, 46f * s);
         list.Rect(label, Panel, 10f * s);
         list.Text(new Rect(label.x, label.y + 2f * s, label.width, 20f * s), name, 14f * s, colour, HAlign.Center, VAlign.Middle, bold: true);
