@@ -58,6 +58,9 @@ public class FlightScriptRecorder : LevelSceneTest
         pilot.Note(4, "screenshot " + Path.Combine(Folder, "level1.1-briefing.png"));
         Assert.True(host.StepUntil(() => level.tracker.last == 2, 60 * 60));
         Shot(pilot, 20, "level1.1-flight");
+        var targetVolume = level.course.landingTarget!.GetComponent<BoxCollider>()!;
+        Assert.True(host.StepUntil(() => targetVolume.enabled, 60 * 90));
+        Shot(pilot, 30, "level1.1-target-beacon");
         Assert.True(host.StepUntil(() => level.manager.levelState == MyLevelState.Win, 60 * 90));
         Shot(pilot, 110, "level1.1-victory");
         Save(pilot, "level1.1");
