@@ -126,7 +126,12 @@ public class FlightGuidanceTests : LevelSceneTest
         Assert.StartsWith("T / F", strip.KeysOf(ControlsHintStrip.Chip.Throttle));
         Assert.False(strip.WasUsed(ControlsHintStrip.Chip.Throttle));
 
+        // A gamepad button turns the strip to the gamepad's names; a key turns it back.
+        Press(KeyCode.GamepadNorth);
+        Assert.True(strip.showsGamepad);
+        Assert.Equal("T / LT", strip.KeysOf(ControlsHintStrip.Chip.Throttle));   // throttle-up has no gamepad button left
         Press(KeyCode.R, 30);
+        Assert.False(strip.showsGamepad);
         Assert.Equal(0f, level.hud.throttle.value);
         Press(KeyCode.T, 30);
         Assert.True(level.hud.throttle.value > 0f);
