@@ -104,6 +104,8 @@ public static class Input
     public static Vector3 acceleration { get; set; }
     public static bool mousePresent { get; set; } = true;
     public static bool touchSupported { get; set; }
+    /// <summary>False while the game's window has lost the focus (another window is in front).</summary>
+    public static bool hasFocus { get; set; } = true;
     /// <summary>Text typed this frame (for text fields).</summary>
     public static string inputString { get; set; } = "";
 

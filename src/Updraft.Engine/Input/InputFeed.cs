@@ -47,6 +47,7 @@ public sealed class InputFeed
     {
         dt = MathF.Max(0f, dt);
         m_Clock += dt;
+        Input.hasFocus = focused;
 
         float rawH = KeyAxis(Input.horizontalPositiveKeys) - KeyAxis(Input.horizontalNegativeKeys);
         float rawV = KeyAxis(Input.verticalPositiveKeys) - KeyAxis(Input.verticalNegativeKeys);

@@ -106,6 +106,7 @@ public sealed class FlightLevelBuilder : SceneBuilder
     {
         var progress = new SceneObject("GameManager").AddComponent<GameManager>();
         progress.levelList = FlightLevelList.Get();
+        MenuAudio.Attach(progress);
         AdsRig.Ensure();
         new SceneObject("Runner Game Manager").AddComponent<_Velora.GameManager>();
         new SceneObject("Audio Settings").AddComponent<MyAudioSettings>();

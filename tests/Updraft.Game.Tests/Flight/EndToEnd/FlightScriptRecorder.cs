@@ -28,7 +28,8 @@ public sealed class RecordFactAttribute : FactAttribute
 /// </summary>
 public class FlightScriptRecorder : LevelSceneTest
 {
-    static string Folder => Environment.GetEnvironmentVariable(RecordFactAttribute.Variable)!;
+    // Made on first use: the recording command is often run on a fresh machine.
+    static string Folder => Directory.CreateDirectory(Environment.GetEnvironmentVariable(RecordFactAttribute.Variable)!).FullName;
 
     (FlightLevelBuilder.Level level, HeliController heli, Autopilot pilot) Start(string scene)
     {
