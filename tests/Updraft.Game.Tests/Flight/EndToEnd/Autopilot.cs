@@ -81,7 +81,16 @@ sealed class Autopilot
             brake = d < 16f;
             if (d > 6f) (h, v) = Steer(centre);
         }
-        else if (flying && goal != null) (h, v) = Steer(goal.Value);
+        else if (flying && goal != null)
+        {
+            (h, v) = Steer(goal.Value);
+            // A goal off to the side and close is out of reach of a fast, wide-turning aircraft's
+            // circle: ease off so it turns tighter instead of orbiting its goal.
+            var to = goal.Value - m_Heli.transform.position;
+            float err = MathF.Abs(Wrap(MathF.Atan2(to.X, to.Z) * Euler.Rad2Deg - m_Heli.rot.Y));
+            float radius = 70f * m_Heli.speed / MathF.Max(0.3f, Input.horizontalScale);
+            if (err > 40f && Flat(to) < radius * 2.2f) wantThrottle = 0.55f;
+        }
         float throttle = m_Heli.Throttle != null ? m_Heli.Throttle.normalizedValue : 1f;
         Hold(frame, 0, throttle < wantThrottle - 0.02f);
         Hold(frame, 5, throttle > wantThrottle + 0.02f);
