@@ -161,6 +161,25 @@ public class FlightGuidanceTests : LevelSceneTest
         Assert.Equal(1f, Input.axisScale);
     }
 
+    [Fact]
+    public void The_hint_strip_goes_once_each_control_was_used()
+    {
+        var level = Load("level1.1");
+        var strip = SceneObject.FindComponent<ControlsHintStrip>()!;
+        var feed = new InputFeed();
+        Press(KeyCode.Space, 3);
+        Press(KeyCode.LeftShift);
+        Press(KeyCode.R, 10);
+        host.StepSeconds(1f);
+        Assert.False(strip.isGone);   // not steered yet
+        for (int i = 0; i < 5; i++) Frame(() => { Input.SetKey(KeyCode.LeftArrow, true); feed.Update(1f / 60f); });
+        Frame(() => { Input.SetKey(KeyCode.LeftArrow, false); feed.Update(1f / 60f); });
+        host.StepSeconds(1f);
+        Assert.True(strip.isGone);
+        Assert.True(strip.WasUsed(ControlsHintStrip.Chip.Pause));   // pause goes with the rest
+        Assert.True(level.hud.throttle.value > 0f);
+    }
+
     const string FlightLevelBuilderMenu = Updraft.Game.Scenes.FlightLevelBuilder.MenuSceneName;
 
     [Fact]
