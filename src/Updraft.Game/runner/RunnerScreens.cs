@@ -12,7 +12,7 @@ namespace _Velora;
 public sealed class RunnerScreens : Behaviour
 {
     public UIManager? ui;
-    public SceneObject? startPanel, hud, gameOverPanel, characterPanel, toast;
+    public SceneObject? startPanel, hud, gameOverPanel, characterPanel, toast, pausePanel;
     public CanvasGroup? canvasGroup;
     public Text? hudScore, hudCoins, hudBest, startBest, startCoins;
     public Text? overScore, overBest, overCoins, newBest, toastText;
@@ -39,6 +39,23 @@ public sealed class RunnerScreens : Behaviour
     public int browsedCharacter => m_Browsed;
     public bool isChoosingShip => characterPanel != null && characterPanel.activeSelf;
     public bool isGameOverShown => gameOverPanel != null && gameOverPanel.activeSelf;
+    public bool isPaused => pausePanel != null && pausePanel.activeSelf;
+
+    /// <summary>Freezes the run (game time stops) or lets it go on.</summary>
+    public void TogglePause()
+    {
+        bool pause = !isPaused && GameManager.Instance?.GameState == GameState.Playing;
+        ui?.ButtonClickSound();
+        SetActive(pausePanel, pause);
+        GameClock.timeScale = pause ? 0f : 1f;
+    }
+
+    /// <summary>From the pause panel back to the main menu, time running again.</summary>
+    public void QuitToMenu()
+    {
+        GameClock.timeScale = 1f;
+        ui?.GoToMenu();
+    }
 
     protected override void OnEnable()
     {
@@ -78,6 +95,7 @@ public sealed class RunnerScreens : Behaviour
 
     void ShowFor(GameState state)
     {
+        if (state != GameState.Playing && isPaused) { SetActive(pausePanel, false); GameClock.timeScale = 1f; }
         SetActive(startPanel, state == GameState.Prepare);
         SetActive(characterPanel, false);
         SetActive(hud, state == GameState.Playing || state == GameState.GameOver);

@@ -22,6 +22,7 @@ public static class RunnerScreensBuilder
         public Button sound = null!, music = null!, rate = null!, twitter = null!, facebook = null!, menu = null!;
         public Button restart = null!, overMenu = null!, watchAd = null!;
         public Button previousShip = null!, nextShip = null!, chooseShip = null!, shipsBack = null!;
+        public Button pause = null!, resume = null!, pauseMenu = null!;
     }
 
     public static Parts Build(UIManager ui)
@@ -41,7 +42,8 @@ public static class RunnerScreensBuilder
         screens.musicOff = Sprite.Icon(UiIcon.MusicOff);
 
         Start(root, ui, screens, parts);
-        Hud(root, screens);
+        Hud(root, screens, parts);
+        Pause(root, screens, parts);
         GameOver(root, ui, screens, parts);
         Ships(root, screens, parts);
         Toast(root, screens);
@@ -142,7 +144,26 @@ public static class RunnerScreensBuilder
         return b;
     }
 
-    static void Hud(SceneObject root, RunnerScreens screens)
+    static void Pause(SceneObject root, RunnerScreens screens, Parts parts)
+    {
+        var panel = UiFactory.Panel(root, "Paused", new Vector2(420f, 260f));
+        panel.rectTransform.Place(UiAnchor.Center, Vector2.Zero);
+        panel.sceneObject.AddComponent<PopOnEnable>();
+        var p = panel.sceneObject;
+        screens.pausePanel = p;
+        Label(p, "Paused", UiTheme.TitleSize, UiAnchor.Top, new Vector2(0f, 22f), new Vector2(380f, 48f), HAlign.Center, bold: true);
+        parts.resume = UiFactory.Button(p, "Resume", ButtonStyle.Primary, new Vector2(180f, 64f), UiIcon.Play, "Resume");
+        parts.resume.rectTransform.Place(UiAnchor.Bottom, new Vector2(-98f, -70f));
+        parts.resume.onClick.AddPersistent(screens.TogglePause);
+        parts.pauseMenu = UiFactory.Button(p, "Menu", ButtonStyle.Secondary, new Vector2(180f, 64f), UiIcon.Home, "Pause menu");
+        parts.pauseMenu.rectTransform.Place(UiAnchor.Bottom, new Vector2(98f, -70f));
+        parts.pauseMenu.onClick.AddPersistent(screens.QuitToMenu);
+        var hint = Label(p, "P, Escape or Start goes on", UiTheme.SmallSize, UiAnchor.Bottom, new Vector2(0f, -24f), new Vector2(380f, 28f), HAlign.Center);
+        hint.color = UiTheme.TextMuted;
+        p.SetActive(false);
+    }
+
+    static void Hud(SceneObject root, RunnerScreens screens, Parts parts)
     {
         var hud = UiFactory.Rect("HUD", root, Vector2.Zero).Stretch().sceneObject;
         screens.hud = hud;
@@ -155,6 +176,8 @@ public static class RunnerScreensBuilder
         coins.rectTransform.Place(UiAnchor.TopRight, new Vector2(-UiTheme.Margin, UiTheme.Margin));
         UiFactory.Icon(coins.sceneObject, UiIcon.Coin, 32f, UiTheme.Coin).rectTransform.Place(UiAnchor.Left, new Vector2(16f, 0f));
         screens.hudCoins = Label(coins.sceneObject, "0", UiTheme.BodySize, UiAnchor.Left, new Vector2(58f, 0f), new Vector2(100f, 40f), bold: true);
+        parts.pause = IconButton(hud, UiIcon.Pause, ButtonStyle.Secondary, UiAnchor.TopLeft, new Vector2(UiTheme.Margin, UiTheme.Margin), "Pause");
+        parts.pause.onClick.AddPersistent(screens.TogglePause);
         hud.SetActive(false);
     }
 

@@ -136,4 +136,30 @@ public class RunnerPlayTests : IDisposable
         Assert.Equal(NumberTexts.Of(coinsAtEnd), Scene.screens.startCoins!.text);
         Assert.Equal(0, GameManager.GameCount);
     }
+
+    [Fact]
+    public void P_pauses_the_run_and_goes_on_and_escape_after_a_crash_goes_to_the_menu()
+    {
+        m_Host.Step(5);
+        Press(KeyCode.Space);
+        m_Host.StepSeconds(2f);
+        var ship = Manager.playerController!;
+        Press(KeyCode.P);
+        Assert.True(Scene.screens.isPaused);
+        float z = ship.transform.position.Z;
+        m_Host.StepSeconds(1f);
+        Assert.Equal(z, ship.transform.position.Z);
+        Press(KeyCode.P);
+        Assert.False(Scene.screens.isPaused);
+        m_Host.StepSeconds(0.5f);
+        Assert.True(ship.transform.position.Z > z + 2f);
+
+        Press(KeyCode.R);   // nothing while flying
+        Assert.Equal(GameState.Playing, Manager.GameState);
+        CrashAndWaitForPanel();
+        Press(KeyCode.Escape);
+        m_Host.Step(2);
+        Assert.Equal("MainMenu", Engine.Scenes.activeSceneName);
+        Assert.Equal(1f, GameClock.timeScale);
+    }
 }
