@@ -68,7 +68,10 @@ public class RunnerWindowTests : IDisposable
             host.Step(60 * 10);
             Assert.Equal(GameState.Playing, GameManager.Instance!.GameState);
             pilot.crash = true;
-            Assert.True(host.StepUntil(() => scene.screens.isGameOverShown, 60 * 30));
+            Assert.True(host.StepUntil(() => GameManager.Instance!.GameState == GameState.GameOver, 60 * 30));
+            host.Step(8);
+            Shot("runner-crash");
+            Assert.True(host.StepUntil(() => scene.screens.isGameOverShown, 120));
             host.Step(20);
             Shot("runner-game-over");
             pilot.Note(host.frame + 2, "quit");
