@@ -10,6 +10,11 @@ public readonly record struct LeaderboardEntry(int score, DateTime day);
 public sealed record Achievement(string id, string title, string description)
 {
     public bool unlocked { get; internal set; }
+
+    string? m_LockedLine;
+
+    /// <summary>What the achievements screen says while it is still to earn.</summary>
+    public string lockedLine => m_LockedLine ??= "Locked: " + description;
 }
 
 /// <summary>

@@ -138,7 +138,7 @@ public sealed class GameServicesScreen : Behaviour, IOverlay2D
             var badge = new Rect(r.x + 14 * s, r.y + 14 * s, rowH - 28 * s, rowH - 28 * s);
             d.Star(badge, a.unlocked ? AdStyle.Gold : Color.white.WithAlpha(0.2f));
             d.Text(new Rect(badge.xMax + 16 * s, r.y + 10 * s, r.width - rowH - 30 * s, 28 * s), a.title, 22 * s, a.unlocked ? AdStyle.Text : AdStyle.TextDim, v: VAlign.Middle, bold: true);
-            d.Text(new Rect(badge.xMax + 16 * s, r.y + 40 * s, r.width - rowH - 30 * s, 26 * s), a.unlocked ? a.description : "Locked: " + a.description, 18 * s, AdStyle.TextDim, v: VAlign.Middle);
+            d.Text(new Rect(badge.xMax + 16 * s, r.y + 40 * s, r.width - rowH - 30 * s, 26 * s), a.unlocked ? a.description : a.lockedLine, 18 * s, AdStyle.TextDim, v: VAlign.Middle);
         }
     }
 }
