@@ -162,4 +162,19 @@ public class RunnerPlayTests : IDisposable
         Assert.Equal("MainMenu", Engine.Scenes.activeSceneName);
         Assert.Equal(1f, GameClock.timeScale);
     }
+
+    [Theory]
+    [InlineData(3)]    // a ship still locked
+    [InlineData(42)]   // no such ship
+    public void A_stored_ship_that_cannot_fly_falls_back_to_the_first_one(int stored)
+    {
+        StopProgram();
+        PreferenceStore.SetInt(CharacterManager.CURRENT_CHARACTER_KEY, stored);
+        PreferenceStore.Save();
+        StartProgram();
+        m_Host.Step(5);
+        var ship = Manager.playerController;
+        Assert.NotNull(ship);
+        Assert.Equal(0, ship!.GetComponent<Character>()!.characterSequenceNumber);
+    }
 }
