@@ -34,6 +34,10 @@ public sealed class RunnerScreens : Behaviour
     [NonCopied] int m_RunStartCoins;
     [NonCopied] int m_BestAtStart;
     [NonCopied] float m_NextDailyRefresh;
+    // The game-over score counts up to the run's score, then punches.
+    [NonCopied] float m_CountUp = -1f;
+    [NonCopied] int m_CountTo, m_CountShown = -1;
+    const float CountUpSeconds = 0.7f;
 
     /// <summary>The ship shown in the choice panel.</summary>
     public int browsedCharacter => m_Browsed;
@@ -111,6 +115,7 @@ public sealed class RunnerScreens : Behaviour
             m_GameOverAt = -1f;
             OpenGameOver();
         }
+        if (m_CountUp >= 0f) CountUp();
         if (isGameOverShown && adButton != null) adButton.interactable = AdDisplayer.Instance != null && AdDisplayer.Instance.CanShowRewardedAd();
         if (startPanel != null && startPanel.activeSelf && GameClock.realtimeSinceStartup >= m_NextDailyRefresh)
         {
@@ -179,12 +184,31 @@ public sealed class RunnerScreens : Behaviour
     {
         var score = ScoreManager.Instance;
         int s = score?.Score ?? 0, best = score?.HighScore ?? 0;
-        if (overScore != null) overScore.text = s.ToString("n0", CultureInfo.CurrentCulture);
+        m_CountTo = s;
+        m_CountUp = 0f;
+        m_CountShown = -1;
+        if (overScore != null) overScore.text = "0";
         if (overBest != null) overBest.text = "Best " + best.ToString("n0", CultureInfo.CurrentCulture);
         int earned = (CoinManager.Instance?.Coins ?? 0) - m_RunStartCoins;
         if (overCoins != null) overCoins.text = "+" + Math.Max(0, earned).ToString(CultureInfo.CurrentCulture);
         SetActive(newBest, s > m_BestAtStart && s > 0);
         SetActive(gameOverPanel, true);
+    }
+
+    void CountUp()
+    {
+        m_CountUp += GameClock.unscaledDeltaTime;
+        float k = Math.Clamp(m_CountUp / CountUpSeconds, 0f, 1f);
+        // Fast at first, slowing into the final figure.
+        int shown = (int)MathF.Round(m_CountTo * (1f - (1f - k) * (1f - k)));
+        if (shown != m_CountShown && overScore != null)
+        {
+            overScore.text = shown.ToString("n0", CultureInfo.CurrentCulture);
+            m_CountShown = shown;
+        }
+        if (k < 1f) return;
+        m_CountUp = -1f;
+        if (overScore != null) UiMotion.Punch(overScore.transform, 0.25f, 0.35f);
     }
 
     void SetActive(Text? t, bool on) { if (t != null) t.sceneObject.SetActive(on); }

@@ -73,6 +73,7 @@ public class RunnerPlayTests : IDisposable
         Assert.True(m_Host.StepUntil(() => Manager.GameState == GameState.GameOver, 60 * 30), "the ship never reached an obstacle");
         Assert.True(m_Host.StepUntil(() => Scene.screens.isGameOverShown, 120), "no game-over panel");
         m_Pilot.crash = false;
+        m_Host.StepSeconds(0.8f);   // the score counts up on the panel
     }
 
     [Fact]

@@ -72,7 +72,7 @@ public class RunnerWindowTests : IDisposable
             host.Step(8);
             Shot("runner-crash");
             Assert.True(host.StepUntil(() => scene.screens.isGameOverShown, 120));
-            host.Step(20);
+            host.Step(60);
             Shot("runner-game-over");
             pilot.Note(host.frame + 2, "quit");
             return pilot.script;
