@@ -17,6 +17,7 @@ public sealed class RunnerScreens : Behaviour
     public Text? hudScore, hudCoins, hudBest, startBest, startCoins;
     public Text? overScore, overBest, overCoins, newBest, toastText;
     public Button? adButton;
+    public SceneObject? pauseButton;
     public Text? dailyLabel;
     public Button? dailyButton;
     public Image? soundIcon, musicIcon;
@@ -103,6 +104,7 @@ public sealed class RunnerScreens : Behaviour
         SetActive(startPanel, state == GameState.Prepare);
         SetActive(characterPanel, false);
         SetActive(hud, state == GameState.Playing || state == GameState.GameOver);
+        SetActive(pauseButton, state == GameState.Playing);
         if (state != GameState.GameOver) SetActive(gameOverPanel, false);
     }
 
@@ -189,6 +191,7 @@ public sealed class RunnerScreens : Behaviour
         m_CountShown = -1;
         if (overScore != null) overScore.text = "0";
         if (overBest != null) overBest.text = "Best " + best.ToString("n0", CultureInfo.CurrentCulture);
+        if (hudBest != null && overBest != null) hudBest.text = overBest.text;
         int earned = (CoinManager.Instance?.Coins ?? 0) - m_RunStartCoins;
         if (overCoins != null) overCoins.text = "+" + Math.Max(0, earned).ToString(CultureInfo.CurrentCulture);
         SetActive(newBest, s > m_BestAtStart && s > 0);

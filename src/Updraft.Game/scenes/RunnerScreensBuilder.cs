@@ -178,6 +178,7 @@ public static class RunnerScreensBuilder
         screens.hudCoins = Label(coins.sceneObject, "0", UiTheme.BodySize, UiAnchor.Left, new Vector2(58f, 0f), new Vector2(100f, 40f), bold: true);
         parts.pause = IconButton(hud, UiIcon.Pause, ButtonStyle.Secondary, UiAnchor.TopLeft, new Vector2(UiTheme.Margin, UiTheme.Margin), "Pause");
         parts.pause.onClick.AddPersistent(screens.TogglePause);
+        screens.pauseButton = parts.pause.sceneObject;
         hud.SetActive(false);
     }
 
