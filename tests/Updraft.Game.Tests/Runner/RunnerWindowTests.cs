@@ -101,7 +101,7 @@ public class RunnerWindowTests : IDisposable
             string script = Path.Combine(m_Dir, "runner.txt");
             File.WriteAllText(script, Record());
             string data = Directory.CreateDirectory(Path.Combine(m_Dir, "data")).FullName;
-            var (code, output, errors) = GameProcess.Run("--scene", RunnerSceneBuilder.SceneName, "--input", script, "--mute", "--data-dir", data);
+            var (code, output, errors) = GameProcess.Run("--scene", RunnerSceneBuilder.SceneName, "--input", script, "--mute", "--verbose", "--data-dir", data);
             Assert.True(code == 0, $"exit {code}: {errors}");
 
             var start = Load("runner-start");
