@@ -76,9 +76,30 @@ public class RunnerPlayTests : IDisposable
         m_Host.StepSeconds(0.8f);   // the score counts up on the panel
     }
 
-    [Fact]
-    public void A_run_from_the_start_button_to_the_high_score_kept_over_a_restart_of_the_program()
+    /// <summary>From the main menu, the way a player gets there: its start button, then its "Runner" button.</summary>
+    void FromTheMainMenu()
     {
+        m_Host.LoadScene("MainMenu");
+        m_Host.Step(30);
+        var menu = MainMenuSceneBuilder.lastBuilt!;
+        ClickOn((Button)menu.buttons["Start"]);
+        m_Host.Step(30);
+        ClickOn((Button)menu.buttons["Runner"]);
+        Assert.True(m_Host.StepUntil(() => Engine.Scenes.activeSceneName == RunnerSceneBuilder.SceneName, 60 * 5), "the Runner button did not open the runner");
+    }
+
+    void ClickOn(Button b)
+    {
+        Assert.True(b.sceneObject.activeInHierarchy, $"\"{b.name}\" is not on screen");
+        var r = b.rectTransform.screenRect;
+        m_Pilot.Click(m_Host.frame + 1, new System.Numerics.Vector2(r.x + r.width * 0.5f, r.y + r.height * 0.5f));
+        m_Host.Step(2);
+    }
+
+    [Fact]
+    public void A_run_from_the_main_menu_and_the_start_button_to_the_high_score_kept_over_a_restart_of_the_program()
+    {
+        FromTheMainMenu();
         m_Host.Step(5);
         Assert.Equal(GameState.Prepare, Manager.GameState);
         Assert.True(Scene.parts.screens.startPanel!.activeSelf);
