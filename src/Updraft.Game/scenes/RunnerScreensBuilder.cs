@@ -108,20 +108,20 @@ public static class RunnerScreensBuilder
         screens.musicIcon = parts.music.sceneObject.GetComponentsInChildren<Image>()[1];
 
         // Bottom right: ships, scores, achievements, the daily reward.
-        parts.daily = UiFactory.Button(panel, "Daily reward", ButtonStyle.Success, new Vector2(250f, 64f), UiIcon.Gem, "Daily reward");
+        parts.daily = UiFactory.Button(panel, "Daily reward", ButtonStyle.Success, new Vector2(232f, 64f), UiIcon.Gem, "Daily reward");
         parts.daily.rectTransform.Place(UiAnchor.BottomRight, new Vector2(-UiTheme.Margin, -UiTheme.Margin));
         parts.daily.onClick.AddPersistent(screens.GrabDailyReward);
         screens.dailyButton = parts.daily;
         var dailyText = parts.daily.sceneObject.GetComponentInChildren<Text>()!;
         dailyText.fontSize = 20f;
-        dailyText.rectTransform.Anchor(UiAnchor.Center, new Vector2(18f, 0f), new Vector2(190f, 64f));
+        dailyText.rectTransform.Anchor(UiAnchor.Center, new Vector2(18f, 0f), new Vector2(180f, 64f));
         screens.dailyLabel = dailyText;
-        parts.achievements = IconButton(panel, UiIcon.Check, ButtonStyle.Secondary, UiAnchor.BottomRight, new Vector2(-UiTheme.Margin - 266f, -UiTheme.Margin), "Achievements");
+        float right = UiTheme.Margin + 232f + 12f;
+        parts.achievements = SmallButton(panel, "Awards", UiIcon.Check, ButtonStyle.Secondary, 150f, ref right, "Achievements");
         parts.achievements.onClick.AddPersistent(ui.ShowAchievementsUI);
-        parts.leaderboard = IconButton(panel, UiIcon.Star, ButtonStyle.Secondary, UiAnchor.BottomRight, new Vector2(-UiTheme.Margin - 342f, -UiTheme.Margin), "Leaderboard");
+        parts.leaderboard = SmallButton(panel, "Scores", UiIcon.Star, ButtonStyle.Secondary, 150f, ref right, "Leaderboard");
         parts.leaderboard.onClick.AddPersistent(ui.ShowLeaderboardUI);
-        parts.ships = UiFactory.Button(panel, "Ships", ButtonStyle.Primary, new Vector2(170f, 64f), UiIcon.ArrowRight, "Ships");
-        parts.ships.rectTransform.Place(UiAnchor.BottomRight, new Vector2(-UiTheme.Margin - 418f, -UiTheme.Margin));
+        parts.ships = SmallButton(panel, "Ships", UiIcon.ArrowRight, ButtonStyle.Primary, 150f, ref right, "Ships");
         parts.ships.onClick.AddPersistent(screens.OpenShips);
 
         // Top centre, small: rating and the social pages.
@@ -133,6 +133,15 @@ public static class RunnerScreensBuilder
         parts.twitter.onClick.AddPersistent(ui.OpenTwitterPage);
         parts.facebook = LinkButton(links.sceneObject, "Facebook", 128f);
         parts.facebook.onClick.AddPersistent(ui.OpenFacebookPage);
+    }
+
+    /// <summary>An icon-and-text button in the bottom-right row, placed left of the ones before it.</summary>
+    static Button SmallButton(SceneObject parent, string text, UiIcon icon, ButtonStyle style, float width, ref float right, string name)
+    {
+        var b = UiFactory.Button(parent, text, style, new Vector2(width, 64f), icon, name);
+        b.rectTransform.Place(UiAnchor.BottomRight, new Vector2(-right, -UiTheme.Margin));
+        right += width + 12f;
+        return b;
     }
 
     static Button LinkButton(SceneObject parent, string text, float x)
