@@ -94,8 +94,11 @@ public static class RunnerScreensBuilder
         parts.play.rectTransform.Place(UiAnchor.Center, new Vector2(0f, 178f));
         ((Text)parts.play.sceneObject.GetComponentInChildren<Text>()!).fontSize = UiTheme.TitleSize;
         parts.play.onClick.AddPersistent(ui.PlayGame);
-        var hint = Label(panel, "Space, Enter or a click starts · steer with the arrows, A/D, a drag or the stick", UiTheme.SmallSize, UiAnchor.Center, new Vector2(0f, 240f), new Vector2(900f, 30f), HAlign.Center);
-        hint.shadow = true;
+        // The hint sits on a dark strip: the tunnel's floor behind it can be any light colour.
+        var strip = UiFactory.Panel(panel, "Hint", new Vector2(760f, 34f));
+        strip.rectTransform.Place(UiAnchor.Center, new Vector2(0f, 240f));
+        strip.dropShadow = 0f;
+        Label(strip.sceneObject, "Space, Enter or a click starts · steer with the arrows, A/D, a drag or the stick", UiTheme.SmallSize, UiAnchor.Center, Vector2.Zero, new Vector2(740f, 30f), HAlign.Center);
 
         // Bottom left: the menu and the switches.
         parts.menu = IconButton(panel, UiIcon.Home, ButtonStyle.Secondary, UiAnchor.BottomLeft, new Vector2(UiTheme.Margin, -UiTheme.Margin), "Menu");
