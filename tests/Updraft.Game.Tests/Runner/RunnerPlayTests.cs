@@ -199,4 +199,32 @@ public class RunnerPlayTests : IDisposable
         Assert.NotNull(ship);
         Assert.Equal(0, ship!.GetComponent<Character>()!.characterSequenceNumber);
     }
+
+    [Fact]
+    public void Coins_unlock_the_next_ship_in_the_ship_choice_and_it_flies_the_next_run()
+    {
+        StopProgram();
+        PreferenceStore.SetInt(CoinManager.PPK_COINS, 60);
+        PreferenceStore.Save();
+        StartProgram();
+        m_Host.Step(5);
+        ClickOn(Scene.parts.ships);
+        Assert.True(Scene.screens.isChoosingShip);
+        Press(KeyCode.RightArrow);
+        Press(KeyCode.Return);
+        Assert.Equal(10, CoinManager.Instance!.Coins);
+        Assert.Equal(1, CharacterManager.Instance!.CurrentCharacterIndex);
+        Assert.True(Updraft.Services.MobileServices.GameServices.achievements.Single(a => a.id == RunnerSession.NewShipAchievement).unlocked);
+        // Not enough for the next one: nothing is spent.
+        Press(KeyCode.RightArrow);
+        Press(KeyCode.Return);
+        Assert.Equal(10, CoinManager.Instance!.Coins);
+        Assert.Equal(1, CharacterManager.Instance!.CurrentCharacterIndex);
+
+        Press(KeyCode.Escape);
+        Press(KeyCode.Space);
+        m_Host.Step(5);
+        Assert.Equal(GameState.Playing, Manager.GameState);
+        Assert.Equal(1, Manager.playerController!.GetComponent<Character>()!.characterSequenceNumber);
+    }
 }
