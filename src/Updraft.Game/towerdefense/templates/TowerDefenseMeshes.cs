@@ -144,7 +144,8 @@ public static class TowerDefenseMeshes
 
     // ---- shots, base, tiles ----
 
-    public static Mesh Bullet => Cached("bullet", () => MeshGenerator.Merge("Bullet", P(MeshGenerator.Sphere(0.12f, 6, 4), 0f, 0f, 0f, Brass)));
+    public static Mesh Bullet => Cached("bullet", () => MeshGenerator.Merge("Bullet",
+        MeshPart.At(MeshGenerator.Sphere(0.16f, 6, 4), Vector3.Zero, Quaternion.Identity, new Vector3(1f, 1f, 2.6f), Color.FromBytes(255, 236, 120))));
     public static Mesh Shell => Cached("shell", () => MeshGenerator.Merge("Shell", P(MeshGenerator.Sphere(0.24f, 8, 5), 0f, 0f, 0f, Color.FromBytes(50, 50, 58))));
     public static Mesh Beam => Cached("beam", () => MeshGenerator.Merge("Beam", P(MeshGenerator.Box(0.12f, 0.12f, 1f), 0f, 0f, 0.5f, Color.FromBytes(255, 90, 110))));
 

@@ -150,7 +150,7 @@ public static class TowerDefenseHud
     {
         ((RectTransform)button.transform).Place(UiAnchor.Top, new Vector2(0f, 38f + index * 82f));
         var key = UiFactory.Label(button.sceneObject, NumberText.Of(index + 1), new Vector2(20f, 20f), UiTheme.SmallSize * 0.8f, HAlign.Center, "Hotkey");
-        key.rectTransform.Place(UiAnchor.TopRight, new Vector2(-6f, 4f));
+        key.rectTransform.Place(UiAnchor.BottomRight, new Vector2(-8f, -6f));
         key.color = UiTheme.TextMuted;
         button.sceneObject.name = "TowerButton " + (index + 1);
     }
@@ -376,7 +376,7 @@ public static class TowerDefenseHud
         menu.levelSelectButton = p.levelSelectButton;
         menu.levelSelectConfirmButton = p.levelSelectConfirm;
         menu.topPanel = panel;
-        menu.topPanelDisabledColor = new Color(0.75f, 0.75f, 0.8f, 1f);
+        menu.topPanelDisabledColor = SolidPanel.Shade(-0.35f);
         p.resumeButton.onClick.AddPersistent(menu.Unpause);
         p.restartButton.onClick.AddPersistent(menu.RestartPressed);
         p.levelSelectButton.onClick.AddPersistent(menu.LevelSelectPressed);
@@ -421,6 +421,7 @@ public static class TowerDefenseHud
         p.endStarsLabel = UiFactory.Label(o, "", new Vector2(560f, 30f), UiTheme.SmallSize, HAlign.Center, "StarsNote");
         p.endStarsLabel.rectTransform.Place(UiAnchor.Top, new Vector2(0f, 240f));
         p.endStarsLabel.color = UiTheme.TextMuted;
+        p.endStarsLabel.sceneObject.AddComponent<EndScreenSummary>().label = p.endStarsLabel;
 
         p.endMenu = UiFactory.Button(o, "MENU", ButtonStyle.Secondary, new Vector2(180f, 64f), UiIcon.Home, "MenuButton");
         p.endMenu.rectTransform.Place(UiAnchor.Bottom, new Vector2(-200f, -32f));
