@@ -19,7 +19,7 @@ public static class TowerDefenseHud
     public sealed class Parts
     {
         public Canvas hud = null!;
-        public Text money = null!, baseHealth = null!, waveCounter = null!, composition = null!, countdown = null!;
+        public Text money = null!, baseHealth = null!, waveCounter = null!, composition = null!, countdown = null!, preWave = null!;
         public Image baseBar = null!, waveFill = null!;
         public Button pauseButton = null!, speedButton = null!, nextWaveButton = null!;
         public WaveControls waveControls = null!;
@@ -106,6 +106,10 @@ public static class TowerDefenseHud
         waveUi.display = p.waveCounter;
         waveUi.waveFillImage = p.waveFill;
 
+        p.preWave = UiFactory.Label(panel.sceneObject, "", new Vector2(400f, 40f), UiTheme.SmallSize, HAlign.Center, "PreWaveText");
+        p.preWave.rectTransform.Place(UiAnchor.Top, new Vector2(0f, 10f));
+        p.preWave.bold = true;
+        p.preWave.color = UiTheme.Coin;
         p.composition = UiFactory.Label(panel.sceneObject, "", new Vector2(400f, 30f), UiTheme.SmallSize, HAlign.Center, "NextWaveText");
         p.composition.rectTransform.Place(UiAnchor.Bottom, new Vector2(0f, -8f));
         p.composition.color = UiTheme.TextLight;
@@ -176,6 +180,7 @@ public static class TowerDefenseHud
         p.waveControls.buttonLabel = p.nextWaveButton.GetComponentInChildren<Text>();
         p.waveControls.countdownText = p.countdown;
         p.waveControls.compositionText = p.composition;
+        p.waveControls.preWaveText = p.preWave;
         p.nextWaveButton.onClick.AddPersistent(p.waveControls.NextWaveNow);
     }
 
