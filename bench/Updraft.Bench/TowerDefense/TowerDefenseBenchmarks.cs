@@ -63,8 +63,8 @@ public class TowerDefenseFrameBenchmarks
             tower.Initialize(null, IntVector2.zero);
         }
         manager.BuildingCompleted();
-        // Fill the pools and let the crowd spread before measuring.
-        for (int i = 0; i < 600; i++) m_Loop.RunFrame(1f / 60f);
+        // Fill the pools (shots, bursts, frost auras at their busiest) and let the crowd spread before measuring.
+        for (int i = 0; i < 4000; i++) m_Loop.RunFrame(1f / 60f);
     }
 
     [Benchmark(OperationsPerInvoke = 60)]
