@@ -14,7 +14,7 @@ import json, math, os, random
 OUT = os.path.join(os.path.dirname(__file__), "..", "..", "src", "Updraft.Game", "content", "levels")
 
 # (name, fuel seconds, metres a second at full throttle) of the hangar, as in AircraftCatalogue.
-AIRCRAFT = [(90, 1.0), (85, 1.05), (80, 1.1), (80, 1.15), (75, 1.2), (70, 1.3), (70, 1.35), (65, 1.4), (65, 1.5), (60, 1.55), (60, 1.65), (55, 1.8)]
+AIRCRAFT = [(90, 1.0), (85, 1.25), (85, 1.1), (100, 1.3), (80, 1.2), (70, 1.6), (80, 1.25), (75, 1.5), (85, 1.35), (90, 1.7), (70, 1.5), (60, 1.9)]
 DETOUR, TAKEOFF, PAD_SECONDS = 1.2, 8.0, 20.0
 RING_R = 7.0
 

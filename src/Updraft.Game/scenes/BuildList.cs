@@ -8,13 +8,14 @@ public static class BuildList
     public static void Register()
     {
         Engine.Scenes.ClearBuildList();
-        // The start scene stands in for the main menu until that is built.
-        Engine.Scenes.Add("MainMenu", () => new StartSceneBuilder());
+        Engine.Scenes.Add("MainMenu", () => new MainMenuSceneBuilder());
         FlightLevelBuilder.RegisterAll();
         Engine.Scenes.Add("Demo", () => new DemoSceneBuilder());
         Engine.Scenes.Add("WidgetGallery", () => new WidgetGallerySceneBuilder());
         Engine.Scenes.Add("AdsDemo", () => new AdsDemoSceneBuilder());
         Engine.Scenes.Add("FlightScreens", () => new FlightScreensSceneBuilder());
         Engine.Scenes.Add("ThemeGallery", () => new ThemeGallerySceneBuilder());
+        TowerDefenseScenes.Register();
+        Engine.Scenes.Add(RunnerSceneBuilder.SceneName, () => new RunnerSceneBuilder());
     }
 }

@@ -14,7 +14,7 @@ public static class FlightLevelList
     public const string AssetId = "LevelList";
 
     /// <summary>The flight level scenes, found from the level files.</summary>
-    public static IReadOnlyList<string> BuiltScenes => LevelLibrary.All.Select(e => e.scene).ToArray();
+    public static string[] BuiltScenes => LevelLibrary.All.Select(e => e.scene).ToArray();
 
     public static LevelList Get() => AssetRegistry.GetOrCreate(AssetId, Create);
 

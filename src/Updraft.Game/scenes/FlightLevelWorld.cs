@@ -112,6 +112,8 @@ public static class FlightLevelWorld
         fr.mesh = MeshGenerator.Plane(layout.terrain.size * 2f, layout.terrain.size * 2f, PlaneCells, PlaneCells).Tinted(theme.seaFloorColour);
         fr.sharedMaterial = material;
         fr.castShadows = false;
+        // Seen through the sea: a shadow here would be a second one, offset from the sea's own.
+        fr.receiveShadows = false;
     }
 
     /// <summary>

@@ -118,6 +118,8 @@ public class FlightLevelSceneTests : LevelSceneTest
                 (list[i].id, list[i].name, list[i].Level_Reward_Coins, list[i].Level_Reward_Gems, list[i].Level_Reward_XP));
             Assert.True(FlightLevelList.IsPlayable(list[i]));
         }
+        // The tower-defence levels follow, each built as its own scene.
         Assert.Equal(TowerDefenseLevelList.Get().levels, list.levels.Skip(found.Count));
+        Assert.All(list.levels.Skip(found.Count), l => Assert.True(FlightLevelList.IsPlayable(l)));
     }
 }

@@ -123,8 +123,31 @@ sealed class Autopilot
     static float Flat(Vector3 v) => new Vector2(v.X, v.Z).Length();
 
     /// <summary>How fast the aircraft turns at most (radians a second), from the controller's stick and yaw response.</summary>
-    const float TurnRate = 0.42f;
+    const float FullTurnRate = 0.42f;
+    /// <summary>The chosen aircraft's share of it: the keys scale the stick by its turn rate.</summary>
+    static float TurnRate => FullTurnRate * MathF.Max(0.3f, Input.horizontalScale);
     const float MetresPerThrottle = 30f;
+
+    // Stick wanted below this does nothing; damping of the stick's own position in the wish.
+    const float TH = 0.2f, DH = 1.2f, DV = 0.8f;
+    /// <summary>
+    /// Keys reach full deflection in a tenth of a second, so holding one until the wish is met
+    /// overshoots: each key is held on a share of the frames in proportion to the stick wanted
+    /// (this share per unit: half a stick or more holds it every frame), which the
+    /// controller's easing smooths into a steady deflection.
+    /// </summary>
+    const float PWM = 2f;
+    float m_PulseH, m_PulseV;
+
+    static bool Pulse(ref float acc, float want)
+    {
+        float a = MathF.Abs(want);
+        if (a < TH) { acc = 0f; return false; }
+        acc += MathF.Min(1f, a * PWM);
+        if (acc < 1f) return false;
+        acc -= 1f;
+        return true;
+    }
 
     public void Fly(int frame)
     {
@@ -182,10 +205,11 @@ sealed class Autopilot
         Hold(frame, 0, throttle < wantThrottle - 0.02f);
         Hold(frame, 5, throttle > wantThrottle + 0.02f || (wantThrottle <= 0f && throttle > 0f));
         Hold(frame, 6, brake);
-        Hold(frame, 1, h < -0.2f);
-        Hold(frame, 2, h > 0.2f);
-        Hold(frame, 3, v > 0.2f);
-        Hold(frame, 4, v < -0.2f);
+        bool hOn = Pulse(ref m_PulseH, h), vOn = Pulse(ref m_PulseV, v);
+        Hold(frame, 1, hOn && h < 0f);
+        Hold(frame, 2, hOn && h > 0f);
+        Hold(frame, 3, vOn && v > 0f);
+        Hold(frame, 4, vOn && v < 0f);
         m_Feed.Update(1f / 60f);
     }
 
@@ -208,14 +232,14 @@ sealed class Autopilot
         float flat = new Vector2(to.X, to.Z).Length();
         float want = MathF.Atan2(to.X, to.Z) * Euler.Rad2Deg;
         float err = Wrap(want - m_Heli.rot.Y);
-        float h = err / 15f - m_Heli.joyPos.X * 1.2f;
+        float h = err / 15f - m_Heli.joyPos.X * DH;
         if (m_Heli.speed < 0.25f) return (h, 0f);
         // Low over the sea: up first.
         if (rayCast.isWater && p.Y < 4f) return (h, -1f);
         float climb = MathF.Atan2(to.Y, MathF.Max(flat, 25f)) * Euler.Rad2Deg * 1.6f;
         float pitchWanted = -Math.Clamp(climb, -28f, 28f);
         float pitch = Wrap(m_Heli.rot.X);
-        float v = (pitchWanted - pitch) / 10f - m_Heli.joyPos.Y * 0.8f + pitchWanted / 36f;
+        float v = (pitchWanted - pitch) / 10f - m_Heli.joyPos.Y * DV + pitchWanted / 36f;
         return (h, v);
     }
 
