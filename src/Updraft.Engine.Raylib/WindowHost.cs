@@ -12,6 +12,7 @@ namespace Updraft.Engine.Raylib;
 public static class WindowHost
 {
     const int WarmUpFrames = 30;
+    const int PercentileSkip = 60;
 
     /// <summary>Opens the window and runs frames until it closes; returns the process exit code.</summary>
     public static int Run(GameLoop loop, WindowOptions options)
@@ -35,7 +36,9 @@ public static class WindowHost
             buildBytes = GC.GetAllocatedBytesForCurrentThread() - b;
         }) : null;
         RL.InitWindow(options.width, options.height, "Updraft");
+        double windowAt = SinceProcessStart();
         firstBuild?.GetAwaiter().GetResult();
+        double builtAt = SinceProcessStart();
         if (!RL.IsWindowReady())
         {
             Console.Error.WriteLine("Updraft: could not open a window (is there a display with OpenGL 3.3?).");
@@ -52,6 +55,7 @@ public static class WindowHost
         long deadline = Stopwatch.GetTimestamp();
 
         var fonts = new FontSet();
+        double fontsAt = SinceProcessStart();
         var textures = new TextureCache();
         var renderer = new RaylibRenderer(fonts, textures);
         var audio = new AudioOutput();
@@ -139,7 +143,8 @@ public static class WindowHost
                 {
                     submitTotal += submit;
                     workTotal += total;
-                    if (timedFrames < times.Length) times[timedFrames++] = total;
+                    // The median and p99 leave out the first 60 frames, as the plain reference program does.
+                    if (frame > PercentileSkip && timedFrames < times.Length) times[timedFrames++] = total;
                     worst = Math.Max(worst, total);
                     if (!options.uncapped && fps > 0 && total > 1500.0 / fps) slow++;
                 }
@@ -181,6 +186,8 @@ public static class WindowHost
             long made = Math.Max(1, list.tessellated + list.reused);
             options.report?.WriteLine(string.Format(inv, "2d: {0:0} shapes a frame, {1:0.0}% reused from the frame before; {2:0.0} draw calls and {3:0} vertices sent a frame; {4} frames sent nothing",
                 made / (double)frame, 100.0 * list.reused / made, list.calls / (double)frame, list.canvas.batch.uploads / (double)frame, list.canvas.batch.unchangedFrames));
+            options.report?.WriteLine(string.Format(inv, "start-up: window open at {0:0} ms, first scene ready at {1:0} ms, fonts at {2:0} ms, first frame at {3:0} ms",
+                windowAt, builtAt, fontsAt, firstFrameMs));
             if (PassCounters.current != null) options.report?.WriteLine(PassCounters.current.Summary());
         }
         PassCounters.Stop();

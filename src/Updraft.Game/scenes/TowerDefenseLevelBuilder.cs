@@ -193,6 +193,17 @@ public sealed class TowerDefenseLevelBuilder : SceneBuilder
             for (int i = 0; i < n.next.Count - (n.select == "fixed" && n.next.Count > 1 ? 1 : 0); i++) selector.linkedNodes.Add(level.nodes[n.next[i]]);
         }
         DistancesToGoal(level);
+        foreach (var n in m_Map.nodes)
+        {
+            if (!n.isSpawn) continue;
+            var gate = new SceneObject("Gate", level.nodes[n.id].sceneObject).AddComponent<MeshRenderer>();
+            gate.mesh = TowerDefenseMeshes.Gate;
+            gate.sharedMaterial = level.templates.lit;
+            // Face the gate across the road it opens onto.
+            var next = m_Map.Node(n.next[0])!;
+            var dir = next.position - n.position;
+            gate.transform.rotation = Euler.ToQuaternion(0f, MathF.Atan2(dir.X, dir.Z) * 180f / MathF.PI - 90f, 0f);
+        }
         var baseNode = m_Map.nodes.Find(x => x.isBase)!;
         var baseObject = level.nodes[baseNode.id].sceneObject;
         var home = baseObject.AddComponent<PlayerHomeBase>();

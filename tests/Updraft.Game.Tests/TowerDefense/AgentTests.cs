@@ -32,8 +32,10 @@ public sealed class AgentTests : IDisposable
         Assert.Equal(3.2f, agent.navigationAgent.speed, 4);
         slower.RemoveSlow(0.8f);
         Assert.Equal(4f, agent.navigationAgent.speed, 4);
-        m_Host.Step();
-        Assert.Null(agent.GetComponent<AgentSlower>());
+        // The slower rests on the agent, empty, for the next frost tower.
+        Assert.False(slower.isSlowing || slower.enabled);
+        slower.Initialize(0.6f);
+        Assert.Equal(2.4f, agent.navigationAgent.speed, 4);
     }
 
     [Fact]

@@ -139,3 +139,20 @@ public sealed class LevelPlayTests : TowerDefenseSceneTest
         Assert.Equal(GameUI.State.Normal, ui.state);
     }
 }
+
+/// <summary>The window's scripts, played headless first: what the window test sees should already hold here.</summary>
+public sealed class WindowScriptTests : TowerDefenseSceneTest
+{
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_window_scripts_win_and_lose_level_one(bool win)
+    {
+        // Measuring leaves the host holding a fresh level 1 (a host loads its first scene only once).
+        var spots = PlayScript.Measure(host);
+        var level = Scenes.TowerDefenseLevelBuilder.lastBuilt!;
+        ScriptPlayer.Play(host, win ? PlayScript.Win(spots, null) : PlayScript.Lose(spots), 1500, () => level.manager.isGameOver);
+        Assert.True(level.manager.isGameOver, $"not over: wave {level.waves.waveNumber}, {level.manager.numberOfEnemies} enemies, base {level.homeBase.configuration.currentHealth}");
+        Assert.Equal(win ? LevelState.Win : LevelState.Lose, level.manager.levelState);
+    }
+}

@@ -185,7 +185,10 @@ public sealed class TowerDefenseTemplates
         damager.damage = kind.damage;
         damager.alignment = enemy;
         root.AddComponent<LootDrop>().lootDropped = kind.loot;
-        Model(root, TowerDefenseMeshes.Agent(kind.id, kind.body, kind.trim), lit);
+        // Frost towers would add one on first contact; made with the template, it costs nothing in play.
+        root.AddComponent<AgentSlower>().enabled = false;
+        // A little larger than life, so they read from the camera's height.
+        Model(root, TowerDefenseMeshes.Agent(kind.id, kind.body, kind.trim), lit).transform.localScale = new Vector3(1.35f);
         if (kind.attacksTowers)
         {
             var muzzle = new SceneObject("Muzzle", root);
