@@ -104,7 +104,7 @@ public sealed class TowerDefenseTemplates
         spit.AddComponent<Poolable>().initialPoolCapacity = 10;
         spit.AddComponent<HitscanAttack>().delay = 0.25f;
         var sd = spit.AddComponent<Damager>();
-        sd.damage = 6f;
+        sd.damage = 4f;
         sd.collisionParticles = spark;
     }
 
@@ -195,14 +195,14 @@ public sealed class TowerDefenseTemplates
             muzzle.transform.localPosition = new Vector3(0f, 0.6f, 0.4f);
             var targetter = root.AddComponent<Targetter>();
             targetter.targetKind = TargetKind.Towers;
-            targetter.effectRadius = 2.4f;
+            targetter.effectRadius = 2.0f;
             targetter.searchRate = 0.25f;
             root.AddComponent<HitscanLauncher>();
             var attack = root.AddComponent<AttackAffector>();
             attack.projectile = spit;
             attack.projectilePoints = new[] { muzzle.transform };
-            attack.fireRate = 1.2f;
-            attack.damagePerShot = 6f;
+            attack.fireRate = 0.8f;
+            attack.damagePerShot = 4f;
             attack.towerTargetter = targetter;
         }
         return root;
