@@ -67,10 +67,15 @@ public class LevelManagerNew : Singleton<LevelManagerNew>, IEnemyCountingLevel
         Win();
     }
 
-    /// <summary>After a watched second-chance ad: back to the state the level was in when the flight failed.</summary>
+    /// <summary>
+    /// After a watched second-chance ad: back to the state the level was in when the flight failed.
+    /// The flight carries on where it stopped, so the state is put back as it was: it is not entered
+    /// again (no state-change event, and nothing that entering it does, such as the win of a level
+    /// whose enemies are all gone).
+    /// </summary>
     public virtual void ResumeFlight()
     {
-        if (levelState == MyLevelState.PreLose) ChangeLevelState(m_StateBeforeFailure);
+        if (levelState == MyLevelState.PreLose) levelState = m_StateBeforeFailure;
     }
 
     public virtual void DecrementNumberOfEnemies()
