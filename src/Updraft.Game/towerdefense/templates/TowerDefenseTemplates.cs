@@ -26,7 +26,7 @@ public sealed class TowerDefenseTemplates
     public readonly Dictionary<string, Tower> towers = new();
     public readonly TowerLibrary library = new() { name = "Towers" };
 
-    public SceneObject bullet = null!, shell = null!, beam = null!, spit = null!, burst = null!, spark = null!, slowFx = null!;
+    public SceneObject bullet = null!, shell = null!, beam = null!, spit = null!, burst = null!, spark = null!, slowFx = null!, beamFlash = null!;
     readonly float m_HealthScale;
 
     public TowerDefenseTemplates(float healthScale, IEnumerable<string> towerKinds)
@@ -67,6 +67,10 @@ public sealed class TowerDefenseTemplates
         var model = Model(slowFx, TowerDefenseMeshes.Disc, frostFx, shadows: false);
         model.transform.localScale = new Vector3(0.55f, 1f, 0.55f);
         model.transform.localPosition = new Vector3(0f, 0.05f, 0f);
+        beamFlash = SceneObject.CreateTemplate("Beam Flash");
+        beamFlash.AddComponent<Poolable>().initialPoolCapacity = 8;
+        Model(beamFlash, TowerDefenseMeshes.Beam, new Material("Beam") { color = Color.FromBytes(255, 90, 120), shading = ShadingMode.Unlit, fog = false }, shadows: false);
+        beamFlash.AddComponent<SelfDestroyTimer>().time = 0.12f;
     }
 
     static SceneObject Effect(string name, Color color, float life, int count, float speed)
@@ -277,6 +281,7 @@ public sealed class TowerDefenseTemplates
                     "mortar" => root.AddComponent<BallisticLauncher>(),
                     _ => root.AddComponent<HitscanLauncher>(),
                 };
+                if (launcher is HitscanLauncher hitscan) hitscan.beamTemplate = beamFlash;
                 var attack = root.AddComponent<AttackAffector>();
                 attack.launcher = launcher;
                 attack.towerTargetter = targetter;
