@@ -350,6 +350,7 @@ public sealed class TowerDefenseLevelBuilder : SceneBuilder
         var touch = o.AddComponent<TowerDefenseTouchInput>();
         touch.cameraRig = rig;
         o.AddComponent<TowerDefenseInputSchemeSwitcher>();
+        o.AddComponent<TowerDefenseGamepadInput>();
         level.camera = cam;
         level.rig = rig;
         level.ui = ui;
