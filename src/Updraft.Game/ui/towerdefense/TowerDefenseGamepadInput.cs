@@ -14,6 +14,8 @@ public class TowerDefenseGamepadInput : Behaviour
 {
     GameUI? m_UI;
     int m_Choice = -1;
+    // The centre is the cursor only while the pad is in use; the mouse or a finger takes it back.
+    bool m_PadPlacing;
     readonly MouseCursorInfo m_Centre = new();
 
     protected override void OnStart() => m_UI = GetComponent<GameUI>();
@@ -30,10 +32,13 @@ public class TowerDefenseGamepadInput : Behaviour
             m_Choice = ((m_Choice + step) % library.Count + library.Count) % library.Count;
             if (ui.isBuilding) ui.CancelGhostPlacement();
             ui.SetToBuildMode(library[m_Choice]);
+            m_PadPlacing = true;
         }
+        if (Input.mouseDelta != Vector2.Zero || Input.GetMouseButtonDown(0) || Input.GetMouseButtonDown(1) || Input.touchCount > 0) m_PadPlacing = false;
         switch (ui.state)
         {
             case GameUI.State.Building:
+                if (!m_PadPlacing) break;
                 ui.MoveGhostToCenter();
                 if (Input.GetKeyDown(KeyCode.GamepadSouth)) ui.BuyTower();
                 else if (Input.GetKeyDown(KeyCode.GamepadEast)) ui.CancelGhostPlacement();
