@@ -16,9 +16,20 @@ public class TowerDefenseGamepadInput : Behaviour
     int m_Choice = -1;
     // The centre is the cursor only while the pad is in use; the mouse or a finger takes it back.
     bool m_PadPlacing;
+    bool m_PadUsed;
+    static readonly Color s_Cross = new(1f, 1f, 1f, 0.85f);
     readonly MouseCursorInfo m_Centre = new();
 
     protected override void OnStart() => m_UI = GetComponent<GameUI>();
+
+    /// <summary>A small crosshair at the centre while the pad is choosing a tower to select.</summary>
+    protected override void OnGui()
+    {
+        if (!m_PadUsed || m_UI == null || m_UI.state != GameUI.State.Normal) return;
+        float cx = Screen.width * 0.5f, cy = Screen.height * 0.5f;
+        Gui.DrawRect(new Rect(cx - 12f, cy - 1.5f, 24f, 3f), s_Cross, 1.5f);
+        Gui.DrawRect(new Rect(cx - 1.5f, cy - 12f, 3f, 24f), s_Cross, 1.5f);
+    }
 
     protected override void OnFrame()
     {
@@ -34,7 +45,10 @@ public class TowerDefenseGamepadInput : Behaviour
             ui.SetToBuildMode(library[m_Choice]);
             m_PadPlacing = true;
         }
-        if (Input.mouseDelta != Vector2.Zero || Input.GetMouseButtonDown(0) || Input.GetMouseButtonDown(1) || Input.touchCount > 0) m_PadPlacing = false;
+        if (Input.GetKeyDown(KeyCode.GamepadSouth) || Input.GetKeyDown(KeyCode.GamepadEast) || Input.GetKeyDown(KeyCode.GamepadWest)
+            || Input.GetKeyDown(KeyCode.GamepadNorth) || Input.GetAxisRaw("Horizontal") != 0f || Input.GetAxisRaw("Vertical") != 0f) m_PadUsed = true;
+        if (Input.mouseDelta != Vector2.Zero || Input.GetMouseButtonDown(0) || Input.GetMouseButtonDown(1) || Input.touchCount > 0) m_PadPlacing = m_PadUsed = false;
+        if (m_PadPlacing) m_PadUsed = true;
         switch (ui.state)
         {
             case GameUI.State.Building:
