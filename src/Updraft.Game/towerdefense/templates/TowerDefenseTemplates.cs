@@ -192,7 +192,8 @@ public sealed class TowerDefenseTemplates
         // Frost towers would add one on first contact; made with the template, it costs nothing in play.
         root.AddComponent<AgentSlower>().enabled = false;
         // A little larger than life, so they read from the camera's height.
-        Model(root, TowerDefenseMeshes.Agent(kind.id, kind.body, kind.trim), lit).transform.localScale = new Vector3(1.35f);
+        // Crowds cast no shadows: a second pass over hundreds of small models costs more than it shows.
+        Model(root, TowerDefenseMeshes.Agent(kind.id, kind.body, kind.trim), lit, shadows: false).transform.localScale = new Vector3(1.35f);
         if (kind.attacksTowers)
         {
             var muzzle = new SceneObject("Muzzle", root);
