@@ -190,3 +190,25 @@ public sealed class GamepadBuildTests : TowerDefenseSceneTest
         Assert.Equal(220, level.manager.currency.currentCurrency);   // a full refund while building
     }
 }
+
+/// <summary>Hovering a tower shows its range ring and a card with its damage per second and range.</summary>
+public sealed class HoverTests : TowerDefenseSceneTest
+{
+    [Fact]
+    public void Hovering_a_tower_shows_its_range_and_damage_per_second()
+    {
+        var level = Load("td1");
+        var tower = BuildWithMouse(1, level.grids[1], 1, 1);
+        host.Step(2);
+        MoveMouse(ScreenOf(tower.transform.position + new Vector3(0f, 0.8f, 0f)), 3);
+        var rings = level.hud.rangeRings;
+        Assert.Same(tower, rings.shownTower);
+        Assert.True(rings.card!.enabled);
+        Assert.Equal("16 DPS   Range 4.5", rings.cardStats!.text);
+        Assert.True(rings.ring!.activeSelf);
+        Assert.Equal(4.5f, rings.ring.transform.localScale.X, 3);
+        MoveMouse(ScreenOf(new Vector3(0f, 0f, 12f)), 3);
+        Assert.Null(rings.shownTower);
+        Assert.False(rings.card.enabled || rings.ring.activeSelf);
+    }
+}
