@@ -40,6 +40,9 @@ internal sealed class SceneRenderer : IDisposable
     }
 
     public MeshCache meshes => m_Meshes;
+
+    /// <summary>One step of getting ready for the first frame (a shader program); false when done.</summary>
+    public bool WarmNext() => m_Shader.valid && m_Shader.WarmNext();
     public SunShadows? shadows => m_Shadows;
 
     public void RenderCameras(int screenW, int screenH)
