@@ -34,9 +34,9 @@ internal sealed class ShadowLayer : IDisposable
         m_Depth = Rlgl.LoadTextureDepth(size, size, false);
         if (m_Fbo != 0 && m_Depth != 0)
         {
+            GlExtras.MakeCompareTexture(m_Depth, size);
             Rlgl.FramebufferAttach(m_Fbo, m_Depth, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
             ready = Rlgl.FramebufferComplete(m_Fbo);
-            GlExtras.MakeCompareTexture(m_Depth);
         }
     }
 
