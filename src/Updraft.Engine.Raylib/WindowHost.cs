@@ -91,6 +91,7 @@ public static class WindowHost
         bool quit = false;
         string? pendingShot = null;
         float dt = fixedDt;
+        bool vsync = !options.uncapped;
         Exception? failure = null;
         try
         {
@@ -118,6 +119,7 @@ public static class WindowHost
                 if (Input.GetKeyDown(KeyCode.F11) || ((Input.GetKey(KeyCode.LeftAlt) || Input.GetKey(KeyCode.RightAlt)) && Input.GetKeyDown(KeyCode.Return)))
                     RL.ToggleBorderlessWindowed();
                 ApplyResolutionRequest();
+                if (!options.uncapped && Screen.vSync != vsync) vsync = ApplyVSync(Screen.vSync);
                 Screen.SetFullScreenState(RL.IsWindowState(ConfigFlags.BorderlessWindowMode));
                 if (!options.uncapped && GameClock.targetFrameRate != fps) fps = Math.Max(0, GameClock.targetFrameRate);
                 RenderTarget.SetSize(RL.GetScreenWidth(), RL.GetScreenHeight());
@@ -220,6 +222,13 @@ public static class WindowHost
         bool borderless = RL.IsWindowState(ConfigFlags.BorderlessWindowMode);
         if (req.fullScreen != borderless) RL.ToggleBorderlessWindowed();
         if (!req.fullScreen && (req.width != RL.GetScreenWidth() || req.height != RL.GetScreenHeight())) RL.SetWindowSize(req.width, req.height);
+    }
+
+    static bool ApplyVSync(bool on)
+    {
+        if (on) RL.SetWindowState(ConfigFlags.VSyncHint);
+        else RL.ClearWindowState(ConfigFlags.VSyncHint);
+        return on;
     }
 
     /// <summary>Waits for the next frame's slot; a frame more than one period late restarts the schedule.</summary>
