@@ -91,7 +91,7 @@ public sealed class MainMenuSceneBuilder : SceneBuilder
         var camObj = new SceneObject("Main Camera") { tag = "MainCamera" };
         var cam = camObj.AddComponent<Camera>();
         cam.fieldOfView = 50f;
-        cam.farClipPlane = 1500f;
+        cam.farClipPlane = 700f;
         if (layout == null)
         {
             cam.clearFlags = CameraClearFlags.SolidColor;

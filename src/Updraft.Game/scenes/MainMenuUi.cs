@@ -116,7 +116,6 @@ static class MainMenuUi
         hint.shadow = true;
         hint.rectTransform.Place(UiAnchor.Bottom, new Vector2(0f, -UiTheme.Margin * 2f));
         p.titleIntro = intro;
-        cx.pages.GetType();
         // Enter on the title starts, before anything is selected.
         var w = WidgetEvents.Ensure();
         w.firstSelected = start;
@@ -239,8 +238,7 @@ static class MainMenuUi
         var holder = UiFactory.Rect("World Carousel", page, Vector2.Zero).Stretch().sceneObject;
         var panel = UiFactory.Panel(holder, MenuMotion.PanelName, new Vector2(1232f, 580f));
         panel.rectTransform.Place(UiAnchor.Center, new Vector2(0f, 30f));
-        var heading = MenuWidgets.Heading(panel.sceneObject, "Choose a world", new Vector2(96f, 22f), 600f);
-        _ = heading;
+        MenuWidgets.Heading(panel.sceneObject, "Choose a world", new Vector2(96f, 22f), 600f);
         var back = MenuWidgets.Back(panel.sceneObject, new Vector2(24f, 18f));
         back.onClick.AddPersistent(cx.panels.backToMenu);
         cx.panels.backToMenuBtn = back.sceneObject;

@@ -210,6 +210,11 @@ public sealed class TowerDefenseLevelBuilder : SceneBuilder
         home.configuration.maxHealth = m_Map.homeBaseHealth;
         home.configuration.startingHealth = m_Map.homeBaseHealth;
         home.configuration.alignment = level.templates.player;
+        var hitSound = baseObject.AddComponent<AudioSource>();
+        hitSound.playOnAwake = false;
+        hitSound.clip = SoundLibrary.Get(SoundLibrary.Crash);
+        hitSound.volume = 0.45f;
+        home.attackSound = hitSound;
         var model = new SceneObject("Castle", baseObject).AddComponent<MeshRenderer>();
         model.mesh = TowerDefenseMeshes.HomeBase;
         model.sharedMaterial = level.templates.lit;
@@ -345,6 +350,7 @@ public sealed class TowerDefenseLevelBuilder : SceneBuilder
         var touch = o.AddComponent<TowerDefenseTouchInput>();
         touch.cameraRig = rig;
         o.AddComponent<TowerDefenseInputSchemeSwitcher>();
+        o.AddComponent<TowerDefenseGamepadInput>();
         level.camera = cam;
         level.rig = rig;
         level.ui = ui;

@@ -46,7 +46,7 @@ public sealed class LevelWindowTests : IDisposable
         string end = Path.Combine(dir, "victory.png");
         var (code, errors) = Run(PlayScript.Win(spots, dir), end, 2200);
         Assert.True(code == 0, $"exit {code}: {errors}");
-        foreach (var name in new[] { "build.png", "wave.png", "panel.png", "pause.png" }) AssertNotBlank(PngImage.Load(Path.Combine(dir, name)));
+        foreach (var name in new[] { "build.png", "wave.png", "hover.png", "panel.png", "pause.png" }) AssertNotBlank(PngImage.Load(Path.Combine(dir, name)));
         var img = PngImage.Load(end);
         AssertNotBlank(img);
         // The victory screen's stars sit in the middle of the screen, lit gold.

@@ -89,6 +89,8 @@ static class PlayScript
             if (at == 440)
             {
                 if (shots != null) L(at, $"screenshot {Path.Combine(shots, "wave.png")}");
+                L(at + 1, $"move {s.tower}");
+                if (shots != null) L(at + 3, $"screenshot {Path.Combine(shots, "hover.png")}");
                 L(at + 4, $"click {s.tower}");
                 if (shots != null) L(at + 14, $"screenshot {Path.Combine(shots, "panel.png")}");
                 L(at + 18, "key Escape");

@@ -443,6 +443,11 @@ public static class TowerDefenseHud
         screen.nextLevelButton = p.endNext;
         screen.audioSource = root.AddComponent<AudioSource>();
         screen.audioSource.playOnAwake = false;
+        screen.victorySound = SoundLibrary.Get(SoundLibrary.MissionComplete);
+        screen.defeatSound = SoundLibrary.Get(SoundLibrary.MissionFailed);
+        var sounds = root.AddComponent<TowerDefenseSounds>();
+        sounds.source = screen.audioSource;
+        sounds.buildClip = SoundLibrary.Get(SoundLibrary.CoinCollect);
         p.endMenu.onClick.AddPersistent(screen.GoToMainMenu);
         p.endRestart.onClick.AddPersistent(screen.RestartLevel);
         p.endNext.onClick.AddPersistent(screen.GoToNextLevel);
