@@ -8,7 +8,7 @@ namespace Updraft.Engine.Raylib;
 /// Tessellates 2D shapes into triangles in screen pixels (y down) under a transform stack and a
 /// clip stack. Edges get a one-pixel alpha fringe, which anti-aliases without multisampling.
 /// </summary>
-internal sealed class Canvas2D
+internal sealed class Canvas2D : IDisposable
 {
     const float Fringe = 1f;
 
@@ -17,8 +17,8 @@ internal sealed class Canvas2D
     Matrix3x2 m_Transform = Matrix3x2.Identity;
     float m_Scale = 1f;
     uint m_Texture;
-    uint m_White;
     int m_ScreenW, m_ScreenH;
+    readonly Batch2D m_Batch = new();
 
     Vector2[] m_Local = new Vector2[256];
     Color[] m_Colors = new Color[256];
@@ -28,14 +28,15 @@ internal sealed class Canvas2D
 
     public Matrix3x2 transform => m_Transform;
     public float scale => m_Scale;
+    public Batch2D batch => m_Batch;
 
     public void Begin(int screenWidth, int screenHeight)
     {
         m_ScreenW = screenWidth; m_ScreenH = screenHeight;
         m_Transforms.Clear(); m_Clips.Clear();
         m_Transform = Matrix3x2.Identity; m_Scale = 1f;
-        m_White = Rlgl.GetTextureIdDefault();
         m_Texture = 0;
+        m_Batch.Begin(screenWidth, screenHeight);
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthTest();
@@ -44,9 +45,11 @@ internal sealed class Canvas2D
     public void End()
     {
         while (m_Clips.Count > 0) PopClip();
-        Rlgl.DrawRenderBatchActive();
+        m_Batch.End();
         Rlgl.EnableBackfaceCulling();
     }
+
+    public void Dispose() => m_Batch.Dispose();
 
     // ---- state ----
 
@@ -83,16 +86,15 @@ internal sealed class Canvas2D
     {
         if (m_Clips.Count == 0) return;
         m_Clips.Pop();
-        Rlgl.DrawRenderBatchActive();
         if (m_Clips.Count > 0) ApplyClip(m_Clips.Peek());
-        else RL.EndScissorMode();
+        else m_Batch.Clip(0, 0, -1, 0);
     }
 
     void ApplyClip(Rect box)
     {
         int x = (int)MathF.Floor(box.x), y = (int)MathF.Floor(box.y);
         int w = Math.Max(0, (int)MathF.Ceiling(box.xMax) - x), h = Math.Max(0, (int)MathF.Ceiling(box.yMax) - y);
-        RL.BeginScissorMode(x, y, w, h);
+        m_Batch.Clip(x, y, w, h);
     }
 
     Rect Bounds(Rect r)
@@ -224,7 +226,6 @@ internal sealed class Canvas2D
         if (n < 3) return;
         ComputeNormals(closed: true, Orientation());
         var c = Vector2.Transform(centre, m_Transform);
-        BeginTris(m_White, n * 9);
         for (int i = 0; i < n; i++)
         {
             int j = (i + 1) % n;
@@ -236,7 +237,6 @@ internal sealed class Canvas2D
             V(ii, ci); V(oi, ci.WithAlpha(0)); V(oj, cj.WithAlpha(0));
             V(ii, ci); V(oj, cj.WithAlpha(0)); V(ij, cj);
         }
-        Rlgl.End();
     }
 
     /// <summary>Strokes the path <paramref name="width"/> pixels wide (in local units), centred on it.</summary>
@@ -251,7 +251,6 @@ internal sealed class Canvas2D
         float outer = hw + Fringe * 0.5f;
         float alphaScale = hw * 2 < Fringe ? MathF.Max(0.15f, hw * 2 / Fringe) : 1f;
         int segs = closed ? n : n - 1;
-        BeginTris(m_White, segs * 18);
         for (int s = 0; s < segs; s++)
         {
             int i = s, j = (s + 1) % n;
@@ -263,40 +262,27 @@ internal sealed class Canvas2D
             Band(pi + ni * solid, pj + nj * solid, pi - ni * solid, pj - nj * solid, ci, cj, ci, cj);
             Band(pi - ni * solid, pj - nj * solid, pi - ni * outer, pj - nj * outer, ci, cj, ci.WithAlpha(0), cj.WithAlpha(0));
         }
-        Rlgl.End();
     }
 
-    static void Band(Vector2 a0, Vector2 a1, Vector2 b0, Vector2 b1, Color ca0, Color ca1, Color cb0, Color cb1)
+    void Band(Vector2 a0, Vector2 a1, Vector2 b0, Vector2 b1, Color ca0, Color ca1, Color cb0, Color cb1)
     {
         V(a0, ca0); V(a1, ca1); V(b1, cb1);
         V(a0, ca0); V(b1, cb1); V(b0, cb0);
     }
 
-    static void V(Vector2 p, Color c)
-    {
-        Rlgl.Color4ub(B(c.r), B(c.g), B(c.b), B(c.a));
-        Rlgl.Vertex2f(p.X, p.Y);
-    }
+    void V(Vector2 p, Color c) => m_Batch.Add(p, Pack(c));
+
+    static uint Pack(Color c) => B(c.r) | (uint)B(c.g) << 8 | (uint)B(c.b) << 16 | (uint)B(c.a) << 24;
 
     static byte B(float v) => (byte)Math.Clamp((int)(v * 255f + 0.5f), 0, 255);
 
-    /// <summary>
-    /// Starts untextured triangles or textured quads. The batch keeps one texture per draw call
-    /// and starting a new mode resets it, so textures always go with quads and the texture is
-    /// chosen before Begin.
-    /// </summary>
-    static void BeginTris(uint white, int vertices)
+    /// <summary>A textured quad as two triangles, corners clockwise on screen from the top-left.</summary>
+    void Quad(uint texture, Vector2 p0, Vector2 p1, Vector2 p2, Vector2 p3, float u0, float v0, float u1, float v1, Color tint)
     {
-        Rlgl.CheckRenderBatchLimit(vertices);
-        Rlgl.SetTexture(white);
-        Rlgl.Begin(DrawMode.Triangles);
-    }
-
-    static void BeginQuads(uint texture, int vertices)
-    {
-        Rlgl.CheckRenderBatchLimit(vertices);
-        Rlgl.SetTexture(texture);
-        Rlgl.Begin(DrawMode.Quads);
+        m_Batch.UseTexture(texture);
+        uint c = Pack(tint);
+        m_Batch.Add(p0, u0, v0, c); m_Batch.Add(p3, u0, v1, c); m_Batch.Add(p2, u1, v1, c);
+        m_Batch.Add(p0, u0, v0, c); m_Batch.Add(p2, u1, v1, c); m_Batch.Add(p1, u1, v0, c);
     }
 
     // ---- shapes ----
@@ -398,10 +384,7 @@ internal sealed class Canvas2D
         var p1 = Vector2.Transform(new Vector2(r.xMax, r.y), m_Transform);
         var p2 = Vector2.Transform(new Vector2(r.xMax, r.yMax), m_Transform);
         var p3 = Vector2.Transform(new Vector2(r.x, r.yMax), m_Transform);
-        BeginQuads(textureId, 4);
-        Rlgl.Color4ub(B(tint.r), B(tint.g), B(tint.b), B(tint.a));
-        TV(p0, uv.x, uv.y); TV(p3, uv.x, uv.yMax); TV(p2, uv.xMax, uv.yMax); TV(p1, uv.xMax, uv.y);
-        Rlgl.End();
+        Quad(textureId, p0, p1, p2, p3, uv.x, uv.y, uv.xMax, uv.yMax, tint);
     }
 
     /// <summary>Glyph quads share one texture; call between <see cref="BeginGlyphs"/> and drawing anything else.</summary>
@@ -413,11 +396,6 @@ internal sealed class Canvas2D
         var p1 = Vector2.Transform(new Vector2(r.xMax, r.y), m_Transform);
         var p2 = Vector2.Transform(new Vector2(r.xMax, r.yMax), m_Transform);
         var p3 = Vector2.Transform(new Vector2(r.x, r.yMax), m_Transform);
-        BeginQuads(m_Texture, 4);
-        Rlgl.Color4ub(B(tint.r), B(tint.g), B(tint.b), B(tint.a));
-        TV(p0, u0, v0); TV(p3, u0, v1); TV(p2, u1, v1); TV(p1, u1, v0);
-        Rlgl.End();
+        Quad(m_Texture, p0, p1, p2, p3, u0, v0, u1, v1, tint);
     }
-
-    static void TV(Vector2 p, float u, float v) { Rlgl.TexCoord2f(u, v); Rlgl.Vertex2f(p.X, p.Y); }
 }

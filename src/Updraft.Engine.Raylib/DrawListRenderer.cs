@@ -3,13 +3,26 @@ using RL = Raylib_cs.Raylib;
 
 namespace Updraft.Engine.Raylib;
 
-/// <summary>Draws a frame's <see cref="DrawList2D"/> in order: shapes, text, textures, clips and matrices.</summary>
-internal sealed unsafe class DrawListRenderer
+/// <summary>
+/// Draws a frame's <see cref="DrawList2D"/> in order: shapes, text, textures, clips and matrices.
+/// A command that is the same as the last frame's command at its place, under the same
+/// transform, reuses last frame's triangles instead of being tessellated again.
+/// </summary>
+internal sealed unsafe class DrawListRenderer : IDisposable
 {
     readonly Canvas2D m_Canvas = new();
     readonly FontSet m_Fonts;
     readonly TextureCache m_Textures;
     readonly List<TextLine> m_Lines = new(16);
+
+    /// <summary>What a command drew last frame: its vertices in the batch, the texture they need and the transform they were made under.</summary>
+    struct Made { public int start, count; public uint texture; public Matrix3x2 transform; }
+    DrawCommand2D[] m_Last = new DrawCommand2D[256], m_This = new DrawCommand2D[256];
+    Made[] m_LastMade = new Made[256], m_ThisMade = new Made[256];
+    int m_LastCount;
+
+    /// <summary>Commands tessellated and commands reused, summed over frames (profile).</summary>
+    public long tessellated, reused, calls;
 
     public DrawListRenderer(FontSet fonts, TextureCache textures)
     {
@@ -23,9 +36,29 @@ internal sealed unsafe class DrawListRenderer
     {
         m_Canvas.Begin(screenWidth, screenHeight);
         var cmds = list.commands;
+        if (m_This.Length < cmds.Length)
+        {
+            Array.Resize(ref m_This, cmds.Length * 2); Array.Resize(ref m_ThisMade, cmds.Length * 2);
+        }
+        var batch = m_Canvas.batch;
         for (int i = 0; i < cmds.Length; i++)
         {
             ref readonly var c = ref cmds[i];
+            m_This[i] = c;
+            bool shape = c.kind is not (DrawKind2D.PushClip or DrawKind2D.PopClip or DrawKind2D.PushMatrix or DrawKind2D.PopMatrix or DrawKind2D.Texture);
+            if (shape && i < m_LastCount && m_LastMade[i].transform == m_Canvas.transform && Same(in c, in m_Last[i]))
+            {
+                // Unchanged: last frame's triangles, copied.
+                ref readonly var made = ref m_LastMade[i];
+                batch.UseTexture(made.texture);
+                int at = batch.mark;
+                batch.Add(batch.Previous(made.start, made.count));
+                m_ThisMade[i] = new Made { start = at, count = made.count, texture = made.texture, transform = made.transform };
+                reused++;
+                continue;
+            }
+            int start = batch.mark;
+            m_TextTexture = 0;
             switch (c.kind)
             {
                 case DrawKind2D.Rect: m_Canvas.FillRect(c.rect, c.color, c.color, c.radius); break;
@@ -51,9 +84,26 @@ internal sealed unsafe class DrawListRenderer
                 case DrawKind2D.PushMatrix: m_Canvas.PushMatrix(c.matrix); break;
                 case DrawKind2D.PopMatrix: m_Canvas.PopMatrix(); break;
             }
+            m_ThisMade[i] = new Made { start = start, count = shape ? batch.mark - start : 0, texture = m_TextTexture, transform = m_Canvas.transform };
+            if (shape) tessellated++;
         }
         m_Canvas.End();
+        calls += batch.lastCalls;
+        (m_Last, m_This) = (m_This, m_Last);
+        (m_LastMade, m_ThisMade) = (m_ThisMade, m_LastMade);
+        m_LastCount = cmds.Length;
     }
+
+    uint m_TextTexture;
+
+    /// <summary>Whether two commands draw the same thing (fields a command does not use are left at their defaults).</summary>
+    static bool Same(in DrawCommand2D a, in DrawCommand2D b) =>
+        a.kind == b.kind && a.rect == b.rect && a.color == b.color && a.color2 == b.color2 && a.radius == b.radius
+        && a.thickness == b.thickness && a.start == b.start && a.end == b.end && a.p0 == b.p0 && a.p1 == b.p1 && a.p2 == b.p2
+        && a.fontSize == b.fontSize && a.hAlign == b.hAlign && a.vAlign == b.vAlign && a.wrap == b.wrap && a.bold == b.bold
+        && string.Equals(a.text, b.text, StringComparison.Ordinal);
+
+    public void Dispose() => m_Canvas.Dispose();
 
     void DrawText(in DrawCommand2D c)
     {
@@ -76,6 +126,7 @@ internal sealed unsafe class DrawListRenderer
         // Whole pixels keep unrotated text crisp.
         bool snap = m_Canvas.transform.M12 == 0 && m_Canvas.transform.M21 == 0;
         m_Canvas.BeginGlyphs(font.Texture.Id);
+        m_TextTexture = font.Texture.Id;
         foreach (var line in m_Lines)
         {
             float x = c.hAlign switch

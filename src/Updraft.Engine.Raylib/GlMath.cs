@@ -39,6 +39,10 @@ internal static class GlMath
         ? Orthographic(c.orthographicSize, c.aspect, c.nearClipPlane, c.farClipPlane)
         : Perspective(c.fieldOfView, c.aspect, c.nearClipPlane, c.farClipPlane);
 
+    /// <summary>The largest scale along the matrix's axes (bounding spheres grow by it).</summary>
+    public static float MaxScale(Matrix4x4 m) => MathF.Sqrt(MathF.Max(new Vector3(m.M11, m.M12, m.M13).LengthSquared(),
+        MathF.Max(new Vector3(m.M21, m.M22, m.M23).LengthSquared(), new Vector3(m.M31, m.M32, m.M33).LengthSquared())));
+
     public static Matrix4x4 ForRenderer(Matrix4x4 m) => Matrix4x4.Transpose(m);
 
     public static Raylib_cs.Color ToRl(Color c) => new(

@@ -4,11 +4,22 @@ using RL = Raylib_cs.Raylib;
 
 namespace Updraft.Engine.Raylib;
 
-/// <summary>The scene shader: one sun, ambient light, emission, distance fog and an optional bend.</summary>
+/// <summary>
+/// The scene shader: one sun, ambient light, emission, distance fog, the sun's shadows and an
+/// optional bend. The software rasteriser runs every line of a shader for every pixel whatever
+/// the branches say, so each combination of features a material uses is its own small program,
+/// compiled on first use. Scene-wide values go to a program once per camera pass, material
+/// values only when they differ from what the program already holds.
+/// </summary>
 internal sealed unsafe class LitShader : IDisposable
 {
-    const string Vertex = """
-        #version 330
+    // Feature bits of a program.
+    const int Lit = 1, Flat = 2, Shadows = 4, Bend = 8, SoftShadows = 16, TwoSided = 32, FogShift = 6;
+
+    /// <summary>Texture unit of the shadow layer.</summary>
+    const int ShadowUnit = 1;
+
+    const string VertexSource = """
         in vec3 vertexPosition;
         in vec3 vertexNormal;
         in vec4 vertexColor;
@@ -16,173 +27,346 @@ internal sealed unsafe class LitShader : IDisposable
         uniform mat4 matView;
         uniform mat4 matProjection;
         uniform mat4 matNormal;
-        uniform vec4 bend;
+        out vec4 fragColor;
+        #if FOG
+        out float fragDistance;
+        #endif
+        #if LIT && FLAT
+        out vec3 fragWorld;
+        #elif LIT && TWOSIDED
+        out vec3 fragNormal;
+        #elif LIT
+        // One-sided smooth or faceted meshes are lit per vertex: their faces are flat or nearly so.
+        uniform vec3 sunDirection;
+        uniform vec3 sunColor;
+        uniform vec3 ambient;
+        out vec3 fragAmbient;
+        out vec3 fragSun;
+        out float fragFacing;
+        #endif
+        #if SHADOWS
         uniform mat4 lightViewProjection;
         out vec4 fragLight;
-        out vec3 fragNormal;
-        out vec4 fragColor;
-        out float fragDistance;
-        out vec3 fragWorld;
+        #endif
+        #if BEND
+        uniform vec4 bend;
+        #endif
         void main()
         {
             vec4 world = matModel * vec4(vertexPosition, 1.0);
+        #if LIT && FLAT
             fragWorld = world.xyz;
+        #elif LIT && TWOSIDED
+            fragNormal = normalize(mat3(matNormal) * vertexNormal);
+        #elif LIT
+            vec3 n = normalize(mat3(matNormal) * vertexNormal);
+            float d = max(dot(n, -sunDirection), 0.0);
+            fragAmbient = ambient * (0.75 + 0.25 * (0.5 + 0.5 * n.y));
+            fragSun = sunColor * d;
+            fragFacing = d;
+        #endif
+        #if SHADOWS
             fragLight = lightViewProjection * world;
+        #endif
             vec4 eye = matView * world;
+        #if BEND
             // Curves the world away from the camera with the square of the distance (tunnels).
             float ahead = max(-eye.z, 0.0);
             eye.xy += bend.xy * ahead * ahead * 0.001;
-            fragNormal = normalize(mat3(matNormal) * vertexNormal);
+        #endif
             fragColor = vertexColor;
+        #if FOG
             fragDistance = length(eye.xyz);
+        #endif
             gl_Position = matProjection * eye;
         }
         """;
 
-    const string Fragment = """
-        #version 330
-        in vec3 fragNormal;
+    const string FragmentSource = """
         in vec4 fragColor;
+        #if FOG
         in float fragDistance;
+        uniform vec4 fogColor;
+        uniform vec4 fogParams;
+        #endif
+        #if LIT && FLAT
         in vec3 fragWorld;
-        in vec4 fragLight;
-        uniform sampler2D shadowMap;
-        uniform float shadowOn;
-        uniform float shadowTexel;
+        #elif LIT && TWOSIDED
+        in vec3 fragNormal;
+        #elif LIT
+        in vec3 fragAmbient;
+        in vec3 fragSun;
+        in float fragFacing;
+        #endif
         uniform vec4 colDiffuse;
-        uniform float flatShading;
+        uniform vec3 emission;
         uniform vec3 sunDirection;
         uniform vec3 sunColor;
         uniform vec3 ambient;
-        uniform vec3 emission;
-        uniform vec4 fogColor;
-        uniform vec4 fogParams;
-        uniform float lit;
         out vec4 finalColor;
 
-        // Share of the sun this point gets: 1 in the open, 0 fully shaded (2x2 samples soften the edge).
-        float sunlight(vec3 n)
+        #if SHADOWS
+        in vec4 fragLight;
+        #if COMPARE
+        uniform sampler2DShadow shadowMap;
+        #else
+        uniform sampler2D shadowMap;
+        #endif
+        // x: texel size, y: offset of the soft taps in texels.
+        uniform vec2 shadowTexel;
+
+        #if COMPARE
+        float tap(sampler2DShadow m, vec2 uv, float z) { return texture(m, vec3(uv, z)); }
+        #else
+        float tap(sampler2D m, vec2 uv, float z) { return z > texture(m, uv).r ? 0.0 : 1.0; }
+        #endif
+
+        // Share of the sun a point gets: 1 in the open, 0 fully shaded.
+        #if COMPARE
+        float layer(sampler2DShadow m, vec4 lp, vec2 texel, float bias)
+        #else
+        float layer(sampler2D m, vec4 lp, vec2 texel, float bias)
+        #endif
         {
-            if (shadowOn < 0.5) return 1.0;
-            vec3 p = fragLight.xyz / fragLight.w * 0.5 + 0.5;
+            vec3 p = lp.xyz / lp.w * 0.5 + 0.5;
             if (p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0) return 1.0;
-            float slope = 1.0 - clamp(dot(n, -sunDirection), 0.0, 1.0);
-            float bias = 0.0008 + 0.002 * slope;
-            float lit = 0.0;
-            for (int i = 0; i < 2; i++)
-                for (int j = 0; j < 2; j++)
-                    lit += (p.z - bias > texture(shadowMap, p.xy + (vec2(i, j) - 0.5) * shadowTexel).r) ? 0.0 : 1.0;
-            return lit * 0.25;
+            float z = p.z - bias;
+        #if SOFT
+            // Four filtered lookups around the point: a soft edge a couple of texels wide.
+            float o = texel.x * texel.y;
+            return 0.25 * (tap(m, p.xy + vec2(-o, -o), z) + tap(m, p.xy + vec2(o, -o), z)
+                + tap(m, p.xy + vec2(-o, o), z) + tap(m, p.xy + vec2(o, o), z));
+        #else
+            return tap(m, p.xy, z);
+        #endif
         }
+        #endif
 
         void main()
         {
+            vec4 base = fragColor * colDiffuse;
+        #if LIT && !FLAT && !TWOSIDED
+            float d = fragFacing;
+        #if SHADOWS
+            float bias = 0.0008 + 0.002 * (1.0 - d);
+            float sun = layer(shadowMap, fragLight, shadowTexel, bias);
+            vec3 c = base.rgb * (fragAmbient + fragSun * sun) + emission;
+        #else
+            vec3 c = base.rgb * (fragAmbient + fragSun) + emission;
+        #endif
+        #elif LIT
+        #if FLAT
+            // Faceted look: the face normal from the screen-space slope of the surface
+            // (negated: the mirrored view flips its handedness).
+            vec3 n = -normalize(cross(dFdx(fragWorld), dFdy(fragWorld)));
+        #else
             vec3 n = normalize(fragNormal);
             // The mirrored view turns the engine's front faces into the renderer's back faces.
             if (gl_FrontFacing) n = -n;
-            // Faceted look for smooth meshes: the face normal from the screen-space slope of the surface
-            // (negated: the mirrored view flips its handedness).
-            if (flatShading > 0.5) n = -normalize(cross(dFdx(fragWorld), dFdy(fragWorld)));
-            vec4 base = fragColor * colDiffuse;
-            vec3 light = vec3(1.0);
-            if (lit > 0.5)
-            {
-                float d = max(dot(n, -sunDirection), 0.0);
-                if (d > 0.0) d *= sunlight(n);
-                float wrap = 0.5 + 0.5 * n.y;
-                light = ambient * (0.75 + 0.25 * wrap) + sunColor * d;
-            }
-            vec3 c = base.rgb * light + emission;
-            float fog = 0.0;
-            if (fogColor.a > 0.5)
-            {
-                if (fogParams.x < 0.5) fog = clamp((fragDistance - fogParams.z) / max(fogParams.w - fogParams.z, 0.001), 0.0, 1.0);
-                else if (fogParams.x < 1.5) fog = 1.0 - exp(-fogParams.y * fragDistance);
-                else { float k = fogParams.y * fragDistance; fog = 1.0 - exp(-k * k); }
-            }
+        #endif
+            float d = max(dot(n, -sunDirection), 0.0);
+        #if SHADOWS
+            float bias = 0.0008 + 0.002 * (1.0 - d);
+            float sun = layer(shadowMap, fragLight, shadowTexel, bias);
+            d *= sun;
+        #endif
+            float wrap = 0.5 + 0.5 * n.y;
+            vec3 c = base.rgb * (ambient * (0.75 + 0.25 * wrap) + sunColor * d) + emission;
+        #else
+            vec3 c = base.rgb + emission;
+        #endif
+        #if FOG == 1
+            float fog = clamp((fragDistance - fogParams.z) / max(fogParams.w - fogParams.z, 0.001), 0.0, 1.0);
+        #elif FOG == 2
+            float fog = 1.0 - exp(-fogParams.y * fragDistance);
+        #elif FOG == 3
+            float k = fogParams.y * fragDistance;
+            float fog = 1.0 - exp(-k * k);
+        #endif
+        #if FOG
             finalColor = vec4(mix(c, fogColor.rgb, fog), base.a);
+        #else
+            finalColor = vec4(c, base.a);
+        #endif
         }
         """;
 
-    public readonly Shader shader;
-    public Raylib_cs.Material material;
-    readonly int m_Bend, m_SunDir, m_SunColor, m_Ambient, m_Emission, m_FogColor, m_FogParams, m_Lit, m_Flat;
-    readonly int m_LightVP, m_ShadowOn, m_ShadowTexel;
-    readonly Texture2D m_White;
-    bool m_SceneShadows;
+    sealed class Program
+    {
+        public Shader shader;
+        public int model, normal, view, projection, colour, emission, bend, sunDir, sunColor, ambient, fogColor, fogParams;
+        public int lightVP, shadowTexel;
+        public int stamp = -1;
+        public Vector4 lastColour = new(float.NaN), lastBend = new(float.NaN);
+        public Vector3 lastEmission = new(float.NaN);
+    }
+
+    readonly Dictionary<int, Program> m_Programs = new();
+    readonly bool m_Compare;
+    Program? m_Current;
+    int m_Stamp;
+
+    // Scene values of the current pass.
+    Matrix4x4 m_View, m_Projection, m_LightVP;
+    Vector3 m_SunDir, m_SunColor, m_Ambient;
+    Vector4 m_FogColor, m_FogParams;
+    int m_FogMode;
+    bool m_Shadows, m_Soft;
+    Vector2 m_ShadowTexel;
 
     public LitShader()
     {
-        shader = RL.LoadShaderFromMemory(Vertex, Fragment);
-        shader.Locs[(int)ShaderLocationIndex.MatrixModel] = RL.GetShaderLocation(shader, "matModel");
-        shader.Locs[(int)ShaderLocationIndex.MatrixView] = RL.GetShaderLocation(shader, "matView");
-        shader.Locs[(int)ShaderLocationIndex.MatrixProjection] = RL.GetShaderLocation(shader, "matProjection");
-        shader.Locs[(int)ShaderLocationIndex.MatrixNormal] = RL.GetShaderLocation(shader, "matNormal");
-        shader.Locs[(int)ShaderLocationIndex.ColorDiffuse] = RL.GetShaderLocation(shader, "colDiffuse");
-        shader.Locs[(int)ShaderLocationIndex.MatrixMvp] = -1;
-        m_Bend = RL.GetShaderLocation(shader, "bend");
-        m_SunDir = RL.GetShaderLocation(shader, "sunDirection");
-        m_SunColor = RL.GetShaderLocation(shader, "sunColor");
-        m_Ambient = RL.GetShaderLocation(shader, "ambient");
-        m_Emission = RL.GetShaderLocation(shader, "emission");
-        m_FogColor = RL.GetShaderLocation(shader, "fogColor");
-        m_FogParams = RL.GetShaderLocation(shader, "fogParams");
-        m_Lit = RL.GetShaderLocation(shader, "lit");
-        m_Flat = RL.GetShaderLocation(shader, "flatShading");
-        m_LightVP = RL.GetShaderLocation(shader, "lightViewProjection");
-        m_ShadowOn = RL.GetShaderLocation(shader, "shadowOn");
-        m_ShadowTexel = RL.GetShaderLocation(shader, "shadowTexel");
-        // The renderer binds the first material map's texture to this sampler: the shadow map.
-        shader.Locs[(int)ShaderLocationIndex.MapAlbedo] = RL.GetShaderLocation(shader, "shadowMap");
-        material = RL.LoadMaterialDefault();
-        material.Shader = shader;
-        m_White = material.Maps[0].Texture;
+        m_Compare = GlExtras.shadowCompare;
+        valid = Get(Lit | (3 << FogShift)) != null;
     }
 
-    public bool valid => shader.Id != 0 && shader.Id != Rlgl.GetShaderIdDefault();
+    /// <summary>False when the driver could not compile the basic program (no OpenGL 3.3).</summary>
+    public bool valid { get; }
 
-    /// <summary>Scene-wide values, once per camera.</summary>
-    public void SetScene(Vector3 sunDirection, Color sunColor, Color ambient, bool fog)
+    /// <summary>Scene-wide values for the camera pass about to be drawn; programs pick them up on first use.</summary>
+    public void BeginPass(Matrix4x4 view, Matrix4x4 projection, Vector3 sunDirection, Color sunColor, Color ambient, bool fog)
     {
-        Set3(m_SunDir, sunDirection);
-        Set3(m_SunColor, new Vector3(sunColor.r, sunColor.g, sunColor.b));
-        Set3(m_Ambient, new Vector3(ambient.r, ambient.g, ambient.b));
+        m_Stamp++;
+        m_View = GlMath.ForRenderer(view);
+        m_Projection = GlMath.ForRenderer(projection);
+        m_SunDir = sunDirection;
+        m_SunColor = new Vector3(sunColor.r, sunColor.g, sunColor.b);
+        m_Ambient = new Vector3(ambient.r, ambient.g, ambient.b);
         var fc = RenderSettings.fogColor;
-        Set4(m_FogColor, new Vector4(fc.r, fc.g, fc.b, fog ? 1f : 0f));
-        float mode = RenderSettings.fogMode switch { FogMode.Linear => 0f, FogMode.Exponential => 1f, _ => 2f };
-        Set4(m_FogParams, new Vector4(mode, RenderSettings.fogDensity, RenderSettings.fogStartDistance, RenderSettings.fogEndDistance));
+        m_FogColor = new Vector4(fc.r, fc.g, fc.b, 1f);
+        m_FogMode = !fog ? 0 : RenderSettings.fogMode switch { FogMode.Linear => 1, FogMode.Exponential => 2, _ => 3 };
+        m_FogParams = new Vector4(m_FogMode, RenderSettings.fogDensity, RenderSettings.fogStartDistance, RenderSettings.fogEndDistance);
+        m_Shadows = false;
+        m_Current = null;
     }
 
-    /// <summary>The sun's shadow map for this camera, or none.</summary>
-    public void SetShadows(uint depthTexture, int size, Matrix4x4 lightViewProjection)
+    /// <summary>The sun's shadow layer for this pass (call after <see cref="BeginPass"/>).</summary>
+    public void SetShadows(ShadowLayer still, bool soft)
     {
-        m_SceneShadows = depthTexture != 0;
-        material.Maps[0].Texture = m_SceneShadows ? new Texture2D { Id = depthTexture, Width = size, Height = size, Mipmaps = 1 } : m_White;
-        if (!m_SceneShadows) return;
-        RL.SetShaderValueMatrix(shader, m_LightVP, GlMath.ForRenderer(lightViewProjection));
-        float texel = 1f / size;
-        RL.SetShaderValue(shader, m_ShadowTexel, &texel, ShaderUniformDataType.Float);
+        m_Shadows = true;
+        m_Soft = soft;
+        m_LightVP = GlMath.ForRenderer(still.lightViewProjection);
+        m_ShadowTexel = new Vector2(1f / still.size, 0.75f);
+        Rlgl.ActiveTextureSlot(ShadowUnit);
+        Rlgl.EnableTexture(still.depthTexture);
+        Rlgl.ActiveTextureSlot(0);
     }
 
-    /// <summary>Per-material values before a draw.</summary>
-    public void SetMaterial(Material m, bool sceneFog, bool receiveShadows = false)
+    /// <summary>Unbinds the shadow layers and the program after a pass.</summary>
+    public void EndPass()
     {
-        float shadowOn = m_SceneShadows && receiveShadows && m.shading == ShadingMode.Lit ? 1f : 0f;
-        if (m_ShadowOn >= 0) RL.SetShaderValue(shader, m_ShadowOn, &shadowOn, ShaderUniformDataType.Float);
-        material.Maps[0].Color = GlMath.ToRl(m.color);
-        Set3(m_Emission, new Vector3(m.emission.r, m.emission.g, m.emission.b));
-        float lit = m.shading == ShadingMode.Lit ? 1f : 0f;
-        RL.SetShaderValue(shader, m_Lit, &lit, ShaderUniformDataType.Float);
-        float flat = m.flatShading ? 1f : 0f;
-        if (m_Flat >= 0) RL.SetShaderValue(shader, m_Flat, &flat, ShaderUniformDataType.Float);
-        var bend = m.HasVector("_OffSetV") ? m.GetVector("_OffSetV") : Vector4.Zero;
-        Set4(m_Bend, bend);
-        var fc = RenderSettings.fogColor;
-        Set4(m_FogColor, new Vector4(fc.r, fc.g, fc.b, sceneFog && m.fog ? 1f : 0f));
+        if (m_Shadows)
+        {
+            Rlgl.ActiveTextureSlot(ShadowUnit); Rlgl.DisableTexture();
+            Rlgl.ActiveTextureSlot(0);
+        }
+        Rlgl.DisableVertexArray();
+        Rlgl.DisableShader();
+        m_Current = null;
     }
 
-    void Set3(int loc, Vector3 v) { if (loc >= 0) RL.SetShaderValue(shader, loc, &v, ShaderUniformDataType.Vec3); }
-    void Set4(int loc, Vector4 v) { if (loc >= 0) RL.SetShaderValue(shader, loc, &v, ShaderUniformDataType.Vec4); }
+    /// <summary>Chooses the program for a material and sets what differs from its last use.</summary>
+    public bool Use(Material m, bool receiveShadows)
+    {
+        int key = 0;
+        if (m.shading == ShadingMode.Lit)
+        {
+            key |= Lit;
+            if (m.flatShading) key |= Flat;
+            else if (m.doubleSided) key |= TwoSided;
+            if (m_Shadows && receiveShadows)
+            {
+                key |= Shadows;
+                if (m_Soft) key |= SoftShadows;
+            }
+        }
+        if (m.bend != Vector4.Zero) key |= Bend;
+        if (m.fog) key |= m_FogMode << FogShift;
+        var p = Get(key);
+        if (p == null) return false;
+        if (p != m_Current)
+        {
+            Rlgl.EnableShader(p.shader.Id);
+            m_Current = p;
+        }
+        if (p.stamp != m_Stamp) SendScene(p, key);
+        var colour = m.color.ToVector4();
+        if (colour != p.lastColour) { p.lastColour = colour; Rlgl.SetUniform(p.colour, &colour, (int)ShaderUniformDataType.Vec4, 1); }
+        var emission = new Vector3(m.emission.r, m.emission.g, m.emission.b);
+        if (emission != p.lastEmission) { p.lastEmission = emission; Set(p.emission, emission); }
+        if ((key & Bend) != 0 && m.bend != p.lastBend) { var b = m.bend; p.lastBend = b; Rlgl.SetUniform(p.bend, &b, (int)ShaderUniformDataType.Vec4, 1); }
+        return true;
+    }
 
-    public void Dispose() => RL.UnloadShader(shader);
+    /// <summary>The object's transform, before each draw.</summary>
+    public void SetTransform(Matrix4x4 world)
+    {
+        var p = m_Current!;
+        Rlgl.SetUniformMatrix(p.model, GlMath.ForRenderer(world));
+        if (p.normal >= 0)
+        {
+            // The normal matrix is the inverse transpose; handed over transposed, that is the inverse.
+            Matrix4x4.Invert(world, out var inv);
+            Rlgl.SetUniformMatrix(p.normal, inv);
+        }
+    }
+
+    void SendScene(Program p, int key)
+    {
+        p.stamp = m_Stamp;
+        Rlgl.SetUniformMatrix(p.view, m_View);
+        Rlgl.SetUniformMatrix(p.projection, m_Projection);
+        Set(p.sunDir, m_SunDir); Set(p.sunColor, m_SunColor); Set(p.ambient, m_Ambient);
+        Set4(p.fogColor, m_FogColor); Set4(p.fogParams, m_FogParams);
+        if ((key & Shadows) != 0)
+        {
+            Rlgl.SetUniformMatrix(p.lightVP, m_LightVP);
+            Set2(p.shadowTexel, m_ShadowTexel);
+        }
+    }
+
+    Program? Get(int key)
+    {
+        if (m_Programs.TryGetValue(key, out var p)) return p;
+        int fog = key >> FogShift;
+        string defines = "#version 330\n" +
+            $"#define LIT {((key & Lit) != 0 ? 1 : 0)}\n#define FLAT {((key & Flat) != 0 ? 1 : 0)}\n" +
+            $"#define SHADOWS {((key & Shadows) != 0 ? 1 : 0)}\n#define SOFT {((key & SoftShadows) != 0 ? 1 : 0)}\n" +
+            $"#define BEND {((key & Bend) != 0 ? 1 : 0)}\n" +
+            $"#define TWOSIDED {((key & TwoSided) != 0 ? 1 : 0)}\n#define FOG {fog}\n#define COMPARE {(m_Compare ? 1 : 0)}\n";
+        var shader = RL.LoadShaderFromMemory(defines + VertexSource, defines + FragmentSource);
+        if (shader.Id == 0 || shader.Id == Rlgl.GetShaderIdDefault())
+        {
+            m_Programs[key] = null!;
+            return null;
+        }
+        p = new Program
+        {
+            shader = shader,
+            model = Loc(shader, "matModel"), normal = Loc(shader, "matNormal"), view = Loc(shader, "matView"), projection = Loc(shader, "matProjection"),
+            colour = Loc(shader, "colDiffuse"), emission = Loc(shader, "emission"), bend = Loc(shader, "bend"),
+            sunDir = Loc(shader, "sunDirection"), sunColor = Loc(shader, "sunColor"), ambient = Loc(shader, "ambient"),
+            fogColor = Loc(shader, "fogColor"), fogParams = Loc(shader, "fogParams"),
+            lightVP = Loc(shader, "lightViewProjection"), shadowTexel = Loc(shader, "shadowTexel"),
+        };
+        Rlgl.EnableShader(shader.Id);
+        int unit = ShadowUnit;
+        int sm = Loc(shader, "shadowMap");
+        if (sm >= 0) Rlgl.SetUniform(sm, &unit, (int)ShaderUniformDataType.Int, 1);
+        // Whatever program was in use for this pass is in use again.
+        if (m_Current != null) Rlgl.EnableShader(m_Current.shader.Id);
+        m_Programs[key] = p;
+        return p;
+    }
+
+    static int Loc(Shader s, string name) => RL.GetShaderLocation(s, name);
+    static void Set(int loc, Vector3 v) { if (loc >= 0) Rlgl.SetUniform(loc, &v, (int)ShaderUniformDataType.Vec3, 1); }
+    static void Set2(int loc, Vector2 v) { if (loc >= 0) Rlgl.SetUniform(loc, &v, (int)ShaderUniformDataType.Vec2, 1); }
+    static void Set4(int loc, Vector4 v) { if (loc >= 0) Rlgl.SetUniform(loc, &v, (int)ShaderUniformDataType.Vec4, 1); }
+
+    public void Dispose()
+    {
+        foreach (var p in m_Programs.Values) if (p != null) RL.UnloadShader(p.shader);
+        m_Programs.Clear();
+    }
 }

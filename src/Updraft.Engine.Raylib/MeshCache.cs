@@ -3,16 +3,53 @@ using RL = Raylib_cs.Raylib;
 
 namespace Updraft.Engine.Raylib;
 
-/// <summary>Engine meshes uploaded to the GPU, re-uploaded when their version changes.</summary>
+/// <summary>A mesh on the GPU: its vertex array and how to draw it.</summary>
+internal struct GpuMesh
+{
+    public Raylib_cs.Mesh mesh;
+    /// <summary>Indices (16-bit) or, for meshes too big for them, plain triangles.</summary>
+    public bool indexed;
+    /// <summary>Indices or vertices to draw.</summary>
+    public int count;
+
+    public readonly bool drawable => count > 0 && mesh.VaoId != 0;
+
+    public readonly void Draw()
+    {
+        Rlgl.EnableVertexArray(mesh.VaoId);
+        if (indexed) unsafe { Rlgl.DrawVertexArrayElements(0, count, null); }
+        else Rlgl.DrawVertexArray(0, count);
+    }
+}
+
+/// <summary>
+/// Engine meshes uploaded to the GPU, re-uploaded when their version changes. An entry lives
+/// while its mesh is drawn; when a scene unloads, everything no live renderer still holds is
+/// freed at the next frame, and meshes the game dropped in between go once they are collected.
+/// </summary>
 internal sealed unsafe class MeshCache : IDisposable
 {
-    sealed class Entry { public Raylib_cs.Mesh gpu; public int version; public WeakReference<Engine.Mesh> source = null!; public int lastUsed; }
+    sealed class Entry { public GpuMesh gpu; public int version; public WeakReference<Engine.Mesh> source = null!; public int lastUsed; }
 
     readonly Dictionary<int, Entry> m_Entries = new();
     readonly List<int> m_Dead = new();
+    readonly HashSet<int> m_Held = new();
     int m_Frame;
+    int m_SeenUnloads = RenderRegistry.sceneUnloads;
+    readonly Func<Engine.Mesh, GpuMesh> m_Upload;
+    readonly Action<GpuMesh> m_Free;
 
-    public bool TryGet(Engine.Mesh mesh, out Raylib_cs.Mesh gpu)
+    /// <summary>The real GPU by default; tests hand in their own upload and free.</summary>
+    public MeshCache(Func<Engine.Mesh, GpuMesh>? upload = null, Action<GpuMesh>? free = null)
+    {
+        m_Upload = upload ?? Upload;
+        m_Free = free ?? Free;
+    }
+
+    /// <summary>Meshes on the GPU now.</summary>
+    public int count => m_Entries.Count;
+
+    public bool TryGet(Engine.Mesh mesh, out GpuMesh gpu)
     {
         if (!m_Entries.TryGetValue(mesh.id, out var e))
         {
@@ -21,44 +58,73 @@ internal sealed unsafe class MeshCache : IDisposable
         }
         if (e.version != mesh.version)
         {
-            if (e.gpu.VaoId != 0) RL.UnloadMesh(e.gpu);
-            e.gpu = Upload(mesh);
+            if (e.gpu.mesh.VaoId != 0) m_Free(e.gpu);
+            e.gpu = m_Upload(mesh);
             e.version = mesh.version;
         }
         e.lastUsed = m_Frame;
         gpu = e.gpu;
-        return gpu.VertexCount > 0;
+        return gpu.drawable;
     }
 
     /// <summary>Frees meshes the game has let go of; call once a frame.</summary>
-    public void EndFrame()
+    public void EndFrame(Engine.Mesh? keep = null)
     {
         m_Frame++;
+        if (m_SeenUnloads != RenderRegistry.sceneUnloads)
+        {
+            m_SeenUnloads = RenderRegistry.sceneUnloads;
+            ReleaseUnheld(keep);
+            return;
+        }
         if ((m_Frame & 127) != 0) return;
         foreach (var kv in m_Entries)
             if (!kv.Value.source.TryGetTarget(out _) && m_Frame - kv.Value.lastUsed > 120) m_Dead.Add(kv.Key);
+        RemoveDead();
+    }
+
+    /// <summary>After a scene unload: frees every mesh no enabled renderer draws (a disabled one uploads again when it shows).</summary>
+    void ReleaseUnheld(Engine.Mesh? keep)
+    {
+        m_Held.Clear();
+        if (keep != null) m_Held.Add(keep.id);
+        var live = RenderRegistry.renderers;
+        for (int i = 0; i < live.Count; i++) if (live[i].mesh != null) m_Held.Add(live[i].mesh!.id);
+        foreach (var kv in m_Entries) if (!m_Held.Contains(kv.Key)) m_Dead.Add(kv.Key);
+        RemoveDead();
+    }
+
+    void RemoveDead()
+    {
         foreach (var id in m_Dead)
         {
-            if (m_Entries[id].gpu.VaoId != 0) RL.UnloadMesh(m_Entries[id].gpu);
+            if (m_Entries[id].gpu.mesh.VaoId != 0) m_Free(m_Entries[id].gpu);
             m_Entries.Remove(id);
         }
         m_Dead.Clear();
     }
 
-    /// <summary>Unindexed triangles (any vertex count; indices would cap a mesh at 65535 vertices).</summary>
-    static Raylib_cs.Mesh Upload(Engine.Mesh mesh)
+    static void Free(GpuMesh g) => RL.UnloadMesh(g.mesh);
+
+    /// <summary>
+    /// Shared vertices and 16-bit indices when they fit; a mesh of more than 65,535 vertices goes
+    /// up as plain triangles instead.
+    /// </summary>
+    static GpuMesh Upload(Engine.Mesh mesh)
     {
         var tris = mesh.triangles;
         int n = tris.Length;
-        var m = new Raylib_cs.Mesh { VertexCount = n, TriangleCount = n / 3 };
-        if (n == 0) return m;
-        m.Vertices = (float*)RL.MemAlloc((uint)(n * 3 * sizeof(float)));
-        m.Normals = (float*)RL.MemAlloc((uint)(n * 3 * sizeof(float)));
-        m.Colors = (byte*)RL.MemAlloc((uint)(n * 4));
+        if (n == 0) return default;
+        bool indexed = mesh.vertexCount <= ushort.MaxValue;
+        int verts = indexed ? mesh.vertexCount : n;
+        var m = new Raylib_cs.Mesh { VertexCount = verts, TriangleCount = n / 3 };
+        m.Vertices = (float*)RL.MemAlloc((uint)(verts * 3 * sizeof(float)));
+        m.Normals = (float*)RL.MemAlloc((uint)(verts * 3 * sizeof(float)));
+        m.Colors = (byte*)RL.MemAlloc((uint)(verts * 4));
         var v = mesh.vertices; var nn = mesh.normals; var c = mesh.colors;
-        for (int i = 0; i < n; i++)
+        for (int i = 0; i < verts; i++)
         {
-            int k = tris[i];
+            int k = indexed ? i : tris[i];
             var p = v[k];
             m.Vertices[i * 3] = p.X; m.Vertices[i * 3 + 1] = p.Y; m.Vertices[i * 3 + 2] = p.Z;
             var q = k < nn.Length ? nn[k] : System.Numerics.Vector3.UnitY;
@@ -66,13 +132,23 @@ internal sealed unsafe class MeshCache : IDisposable
             var col = k < c.Length ? GlMath.ToRl(c[k]) : new Raylib_cs.Color(255, 255, 255, 255);
             m.Colors[i * 4] = col.R; m.Colors[i * 4 + 1] = col.G; m.Colors[i * 4 + 2] = col.B; m.Colors[i * 4 + 3] = col.A;
         }
+        if (indexed)
+        {
+            m.Indices = (ushort*)RL.MemAlloc((uint)(n * sizeof(ushort)));
+            for (int i = 0; i < n; i++) m.Indices[i] = (ushort)tris[i];
+        }
         RL.UploadMesh(ref m, false);
-        return m;
+        // The GPU has its copy; the CPU-side arrays would only sit in memory.
+        RL.MemFree(m.Vertices); m.Vertices = null;
+        RL.MemFree(m.Normals); m.Normals = null;
+        RL.MemFree(m.Colors); m.Colors = null;
+        if (m.Indices != null) { RL.MemFree(m.Indices); m.Indices = null; }
+        return new GpuMesh { mesh = m, indexed = indexed, count = n };
     }
 
     public void Dispose()
     {
-        foreach (var e in m_Entries.Values) if (e.gpu.VaoId != 0) RL.UnloadMesh(e.gpu);
+        foreach (var e in m_Entries.Values) if (e.gpu.mesh.VaoId != 0) m_Free(e.gpu);
         m_Entries.Clear();
     }
 }

@@ -15,6 +15,7 @@ internal sealed class RaylibRenderer : IFrameRenderer, IDisposable
     }
 
     public SceneRenderer scene => m_Scene;
+    public DrawListRenderer drawList => m_2D;
 
     /// <summary>Milliseconds spent on the 3D scene, the GUI pass and overlays, and the 2D list, summed over frames.</summary>
     public double sceneMs, build2DMs, draw2DMs;
@@ -28,11 +29,17 @@ internal sealed class RaylibRenderer : IFrameRenderer, IDisposable
         long t1 = System.Diagnostics.Stopwatch.GetTimestamp();
         loop.Build2D();
         long t2 = System.Diagnostics.Stopwatch.GetTimestamp();
+        PassCounters.current?.Begin(DrawPass.Hud);
         m_2D.Draw(loop.drawList2D, w, h);
         long t3 = System.Diagnostics.Stopwatch.GetTimestamp();
+        PassCounters.current?.EndFrame();
         double k = 1000.0 / System.Diagnostics.Stopwatch.Frequency;
         sceneMs += (t1 - t0) * k; build2DMs += (t2 - t1) * k; draw2DMs += (t3 - t2) * k;
     }
 
-    public void Dispose() => m_Scene.Dispose();
+    public void Dispose()
+    {
+        m_Scene.Dispose();
+        m_2D.Dispose();
+    }
 }

@@ -11,18 +11,23 @@ namespace Updraft.Engine.Raylib;
 internal sealed class SceneRenderer : IDisposable
 {
     readonly LitShader m_Shader = new();
-    ShadowMap? m_Shadows;
+    SunShadows? m_Shadows;
     readonly MeshCache m_Meshes = new();
     readonly TextureCache m_Textures;
     readonly Engine.Mesh m_SkyDome;
     readonly Material m_SkyMaterial = new("Sky") { shading = ShadingMode.Unlit, fog = false, doubleSided = true };
     readonly Texture m_ParticleSprite;
-    readonly List<(float distance, MeshRenderer renderer)> m_Blended = new(64);
-    static readonly Comparison<(float distance, MeshRenderer renderer)> s_FarFirst = static (a, b) =>
+    readonly List<Drawn> m_Opaque = new(256);
+    readonly List<Drawn> m_Blended = new(64);
+    static readonly Comparison<Drawn> s_NearFirst = static (a, b) => a.distance.CompareTo(b.distance);
+    static readonly Comparison<Drawn> s_FarFirst = static (a, b) =>
         a.renderer.drawnMaterial!.renderQueue != b.renderer.drawnMaterial!.renderQueue
             ? a.renderer.drawnMaterial!.renderQueue.CompareTo(b.renderer.drawnMaterial!.renderQueue)
             : b.distance.CompareTo(a.distance);
     Color m_SkyZenith, m_SkyHorizon;
+
+    /// <summary>A renderer that passed the view test, with its world matrix and sort distance.</summary>
+    readonly record struct Drawn(MeshRenderer renderer, Matrix4x4 world, float distance);
 
     public int drawnMeshes { get; private set; }
 
@@ -35,13 +40,14 @@ internal sealed class SceneRenderer : IDisposable
     }
 
     public MeshCache meshes => m_Meshes;
+    public SunShadows? shadows => m_Shadows;
 
     public void RenderCameras(int screenW, int screenH)
     {
         drawnMeshes = 0;
         var cams = RenderRegistry.cameras;
         for (int i = 0; i < cams.Count; i++) RenderCamera(cams[i], screenW, screenH);
-        m_Meshes.EndFrame();
+        m_Meshes.EndFrame(m_SkyDome);
     }
 
     void RenderCamera(Camera cam, int screenW, int screenH)
@@ -70,39 +76,32 @@ internal sealed class SceneRenderer : IDisposable
         }
         if (!m_Shader.valid) return;
 
-        var savedProjection = Rlgl.GetMatrixProjection();
-        var savedView = Rlgl.GetMatrixModelview();
-        Rlgl.Viewport(vx, vy, vw, vh);
-        Rlgl.SetMatrixProjection(GlMath.ForRenderer(GlMath.Projection(cam)));
-        Rlgl.SetMatrixModelView(GlMath.ForRenderer(GlMath.View(cam)));
-        Rlgl.EnableDepthTest();
-        Rlgl.EnableDepthMask();
-        Rlgl.EnableBackfaceCulling();
-        Rlgl.SetCullFace(0); // the mirrored view makes the engine's front faces wind the other way
-
         var sun = RenderRegistry.sun;
         var sunDir = sun != null ? Vector3.Normalize(sun.transform.forward) : Vector3.Normalize(new Vector3(0.3f, -1f, 0.4f));
         var sunColor = sun != null ? sun.color * sun.intensity : new Color(0.9f, 0.9f, 0.85f);
         bool shadows = false;
-        if (sun != null && sun.castShadows && Quality.current.shadows && !cam.orthographic)
+        var preset = Quality.current;
+        if (sun != null && sun.castShadows && preset.shadows && !cam.orthographic)
         {
-            m_Shadows ??= new ShadowMap();
-            var focus = cam.transform.position + cam.transform.forward * m_Shadows.halfExtent * 0.7f;
-            shadows = m_Shadows.Render(sunDir, focus, RenderRegistry.renderers, cam.cullingMask, m_Meshes);
-            // Back to this camera's view.
-            Rlgl.Viewport(vx, vy, vw, vh);
-            Rlgl.SetMatrixProjection(GlMath.ForRenderer(GlMath.Projection(cam)));
-            Rlgl.SetMatrixModelView(GlMath.ForRenderer(GlMath.View(cam)));
-            Rlgl.SetCullFace(0);
+            m_Shadows ??= new SunShadows();
+            PassCounters.current?.Begin(DrawPass.Shadow);
+            var focus = cam.transform.position + cam.transform.forward * SunShadows.HalfExtent * 0.7f;
+            shadows = m_Shadows.Render(sunDir, focus, RenderRegistry.renderers, cam.cullingMask, m_Meshes, preset.shadowMapSize);
         }
-        m_Shader.SetScene(sunDir, sunColor, RenderSettings.ambientLight, RenderSettings.fog);
-        m_Shader.SetShadows(shadows ? m_Shadows!.depthTexture : 0, ShadowMap.Size, shadows ? m_Shadows!.lightViewProjection : Matrix4x4.Identity);
 
+        Rlgl.Viewport(vx, vy, vw, vh);
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.SetCullFace(0); // the mirrored view makes the engine's front faces wind the other way
+        m_Shader.BeginPass(GlMath.View(cam), GlMath.Projection(cam), sunDir, sunColor, RenderSettings.ambientLight, RenderSettings.fog);
+        if (shadows) m_Shader.SetShadows(m_Shadows!.current!, preset.softShadows);
 
         var camPos = cam.transform.position;
         var view = cam.worldToCameraMatrix;
         float tanH = MathF.Tan(cam.fieldOfView * MathF.PI / 360f);
         float tanW = tanH * cam.aspect;
+        m_Opaque.Clear();
         m_Blended.Clear();
         var list = RenderRegistry.renderers;
         for (int i = 0; i < list.Count; i++)
@@ -113,21 +112,36 @@ internal sealed class SceneRenderer : IDisposable
             if (mesh == null || mat == null || mesh.vertexCount == 0) continue;
             if ((cam.cullingMask & (1 << r.sceneObject.layer)) == 0) continue;
             var world = r.transform.localToWorldMatrix;
-            if (!Visible(mesh, world, view, tanW, tanH, cam, out float distance)) continue;
-            if (mat.isBlended) { m_Blended.Add((distance, r)); continue; }
-            DrawMesh(mesh, mat, world, r.receiveShadows);
+            if (!Visible(mesh, world, view, tanW, tanH, cam, out float distance, out float radius)) continue;
+            // Opaque meshes go nearest first by their far side, so big ground planes come last and
+            // the depth test turns away their hidden pixels before they are shaded.
+            if (mat.isBlended) m_Blended.Add(new Drawn(r, world, distance));
+            else m_Opaque.Add(new Drawn(r, world, distance + radius));
         }
+        PassCounters.current?.Begin(DrawPass.Opaque);
+        m_Opaque.Sort(s_NearFirst);
+        for (int i = 0; i < m_Opaque.Count; i++) DrawMesh(m_Opaque[i].renderer.mesh!, m_Opaque[i].renderer.drawnMaterial!, m_Opaque[i].world, m_Opaque[i].renderer.receiveShadows);
         // The sky goes after the opaque meshes so the depth test skips the pixels they cover.
+        PassCounters.current?.Begin(DrawPass.Sky);
         if (cam.clearFlags == CameraClearFlags.Sky) DrawSky(cam);
+        PassCounters.current?.Begin(DrawPass.Blended);
         if (m_Blended.Count > 0)
         {
             m_Blended.Sort(s_FarFirst);
-            Rlgl.DrawRenderBatchActive();
             Rlgl.DisableDepthMask();
-            foreach (var (_, r) in m_Blended) DrawMesh(r.mesh!, r.drawnMaterial!, r.transform.localToWorldMatrix, r.receiveShadows);
+            for (int i = 0; i < m_Blended.Count; i++) DrawMesh(m_Blended[i].renderer.mesh!, m_Blended[i].renderer.drawnMaterial!, m_Blended[i].world, m_Blended[i].renderer.receiveShadows);
             Rlgl.EnableDepthMask();
         }
+        m_Shader.EndPass();
+
+        // Particles and trails go through the window library's batch, under its own matrices.
+        var savedProjection = Rlgl.GetMatrixProjection();
+        var savedView = Rlgl.GetMatrixModelview();
+        Rlgl.SetMatrixProjection(GlMath.ForRenderer(GlMath.Projection(cam)));
+        Rlgl.SetMatrixModelView(GlMath.ForRenderer(GlMath.View(cam)));
+        PassCounters.current?.Begin(DrawPass.Effects);
         DrawEffects(cam, camPos);
+        PassCounters.current?.End();
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetCullFace(1);
@@ -137,24 +151,23 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.Viewport(0, 0, screenW, screenH);
     }
 
-    void DrawMesh(Engine.Mesh mesh, Material mat, Matrix4x4 world, bool receiveShadows = false)
+    void DrawMesh(Engine.Mesh mesh, Material mat, Matrix4x4 world, bool receiveShadows)
     {
         if (!m_Meshes.TryGet(mesh, out var gpu)) return;
-        m_Shader.SetMaterial(mat, RenderSettings.fog, receiveShadows);
+        if (!m_Shader.Use(mat, receiveShadows)) return;
+        m_Shader.SetTransform(world);
         if (mat.doubleSided) Rlgl.DisableBackfaceCulling();
-        RL.DrawMesh(gpu, m_Shader.material, GlMath.ForRenderer(world));
+        gpu.Draw();
         if (mat.doubleSided) Rlgl.EnableBackfaceCulling();
         drawnMeshes++;
     }
 
     /// <summary>A rough test against the view: the mesh's bounding sphere in front of the camera and inside the far plane.</summary>
-    static bool Visible(Engine.Mesh mesh, Matrix4x4 world, Matrix4x4 view, float tanW, float tanH, Camera cam, out float distance)
+    static bool Visible(Engine.Mesh mesh, Matrix4x4 world, Matrix4x4 view, float tanW, float tanH, Camera cam, out float distance, out float radius)
     {
         var b = mesh.bounds;
         var centre = Vector3.Transform(Vector3.Transform(b.center, world), view);
-        float scale = MathF.Max(new Vector3(world.M11, world.M12, world.M13).Length(),
-            MathF.Max(new Vector3(world.M21, world.M22, world.M23).Length(), new Vector3(world.M31, world.M32, world.M33).Length()));
-        float radius = b.extents.Length() * scale;
+        radius = b.extents.Length() * GlMath.MaxScale(world);
         distance = centre.Length();
         if (cam.orthographic) return true;
         if (centre.Z + radius < cam.nearClipPlane || centre.Z - radius > cam.farClipPlane) return false;
@@ -183,7 +196,7 @@ internal sealed class SceneRenderer : IDisposable
         float r = cam.farClipPlane * 0.9f;
         var world = Matrix4x4.CreateScale(r) * Matrix4x4.CreateTranslation(cam.transform.position);
         Rlgl.DisableDepthMask();
-        DrawMesh(m_SkyDome, m_SkyMaterial, world);
+        DrawMesh(m_SkyDome, m_SkyMaterial, world, false);
         Rlgl.EnableDepthMask();
         drawnMeshes--;
     }

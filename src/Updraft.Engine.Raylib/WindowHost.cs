@@ -16,6 +16,7 @@ public static class WindowHost
     /// <summary>Opens the window and runs frames until it closes; returns the process exit code.</summary>
     public static int Run(GameLoop loop, WindowOptions options)
     {
+        StartupJit.Begin();
         var flags = ConfigFlags.ResizableWindow;
         // Multisampling costs about half as much again per frame on software GL, so it is opt-in;
         // the 2D drawing anti-aliases its own edges either way.
@@ -23,12 +24,25 @@ public static class WindowHost
         if (!options.uncapped) flags |= ConfigFlags.VSyncHint;
         RL.SetTraceLogLevel(TraceLogLevel.Error);
         RL.SetConfigFlags(flags);
+        // The first scene is built beside the window's set-up: neither waits for the other.
+        double buildMs = 0;
+        long buildBytes = 0;
+        var firstBuild = options.firstScene != null ? Task.Run(() =>
+        {
+            long t = Stopwatch.GetTimestamp(), b = GC.GetAllocatedBytesForCurrentThread();
+            options.firstScene();
+            buildMs = Stopwatch.GetElapsedTime(t).TotalMilliseconds;
+            buildBytes = GC.GetAllocatedBytesForCurrentThread() - b;
+        }) : null;
         RL.InitWindow(options.width, options.height, "Updraft");
+        firstBuild?.GetAwaiter().GetResult();
         if (!RL.IsWindowReady())
         {
             Console.Error.WriteLine("Updraft: could not open a window (is there a display with OpenGL 3.3?).");
             return 1;
         }
+        GlExtras.Load();
+        PassCounters.Start();
         RL.SetWindowMinSize(320, 180);
         RL.SetExitKey(KeyboardKey.Null); // Escape is the game's back key
         if (options.fullscreen) RL.ToggleBorderlessWindowed();
@@ -58,10 +72,18 @@ public static class WindowHost
         var clock = Stopwatch.StartNew();
         double workTotal = 0, worst = 0, submitTotal = 0;
         long allocatedAtWarmUp = 0;
+        var cpuAtWarmUp = TimeSpan.Zero;
+        double firstFrameMs = 0;
+        bool profiling = Environment.GetEnvironmentVariable("UPDRAFT_PROFILE") is "1" or "2";
+        // Frame times after warm-up, for the median and 99th percentile (profiling, bounded runs only).
+        var times = profiling && options.frames > 0 ? new double[options.frames] : Array.Empty<double>();
+        int timedFrames = 0;
+        var restarts = new SceneRestarts(Environment.GetEnvironmentVariable("UPDRAFT_BENCH_RESTARTS"), options.report);
         int frame = 0, slow = 0;
         bool quit = false;
         string? pendingShot = null;
         float dt = fixedDt;
+        bool vsync = !options.uncapped;
         Exception? failure = null;
         try
         {
@@ -89,6 +111,7 @@ public static class WindowHost
                 if (Input.GetKeyDown(KeyCode.F11) || ((Input.GetKey(KeyCode.LeftAlt) || Input.GetKey(KeyCode.RightAlt)) && Input.GetKeyDown(KeyCode.Return)))
                     RL.ToggleBorderlessWindowed();
                 ApplyResolutionRequest();
+                if (!options.uncapped && Screen.vSync != vsync) vsync = ApplyVSync(Screen.vSync);
                 Screen.SetFullScreenState(RL.IsWindowState(ConfigFlags.BorderlessWindowMode));
                 if (!options.uncapped && GameClock.targetFrameRate != fps) fps = Math.Max(0, GameClock.targetFrameRate);
                 RenderTarget.SetSize(RL.GetScreenWidth(), RL.GetScreenHeight());
@@ -105,11 +128,18 @@ public static class WindowHost
                 if (fps > 0) deadline = Pace(deadline, fps);
                 double total = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
                 // The first frames compile shaders, rasterise fonts and warm up the runtime.
-                if (frame == warmUp) allocatedAtWarmUp = GC.GetAllocatedBytesForCurrentThread();
+                if (frame == 1) firstFrameMs = SinceProcessStart();
+                restarts.AfterFrame(frame);
+                if (frame == warmUp)
+                {
+                    allocatedAtWarmUp = GC.GetAllocatedBytesForCurrentThread();
+                    cpuAtWarmUp = Process.GetCurrentProcess().TotalProcessorTime;
+                }
                 if (frame > warmUp)
                 {
                     submitTotal += submit;
                     workTotal += total;
+                    if (timedFrames < times.Length) times[timedFrames++] = total;
                     worst = Math.Max(worst, total);
                     if (!options.uncapped && fps > 0 && total > 1500.0 / fps) slow++;
                 }
@@ -130,9 +160,30 @@ public static class WindowHost
             TextMetrics.measurer = previousMeasurer;
         }
         double seconds = clock.Elapsed.TotalSeconds;
-        if (Environment.GetEnvironmentVariable("UPDRAFT_PROFILE") == "1")
-            options.report?.WriteLine($"scene {renderer.sceneMs / frame:0.00} ms, gui {renderer.build2DMs / frame:0.00} ms, 2d {renderer.draw2DMs / frame:0.00} ms a frame; " +
-                $"{(GC.GetAllocatedBytesForCurrentThread() - allocatedAtWarmUp) / Math.Max(1, frame - warmUp)} bytes allocated a frame after warm-up");
+        if (profiling)
+        {
+            var inv = System.Globalization.CultureInfo.InvariantCulture;
+            if (timedFrames > 0)
+            {
+                Array.Sort(times, 0, timedFrames);
+                options.report?.WriteLine(string.Format(inv, "frame ms median={0:0.00} p99={1:0.00} over {2} frames after warm-up",
+                    times[timedFrames / 2], times[Math.Min(timedFrames - 1, (int)(timedFrames * 0.99))], timedFrames));
+            }
+            int after = Math.Max(1, frame - warmUp);
+            double cpu = (Process.GetCurrentProcess().TotalProcessorTime - cpuAtWarmUp).TotalMilliseconds / after;
+            options.report?.WriteLine(string.Format(inv, "scene {0:0.00} ms, gui {1:0.00} ms, 2d {2:0.00} ms a frame; {3} bytes allocated a frame after warm-up",
+                renderer.sceneMs / frame, renderer.build2DMs / frame, renderer.draw2DMs / frame, (GC.GetAllocatedBytesForCurrentThread() - allocatedAtWarmUp) / after));
+            options.report?.WriteLine(string.Format(inv, "cpu {0:0.00} ms a frame over all threads after warm-up; first frame drawn {1:0} ms after the process started; first scene built in {2:0} ms ({3:0.0} MB allocated)",
+                cpu, firstFrameMs, buildMs, buildBytes / 1048576.0));
+            var sh = renderer.scene.shadows;
+            if (sh != null) options.report?.WriteLine(string.Format(inv, "shadows: still layer drawn {0} times in {1} frames, moving casters drawn over a copy in {2}", sh.stillRenders, frame, sh.movingFrames));
+            var list = renderer.drawList;
+            long made = Math.Max(1, list.tessellated + list.reused);
+            options.report?.WriteLine(string.Format(inv, "2d: {0:0} shapes a frame, {1:0.0}% reused from the frame before; {2:0.0} draw calls and {3:0} vertices sent a frame; {4} frames sent nothing",
+                made / (double)frame, 100.0 * list.reused / made, list.calls / (double)frame, list.canvas.batch.uploads / (double)frame, list.canvas.batch.unchangedFrames));
+            if (PassCounters.current != null) options.report?.WriteLine(PassCounters.current.Summary());
+        }
+        PassCounters.Stop();
         int timed = Math.Max(1, frame - warmUp);
         options.report?.WriteLine(string.Format(System.Globalization.CultureInfo.InvariantCulture,
             "{0} frames in {1:0.00} s; after warm-up {2:0.00} ms a frame on average ({6:0.00} ms game and drawing, the rest presenting), worst {3:0.0} ms, {4} slow; {5:0.0} fps",
@@ -147,6 +198,12 @@ public static class WindowHost
         return 0;
     }
 
+    static double SinceProcessStart()
+    {
+        try { return (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds; }
+        catch (InvalidOperationException) { return double.NaN; }
+    }
+
     /// <summary>Applies a size or mode the game asked for through <see cref="Screen"/>.</summary>
     static void ApplyResolutionRequest()
     {
@@ -154,6 +211,13 @@ public static class WindowHost
         bool borderless = RL.IsWindowState(ConfigFlags.BorderlessWindowMode);
         if (req.fullScreen != borderless) RL.ToggleBorderlessWindowed();
         if (!req.fullScreen && (req.width != RL.GetScreenWidth() || req.height != RL.GetScreenHeight())) RL.SetWindowSize(req.width, req.height);
+    }
+
+    static bool ApplyVSync(bool on)
+    {
+        if (on) RL.SetWindowState(ConfigFlags.VSyncHint);
+        else RL.ClearWindowState(ConfigFlags.VSyncHint);
+        return on;
     }
 
     /// <summary>Waits for the next frame's slot; a frame more than one period late restarts the schedule.</summary>

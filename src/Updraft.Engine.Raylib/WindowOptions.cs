@@ -16,6 +16,8 @@ public sealed class WindowOptions
     public bool mute;
     /// <summary>Runs after the loop's quit hooks when the window closes (saving the preference store).</summary>
     public Action? onQuit;
+    /// <summary>Builds the first scene; run on a worker thread while the window opens, finished before the first frame.</summary>
+    public Action? firstScene;
     /// <summary>Where the closing line of timing goes.</summary>
     public TextWriter? report;
 }

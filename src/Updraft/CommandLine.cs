@@ -19,6 +19,9 @@ public sealed class CommandLine
     public bool uncapped;
     public bool mute;
     public string? quality;
+    public bool verbose;
+    /// <summary>Hidden: saves progress in a loop until killed (the save's crash test drives it).</summary>
+    public bool saveLoop;
 
     public const string Usage = """
         Usage: Updraft [options]
@@ -40,6 +43,11 @@ public sealed class CommandLine
           --uncapped            no vsync or frame cap (to measure frame times)
           --mute                no sound
           --quality NAME        Low (no shadows), Medium or High (the default)
+          --verbose             print every log line (normally only warnings and errors;
+                                the full log is always in updraft.log in the data folder)
+
+        Exit codes: 0 done, 1 the window could not be opened, 2 a bad option or input file,
+        3 no display (run under a desktop session, or use --headless).
 
         Controls: arrows or WASD steer, mouse or touch for the screens, P pauses, Escape goes back.
 
@@ -66,6 +74,8 @@ public sealed class CommandLine
                 case "--fullscreen": c.fullscreen = true; break;
                 case "--uncapped": c.uncapped = true; break;
                 case "--mute": c.mute = true; break;
+                case "--verbose": c.verbose = true; break;
+                case "--save-loop": c.saveLoop = true; break;
                 case "--scene": c.scene = Value(); break;
                 case "--screenshot": c.screenshot = Value(); break;
                 case "--input": c.inputScript = Value(); break;

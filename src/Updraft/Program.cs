@@ -9,6 +9,8 @@ namespace Updraft;
 public static class Program
 {
     const int HeadlessDefaultFrames = 600;
+    const int ExitBadInput = 2;
+    const int ExitNoDisplay = 3;
 
     public static int Main(string[] args)
     {
@@ -43,6 +45,9 @@ public static class Program
                 return Fail($"--data-dir \"{cl.dataDir}\" cannot be used: {e.Message}");
             }
         }
+        if (StartUpChecks.DataFolderProblem(cl.dataDir) is string folderProblem) return Fail(folderProblem);
+        if (cl.saveLoop) return SaveLoop.Run();
+        if (StartUpChecks.ScreenshotProblem(cl.screenshot, script) is string shotProblem) return Fail(shotProblem);
 
         if (cl.quality != null)
         {
@@ -53,14 +58,22 @@ public static class Program
             Quality.SetQualityLevel(level);
         }
 
+        if (!cl.headless && !StartUpChecks.HasDisplay())
+        {
+            Console.Error.WriteLine("Updraft: no display found: run under a desktop session, or use --headless");
+            return ExitNoDisplay;
+        }
+        StartUpChecks.StartLog(cl.verbose);
+
         var loop = GameLoop.Reset();
-        loop.LoadSceneNow(start);
-        return cl.headless ? RunHeadless(loop, cl, script) : RunWindow(loop, cl, script);
+        if (cl.headless) { loop.LoadSceneNow(start); return RunHeadless(loop, cl, script); }
+        return RunWindow(loop, cl, script, start);
     }
 
-    static int RunWindow(GameLoop loop, CommandLine cl, InputScript? script) =>
+    static int RunWindow(GameLoop loop, CommandLine cl, InputScript? script, int start) =>
         WindowHost.Run(loop, new WindowOptions
         {
+            firstScene = () => loop.LoadSceneNow(start),
             width = cl.width, height = cl.height, fullscreen = cl.fullscreen, frames = cl.frames,
             screenshot = cl.screenshot, script = script, uncapped = cl.uncapped, mute = cl.mute,
             report = Console.Out,
@@ -106,6 +119,6 @@ public static class Program
     {
         Console.Error.WriteLine($"Updraft: {message}");
         Console.Error.WriteLine("Run Updraft --help for the options.");
-        return 2;
+        return ExitBadInput;
     }
 }

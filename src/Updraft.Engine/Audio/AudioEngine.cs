@@ -30,6 +30,9 @@ public static class AudioEngine
     /// <summary>Set by a backend that mixes into a real device.</summary>
     public static bool hasOutput { get; set; }
 
+    /// <summary>The mixer group of sounds that name none (one-shots, most loops), so the game's volumes reach them too.</summary>
+    public static AudioMixerGroup? defaultGroup { get; set; }
+
     public static int playingVoiceCount => s_Voices.Count;
 
     internal static Voice Rent()
@@ -96,9 +99,10 @@ public static class AudioEngine
             var v = s_Voices[vi];
             if (IsHeld(v)) continue;
             var clip = v.clip;
-            float gain = master * v.volume * (v.group?.gain ?? 1f);
+            float groupGain = (v.group ?? defaultGroup)?.gain ?? 1f;
+            float gain = master * v.volume * groupGain;
             var src = v.source;
-            if (src != null && !v.oneShot) gain = master * (src.mute ? 0f : src.volume) * (v.group?.gain ?? 1f);
+            if (src != null && !v.oneShot) gain = master * (src.mute ? 0f : src.volume) * groupGain;
             else if (src != null && src.mute) gain = 0f;
             float pan = 0f;
             if (v.positional || (src != null && src.spatialBlend > 0f))

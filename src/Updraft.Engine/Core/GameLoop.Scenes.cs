@@ -17,11 +17,15 @@ public sealed partial class GameLoop
 
     internal void RequestSceneSwitch(int buildIndex) => m_PendingSwitch = buildIndex;
 
-    /// <summary>Builds and activates a scene right now; hosts use this for the first scene.</summary>
+    /// <summary>
+    /// Builds and activates a scene right now, unloading the active one first (objects kept
+    /// across loads stay); hosts use this for the first scene.
+    /// </summary>
     public void LoadSceneNow(int buildIndex)
     {
         var entry = Scenes.buildList[buildIndex];
         var scene = new Scene(entry.name, buildIndex);
+        UnloadActive();
         RunBuilder(scene, entry.factory, toEnd: true);
         Activate(scene);
     }
@@ -116,6 +120,7 @@ public sealed partial class GameLoop
         old.isLoaded = false;
         // Scaled delays without an owner (timed destroys) end with their scene's objects.
         FlushDestroys();
+        RenderRegistry.SceneUnloaded();
     }
 
     void Activate(Scene scene)

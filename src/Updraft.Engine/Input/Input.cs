@@ -23,6 +23,71 @@ public static class Input
     };
     static readonly List<Touch> s_Touches = new(4);
 
+    static readonly KeyCode[] s_DefaultLeft = { KeyCode.LeftArrow, KeyCode.A, KeyCode.GamepadDpadLeft };
+    static readonly KeyCode[] s_DefaultRight = { KeyCode.RightArrow, KeyCode.D, KeyCode.GamepadDpadRight };
+    static readonly KeyCode[] s_DefaultUp = { KeyCode.UpArrow, KeyCode.W, KeyCode.GamepadDpadUp };
+    static readonly KeyCode[] s_DefaultDown = { KeyCode.DownArrow, KeyCode.S, KeyCode.GamepadDpadDown };
+    static KeyCode[] s_Left = s_DefaultLeft, s_Right = s_DefaultRight, s_Up = s_DefaultUp, s_Down = s_DefaultDown;
+    static float s_AxisScale = 1f;
+
+    /// <summary>Keys that push "Horizontal" to −1 and +1 (a level may rebind them to the player's choice).</summary>
+    public static ReadOnlySpan<KeyCode> horizontalNegativeKeys => s_Left;
+    public static ReadOnlySpan<KeyCode> horizontalPositiveKeys => s_Right;
+    /// <summary>Keys that push "Vertical" to −1 and +1.</summary>
+    public static ReadOnlySpan<KeyCode> verticalNegativeKeys => s_Down;
+    public static ReadOnlySpan<KeyCode> verticalPositiveKeys => s_Up;
+
+    /// <summary>Control sensitivity: "Horizontal" and "Vertical" are scaled by it (and kept within −1..1).</summary>
+    public static float axisScale
+    {
+        get => s_AxisScale;
+        set => s_AxisScale = float.IsFinite(value) ? Math.Clamp(value, MinAxisScale, MaxAxisScale) : 1f;
+    }
+    public const float MinAxisScale = 0.25f;
+    public const float MaxAxisScale = 2f;
+    /// <summary>
+    /// A further scale of "Horizontal" alone (0..1): how hard the current vehicle turns at full
+    /// stick, so a heavy aircraft turns wider than a light one under the same keys.
+    /// </summary>
+    public static float horizontalScale
+    {
+        get => s_HorizontalScale;
+        set => s_HorizontalScale = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : 1f;
+    }
+    static float s_HorizontalScale = 1f;
+    /// <summary>Flips "Vertical" (a player who wants pull-back to dive).</summary>
+    public static bool invertVertical { get; set; }
+
+    /// <summary>Rebinds the keys of one stick axis; an empty list keeps that direction's defaults.</summary>
+    public static void SetAxisKeys(string axis, KeyCode[] negative, KeyCode[] positive)
+    {
+        switch (axis)
+        {
+            case "Horizontal":
+                s_Left = negative.Length > 0 ? (KeyCode[])negative.Clone() : s_DefaultLeft;
+                s_Right = positive.Length > 0 ? (KeyCode[])positive.Clone() : s_DefaultRight;
+                break;
+            case "Vertical":
+                s_Down = negative.Length > 0 ? (KeyCode[])negative.Clone() : s_DefaultDown;
+                s_Up = positive.Length > 0 ? (KeyCode[])positive.Clone() : s_DefaultUp;
+                break;
+            default:
+                throw new ArgumentException($"Input axis \"{axis}\" has no keys to bind.", nameof(axis));
+        }
+    }
+
+    /// <summary>Arrows, WASD and the d-pad, sensitivity 1, not inverted.</summary>
+    public static void ResetAxisSettings()
+    {
+        s_Left = s_DefaultLeft;
+        s_Right = s_DefaultRight;
+        s_Up = s_DefaultUp;
+        s_Down = s_DefaultDown;
+        s_AxisScale = 1f;
+        s_HorizontalScale = 1f;
+        invertVertical = false;
+    }
+
     public static Vector2 mousePosition { get; set; }
     /// <summary>How far the mouse moved since the last frame, pixels (y up).</summary>
     public static Vector2 mouseDelta { get; set; }
@@ -30,6 +95,8 @@ public static class Input
     public static Vector3 acceleration { get; set; }
     public static bool mousePresent { get; set; } = true;
     public static bool touchSupported { get; set; }
+    /// <summary>False while the game's window has lost the focus (another window is in front).</summary>
+    public static bool hasFocus { get; set; } = true;
     /// <summary>Text typed this frame (for text fields).</summary>
     public static string inputString { get; set; } = "";
 
@@ -38,6 +105,20 @@ public static class Input
     public static bool GetKey(KeyCode key) => s_Held[(int)key];
     public static bool GetKeyDown(KeyCode key) => s_Held[(int)key] && !s_WasHeld[(int)key];
     public static bool GetKeyUp(KeyCode key) => !s_Held[(int)key] && s_WasHeld[(int)key];
+
+    /// <summary>Any of the keys held.</summary>
+    public static bool GetAnyKey(ReadOnlySpan<KeyCode> keys)
+    {
+        foreach (var k in keys) if (s_Held[(int)k]) return true;
+        return false;
+    }
+
+    /// <summary>Any of the keys went down this frame.</summary>
+    public static bool GetAnyKeyDown(ReadOnlySpan<KeyCode> keys)
+    {
+        foreach (var k in keys) if (GetKeyDown(k)) return true;
+        return false;
+    }
 
     /// <summary>Mouse button 0 left, 1 right, 2 middle.</summary>
     public static bool GetMouseButton(int button) => GetKey(MouseKey(button));
@@ -116,5 +197,6 @@ public static class Input
         mouseScrollDelta = Vector2.Zero;
         acceleration = Vector3.Zero;
         inputString = "";
+        ResetAxisSettings();
     }
 }

@@ -3,17 +3,21 @@ using System.Numerics;
 namespace Updraft.Engine;
 
 /// <summary>
-/// Turns raw desktop devices into the game's input each frame: named axes smoothed like an
-/// analogue stick from arrows/WASD or a gamepad, "Mouse X"/"Mouse Y", a touch emulated from the
+/// Turns raw desktop devices into the game's input each frame: named axes from the axis keys
+/// (arrows/WASD unless rebound; a quick ramp to full and back) or a gamepad stick (only a dead
+/// zone), scaled by the control sensitivity, "Mouse X"/"Mouse Y", a touch emulated from the
 /// left mouse button (phases, delta, tap count) and an acceleration from the gamepad or keys.
 /// The backend (or an input script) sets keys, the mouse and the gamepad, then calls <see cref="Update"/>.
 /// </summary>
 public sealed class InputFeed
 {
-    /// <summary>Units per second a key-driven axis moves toward its target.</summary>
-    public float sensitivity = 3f;
+    /// <summary>
+    /// Units per second a key-driven axis moves toward its target: a tenth of a second to full,
+    /// so the only lag a player feels is the flight controller's own easing.
+    /// </summary>
+    public float sensitivity = 10f;
     /// <summary>Units per second a released axis falls back to zero.</summary>
-    public float gravity = 3f;
+    public float gravity = 10f;
     public float deadZone = 0.19f;
     /// <summary>"Mouse X"/"Mouse Y" per pixel moved.</summary>
     public float mouseSensitivity = 0.1f;
@@ -43,16 +47,20 @@ public sealed class InputFeed
     {
         dt = MathF.Max(0f, dt);
         m_Clock += dt;
+        Input.hasFocus = focused;
 
-        float rawH = KeyAxis(KeyCode.RightArrow, KeyCode.D, KeyCode.GamepadDpadRight) - KeyAxis(KeyCode.LeftArrow, KeyCode.A, KeyCode.GamepadDpadLeft);
-        float rawV = KeyAxis(KeyCode.UpArrow, KeyCode.W, KeyCode.GamepadDpadUp) - KeyAxis(KeyCode.DownArrow, KeyCode.S, KeyCode.GamepadDpadDown);
+        float rawH = KeyAxis(Input.horizontalPositiveKeys) - KeyAxis(Input.horizontalNegativeKeys);
+        float rawV = KeyAxis(Input.verticalPositiveKeys) - KeyAxis(Input.verticalNegativeKeys);
+        if (Input.invertVertical) rawV = -rawV;
         m_Horizontal = Smooth(m_Horizontal, rawH, dt);
         m_Vertical = Smooth(m_Vertical, rawV, dt);
         var stick = DeadZoned(leftStick);
+        if (Input.invertVertical) stick.Y = -stick.Y;
         float h = MathF.Abs(stick.X) > MathF.Abs(m_Horizontal) ? stick.X : m_Horizontal;
         float v = MathF.Abs(stick.Y) > MathF.Abs(m_Vertical) ? stick.Y : m_Vertical;
-        Input.SetAxis("Horizontal", h);
-        Input.SetAxis("Vertical", v);
+        float scale = Input.axisScale;
+        Input.SetAxis("Horizontal", Math.Clamp(h * scale, -1f, 1f) * Input.horizontalScale);
+        Input.SetAxis("Vertical", Math.Clamp(v * scale, -1f, 1f));
         Input.SetAxisRaw("Horizontal", rawH != 0 ? rawH : MathF.Sign(stick.X));
         Input.SetAxisRaw("Vertical", rawV != 0 ? rawV : MathF.Sign(stick.Y));
 
@@ -93,8 +101,9 @@ public sealed class InputFeed
         return s / len * scaled;
     }
 
-    static float KeyAxis(KeyCode a, KeyCode b = KeyCode.None, KeyCode c = KeyCode.None) =>
-        Input.GetKey(a) || (b != KeyCode.None && Input.GetKey(b)) || (c != KeyCode.None && Input.GetKey(c)) ? 1f : 0f;
+    static float KeyAxis(ReadOnlySpan<KeyCode> keys) => Input.GetAnyKey(keys) ? 1f : 0f;
+
+    static float KeyAxis(KeyCode a) => Input.GetKey(a) ? 1f : 0f;
 
     void UpdateTouch(Vector2 mouse, float dt)
     {

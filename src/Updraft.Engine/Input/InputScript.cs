@@ -51,6 +51,7 @@ public sealed class InputScript
     {
         var steps = new List<ScriptStep>();
         var lines = text.Split('\n');
+        int previousFrame = 0, previousLine = 0;
         for (int ln = 0; ln < lines.Length; ln++)
         {
             var line = lines[ln];
@@ -61,6 +62,11 @@ public sealed class InputScript
             string where = $"{source}, line {ln + 1}";
             if (!int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out int frame) || frame < 1)
                 throw new FormatException($"{where}: \"{parts[0]}\" is not a frame number (1 or more).");
+            // A frame before an earlier line's is almost surely a typo that would reorder the run.
+            if (frame < previousFrame)
+                throw new FormatException($"{where}: frame {frame} comes before frame {previousFrame} of line {previousLine}; frame numbers must not go backwards.");
+            previousFrame = frame;
+            previousLine = ln + 1;
             if (parts.Length < 2) throw new FormatException($"{where}: a frame number needs an action after it.");
             string verb = parts[1].ToLowerInvariant();
             void Need(int n, string usage) { if (parts.Length != n) throw new FormatException($"{where}: expected \"{usage}\"."); }

@@ -41,9 +41,13 @@ public sealed class ConsoleLogSink : ILogSink
 {
     internal static bool Enabled = true;
 
+    /// <summary>Lines below this level stay off the console (the game shows warnings and errors
+    /// only, unless run with --verbose; the log file keeps everything).</summary>
+    public static LogLevel MinimumLevel { get; set; } = LogLevel.Info;
+
     public void Write(LogLevel level, string message)
     {
-        if (!Enabled) return;
+        if (!Enabled || level < MinimumLevel) return;
         switch (level)
         {
             case LogLevel.Info: Console.Out.WriteLine(message); break;

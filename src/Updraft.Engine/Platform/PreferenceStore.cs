@@ -18,6 +18,9 @@ public static class PreferenceStore
     static Dictionary<string, PreferenceValue>? s_Values;
     static bool s_Dirty;
     static bool s_SaveFailureLogged;
+    // Set when the file exists but could not be read or kept aside: it may still hold the player's
+    // choices, so this run never writes over it.
+    static bool s_SavingBlocked;
 
     /// <summary>True when there are changes that <see cref="Save"/> has not written yet.</summary>
     public static bool isDirty => s_Dirty;
@@ -65,7 +68,7 @@ public static class PreferenceStore
     /// succeeds again, so an autosave does not flood the log) and the changes stay pending.</summary>
     public static void Save()
     {
-        if (!s_Dirty || s_Values == null) return;
+        if (!s_Dirty || s_Values == null || s_SavingBlocked) return;
         string path = FileName;
         try
         {
@@ -89,6 +92,7 @@ public static class PreferenceStore
         s_Values = null;
         s_Dirty = false;
         s_SaveFailureLogged = false;
+        s_SavingBlocked = false;
         Values();
     }
 
@@ -120,12 +124,24 @@ public static class PreferenceStore
         }
 
         string path = Path.Combine(folder, FileName);
+        byte[] bytes;
         try
         {
             if (!File.Exists(path)) return NewValues();
-            return PreferenceFile.Read(File.ReadAllBytes(path));
+            bytes = File.ReadAllBytes(path);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException or FormatException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Not damage: the file may be fine once the disk or its permissions are. Leave it alone.
+            s_SavingBlocked = true;
+            Log.Warning($"Preferences file '{path}' could not be read ({e.Message}); started with empty preferences and will not write over the file this run.");
+            return NewValues();
+        }
+        try
+        {
+            return PreferenceFile.Read(bytes);
+        }
+        catch (Exception e) when (e is JsonException or FormatException)
         {
             MoveAside(path, e.Message);
             return NewValues();
@@ -135,15 +151,15 @@ public static class PreferenceStore
     // Keep the bad file for the player (or us) to look at rather than overwrite it on the next save.
     static void MoveAside(string path, string reason)
     {
-        string aside = path + ".corrupt";
         try
         {
-            if (File.Exists(path)) File.Move(path, aside, overwrite: true);
+            string aside = Storage.KeepDamagedCopy(path);
             Log.Warning($"Preferences file '{path}' could not be read ({reason}); moved it to '{aside}' and started with empty preferences.");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Warning($"Preferences file '{path}' could not be read ({reason}) nor moved aside ({e.Message}); started with empty preferences.");
+            s_SavingBlocked = true;
+            Log.Warning($"Preferences file '{path}' could not be read ({reason}) nor moved aside ({e.Message}); started with empty preferences and will not write over the file this run.");
         }
     }
 

@@ -5,7 +5,9 @@ namespace Updraft.Engine;
 /// <summary>What one quality preset asks of the renderer.</summary>
 /// <param name="antiAliasing">Multisample count; 0 is off.</param>
 /// <param name="particleBudgetScale">Scales every particle effect's maximum particle count.</param>
-public sealed record QualityPreset(string name, bool shadows, int antiAliasing, float particleBudgetScale);
+/// <param name="shadowMapSize">Side of the sun's shadow map in texels.</param>
+/// <param name="softShadows">Shadow edges blurred over a few texels rather than one.</param>
+public sealed record QualityPreset(string name, bool shadows, int antiAliasing, float particleBudgetScale, int shadowMapSize = 1024, bool softShadows = false);
 
 /// <summary>A change of quality level, as the renderer hears of it.</summary>
 /// <param name="applyExpensiveChanges">False when the caller asked to skip changes that need the
@@ -18,8 +20,8 @@ public static class Quality
     static readonly QualityPreset[] s_Presets =
     {
         new("Low", shadows: false, antiAliasing: 0, particleBudgetScale: 0.5f),
-        new("Medium", shadows: true, antiAliasing: 2, particleBudgetScale: 0.75f),
-        new("High", shadows: true, antiAliasing: 4, particleBudgetScale: 1f),
+        new("Medium", shadows: true, antiAliasing: 2, particleBudgetScale: 0.75f, shadowMapSize: 1024),
+        new("High", shadows: true, antiAliasing: 4, particleBudgetScale: 1f, shadowMapSize: 2048, softShadows: true),
     };
     static readonly ReadOnlyCollection<QualityPreset> s_PresetList = Array.AsReadOnly(s_Presets);
     static readonly ReadOnlyCollection<string> s_Names = Array.AsReadOnly(Array.ConvertAll(s_Presets, p => p.name));

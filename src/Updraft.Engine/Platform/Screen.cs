@@ -51,6 +51,9 @@ public static class Screen
         }
     }
 
+    /// <summary>Wait for the display's refresh before showing a frame (no tearing). The backend follows changes.</summary>
+    public static bool vSync { get; set; } = true;
+
     /// <summary>The last size and mode asked for and not yet applied by the backend, if any.</summary>
     public static ResolutionRequest? pendingResolution => s_Pending;
 
@@ -101,5 +104,6 @@ public static class Screen
         sleepTimeout = SleepTimeout.SystemSetting;
         s_FullScreen = false;
         s_Pending = null;
+        vSync = true;
     }
 }

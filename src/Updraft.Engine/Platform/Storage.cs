@@ -106,6 +106,50 @@ public static class Storage
         }
     }
 
+    /// <summary>Damaged player files are kept as <c>NAME.corrupt.N</c>, N counting up.</summary>
+    public const string CorruptSuffix = ".corrupt";
+
+    /// <summary>How many damaged copies of one file are kept; older ones are deleted as new ones arrive.</summary>
+    public const int CorruptCopiesKept = 5;
+
+    /// <summary>
+    /// Moves a damaged file aside to the next free <c>NAME.corrupt.N</c> (never over an existing
+    /// copy) and deletes the oldest numbered copies beyond <see cref="CorruptCopiesKept"/>, so a
+    /// second damage never destroys the first copy. Returns the new path. Throws when the file
+    /// could not be moved: the caller must then not write over it.
+    /// </summary>
+    public static string KeepDamagedCopy(string path)
+    {
+        ArgumentNullException.ThrowIfNull(path);
+        var numbers = DamagedCopyNumbers(path);
+        int next = numbers.Count == 0 ? 1 : numbers[^1] + 1;
+        string aside = DamagedCopyPath(path, next);
+        File.Move(path, aside, overwrite: false);
+        numbers.Add(next);
+        for (int i = 0; i < numbers.Count - CorruptCopiesKept; i++) TryDelete(DamagedCopyPath(path, numbers[i]));
+        return aside;
+    }
+
+    static string DamagedCopyPath(string path, int number) =>
+        path + CorruptSuffix + "." + number.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    /// <summary>The numbers of the damaged copies of <paramref name="path"/> kept so far, ascending.</summary>
+    public static List<int> DamagedCopyNumbers(string path)
+    {
+        var numbers = new List<int>();
+        string? folder = Path.GetDirectoryName(Path.GetFullPath(path));
+        if (folder == null || !Directory.Exists(folder)) return numbers;
+        string prefix = Path.GetFileName(path) + CorruptSuffix + ".";
+        foreach (string file in Directory.EnumerateFiles(folder, prefix + "*"))
+        {
+            string tail = Path.GetFileName(file).Substring(prefix.Length);
+            if (int.TryParse(tail, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int n) && n > 0)
+                numbers.Add(n);
+        }
+        numbers.Sort();
+        return numbers;
+    }
+
     /// <summary>Writes <paramref name="text"/> as UTF-8 (no byte-order mark), atomically.</summary>
     public static void WriteAtomically(string path, string text)
     {

@@ -39,6 +39,7 @@ public sealed class Material
         transparent = source.transparent; flatShading = source.flatShading; doubleSided = source.doubleSided; fog = source.fog; renderQueue = source.renderQueue;
         foreach (var kv in source.m_Floats) m_Floats[kv.Key] = kv.Value;
         foreach (var kv in source.m_Vectors) m_Vectors[kv.Key] = kv.Value;
+        bend = source.bend;
     }
 
     public static Material Lit(Color color, string name = "Lit") => new(name) { color = color };
@@ -51,7 +52,16 @@ public sealed class Material
     public float GetFloat(string property) => m_Floats.TryGetValue(property, out var v) ? v : 0f;
     public bool HasFloat(string property) => m_Floats.ContainsKey(property);
 
-    public void SetVector(string property, Vector4 value) => m_Vectors[property] = value;
+    public void SetVector(string property, Vector4 value)
+    {
+        m_Vectors[property] = value;
+        if (property == BendProperty) bend = value;
+    }
+
+    /// <summary>The tunnel bend ("_OffSetV"), kept in a field so drawing needs no lookup by name.</summary>
+    public Vector4 bend { get; private set; }
+
+    const string BendProperty = "_OffSetV";
     public Vector4 GetVector(string property) => m_Vectors.TryGetValue(property, out var v) ? v : Vector4.Zero;
     public bool HasVector(string property) => m_Vectors.ContainsKey(property);
 
@@ -60,7 +70,7 @@ public sealed class Material
     {
         if (property == "_Color") color = value;
         else if (property == "_EmissionColor") emission = value;
-        else m_Vectors[property] = value.ToVector4();
+        else SetVector(property, value.ToVector4());
     }
 
     public Color GetColor(string property)

@@ -20,6 +20,11 @@ public static class RenderRegistry
     public static IReadOnlyList<ParticleEffect> particleEffects => s_Particles;
     public static IReadOnlyList<TrailRenderer> trails => s_Trails;
 
+    /// <summary>Counts scene unloads; the backend frees the GPU meshes of an unloaded scene when it changes.</summary>
+    public static int sceneUnloads { get; private set; }
+
+    internal static void SceneUnloaded() => sceneUnloads++;
+
     internal static void Add<T>(List<T> list, T item) where T : class { if (!list.Contains(item)) list.Add(item); }
 
     internal static void AddCamera(Camera c)

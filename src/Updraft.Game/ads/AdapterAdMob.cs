@@ -1,3 +1,4 @@
+using System.Collections;
 using Updraft.Engine;
 using Updraft.Services.Ads;
 
@@ -30,6 +31,13 @@ public sealed class AdapterAdMob : AdAdapter
 
     const string FullScreenKeyword = "zentra-admob-sample";
     const string BannerKeyword = "games";
+
+    /// <summary>A failed load is tried again after 2 s, then 4, 8 … up to this many real seconds.</summary>
+    public const float k_FirstRetryDelay = 2f, k_MaxRetryDelay = 60f;
+
+    enum Format { Interstitial, Rewarded, Banner, AppOpen }
+    readonly float[] m_RetryDelay = new float[4];
+    readonly Routine?[] m_Retry = new Routine?[4];
 
     protected override void OnCreate() => Instance = this;
 
@@ -128,8 +136,10 @@ public sealed class AdapterAdMob : AdAdapter
             if (error != null || ad == null)
             {
                 ThreadSaveEvent("OnInterstitialFailedToLoad", "Error", error?.message ?? "");
+                RetryLater(Format.Interstitial, error);
                 return;
             }
+            LoadSucceeded(Format.Interstitial);
             Interstitial = ad;
             InterstitialLoaded = true;
             ad.fullScreenContentClosed += RequestInterstitial;
@@ -147,8 +157,10 @@ public sealed class AdapterAdMob : AdAdapter
             if (error != null || ad == null)
             {
                 ThreadSaveEvent("OnRewardedAdFailedToLoad", "Error", error?.message ?? "");
+                RetryLater(Format.Rewarded, error);
                 return;
             }
+            LoadSucceeded(Format.Rewarded);
             RewardedAd = ad;
             RewardedAdLoaded = true;
             ad.fullScreenContentClosed += RequestRewardedAd;
@@ -172,11 +184,15 @@ public sealed class AdapterAdMob : AdAdapter
     void OnBannerAdLoaded()
     {
         ThreadSaveEvent("OnBannerAdLoaded", "MediationAdapter", BannerView?.responseInfo?.mediationAdapterClassName ?? "");
+        LoadSucceeded(Format.Banner);
         BannerLoaded = true;
     }
 
-    void OnBannerFailedToLoad(AdError error) =>
+    void OnBannerFailedToLoad(AdError error)
+    {
         ThreadSaveEvent("OnBannerFailedToLoad", "Error", error?.message ?? "");
+        RetryLater(Format.Banner, error);
+    }
 
     public void RequestAppOpen()
     {
@@ -187,8 +203,10 @@ public sealed class AdapterAdMob : AdAdapter
             if (error != null || ad == null)
             {
                 ThreadSaveEvent("OnAppOpenAdFailedToLoad", "Error", error?.message ?? "");
+                RetryLater(Format.AppOpen, error);
                 return;
             }
+            LoadSucceeded(Format.AppOpen);
             AppOpenAd = ad;
             ThreadSaveEvent("OnAppOpenAdLoaded", "MediationAdapter", ad.responseInfo.mediationAdapterClassName);
         });
@@ -224,6 +242,43 @@ public sealed class AdapterAdMob : AdAdapter
     void OnAdImpressionRecorded() => ThreadSaveEvent("OnAdImpressionRecorded");
 
     void OnAdPaid(AdValue value) => ThreadSaveEvent("OnAdPaid");
+
+    // ---- retrying failed loads ----
+
+    // Load results may arrive on a worker thread: the retry is set up on the main thread.
+    void RetryLater(Format format, AdError? error)
+    {
+        // A request the network refuses as malformed fails the same way every time.
+        if (error != null && error.code == AdError.CodeInvalidRequest) return;
+        ThreadSaveExecutor.Execute(() => ScheduleRetry(format));
+    }
+
+    void LoadSucceeded(Format format) => ThreadSaveExecutor.Execute(() => m_RetryDelay[(int)format] = 0f);
+
+    void ScheduleRetry(Format format)
+    {
+        if (!exists) return;
+        int i = (int)format;
+        float delay = m_RetryDelay[i] <= 0f ? k_FirstRetryDelay : MathF.Min(m_RetryDelay[i] * 2f, k_MaxRetryDelay);
+        m_RetryDelay[i] = delay;
+        this.Event("RetryLoad", "Format", format, "Seconds", delay);
+        StopRoutine(m_Retry[i]);
+        // Real seconds: a paused game or an end screen must not hold back the next ad.
+        m_Retry[i] = StartRoutine(RetryAfter(format, delay));
+    }
+
+    IEnumerator RetryAfter(Format format, float delay)
+    {
+        yield return new WaitRealSeconds(delay);
+        m_Retry[(int)format] = null;
+        switch (format)
+        {
+            case Format.Interstitial: RequestInterstitial(); break;
+            case Format.Rewarded: RequestRewardedAd(); break;
+            case Format.Banner: RequestBanner(); break;
+            default: RequestAppOpen(); break;
+        }
+    }
 
     // ---- log lines through the main thread ----
 

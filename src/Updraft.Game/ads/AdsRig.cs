@@ -16,7 +16,11 @@ public static class AdsRig
     {
         if (Component.Exists(AdDisplayer.Instance)) return AdDisplayer.Instance!;
         settings ??= AdsSettings.Default;
-        if (!ReferenceEquals(AdNetwork.settings, settings.network)) AdNetwork.settings = settings.network;
+        // The rewarded unit is set up with the game's real reward, so the ad names what it pays.
+        var network = settings.network;
+        if (!network.rewards.TryGetValue(settings.rewardedId, out var reward) || reward != settings.rewardedReward)
+            network = network.WithReward(settings.rewardedId, settings.rewardedReward);
+        if (!ReferenceEquals(AdNetwork.settings, network)) AdNetwork.settings = network;
 
         var root = new SceneObject("Ads");
         var admobObject = new SceneObject("AdMob", root);

@@ -13,6 +13,9 @@ public sealed record AdsSettings
     public string bannerId { get; init; } = "updraft-house/banner";
     public string appOpenId { get; init; } = "updraft-house/app-open";
 
+    /// <summary>What the rewarded placement pays: in this game a watched ad is the second chance.</summary>
+    public AdReward rewardedReward { get; init; } = new("second chance", 1);
+
     /// <summary>Whether the app-open splash is preloaded.</summary>
     public bool loadAppOpen { get; init; } = true;
 

@@ -6,61 +6,104 @@ namespace Assets.Orvads;
 /// Runs work that ad network callbacks queue (from any thread) on the main thread, in order, in
 /// its per-frame drain. It disables itself when the queue is empty, so it costs nothing while idle.
 /// </summary>
+/// <remarks>
+/// <see cref="Execute"/> from another thread only appends under the lock: it never touches the
+/// scene or the enable state, which the engine keeps for the main thread alone. At the end of every
+/// frame the main thread looks at the queue (one read) and, when work is waiting, creates the
+/// executor if there is none and enables it; the next frame's drain runs the work. A call on the
+/// main thread itself (known once a frame has ended) wakes the executor at once. The drain takes everything queued
+/// under the lock in one swap and runs it outside, so a long queue drains in one pass.
+/// </remarks>
 public sealed class ThreadSaveExecutor : Behaviour
 {
-    public static readonly List<Action?> Tasks = new();
     static readonly object s_Lock = new();
+    static List<Action?> s_Tasks = new();
+    static List<Action?> s_Batch = new();
+    static volatile int s_Pending;
+    static volatile int s_MainThread = -1;
+    static GameLoop? s_Loop;
+    static readonly Action s_OnFrameEnded = WakeIfPending;
 
     public static ThreadSaveExecutor? Instance;
+
+    /// <summary>Tasks waiting for a drain (not counting a batch being run).</summary>
+    public static int pendingCount => s_Pending;
 
     protected override void OnCreate() => Instance = this;
 
     /// <summary>
-    /// Queues <paramref name="task"/> and wakes the executor, creating it first if there is none.
-    /// A null task only wakes it. Safe from any thread once the executor exists; the ad layer makes
-    /// it on the main thread before any network callback can arrive.
+    /// Queues <paramref name="task"/> for the main thread; the executor wakes at the end of this
+    /// frame and runs it in the next drain. A null task only wakes it. Safe from any thread.
     /// </summary>
     public static void Execute(Action? task)
     {
         lock (s_Lock)
         {
-            if (!Component.Exists(Instance))
-            {
-                var o = new SceneObject("ThreadSaveExecutor");
-                // Callbacks keep coming across scene loads; the queue's runner must outlive them.
-                SceneObject.KeepAcrossLoads(o);
-                Instance = o.AddComponent<ThreadSaveExecutor>();
-            }
-            if (task != null) Tasks.Add(task);
-            // Enabled under the lock so a drain that has just found the queue empty cannot switch it off afterwards.
-            Instance!.enabled = true;
+            AttachToLoop();
+            // A null entry still counts: it wakes the executor, as a real task would.
+            s_Tasks.Add(task);
+            s_Pending = s_Tasks.Count;
         }
+        if (Environment.CurrentManagedThreadId == s_MainThread) Wake();
+    }
+
+    // Event subscription is atomic, so this is safe from a worker thread; the handler runs on the main thread.
+    static void AttachToLoop()
+    {
+        var loop = GameLoop.Current;
+        if (ReferenceEquals(loop, s_Loop)) return;
+        if (s_Loop != null) s_Loop.frameEnded -= s_OnFrameEnded;
+        s_Loop = loop;
+        s_MainThread = -1;
+        loop.frameEnded += s_OnFrameEnded;
+    }
+
+    /// <summary>End of frame, main thread: make sure the executor exists and is awake when work waits.</summary>
+    static void WakeIfPending()
+    {
+        s_MainThread = Environment.CurrentManagedThreadId;
+        if (s_Pending != 0) Wake();
+    }
+
+    static void Wake()
+    {
+        if (!Component.Exists(Instance))
+        {
+            var o = new SceneObject("ThreadSaveExecutor");
+            // Callbacks keep coming across scene loads; the queue's runner must outlive them.
+            SceneObject.KeepAcrossLoads(o);
+            Instance = o.AddComponent<ThreadSaveExecutor>();
+        }
+        Instance!.enabled = true;
     }
 
     protected override void OnFrame()
     {
         while (true)
         {
-            Action? task;
             lock (s_Lock)
             {
-                if (Tasks.Count == 0)
+                if (s_Tasks.Count == 0)
                 {
+                    // Under the lock: a task queued after this is seen by the next end-of-frame wake.
                     enabled = false;
                     return;
                 }
-                task = Tasks[0];
+                (s_Tasks, s_Batch) = (s_Batch, s_Tasks);
+                s_Pending = 0;
             }
-            try { task?.Invoke(); }
-            catch (Exception e)
+            // Tasks queued while these run land in the other list and run in the next pass, this frame.
+            var batch = s_Batch;
+            for (int i = 0; i < batch.Count; i++)
             {
-                // One failing task must not block the queue: it is dropped like a finished one.
-                Log.Error($"A queued ad task failed: {e}");
+                try { batch[i]?.Invoke(); }
+                catch (Exception e)
+                {
+                    // One failing task must not block the queue: it is dropped like a finished one.
+                    Log.Error($"A queued ad task failed: {e}");
+                }
             }
-            finally
-            {
-                lock (s_Lock) if (Tasks.Count > 0) Tasks.RemoveAt(0);
-            }
+            batch.Clear();
         }
     }
 
@@ -72,6 +115,10 @@ public sealed class ThreadSaveExecutor : Behaviour
     /// <summary>Forgets queued work (a fresh run in tests).</summary>
     internal static void ClearQueue()
     {
-        lock (s_Lock) Tasks.Clear();
+        lock (s_Lock)
+        {
+            s_Tasks.Clear();
+            s_Pending = 0;
+        }
     }
 }

@@ -3,12 +3,14 @@ using Updraft.Engine;
 namespace _Velora;
 
 /// <summary>
-/// The runner's playable ships, by character number. Only the template list the game manager
-/// instantiates from lives here so far; coins, unlocks and the stored choice come with it later.
+/// The runner's playable ships, by character number, and the stored choice of ship
+/// ("QORIX_CURRENT_CHARACTER", flushed at once). The first manager lives for the whole run.
 /// </summary>
 public class CharacterManager : Behaviour
 {
     public static CharacterManager? Instance { get; private set; }
+
+    public static readonly string CURRENT_CHARACTER_KEY = "QORIX_CURRENT_CHARACTER";
 
     /// <summary>Character object templates, indexed by character number.</summary>
     public SceneObject[] characters = Array.Empty<SceneObject>();
@@ -21,11 +23,25 @@ public class CharacterManager : Behaviour
             return;
         }
         Instance = this;
-        SceneObject.KeepAcrossLoads(sceneObject);
+        if (sceneObject.transform.parent == null) SceneObject.KeepAcrossLoads(sceneObject);
     }
 
     protected override void OnDestroy()
     {
         if (ReferenceEquals(Instance, this)) Instance = null;
     }
+
+    public int CurrentCharacterIndex
+    {
+        get => PreferenceStore.GetInt(CURRENT_CHARACTER_KEY, 0);
+        set
+        {
+            PreferenceStore.SetInt(CURRENT_CHARACTER_KEY, value);
+            PreferenceStore.Save();
+        }
+    }
+
+    /// <summary>The character component of template <paramref name="index"/>, or null when there is none.</summary>
+    public Character? CharacterAt(int index) =>
+        index >= 0 && index < characters.Length && characters[index] != null ? characters[index].GetComponent<Character>() : null;
 }

@@ -8,8 +8,7 @@ public static class BuildList
     public static void Register()
     {
         Engine.Scenes.ClearBuildList();
-        // The start scene stands in for the main menu until that is built.
-        Engine.Scenes.Add("MainMenu", () => new StartSceneBuilder());
+        Engine.Scenes.Add("MainMenu", () => new MainMenuSceneBuilder());
         foreach (var level in FlightLevelList.BuiltScenes)
         {
             string scene = level;
@@ -19,6 +18,8 @@ public static class BuildList
         Engine.Scenes.Add("WidgetGallery", () => new WidgetGallerySceneBuilder());
         Engine.Scenes.Add("AdsDemo", () => new AdsDemoSceneBuilder());
         Engine.Scenes.Add("FlightScreens", () => new FlightScreensSceneBuilder());
+        TowerDefenseScenes.Register();
+        Engine.Scenes.Add(RunnerSceneBuilder.SceneName, () => new RunnerSceneBuilder());
         Engine.Scenes.Add("ThemeGallery", () => new ThemeGallerySceneBuilder());
     }
 }

@@ -91,6 +91,7 @@ public sealed class FlightLevelBuilder : SceneBuilder
         var follow = Cameras();
         var wrecks = Wrecks();
         level.hud = Hud(layout, level);
+        FlightGuidance.Attach(level.hud, level.course.rings, level.course.landingTarget, shape, layout);
         FlightHud.WireFuel(level.hud, level.fuel, sounds.alarm);
         yield return 0.65f;
         level.aircraft = Aircraft(level, spawn, layout, sounds, follow, wrecks);
@@ -105,6 +106,7 @@ public sealed class FlightLevelBuilder : SceneBuilder
     {
         var progress = new SceneObject("GameManager").AddComponent<GameManager>();
         progress.levelList = FlightLevelList.Get();
+        MenuAudio.Attach(progress);
         AdsRig.Ensure();
         new SceneObject("Runner Game Manager").AddComponent<_Velora.GameManager>();
         new SceneObject("Audio Settings").AddComponent<MyAudioSettings>();
@@ -168,16 +170,10 @@ public sealed class FlightLevelBuilder : SceneBuilder
         counters.checkpointsText = hud.checkpointsText;
         counters.starsText = hud.starsText;
 
-        if (layout.hints.Count > 0)
-        {
-            var text = hud.controlsHint.GetComponentInChildren<Text>(includeInactive: true);
-            if (text != null) text.text = string.Join("\n", layout.hints);
-            // Upper left, under the fuel gauge: the middle of the screen belongs to the aircraft.
-            var rt = hud.controlsHint.GetComponent<RectTransform>()!;
-            rt.sizeDelta = new Vector2(520f, 118f);
-            rt.Place(UiAnchor.TopLeft, new Vector2(UiTheme.Margin, UiTheme.Margin + 128f));
-            hud.gamePlay.AddComponent<TimedHint>().panel = hud.controlsHint;
-        }
+        // The controls (with the player's keys) as a strip that fades as they are learned; the mission on a card.
+        ControlsHintStrip.Attach(hud);
+        DesktopHud.Attach(hud);
+        BriefingCard.Build(hud, layout, level.checkpoints.Count);
         return hud;
     }
 
@@ -191,6 +187,8 @@ public sealed class FlightLevelBuilder : SceneBuilder
             PreferenceStore.SetInt(Player_Spawner.SelectedPlayerKey, 0);
         }
 
+        // Crashes, ditching and an empty tank go through the feedback (burst, splash, cause) to the outcome.
+        var feedback = CrashFeedback.Build(level.manager, level.fuel);
         var spawner = new SceneObject("Players").AddComponent<Player_Spawner>();
         spawner.playerCamera = follow;
         spawner.game_Manager = level.fuel;
@@ -217,16 +215,16 @@ public sealed class FlightLevelBuilder : SceneBuilder
             heli.stayTime = stay;
 
             var hull = aircraft.GetComponentInChildren<collisionDetect>(includeInactive: true)!;
-            hull.OnCollision.AddPersistent(level.manager.FailFlight);
+            hull.OnCollision.AddPersistent(feedback.Crashed);
             hull.OnCollision.AddPersistent(level.fuel.failedSoundEffect);
             hull.OnCollision.AddPersistent(sounds.player.PlayCrashSound);
-            hull.OnDitch.AddPersistent(level.manager.FailFlight);
+            hull.OnDitch.AddPersistent(feedback.Ditched);
             hull.OnDitch.AddPersistent(level.fuel.failedSoundEffect);
             hull.OnDitch.AddPersistent(sounds.player.PlaysplashSound);
         }
         spawner.Players = entries;
         // An empty tank on the ground ends the flight (in the air the fall ends it).
-        level.fuel.OnFuelEnd.AddPersistent(level.manager.FailFlight);
+        level.fuel.OnFuelEnd.AddPersistent(feedback.RanDry);
         return controllers;
     }
 

@@ -139,6 +139,8 @@ public static class FlightLevelWorld
         fr.mesh = MeshGenerator.Plane(layout.terrain.size * 2f, layout.terrain.size * 2f, PlaneCells, PlaneCells).Tinted(Deep);
         fr.sharedMaterial = material;
         fr.castShadows = false;
+        // Seen through the sea: a shadow here would be a second one, offset from the sea's own.
+        fr.receiveShadows = false;
     }
 
     /// <summary>

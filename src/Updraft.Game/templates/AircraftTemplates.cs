@@ -19,14 +19,14 @@ public static class AircraftTemplates
 
     public sealed record Stats(FloatVariable topSpeed, FloatVariable boostStrength, FloatVariable fuel);
 
-    /// <summary>The stat variables of hangar position <paramref name="index"/>, created with the catalogue's start values on first use.</summary>
+    /// <summary>The stat variables of hangar position <paramref name="index"/>, created on first use with the catalogue's start values plus the upgrade steps bought.</summary>
     public static Stats StatsFor(int index)
     {
         var aircraft = AircraftCatalogue.All[index];
         string prefix = "aircraft/" + index.ToString(CultureInfo.InvariantCulture) + "/";
-        var top = AssetRegistry.GetOrCreate(prefix + "topSpeed", () => new FloatVariable { Value = aircraft.topSpeed, name = aircraft.name + " top speed" });
-        var boost = AssetRegistry.GetOrCreate(prefix + "boostStrength", () => new FloatVariable { Value = aircraft.boostStrength, name = aircraft.name + " boost" });
-        var fuel = AssetRegistry.GetOrCreate(prefix + "fuel", () => new FloatVariable { Value = aircraft.fuelCapacity, name = aircraft.name + " fuel" });
+        var top = AssetRegistry.GetOrCreate(prefix + "topSpeed", () => UpgradeSteps.Restored(new FloatVariable { Value = aircraft.topSpeed, name = aircraft.name + " top speed" }, FlightStat.Speed, index));
+        var boost = AssetRegistry.GetOrCreate(prefix + "boostStrength", () => UpgradeSteps.Restored(new FloatVariable { Value = aircraft.boostStrength, name = aircraft.name + " boost" }, FlightStat.BoostStrength, index));
+        var fuel = AssetRegistry.GetOrCreate(prefix + "fuel", () => UpgradeSteps.Restored(new FloatVariable { Value = aircraft.fuelCapacity, name = aircraft.name + " fuel" }, FlightStat.Fuel, index));
         return new Stats(top, boost, fuel);
     }
 

@@ -26,8 +26,9 @@ public sealed record AdNetworkSettings
     /// <summary>From a load call to its completion.</summary>
     public double loadLatency { get; init; } = 1.0;
 
-    /// <summary>Share of loads that return an ad, 0..1; the rest fail with "No fill.".</summary>
-    public double fillRate { get; init; } = 1.0;
+    /// <summary>Share of loads that return an ad, 0..1; the rest fail with "No fill.". About nine in
+    /// ten, as a real network fills, so normal play meets failed loads and the app's retries.</summary>
+    public double fillRate { get; init; } = 0.9;
 
     /// <summary>Seeds fill decisions and creative choice, so a run can be replayed.</summary>
     public int seed { get; init; } = 20261229;
@@ -46,9 +47,25 @@ public sealed record AdNetworkSettings
     /// <summary>The app-open splash can be dismissed after this long.</summary>
     public double appOpenCloseDelay { get; init; } = 1.5;
 
-    /// <summary>What the reward of a rewarded ad is called and how much it is worth.</summary>
+    /// <summary>What the reward of a rewarded ad is called and how much it is worth, for ad units
+    /// that have no reward of their own in <see cref="rewards"/>.</summary>
     public string rewardType { get; init; } = "coins";
     public double rewardAmount { get; init; } = 50;
+
+    /// <summary>The reward each rewarded ad unit is set up with, by ad unit id (as a network's
+    /// console holds it). The ad shows and pays its unit's reward.</summary>
+    public IReadOnlyDictionary<string, AdReward> rewards { get; init; } = new Dictionary<string, AdReward>(StringComparer.Ordinal);
+
+    /// <summary>The reward a rewarded ad of <paramref name="adUnitId"/> pays.</summary>
+    public AdReward RewardFor(string adUnitId) =>
+        rewards.TryGetValue(adUnitId, out AdReward reward) ? reward : new AdReward(rewardType, rewardAmount);
+
+    /// <summary>These settings with <paramref name="adUnitId"/>'s reward set to <paramref name="reward"/>.</summary>
+    public AdNetworkSettings WithReward(string adUnitId, AdReward reward)
+    {
+        var map = new Dictionary<string, AdReward>(rewards, StringComparer.Ordinal) { [adUnitId] = reward };
+        return this with { rewards = map };
+    }
 
     /// <summary>The house ads served; one is picked per load.</summary>
     public IReadOnlyList<HouseAdCreative> creatives { get; init; } = HouseAdCreative.Defaults;

@@ -29,7 +29,13 @@ public sealed class AdError
 }
 
 /// <summary>What the player earned by watching a rewarded ad to the end.</summary>
-public readonly record struct AdReward(string type, double amount);
+public readonly record struct AdReward(string type, double amount)
+{
+    /// <summary>How the ad names the reward: "+50 coins", or for a single thing its name ("Second chance").</summary>
+    public string label => amount == 1 && type.Length > 0
+        ? char.ToUpperInvariant(type[0]) + type.Substring(1)
+        : string.Format(System.Globalization.CultureInfo.InvariantCulture, "+{0:0.##} {1}", amount, type);
+}
 
 /// <summary>What an impression earned; house ads earn nothing.</summary>
 public readonly record struct AdValue(long valueMicros, string currencyCode);

@@ -29,15 +29,14 @@ internal sealed class FullScreenAdOverlay : IOverlay2D
     /// <summary>Set by the ad when it is presented; called once when the player closes it.</summary>
     public Action? closed;
 
-    public FullScreenAdOverlay(FullScreenAdKind kind, HouseAdCreative creative, double closeDelay, double rewardDuration, Action? earned)
+    public FullScreenAdOverlay(FullScreenAdKind kind, HouseAdCreative creative, double closeDelay, double rewardDuration, Action? earned, string rewardText = "")
     {
         m_Kind = kind;
         m_Creative = creative;
         m_CloseDelay = (float)Math.Max(0, closeDelay);
         m_RewardDuration = (float)Math.Max(0, rewardDuration);
         m_Earned = earned;
-        var s = AdNetwork.settings;
-        m_RewardText = $"+{s.rewardAmount:0.##} {s.rewardType}";
+        m_RewardText = rewardText;
         m_RatingText = creative.rating.ToString("0.0", System.Globalization.CultureInfo.InvariantCulture);
     }
 
@@ -45,6 +44,7 @@ internal sealed class FullScreenAdOverlay : IOverlay2D
     public FullScreenAdKind kind => m_Kind;
     public float elapsed => m_Time;
     public bool rewardEarned => m_RewardEarned;
+    public string rewardText => m_RewardText;
 
     public bool canClose => m_Kind == FullScreenAdKind.Rewarded ? m_RewardEarned || m_Time >= m_CloseDelay : m_Time >= m_CloseDelay;
 

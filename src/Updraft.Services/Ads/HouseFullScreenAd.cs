@@ -80,22 +80,26 @@ public sealed class HouseInterstitialAd : HouseFullScreenAd
 /// <summary>A full-screen ad that pays a reward when watched to the end.</summary>
 public sealed class HouseRewardedAd : HouseFullScreenAd
 {
-    HouseRewardedAd(HouseAdCreative c, AdResponseInfo i) : base(c, i) { }
+    HouseRewardedAd(HouseAdCreative c, AdResponseInfo i, AdReward reward) : base(c, i) => this.reward = reward;
+
+    /// <summary>What watching this ad to the end pays: its ad unit's reward.</summary>
+    public AdReward reward { get; }
 
     public static void Load(string adUnitId, AdRequest? request, Action<HouseRewardedAd?, AdError?> completion)
     {
         ArgumentNullException.ThrowIfNull(completion);
+        var reward = AdNetwork.settings.RewardFor(adUnitId);
         AdNetwork.Load(adUnitId, request, (c, info, error) =>
-            completion(error == null ? new HouseRewardedAd(c!, info!) : null, error));
+            completion(error == null ? new HouseRewardedAd(c!, info!, reward) : null, error));
     }
 
     /// <summary>Shows the ad; <paramref name="userEarnedReward"/> is raised once the player has watched it to the end.</summary>
     public void Show(Action<AdReward>? userEarnedReward)
     {
         var s = AdNetwork.settings;
-        var reward = new AdReward(s.rewardType, s.rewardAmount);
-        Action? earned = userEarnedReward == null ? null : () => AdNetwork.Raise(() => userEarnedReward(reward));
-        Present(new FullScreenAdOverlay(FullScreenAdKind.Rewarded, creative, s.rewardedCloseDelay, s.rewardedDuration, earned));
+        var paid = reward;
+        Action? earned = userEarnedReward == null ? null : () => AdNetwork.Raise(() => userEarnedReward(paid));
+        Present(new FullScreenAdOverlay(FullScreenAdKind.Rewarded, creative, s.rewardedCloseDelay, s.rewardedDuration, earned, paid.label));
     }
 }
 

@@ -64,6 +64,61 @@ public class InputFeedTests : IDisposable
     }
 
     [Fact]
+    public void With_the_default_ramp_a_held_key_reaches_full_deflection_and_returns_to_zero_within_0_15_s()
+    {
+        var quick = new InputFeed();
+        const float step = 1f / 60f;
+        void Run(bool held, int frames)
+        {
+            for (int i = 0; i < frames; i++)
+            {
+                Input.BeginFrame();
+                Input.SetKey(KeyCode.UpArrow, held);
+                quick.Update(step);
+            }
+        }
+        Run(true, 9);   // 0.15 s
+        Assert.Equal(1f, Input.GetAxis("Vertical"), 4);
+        Run(false, 1);
+        Assert.True(Input.GetAxis("Vertical") is > 0f and < 1f, "The release should ramp, not snap.");
+        Run(false, 8);
+        Assert.Equal(0f, Input.GetAxis("Vertical"), 4);
+    }
+
+    [Fact]
+    public void Rebound_axis_keys_sensitivity_and_inversion_shape_the_axes()
+    {
+        Input.SetAxisKeys("Vertical", new[] { KeyCode.K }, new[] { KeyCode.I });
+        Frame(new[] { KeyCode.UpArrow });
+        Assert.Equal(0f, Input.GetAxis("Vertical"));
+        for (int i = 0; i < 4; i++) Frame(new[] { KeyCode.I });
+        Assert.Equal(1f, Input.GetAxis("Vertical"), 4);
+
+        Input.axisScale = 0.5f;
+        Frame(new[] { KeyCode.I });
+        Assert.Equal(0.5f, Input.GetAxis("Vertical"), 4);
+        Input.axisScale = 2f;
+        feed.leftStick = new Vector2(0.595f, 0f);
+        Frame();
+        Assert.Equal(1f, Input.GetAxis("Horizontal"), 2);   // 0.5 doubled, within −1..1
+        Input.axisScale = float.NaN;
+        Assert.Equal(1f, Input.axisScale);
+
+        feed.leftStick = new Vector2(0f, 1f);
+        Input.invertVertical = true;
+        Frame();
+        Assert.Equal(-1f, Input.GetAxis("Vertical"), 3);
+
+        // An empty list keeps the direction's defaults; the arrows count again after a reset.
+        Input.SetAxisKeys("Horizontal", Array.Empty<KeyCode>(), new[] { KeyCode.L });
+        Assert.Contains(KeyCode.LeftArrow, Input.horizontalNegativeKeys.ToArray());
+        Assert.Throws<ArgumentException>(() => Input.SetAxisKeys("Mouse X", new[] { KeyCode.A }, new[] { KeyCode.D }));
+        Input.ResetAxisSettings();
+        Assert.Contains(KeyCode.UpArrow, Input.verticalPositiveKeys.ToArray());
+        Assert.False(Input.invertVertical);
+    }
+
+    [Fact]
     public void The_mouse_axes_follow_how_far_the_mouse_moved()
     {
         Frame(mouse: new Vector2(100, 100));

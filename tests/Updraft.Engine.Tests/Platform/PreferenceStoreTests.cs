@@ -214,10 +214,10 @@ public class PreferenceStoreTests : IDisposable
 
     [Theory]
     [MemberData(nameof(CorruptFiles))]
-    public void ACorruptFile_IsMovedAside_WarnedOnce_AndTheStoreStartsEmpty(byte[] bytes)
+    public void ACorruptFile_IsMovedAsideNumbered_WarnedOnce_AndTheStoreStartsEmpty(byte[] bytes)
     {
         File.WriteAllBytes(m_File, bytes);
-        File.WriteAllText(m_File + ".corrupt", "an older bad file");
+        File.WriteAllText(m_File + ".corrupt.1", "an older bad file");
         PreferenceStore.Reload();
 
         Assert.False(PreferenceStore.HasKey("a"));
@@ -226,12 +226,36 @@ public class PreferenceStoreTests : IDisposable
         var warnings = m_Log.Messages(LogLevel.Warning).ToList();
         Assert.Single(warnings);
         Assert.Contains(m_File, warnings[0]);
-        Assert.Equal(bytes, File.ReadAllBytes(m_File + ".corrupt"));
+        // A second damaged file gets its own copy: the first one is still there.
+        Assert.Equal(bytes, File.ReadAllBytes(m_File + ".corrupt.2"));
+        Assert.Equal("an older bad file", File.ReadAllText(m_File + ".corrupt.1"));
         Assert.False(File.Exists(m_File));
 
         PreferenceStore.SetInt("a", 5);
         SaveAndReload();
         Assert.Equal(5, PreferenceStore.GetInt("a"));
+    }
+
+    [Fact]
+    public void AFileThatCannotBeRead_IsNeitherMovedAsideNorWrittenOver()
+    {
+        PreferenceStore.SetInt("Levels", 3);
+        PreferenceStore.Save();
+        byte[] before = File.ReadAllBytes(m_File);
+
+        // Another process holds the file exclusively: an I/O error, not damage.
+        using (new FileStream(m_File, FileMode.Open, FileAccess.ReadWrite, FileShare.None))
+        {
+            PreferenceStore.Reload();
+        }
+        PreferenceStore.SetInt("Levels", 1);
+        PreferenceStore.Save();
+
+        Assert.Equal(before, File.ReadAllBytes(m_File));
+        Assert.Empty(Storage.DamagedCopyNumbers(m_File));
+        Assert.Contains(m_Log.Messages(LogLevel.Warning), w => w.Contains("will not write over the file"));
+        PreferenceStore.Reload();
+        Assert.Equal(3, PreferenceStore.GetInt("Levels"));
     }
 
     [Fact]

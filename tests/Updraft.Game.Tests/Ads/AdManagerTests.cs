@@ -1,5 +1,6 @@
 using Assets.Orvads;
 using Updraft.Engine;
+using Updraft.Services.Ads;
 
 namespace Updraft.Game.Tests.Ads;
 
@@ -111,7 +112,7 @@ public class AdManagerTests
         a[0].GiveReward("coins", 25);
         a[0].GiveReward("coins", 25);
         Assert.Empty(got);          // nothing runs before the executor's drain
-        run.host.Step();
+        run.host.Step(2);           // before any frame the main thread is not known yet: woken at its end, drained next
         Assert.Equal(new[] { ("Fake", "coins", 25f) }, got);
         Assert.True(run.log.Contains("AdManager.AdManager.ShowRewarded: Provider=Fake"));
 
@@ -139,4 +140,36 @@ public class AdManagerTests
         Assert.False(manager.IsReadyInterstitial() || manager.IsReadyRewarded() || manager.IsReadyBanner());
         Assert.All(manager.Adapters, ad => Assert.Equal("", ad.ProviderName));
     }
+}
+
+public class RewardedPlacementTests
+{
+    [Fact]
+    public void The_games_rewarded_ad_names_and_pays_the_second_chance_not_coins()
+    {
+        using var run = new AdsRun(AdNetworkSettings.Deterministic() with { rewardedDuration = 1, rewardedCloseDelay = 1 }, frameTime: 0.1f);
+        var manager = AdsRig.Ensure(AdsSettings.Default with { network = AdNetwork.settings, loadAppOpen = false }).adManager!;
+        run.host.Step(3);
+        var got = new List<(string provider, string type, float amount)>();
+
+        manager.ShowRewarded((p, t, n) => got.Add((p, t, n)));
+        run.host.StepSeconds(1.5f);
+        run.host.loop.Build2D();
+        var texts = new List<string?>();
+        foreach (var c in run.host.loop.drawList2D.commands) texts.Add(c.text);
+        run.Click(AdsRun.CloseButton);   // the game (and its drain) resumes once the ad is closed
+        run.host.Step(3);
+
+        Assert.Contains("Reward earned!", texts);
+        Assert.Contains("Second chance", texts);
+        Assert.DoesNotContain(texts, t => t != null && t.Contains("coins"));
+        Assert.Equal(new[] { ("AdMob", "second chance", 1f) }, got);
+    }
+
+    [Theory]
+    [InlineData("coins", 50, "+50 coins")]
+    [InlineData("second chance", 1, "Second chance")]
+    [InlineData("gems", 2.5, "+2.5 gems")]
+    public void A_reward_is_named_by_its_amount_and_type(string type, double amount, string label) =>
+        Assert.Equal(label, new AdReward(type, amount).label);
 }

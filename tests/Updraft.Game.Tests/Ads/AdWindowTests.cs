@@ -33,7 +33,7 @@ public class AdWindowTests : IDisposable
             350 key Escape
             370 screenshot {after}
             """);
-        var (code, output, errors) = GameProcess.Run("--scene", "AdsDemo", "--frames", "380", "--input", script, "--mute");
+        var (code, output, errors) = GameProcess.Run("--scene", "AdsDemo", "--frames", "380", "--input", script, "--mute", "--verbose");
         Assert.True(code == 0, $"exit {code}: {errors}");
         Assert.Contains("AdapterAdMob.ShowInterstitial", output);
 

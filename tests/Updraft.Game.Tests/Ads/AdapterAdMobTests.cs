@@ -43,20 +43,53 @@ public class AdapterAdMobTests
     }
 
     [Fact]
-    public void An_empty_id_requests_nothing_and_a_failed_first_load_is_never_retried()
+    public void An_empty_id_requests_nothing_and_failed_loads_are_retried_with_a_doubling_delay_capped_at_a_minute()
     {
         using var run = new AdsRun(AdNetworkSettings.Deterministic(fillRate: 0));
         var (manager, admob) = Rig(interstitial: "", appOpen: "o");
-        run.host.StepSeconds(30);
+        run.host.StepSeconds(300);
 
         Assert.False(manager.IsReadyInterstitial() || manager.IsReadyRewarded() || manager.IsReadyBanner() || admob.IsReadyAppOpen());
-        Assert.Equal(new[]
-        {
-            "AdapterAdMob.OnRewardedAdFailedToLoad: Error=No fill.",
-            "AdapterAdMob.OnBannerFailedToLoad: Error=No fill.",
-            "AdapterAdMob.OnAppOpenAdFailedToLoad: Error=No fill.",
-        }, run.AdLines("AdapterAdMob.On").Where(l => l.Contains("Fail")));
         Assert.DoesNotContain(run.AdLines("AdapterAdMob."), l => l.Contains("Interstitial"));
+        var retries = run.AdLines("AdapterAdMob.RetryLoad: Format=Rewarded");
+        Assert.Equal(new[] { 2, 4, 8, 16, 32, 60, 60, 60, 60 }, retries.Select(l => int.Parse(l[(l.LastIndexOf('=') + 1)..], System.Globalization.CultureInfo.InvariantCulture)));
+        // Each failed attempt (the first load and every retry so far) schedules the next one.
+        Assert.Equal(retries.Count, run.AdLines("AdapterAdMob.OnRewardedAdFailedToLoad").Count);
+        Assert.Equal(retries.Count, run.AdLines("AdapterAdMob.RetryLoad: Format=Banner").Count);
+        Assert.Equal(retries.Count, run.AdLines("AdapterAdMob.RetryLoad: Format=AppOpen").Count);
+    }
+
+    [Fact]
+    public void A_format_whose_first_load_failed_becomes_ready_on_a_retry()
+    {
+        // The network's first draw decides the first load's fill: pick a seed whose first load fails.
+        int seed = Enumerable.Range(1, 100).First(n => new Random(n).NextDouble() >= 0.5);
+        using var run = new AdsRun(AdNetworkSettings.Deterministic(fillRate: 0.5) with { seed = seed });
+        var (manager, _) = Rig(interstitial: "", banner: "");
+        run.host.Step(3);
+        Assert.Equal(new[] { "AdapterAdMob.OnRewardedAdFailedToLoad: Error=No fill." }, run.AdLines("AdapterAdMob.OnRewarded"));
+        Assert.False(manager.IsReadyRewarded());
+
+        Assert.True(run.host.StepUntil(manager.IsReadyRewarded, 10 * 60 * 10));
+        run.host.Step(2);
+
+        Assert.Equal("AdapterAdMob.OnRewardedAdLoaded: MediationAdapter=" + Adapter, run.AdLines("AdapterAdMob.OnRewarded")[^1]);
+        Assert.NotEmpty(run.AdLines("AdapterAdMob.RetryLoad: Format=Rewarded"));
+    }
+
+    [Fact]
+    public void A_malformed_request_is_not_retried()
+    {
+        using var run = new AdsRun(AdNetworkSettings.Deterministic(fillRate: 0));
+        var (_, admob) = Rig(interstitial: "", rewarded: "", banner: "");
+        admob.AndroidPlacements.LoadBanner = true;
+        run.host.Step(3);
+        admob.AndroidPlacements.Banner = "";
+        admob.RequestBanner();
+        run.host.StepSeconds(30);
+
+        Assert.Single(run.AdLines("AdapterAdMob.OnBannerFailedToLoad: Error=Invalid ad unit id."));
+        Assert.Empty(run.AdLines("AdapterAdMob.RetryLoad"));
     }
 
     [Fact]

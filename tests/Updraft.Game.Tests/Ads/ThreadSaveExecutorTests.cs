@@ -9,8 +9,8 @@ public class ThreadSaveExecutorTests
     public void Tasks_queued_from_another_thread_run_in_order_in_the_next_drain_then_it_sleeps()
     {
         using var run = new AdsRun();
-        ThreadSaveExecutor.Execute(null);   // made on the main thread, as the ad manager does
-        run.host.Step();
+        ThreadSaveExecutor.Execute(null);   // made by the main thread at the end of the frame, then drained
+        run.host.Step(2);
         var executor = ThreadSaveExecutor.Instance!;
         Assert.False(executor.enabled);
         Assert.Equal("ThreadSaveExecutor", executor.sceneObject.name);
@@ -30,14 +30,18 @@ public class ThreadSaveExecutorTests
         worker.Start();
         worker.Join();
         Assert.Empty(ran);
-        Assert.True(executor.enabled);
+        // The worker only queued: waking the executor is the main thread's business.
+        Assert.False(executor.enabled);
 
+        run.host.Step();
+        Assert.Empty(ran);
+        Assert.True(executor.enabled);
         run.host.Step();
 
         Assert.Equal(new[] { "first", "second", "third" }, ran.Select(r => r.what));
         Assert.All(ran, r => Assert.Equal(mainThread, r.thread));
         Assert.False(executor.enabled);
-        Assert.Empty(ThreadSaveExecutor.Tasks);
+        Assert.Equal(0, ThreadSaveExecutor.pendingCount);
     }
 
     [Fact]
@@ -52,7 +56,7 @@ public class ThreadSaveExecutorTests
 
         Assert.Equal(1, after);
         Assert.Contains(run.log.Messages(LogLevel.Error), m => m.Contains("boom"));
-        Assert.Empty(ThreadSaveExecutor.Tasks);
+        Assert.Equal(0, ThreadSaveExecutor.pendingCount);
     }
 
     [Fact]
@@ -63,14 +67,56 @@ public class ThreadSaveExecutorTests
         Engine.Scenes.Add("Two", () => { });
         run.host.LoadScene("One");
         ThreadSaveExecutor.Execute(null);
+        run.host.Step();
         var executor = ThreadSaveExecutor.Instance;
         run.host.LoadScene("Two");
         int ran = 0;
         ThreadSaveExecutor.Execute(() => ran++);
-        run.host.Step();
+        run.host.Step(2);
 
         Assert.Same(executor, ThreadSaveExecutor.Instance);
         Assert.True(executor!.exists);
         Assert.Equal(1, ran);
+    }
+
+    [Fact]
+    public void Eight_threads_queueing_ten_thousand_tasks_each_while_frames_run_all_run_once_in_order_on_the_main_thread()
+    {
+        const int threads = 8, perThread = 10_000;
+        using var run = new AdsRun(frameTime: 1f / 60f);
+        run.host.Step();    // a frame has ended: the main thread is known, as in a running game
+        int mainThread = Environment.CurrentManagedThreadId;
+        var next = new int[threads];
+        int wrongThread = 0, outOfOrder = 0;
+        using var start = new Barrier(threads + 1);
+        var workers = new Thread[threads];
+        for (int t = 0; t < threads; t++)
+        {
+            int id = t;
+            workers[t] = new Thread(() =>
+            {
+                start.SignalAndWait();
+                for (int i = 0; i < perThread; i++)
+                {
+                    int seq = i;
+                    ThreadSaveExecutor.Execute(() =>
+                    {
+                        if (Environment.CurrentManagedThreadId != mainThread) wrongThread++;
+                        if (next[id] != seq) outOfOrder++;
+                        next[id] = seq + 1;
+                    });
+                }
+            });
+            workers[t].Start();
+        }
+        start.SignalAndWait();
+        // Frames keep running while the workers queue, as they would in play.
+        while (workers.Any(w => w.IsAlive)) run.host.Step();
+        foreach (var w in workers) w.Join();
+        Assert.True(run.host.StepUntil(() => ThreadSaveExecutor.pendingCount == 0 && !ThreadSaveExecutor.Instance!.enabled, 10));
+
+        Assert.Equal(0, wrongThread);
+        Assert.Equal(0, outOfOrder);
+        Assert.All(next, n => Assert.Equal(perThread, n));
     }
 }

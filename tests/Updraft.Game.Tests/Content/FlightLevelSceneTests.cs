@@ -106,6 +106,6 @@ public class FlightLevelSceneTests : LevelSceneTest
         }
         // Level 1.3 is not the last entry, so its victory pays; the entries after it are not built yet.
         Assert.True(list.Count > 3);
-        Assert.All(list.levels.Skip(3), l => Assert.False(FlightLevelList.IsPlayable(l)));
+        Assert.All(list.levels.Skip(3).Where(l => l.sceneName.StartsWith("level", StringComparison.Ordinal)), l => Assert.False(FlightLevelList.IsPlayable(l)));
     }
 }

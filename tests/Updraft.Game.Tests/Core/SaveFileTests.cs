@@ -113,9 +113,9 @@ public sealed class SaveFileTests : IDisposable
 
         var manager = ManagerScene.Load(m_Host);
 
-        Assert.True(m_Host.log.Contains("Failed to load data, resetting", LogLevel.Info));
+        Assert.Contains(m_Host.log.Lines, l => l.Level == LogLevel.Info && l.Message.StartsWith("Failed to load data, resetting: ", StringComparison.Ordinal));
         Assert.Equal(100, manager.GetCurrency());
-        Assert.Equal(bad, File.ReadAllBytes(SavePath + ".corrupt"));
+        Assert.Equal(bad, File.ReadAllBytes(SavePath + ".corrupt.1"));
         Assert.True(new EncryptedJsonSaver<GameDataStore>("save").Load(out var fresh));
         Assert.Equal(100, fresh.currency);
     }

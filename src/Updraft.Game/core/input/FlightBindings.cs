@@ -40,8 +40,19 @@ public static class FlightBindings
         if (stored.Length == 0) return (KeyCode[])s_Defaults[action].Clone();
         var keys = new List<KeyCode>();
         foreach (var part in stored.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
-            if (Enum.TryParse<KeyCode>(part, ignoreCase: false, out var k) && k != KeyCode.None && !keys.Contains(k)) keys.Add(k);
+            if (TryParseKey(part, out var k) && !keys.Contains(k)) keys.Add(k);
         return keys.Count > 0 ? keys.ToArray() : (KeyCode[])s_Defaults[action].Clone();
+    }
+
+    /// <summary>
+    /// A key by its name only: a number such as "7" would otherwise parse as a key code, and
+    /// one past the table would reach past the held-key state.
+    /// </summary>
+    static bool TryParseKey(string name, out KeyCode key)
+    {
+        key = KeyCode.None;
+        if (name.Length == 0 || !char.IsLetter(name[0])) return false;
+        return Enum.TryParse(name, ignoreCase: false, out key) && key is > KeyCode.None and < KeyCode.Count;
     }
 
     /// <summary>Stores the keys for <paramref name="action"/>; an empty list restores the defaults.</summary>

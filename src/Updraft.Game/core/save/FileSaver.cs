@@ -11,8 +11,11 @@ namespace Updraft.Game.Core;
 /// </summary>
 public abstract class FileSaver<T> : IDataSaver<T>
 {
-    /// <summary>Appended to the file name when a damaged save is kept aside instead of being overwritten.</summary>
-    public const string k_CorruptSuffix = ".corrupt";
+    /// <summary>Damaged saves are kept beside the file as <c>NAME.corrupt.N</c>, N counting up.</summary>
+    public const string k_CorruptSuffix = Storage.CorruptSuffix;
+
+    /// <summary>How many damaged copies are kept; older ones are deleted as new ones arrive.</summary>
+    public const int k_CorruptCopiesKept = Storage.CorruptCopiesKept;
 
     protected static readonly UTF8Encoding s_Utf8NoBom = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
 
@@ -37,17 +40,11 @@ public abstract class FileSaver<T> : IDataSaver<T>
     public void Delete() => File.Delete(m_Filename);
 
     /// <summary>
-    /// Moves a damaged file to the same name with <see cref="k_CorruptSuffix"/>, replacing an older
-    /// one there, so that resetting the progress does not destroy it. Returns the new path, or null
-    /// when there is no file.
+    /// Moves a damaged file aside to the next free <c>NAME.corrupt.N</c>, keeping the last few
+    /// copies, so a second damage never destroys the first copy. Returns the new path, or null when
+    /// there is no file. Throws when the file could not be moved; the caller must then not write over it.
     /// </summary>
-    public string? MoveAside()
-    {
-        if (!File.Exists(m_Filename)) return null;
-        string aside = m_Filename + k_CorruptSuffix;
-        File.Move(m_Filename, aside, overwrite: true);
-        return aside;
-    }
+    public string? MoveAside() => File.Exists(m_Filename) ? Storage.KeepDamagedCopy(m_Filename) : null;
 
     /// <summary>A text writer for the new content, staged in memory until the saver writes the file.</summary>
     protected virtual TextWriter GetWriteStream() => new StreamWriter(OpenWriteTarget(), s_Utf8NoBom);
@@ -61,7 +58,17 @@ public abstract class FileSaver<T> : IDataSaver<T>
         return m_PendingWrite;
     }
 
-    protected Stream OpenReadSource() => new FileStream(m_Filename, FileMode.Open, FileAccess.Read, FileShare.Read);
+    /// <summary>The file's bytes as read by <see cref="ReadFileBytes"/> (or read now), as a stream to decode.
+    /// Reading is done before decoding so that an I/O error is never mistaken for a damaged file.</summary>
+    protected Stream OpenReadSource() => new MemoryStream(m_ReadBytes ?? File.ReadAllBytes(m_Filename), writable: false);
+
+    byte[]? m_ReadBytes;
+
+    /// <summary>Reads the whole file; I/O errors (permissions, disk) are thrown as they are.</summary>
+    protected byte[] ReadFileBytes() => m_ReadBytes = File.ReadAllBytes(m_Filename);
+
+    /// <summary>Forgets the bytes read for a load.</summary>
+    protected void ForgetReadBytes() => m_ReadBytes = null;
 
     /// <summary>The bytes written since <see cref="OpenWriteTarget"/> (a closed memory stream still hands them out).</summary>
     protected byte[] TakeWritten()

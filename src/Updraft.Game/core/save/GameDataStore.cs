@@ -10,6 +10,19 @@ public sealed class GameDataStore : GameDataStoreBase
     /// <summary>One entry per level id, in the order levels were first completed; never shrinks.</summary>
     [JsonPropertyOrder(7)] public List<LevelSaveData> completedLevels = new();
 
+    /// <summary>The base checks, then the level list: present, no empty entries, every entry with an id.</summary>
+    public override string? Problem()
+    {
+        if (base.Problem() is string problem) return problem;
+        if (completedLevels == null) return "completedLevels is missing (null)";
+        for (int i = 0; i < completedLevels.Count; i++)
+        {
+            if (completedLevels[i] == null) return $"completedLevels[{i}] is empty (null)";
+            if (completedLevels[i].id == null) return $"completedLevels[{i}] has no id";
+        }
+        return null;
+    }
+
     public override void PreSave() => Log.Info("[GAME] Saving Game");
 
     public override void PostLoad() => Log.Info("[GAME] Loaded Game");

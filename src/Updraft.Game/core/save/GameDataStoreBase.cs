@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text.Json.Serialization;
 
 namespace Updraft.Game.Core;
@@ -5,7 +6,7 @@ namespace Updraft.Game.Core;
 /// <summary>The root of the saved record: volumes, coins, gems, experience and player level.</summary>
 /// <remarks>Member order is part of the save format, so it is pinned explicitly.</remarks>
 [Serializable]
-public abstract class GameDataStoreBase : IDataStore
+public abstract class GameDataStoreBase : IDataStore, IValidatedRecord
 {
     [JsonPropertyOrder(0)] public float masterVolume;
     [JsonPropertyOrder(1)] public float sfxVolume;
@@ -24,6 +25,21 @@ public abstract class GameDataStoreBase : IDataStore
         gems = 5;
         XP = 1;
         Level = 1;
+    }
+
+    /// <summary>
+    /// What a loaded record holds that the game cannot use, or null: a volume that is not a finite number
+    /// (every later save would fail on it). Volumes outside 0..1 load as stored: the game stores
+    /// volumes as they were passed and clamps them only where it applies them. Coin, gem and
+    /// experience balances are not checked either: the game itself may store a negative balance,
+    /// and such a save must still load.
+    /// </summary>
+    public virtual string? Problem()
+    {
+        if (!float.IsFinite(masterVolume)) return string.Create(CultureInfo.InvariantCulture, $"masterVolume is not a finite number ({masterVolume})");
+        if (!float.IsFinite(sfxVolume)) return string.Create(CultureInfo.InvariantCulture, $"sfxVolume is not a finite number ({sfxVolume})");
+        if (!float.IsFinite(musicVolume)) return string.Create(CultureInfo.InvariantCulture, $"musicVolume is not a finite number ({musicVolume})");
+        return null;
     }
 
     public abstract void PreSave();

@@ -22,6 +22,10 @@ public class collisionDetect : Behaviour
     /// </summary>
     public Response OnDitch = new();
     public DestroyedPlanes_Spawner? destroyedPlanes_Spawner;
+    /// <summary>The scenery of the last crash, so the screens can say what was hit.</summary>
+    public SceneObject? lastHit { get; private set; }
+    /// <summary>Where the aircraft was when it last crashed or touched the water.</summary>
+    public System.Numerics.Vector3 lastContactPosition { get; private set; }
 
     bool m_DitchReported;
 
@@ -51,8 +55,16 @@ public class collisionDetect : Behaviour
     protected override void OnContactEnter(Contact contact)
     {
         var other = contact.sceneObject;
-        if (other.CompareTag("Environment")) Crash();
-        if (other.CompareTag("Water")) Ditch();
+        if (other.CompareTag("Environment"))
+        {
+            lastHit = other;
+            Crash();
+        }
+        if (other.CompareTag("Water"))
+        {
+            lastContactPosition = planeObj != null ? planeObj.transform.position : transform.position;
+            Ditch();
+        }
     }
 
     void Crash()
@@ -64,6 +76,7 @@ public class collisionDetect : Behaviour
             var t = planeObj.transform;
             var position = t.position;
             var rotation = t.rotation;
+            lastContactPosition = position;
             planeObj.SetActive(false);
             destroyedPlanes_Spawner?.SetDestroyedPlayer(position, rotation);
         }

@@ -37,6 +37,7 @@ public static class FlightHud
         public SceneObject checkpointBanner = null!;
         public Text countDown = null!;
         public SceneObject controlsHint = null!;
+        public Image fuelIcon = null!;
         public Canvas pauseCanvas = null!;
         public SceneObject pauseDialog = null!;
         public Button resumeButton = null!, restartButton = null!, menuButton = null!;
@@ -67,9 +68,9 @@ public static class FlightHud
         throttleLabel.color = UiTheme.TextLight;
         throttleLabel.shadow = true;
 
-        p.boostOffButton = UiFactory.Button(hud, "x1", ButtonStyle.Secondary, new Vector2(96f, 64f), null, "BoostOff");
+        p.boostOffButton = UiFactory.Button(hud, "x1", ButtonStyle.Secondary, new Vector2(112f, 64f), null, "BoostOff");
         p.boostOffButton.rectTransform.Place(UiAnchor.BottomRight, new Vector2(-M - 120f, -M));
-        p.boostOnButton = UiFactory.Button(hud, "xx", ButtonStyle.Primary, new Vector2(96f, 64f), null, "BoostOn");
+        p.boostOnButton = UiFactory.Button(hud, "BOOST", ButtonStyle.Primary, new Vector2(112f, 64f), null, "BoostOn");
         p.boostOnButton.rectTransform.Place(UiAnchor.BottomRight, new Vector2(-M - 120f, -M));
         p.boostOnButton.sceneObject.SetActive(false);
         p.brakeButton = UiFactory.Button(hud, "BRAKE", ButtonStyle.Warning, new Vector2(104f, 64f), null, "Brake");
@@ -114,7 +115,7 @@ public static class FlightHud
     {
         var panel = UiFactory.Panel(hud, "FuelPanel", new Vector2(300f, 72f));
         panel.rectTransform.Place(UiAnchor.TopLeft, new Vector2(M, M));
-        UiFactory.Icon(panel.sceneObject, UiIcon.Fuel, 36f, UiTheme.Warning, "FuelIcon").rectTransform.Place(UiAnchor.Left, new Vector2(14f, 0f));
+        p.fuelIcon = FuelCan(panel.sceneObject);
         var gauge = UiFactory.Slider(panel.sceneObject, 0f, 60f, 60f, new Vector2(220f, 30f), name: "FuelGauge");
         gauge.rectTransform.Place(UiAnchor.Right, new Vector2(-16f, 0f));
         gauge.showHandle = false;
@@ -146,12 +147,34 @@ public static class FlightHud
         p.lowFuelBlink = blink;
     }
 
+    /// <summary>A plain jerrycan: body, handle and spout; the level's fuel manager reddens it when the tank runs low.</summary>
+    static Image FuelCan(SceneObject panel)
+    {
+        var can = UiFactory.Rect("FuelIcon", panel, new Vector2(26f, 32f)).Place(UiAnchor.Left, new Vector2(18f, 3f));
+        var body = can.sceneObject.AddComponent<Image>();
+        body.sprite = Sprite.RoundedRect(5f);
+        body.color = UiTheme.TextLight;
+        body.raycastTarget = false;
+        var cap = UiFactory.Rect("Spout", can.sceneObject, new Vector2(10f, 7f)).Place(UiAnchor.TopLeft, new Vector2(2f, -6f));
+        var capImage = cap.sceneObject.AddComponent<Image>();
+        capImage.sprite = Sprite.RoundedRect(2f);
+        capImage.color = UiTheme.TextLight;
+        capImage.raycastTarget = false;
+        var tint = can.sceneObject.AddComponent<FuelIconTint>();
+        tint.parts = new[] { body, capImage };
+        return body;
+    }
+
     static void BuildCounters(Parts p, SceneObject hud)
     {
         var panel = UiFactory.Panel(hud, "Counters", new Vector2(300f, 64f));
         panel.rectTransform.Place(UiAnchor.Top, new Vector2(0f, M));
-        var ring = UiFactory.Icon(panel.sceneObject, UiIcon.Coin, 32f, UiTheme.Coin, "CheckpointIcon");
-        ring.rectTransform.Place(UiAnchor.Left, new Vector2(18f, 0f));
+        // A gold ring, as the rings in the sky (the coin is the currency).
+        var ringRt = UiFactory.Rect("CheckpointIcon", panel.sceneObject, new Vector2(32f, 32f)).Place(UiAnchor.Left, new Vector2(18f, 0f));
+        var ring = ringRt.sceneObject.AddComponent<Image>();
+        ring.sprite = Sprite.Ring(0.3f);
+        ring.color = UiTheme.Coin;
+        ring.raycastTarget = false;
         p.checkpointsText = UiFactory.Label(panel.sceneObject, "0", new Vector2(90f, 40f), UiTheme.BodySize, HAlign.Left, "CheckpointsText");
         p.checkpointsText.rectTransform.Place(UiAnchor.Left, new Vector2(58f, 0f));
         p.checkpointsText.bold = true;
@@ -243,5 +266,7 @@ public static class FlightHud
         fuel.fuelText = p.lowFuelText;
         fuel.fuelAnimation = p.lowFuelBlink;
         fuel.fuelSound = alarm;
+        var tint = p.fuelIcon.GetComponent<FuelIconTint>();
+        if (tint != null) tint.lowFuel = p.lowFuelText;
     }
 }

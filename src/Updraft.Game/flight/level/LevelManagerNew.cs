@@ -9,7 +9,7 @@ namespace Updraft.Game.Flight;
 /// The outcome authority of one flight level. Every transition comes from a call of one of its
 /// public operations (authored bindings, agents); the end screens listen to its events.
 /// </summary>
-public class LevelManagerNew : Singleton<LevelManagerNew>
+public class LevelManagerNew : Singleton<LevelManagerNew>, IEnemyCountingLevel
 {
     public WaveManager? waveManager;
     public int startingCurrency;
@@ -67,10 +67,15 @@ public class LevelManagerNew : Singleton<LevelManagerNew>
         Win();
     }
 
-    /// <summary>After a watched second-chance ad: back to the state the level was in when the flight failed.</summary>
+    /// <summary>
+    /// After a watched second-chance ad: back to the state the level was in when the flight failed.
+    /// The flight carries on where it stopped, so the state is put back as it was: it is not entered
+    /// again (no state-change event, and nothing that entering it does, such as the win of a level
+    /// whose enemies are all gone).
+    /// </summary>
     public virtual void ResumeFlight()
     {
-        if (levelState == MyLevelState.PreLose) ChangeLevelState(m_StateBeforeFailure);
+        if (levelState == MyLevelState.PreLose) levelState = m_StateBeforeFailure;
     }
 
     public virtual void DecrementNumberOfEnemies()
@@ -142,6 +147,8 @@ public class LevelManagerNew : Singleton<LevelManagerNew>
     protected override void OnCreate()
     {
         base.OnCreate();
+        // The agents of this level count as its enemies.
+        if (ReferenceEquals(instance, this)) RunningLevel.Register(this);
         waveManager = GetComponent<WaveManager>();
         if (levelType == MyLevelType.Finite)
         {
@@ -154,6 +161,7 @@ public class LevelManagerNew : Singleton<LevelManagerNew>
     {
         // Never subscribed; kept so a subclass that does subscribe is undone with the level.
         if (waveManager != null) waveManager.spawningCompleted -= OnSpawningCompleted;
+        RunningLevel.Unregister(this);
         base.OnDestroy();
     }
 }

@@ -23,6 +23,7 @@ public sealed class CompleteLevel : Behaviour
             return;
         }
         manager.CompleteLevel(level.id, stars);
+        Ui.LevelUnlocks.RecordVictory(level.sceneName, stars);
         manager.AddCurrency(stars * CoinsPerStar);
     }
 }

@@ -22,6 +22,7 @@ public static class FlightScreens
         public MyEndGameScreen screen = null!;
         public Button menuButton = null!, restartButton = null!, nextButton = null!;
         public Text title = null!;
+        public EndScreenDetails details = null!;
     }
 
     public sealed class SecondChance
@@ -30,6 +31,7 @@ public static class FlightScreens
         public RewardVideoButton watchAd = null!;
         public Button watchAdButton = null!, noThanksButton = null!;
         public CanvasSwitch canvasSwitch = null!;
+        public Text causeText = null!;
     }
 
     /// <summary>The victory and defeat screen; its three buttons are bound to the screen's own navigation.</summary>
@@ -96,8 +98,10 @@ public static class FlightScreens
         restart.onClick.AddPersistent(screen.RestartLevel);
         next.onClick.AddPersistent(screen.GoToNextLevel);
 
+        var details = EndScreenDetails.Build(root, panel.sceneObject, rewards.sceneObject, buttons.sceneObject, restart);
+
         Pop(root, canvas, panel);
-        return new EndScreen { screen = screen, menuButton = menu, restartButton = restart, nextButton = next, title = title };
+        return new EndScreen { screen = screen, menuButton = menu, restartButton = restart, nextButton = next, title = title, details = details };
     }
 
     /// <summary>
@@ -118,8 +122,13 @@ public static class FlightScreens
         title.rectTransform.Place(UiAnchor.Top, new Vector2(0f, 120f));
         title.bold = true;
         title.shadow = true;
+        var cause = UiFactory.Label(panel.sceneObject, "", new Vector2(520f, 36f), UiTheme.BodySize, name: "Cause");
+        cause.rectTransform.Place(UiAnchor.Top, new Vector2(0f, 170f));
+        cause.bold = true;
+        cause.color = UiTheme.Warning;
+        root.AddComponent<FailureCauseLabel>().label = cause;
         var body = UiFactory.Label(panel.sceneObject, "Watch a short ad to carry on from your last checkpoint with a full tank.", new Vector2(500f, 64f), UiTheme.BodySize, name: "Body");
-        body.rectTransform.Place(UiAnchor.Top, new Vector2(0f, 176f));
+        body.rectTransform.Place(UiAnchor.Top, new Vector2(0f, 210f));
         body.wrap = true;
         body.color = UiTheme.TextMuted;
 
@@ -138,7 +147,7 @@ public static class FlightScreens
         canvasSwitch.canvas = canvas;
 
         Pop(root, canvas, panel);
-        return new SecondChance { screen = screen, watchAd = reward, watchAdButton = watch, noThanksButton = decline, canvasSwitch = canvasSwitch };
+        return new SecondChance { screen = screen, watchAd = reward, watchAdButton = watch, noThanksButton = decline, canvasSwitch = canvasSwitch, causeText = cause };
     }
 
     static void DimBackdrop(SceneObject root)

@@ -63,7 +63,7 @@ public sealed class MyEndGameScreen : Behaviour
 
     public int CalculateFinalScore() => MaxStars - (StarSet?.Items.Count ?? 0);
 
-    void OpenEndGameScreen(Sprite? header)
+    void OpenEndGameScreen(Sprite? header, bool won)
     {
         var manager = GameManager.instanceExists ? GameManager.instance : null;
         var level = manager?.GetLevelForCurrentScene();
@@ -71,13 +71,16 @@ public sealed class MyEndGameScreen : Behaviour
         int score = CalculateFinalScore();
         if (scorePanel != null && scorePanel.exists) scorePanel.SetStars(score);
         if (ScreenHeader != null && ScreenHeader.exists) ScreenHeader.sprite = header;
-        // Defeats are recorded too: the level counts as completed with the stars collected so far.
-        if (level != null) manager!.CompleteLevel(level.id, score);
+        // A defeat is recorded without stars (a better earlier result is kept), so it opens nothing;
+        // a victory with enough stars opens the next level.
+        if (level == null) return;
+        manager!.CompleteLevel(level.id, won ? score : 0);
+        if (won) LevelUnlocks.RecordVictory(level.sceneName, score);
     }
 
     public void Victory()
     {
-        OpenEndGameScreen(WinSprite);
+        OpenEndGameScreen(WinSprite, won: true);
         PlayOnce(victorySound);
         if (!SceneObject.Exists(nextLevelButton) || !GameManager.instanceExists) return;
 
@@ -89,7 +92,8 @@ public sealed class MyEndGameScreen : Behaviour
             nextLevelButton!.SetActive(false);
             return;
         }
-        nextLevelButton!.SetActive(true);
+        // Next only leads to a level the menu shows open: a win with too few stars keeps it locked.
+        nextLevelButton!.SetActive(LevelUnlocks.IsNextOpen(manager.levelList, position));
         manager.AddCurrency(level!.Level_Reward_Coins);
         manager.AddGems(level.Level_Reward_Gems);
         manager.AddXP(level.Level_Reward_XP);
@@ -103,7 +107,7 @@ public sealed class MyEndGameScreen : Behaviour
 
     public void LevelFailed()
     {
-        OpenEndGameScreen(LoseSprite);
+        OpenEndGameScreen(LoseSprite, won: false);
         if (SceneObject.Exists(nextLevelButton)) nextLevelButton!.SetActive(false);
         PlayOnce(defeatSound);
         Hide(preFailedAdText);
@@ -149,7 +153,7 @@ public sealed class MyEndGameScreen : Behaviour
         if (list == null) return;
         var level = manager.GetLevelForCurrentScene();
         int position = level == null ? -1 : list.IndexOf(level);
-        if (position < 0 || position == list.Count - 1) return;
+        if (position < 0 || position == list.Count - 1 || !LevelUnlocks.IsNextOpen(list, position)) return;
         EndRunnerGame();
         Engine.Scenes.Load(list[position + 1].sceneName);
     }

@@ -45,7 +45,11 @@ public sealed class ScreenGallery : Behaviour
             hud.fuelFill.color = Color.red;
             hud.throttle.value = 0.6f;
         }
-        if (secondChance != null) secondChance.screen.PreEndGameCanvas!.enabled = screen == 2;
+        if (secondChance != null)
+        {
+            secondChance.screen.PreEndGameCanvas!.enabled = screen == 2;
+            secondChance.causeText.text = FailureCauses.Text(FailureCause.Building);
+        }
         if (end != null)
         {
             var s = end.screen;
@@ -60,6 +64,8 @@ public sealed class ScreenGallery : Behaviour
             s.rewardCoinsText!.text = screen == 3 ? "250" : "0";
             s.rewardGemsText!.text = screen == 3 ? "3" : "0";
             s.rewardXPText!.text = screen == 3 ? "150" : "0";
+            if (screen == 3) end.details.ShowVictory();
+            else if (screen == 4) end.details.ShowDefeat(FailureCause.Building);
         }
         if (loading != null) loading.SetActive(screen == 5);
     }

@@ -32,7 +32,7 @@ public sealed class LevelNavigation : Behaviour
         if (SceneObject.Exists(nextLevelButton) && NextSceneIndex() < 0) nextLevelButton!.SetActive(false);
     }
 
-    /// <summary>Build index of the next listed level's scene, or −1 when there is none or it is not built yet.</summary>
+    /// <summary>Build index of the next listed level's scene, or −1 when there is none, it is not built yet or it is still locked.</summary>
     public static int NextSceneIndex()
     {
         if (!GameManager.instanceExists) return -1;
@@ -41,6 +41,7 @@ public sealed class LevelNavigation : Behaviour
         var level = manager.GetLevelForCurrentScene();
         int position = level == null || list == null ? -1 : list.IndexOf(level);
         if (position < 0 || position >= list!.Count - 1) return -1;
+        if (!Ui.LevelUnlocks.IsNextOpen(list, position)) return -1;
         return Engine.Scenes.IndexOf(list[position + 1].sceneName);
     }
 

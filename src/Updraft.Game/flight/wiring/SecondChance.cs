@@ -5,6 +5,8 @@ namespace Updraft.Game.Flight;
 /// <summary>
 /// What a watched second-chance ad buys: the level takes up its state again, the wreck goes,
 /// the aircraft is back at the last checkpoint with a full tank, and play resumes at full speed.
+/// The follow camera jumps straight behind the revived aircraft instead of catching up from the
+/// crash site (from there it would sit in front of the aircraft for the first frames).
 /// </summary>
 public sealed class SecondChance : Behaviour
 {
@@ -15,6 +17,7 @@ public sealed class SecondChance : Behaviour
     public CheckpointTracker? tracker;
     public DestroyedPlanes_Spawner? wrecks;
     public Canvas? secondChanceCanvas;
+    public CrashFeedback? feedback;
     /// <summary>Share of the throttle's range the aircraft flies on with after a revival in the air.</summary>
     public float resumeThrottle = 0.6f;
 
@@ -49,5 +52,15 @@ public sealed class SecondChance : Behaviour
             }
         }
         hull?.Rearm();
+        (feedback ?? SceneObject.FindComponent<CrashFeedback>())?.Clear();
+        SnapCameras(heli.transform, aircraft.transform);
+    }
+
+    /// <summary>Every live camera following the aircraft takes its place behind it on this frame.</summary>
+    static void SnapCameras(Transform controller, Transform body)
+    {
+        var cams = VirtualCamera.live;
+        for (int i = 0; i < cams.Count; i++)
+            if (ReferenceEquals(cams[i].follow, controller) || ReferenceEquals(cams[i].follow, body)) cams[i].Snap();
     }
 }

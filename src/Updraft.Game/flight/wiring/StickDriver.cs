@@ -6,12 +6,17 @@ namespace Updraft.Game.Flight;
 /// <summary>
 /// Makes the on-screen stick follow a finger or the mouse: a drag that starts on the pad moves
 /// the knob within the pad and sets the shared stick output the flight controller reads
-/// (up on the screen = stick forward = nose down). Released, the knob springs back.
+/// (up on the screen = stick forward = nose down). Released, the knob springs back. The stick's
+/// own dead zone, normalisation and rounding shape the value it writes: the stick runs its
+/// post-processing before this driver in the frame, so the flight controller would otherwise
+/// read the finger's raw offset.
 /// </summary>
 public sealed class StickDriver : Behaviour
 {
     public RectTransform? pad;
     public RectTransform? knob;
+    /// <summary>The stick whose dead zone, normalisation and rounding apply; none passes the offset as it is.</summary>
+    public Aircraft_Handle? handle;
 
     int m_Finger = -1;
 
@@ -34,11 +39,29 @@ public sealed class StickDriver : Behaviour
             var offset = (screen - centre) / radius;
             if (offset.LengthSquared() > 1f) offset = Vector2.Normalize(offset);
             // Screen y grows downward; the stick's y is up.
-            Aircraft_Handle.position = new Vector2(offset.X, -offset.Y);
+            Aircraft_Handle.position = Shape(new Vector2(offset.X, -offset.Y));
             if (knob != null) knob.anchoredPosition = offset * (pad.rect.width * 0.5f);
         }
         if (!found) Release();
     }
+
+    /// <summary>The stick's post-processing of one output, per axis.</summary>
+    public Vector2 Shape(Vector2 v)
+    {
+        if (handle == null) return v;
+        return new Vector2(
+            Shape(v.X, handle.deadZone.X, handle.roundHorizontal),
+            Shape(v.Y, handle.deadZone.Y, handle.roundVertical));
+    }
+
+    float Shape(float v, float dead, bool round)
+    {
+        if (MathF.Abs(v) < dead) v = 0f;
+        else if (handle!.normalize && dead < 1f) v = MathF.Sign(v) * (MathF.Abs(v) - dead) / (1f - dead);
+        return round ? handle!.RoundPosition(v) : v;
+    }
+
+    protected override void OnStart() => handle ??= GetComponent<Aircraft_Handle>();
 
     void Release()
     {

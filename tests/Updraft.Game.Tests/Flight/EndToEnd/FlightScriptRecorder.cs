@@ -28,7 +28,8 @@ public sealed class RecordFactAttribute : FactAttribute
 /// </summary>
 public class FlightScriptRecorder : LevelSceneTest
 {
-    static string Folder => Environment.GetEnvironmentVariable(RecordFactAttribute.Variable)!;
+    // Made on first use: the recording command is often run on a fresh machine.
+    static string Folder => Directory.CreateDirectory(Environment.GetEnvironmentVariable(RecordFactAttribute.Variable)!).FullName;
 
     (FlightLevelBuilder.Level level, HeliController heli, Autopilot pilot) Start(string scene)
     {
@@ -55,6 +56,7 @@ public class FlightScriptRecorder : LevelSceneTest
     public void Level_one_in_flight_and_its_victory()
     {
         var (level, _, pilot) = Start("level1.1");
+        pilot.Note(4, "screenshot " + Path.Combine(Folder, "level1.1-briefing.png"));
         Assert.True(host.StepUntil(() => level.tracker.last == 2, 60 * 60));
         Shot(pilot, 20, "level1.1-flight");
         Assert.True(host.StepUntil(() => level.manager.levelState == MyLevelState.Win, 60 * 90));
@@ -84,6 +86,9 @@ public class FlightScriptRecorder : LevelSceneTest
             .Where(o => o.name == "Building" && o.transform.position.Z > heli.transform.position.Z + 30f)
             .OrderBy(o => Vector3.Distance(o.transform.position, heli.transform.position)).First();
         pilot.goalOverride = tower.transform.position + new Vector3(0f, 14f, 0f);
+        var feedback = SceneObject.FindComponent<CrashFeedback>()!;
+        Assert.True(host.StepUntil(() => feedback.isHolding, 60 * 30));
+        Shot(pilot, 12, "level1.3-crash-burst");
         Assert.True(host.StepUntil(() => level.manager.levelState != MyLevelState.Intro, 60 * 30));
         Assert.Equal(MyLevelState.PreLose, level.manager.levelState);
         Shot(pilot, 60, "level1.3-second-chance");
@@ -92,5 +97,27 @@ public class FlightScriptRecorder : LevelSceneTest
         host.Step(2);
         Shot(pilot, 90, "level1.3-defeat");
         Save(pilot, "level1.3");
+    }
+
+    [RecordFact]
+    public void Level_three_revived_after_the_second_chance()
+    {
+        var (level, heli, pilot) = Start("level1.3");
+        Assert.True(host.StepUntil(() => level.tracker.last == 0, 60 * 60));
+        var tower = SceneObject.FindAllWithTag("Environment")
+            .Where(o => o.name == "Building" && o.transform.position.Z > heli.transform.position.Z + 30f)
+            .OrderBy(o => Vector3.Distance(o.transform.position, heli.transform.position)).First();
+        pilot.goalOverride = tower.transform.position + new Vector3(0f, 14f, 0f);
+        Assert.True(host.StepUntil(() => level.manager.levelState == MyLevelState.PreLose, 60 * 30));
+        host.Step(60);
+        var r = level.secondChance.watchAdButton.rectTransform.screenRect;
+        pilot.Note(host.frame + 2, string.Format(CultureInfo.InvariantCulture, "click {0:0} {1:0}", r.x + r.width * 0.5f, r.y + r.height * 0.5f));
+        // The window's house ad runs its full length before Escape closes it; the revive follows at once.
+        int close = host.frame + 2 + 60 * 10;
+        pilot.Note(close, "key Escape");
+        pilot.Note(close + 2, "screenshot " + Path.Combine(Folder, "level1.3-revived-first-frame.png"));
+        pilot.Note(close + 40, "screenshot " + Path.Combine(Folder, "level1.3-revived.png"));
+        pilot.Note(close + 42, "quit");
+        File.WriteAllText(Path.Combine(Folder, "level1.3-revive.txt"), pilot.script);
     }
 }

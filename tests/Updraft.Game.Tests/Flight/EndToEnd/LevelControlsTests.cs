@@ -90,13 +90,18 @@ public class LevelControlsTests : LevelSceneTest
         Assert.Equal(FlightLevelBuilder.MenuSceneName, Engine.Scenes.activeSceneName);
     }
 
-    [Fact]
-    public void The_next_button_after_a_victory_loads_the_next_level()
+    [Theory]
+    [InlineData(2, true)]
+    [InlineData(1, false)]
+    public void The_next_button_after_a_victory_loads_the_next_level_once_the_stars_opened_it(int starsCollected, bool nextShown)
     {
         var level = Load("level1.1");
+        foreach (var star in level.course.stars.Items.Take(starsCollected).ToList()) star.sceneObject.SetActive(false);
         level.manager.FinishFlight();
         host.Step(5);
-        Assert.True(level.end.nextButton.sceneObject.activeInHierarchy);
+        Assert.Equal(nextShown, level.end.nextButton.sceneObject.activeInHierarchy);
+        Assert.Equal(nextShown ? 1 : 0, PreferenceStore.GetInt("level1.2", 0));
+        if (!nextShown) return;
         Click(level.end.nextButton);
         Assert.True(host.StepUntil(() => Engine.Scenes.activeSceneName == "level1.2", 600));
     }

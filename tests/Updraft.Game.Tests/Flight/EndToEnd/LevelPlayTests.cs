@@ -30,9 +30,10 @@ public class LevelPlayTests : LevelSceneTest
         var end = level.end.screen;
         Assert.True(end.endGameCanvas!.enabled);
         Assert.Same(end.WinSprite, end.ScreenHeader!.sprite);
-        Assert.True(level.end.nextButton.sceneObject.activeInHierarchy);
         var progress = GameManager.instance!;
         int stars = 3 - level.course.stars.Items.Count;
+        // Next leads on only when the win opened level 1.2 (two stars or more).
+        Assert.Equal(stars >= 2, level.end.nextButton.sceneObject.activeInHierarchy);
         Assert.True(progress.IsLevelCompleted("level1.1"));
         Assert.Equal(stars, progress.GetStarsForLevel("level1.1"));
         Assert.Equal((before.coins + 100, before.gems + 2, before.xp + 150), Balances());

@@ -30,13 +30,13 @@ public class LevelManagerNewTests : FlightTest
     [Theory]
     [InlineData(true, MyLevelState.PreLose, "Intro->PreLose|preFailed", 0)]
     [InlineData(false, MyLevelState.Lose, "Intro->Lose|failed(gameOvers=0)", 1)]
-    public void PreLose_offers_a_second_chance_only_while_a_rewarded_ad_is_ready(bool adReady, MyLevelState expected, string expectedEvents, int gameOvers)
+    public void PreLose_offers_a_second_chance_only_while_a_rewarded_ad_is_ready(bool adReady, MyLevelState expected, string expectedEvents, int expectedGameOvers)
     {
         ads.ready = adReady;
         level.PreLose();
         Assert.Equal(expected, level.levelState);
         Assert.Equal(expectedEvents, string.Join("|", events));
-        Assert.Equal(gameOvers, gameOvers);
+        Assert.Equal(expectedGameOvers, gameOvers);
         Assert.Equal(expected == MyLevelState.Lose, level.isGameOver);
     }
 
@@ -138,5 +138,22 @@ public class LevelManagerNewTests : FlightTest
         level.levelState = from;
         level.FinishFlight();
         Assert.Equal(afterFinish, level.levelState);
+    }
+
+    [Fact]
+    public void Resuming_after_the_second_chance_puts_the_state_back_without_entering_it_again()
+    {
+        ads.ready = true;
+        level.IncrementNumberOfEnemies();
+        level.OnSpawningCompleted();
+        level.PreLose();
+        level.DecrementNumberOfEnemies();   // the last enemy goes while the second chance is offered
+        events.Clear();
+
+        level.ResumeFlight();
+
+        Assert.Equal(MyLevelState.AllEnemiesSpawned, level.levelState);
+        Assert.Empty(events);
+        Assert.False(level.isGameOver);
     }
 }

@@ -164,20 +164,24 @@ public sealed class EndGameScreenTests : IDisposable
         Assert.True(l.adHint.sceneObject.activeSelf);
     }
 
-    [Fact]
-    public void Defeat_shows_and_records_the_stars_collected_so_far()
+    [Theory]
+    [InlineData(0, 0)]
+    [InlineData(3, 3)]
+    public void Defeat_shows_the_stars_collected_so_far_but_records_none_and_keeps_a_better_result(int earlier, int recorded)
     {
         var l = Build(starObjects: 3);
+        if (earlier > 0) l.progress.CompleteLevel("a", earlier);
         l.stars[1].sceneObject.SetActive(false);
+        l.stars[2].sceneObject.SetActive(false);
         int coins = l.progress.GetCurrency();
 
         l.manager.Lose();
 
         Assert.True(l.canvas.enabled);
         Assert.Equal("lose", l.screen.ScreenHeader!.sprite!.name);
-        Assert.Equal(1, EarnedStarsShown(l));
+        Assert.Equal(2, EarnedStarsShown(l));
         Assert.True(l.progress.IsLevelCompleted("a"));
-        Assert.Equal(1, l.progress.GetStarsForLevel("a"));
+        Assert.Equal(recorded, l.progress.GetStarsForLevel("a"));
         Assert.Equal(coins, l.progress.GetCurrency());
         Assert.False(l.next.activeSelf);
         Assert.False(l.adHint.sceneObject.activeSelf);
@@ -201,6 +205,8 @@ public sealed class EndGameScreenTests : IDisposable
     {
         var l = Build(starObjects: 3, last: lastLevel);
         var restartMarker = SceneObject.Find("EndScreen");
+        // The next level opens once this one is won with two stars.
+        if (button == "next") l.progress.CompleteLevel("a", 2);
         int before = _Velora.GameManager.GameCount;
         switch (button)
         {
@@ -249,14 +255,14 @@ public sealed class BuiltFlightScreensTests : IDisposable
     [Fact]
     public void The_built_screens_open_on_their_outcomes_and_their_buttons_lead_on()
     {
-        var list = new LevelList
+        var list = AssetRegistry.Register("built-screens-levels", new LevelList
         {
             levels = new[]
             {
                 new LevelItem { id = "a", name = "A", sceneName = "level-a", Level_Reward_Coins = 5, Level_Reward_Gems = 1, Level_Reward_XP = 5 },
                 new LevelItem { id = "b", name = "B", sceneName = "level-b" },
             },
-        };
+        });
         LevelManagerNew manager = null!;
         FlightScreens.EndScreen end = null!;
         FlightScreens.SecondChance second = null!;

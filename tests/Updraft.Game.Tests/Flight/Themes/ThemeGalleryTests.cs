@@ -20,13 +20,13 @@ public sealed class ThemeGalleryTests : IDisposable
         var view = new SceneObject("Gallery").AddComponent<ThemeGalleryView>();
         view.view = cam;
         m_Host.Step();
-        for (int w = 1; w <= WorldThemes.Count; w++)
+        for (int w = 1; w <= WorldTheme.Count; w++)
         {
             view.Show(w);
             m_Host.Step();
             // One diorama and one sun at a time: the last world's are gone.
             Assert.Single(SceneObject.FindComponents<Light>());
-            Assert.Equal(WorldThemes.For(w).fogColour, RenderSettings.fogColor);
+            Assert.Equal(WorldTheme.For(w).fogColour, RenderSettings.fogColor);
             var kinds = ThemeDioramas.Pieces(w).Select(p => p.kind.name).Distinct().ToList();
             for (int i = 0; i < kinds.Count; i++)
             {

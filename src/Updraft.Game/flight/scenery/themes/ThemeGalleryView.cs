@@ -40,8 +40,8 @@ public sealed class ThemeGalleryView : Behaviour
         int next = world;
         for (int i = 0; i < s_Digits.Length; i++)
             if (Input.GetKeyDown(s_Digits[i])) next = i + 1;
-        if (Input.GetKeyDown(KeyCode.RightArrow) || Input.GetKeyDown(KeyCode.E) || Input.GetKeyDown(KeyCode.GamepadRightShoulder)) next = world % WorldThemes.Count + 1;
-        if (Input.GetKeyDown(KeyCode.LeftArrow) || Input.GetKeyDown(KeyCode.Q) || Input.GetKeyDown(KeyCode.GamepadLeftShoulder)) next = (world + WorldThemes.Count - 2) % WorldThemes.Count + 1;
+        if (Input.GetKeyDown(KeyCode.RightArrow) || Input.GetKeyDown(KeyCode.E) || Input.GetKeyDown(KeyCode.GamepadRightShoulder)) next = world % WorldTheme.Count + 1;
+        if (Input.GetKeyDown(KeyCode.LeftArrow) || Input.GetKeyDown(KeyCode.Q) || Input.GetKeyDown(KeyCode.GamepadLeftShoulder)) next = (world + WorldTheme.Count - 2) % WorldTheme.Count + 1;
         if (next != m_Shown) Show(next);
         if (Input.GetKeyDown(KeyCode.Tab) || Input.GetKeyDown(KeyCode.GamepadSouth)) Focus(m_Focus + 1 < m_Spots.Count ? m_Focus + 1 : -1);
     }
@@ -75,9 +75,9 @@ public sealed class ThemeGalleryView : Behaviour
     /// <summary>Replaces the diorama with world <paramref name="w"/>'s.</summary>
     public void Show(int w)
     {
-        world = Math.Clamp(w, 1, WorldThemes.Count);
+        world = Math.Clamp(w, 1, WorldTheme.Count);
         if (m_Diorama != null) SceneObject.DestroyImmediate(m_Diorama);
-        var theme = WorldThemes.For(world);
+        var theme = WorldTheme.For(world);
         m_Diorama = ThemeDioramas.Build(theme);
         m_Shown = world;
         m_Name = $"World {world}: {theme.name}";

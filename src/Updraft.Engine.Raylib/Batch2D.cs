@@ -1,0 +1,211 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+
+namespace Updraft.Engine.Raylib;
+
+/// <summary>One vertex of the 2D drawing: screen position, texture position (x below zero: untextured), colour.</summary>
+[StructLayout(LayoutKind.Sequential)]
+internal struct Vertex2D
+{
+    public float x, y, u, v;
+    public uint rgba;
+}
+
+/// <summary>
+/// The 2D drawing's vertices for a frame, kept in memory and sent in one upload, then drawn in
+/// as few calls as the textures and clip rectangles allow: untextured shapes ride along in any
+/// call, so a run of panels and text is one call per font texture. When a frame's vertices and
+/// calls are the same as the last one's, nothing is sent again. Lifecycle: made with the 2D
+/// renderer after the window opens; <see cref="Begin"/>, vertices, <see cref="End"/> each frame.
+/// </summary>
+internal sealed unsafe class Batch2D : IDisposable
+{
+    const string Vertex = """
+        #version 330
+        in vec2 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        out vec2 fragTexCoord;
+        out vec4 fragColor;
+        void main() { fragTexCoord = vertexTexCoord; fragColor = vertexColor; gl_Position = mvp * vec4(vertexPosition, 0.0, 1.0); }
+        """;
+    const string Fragment = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        uniform sampler2D texture0;
+        out vec4 finalColor;
+        void main()
+        {
+            vec4 t = fragTexCoord.x < -0.5 ? vec4(1.0) : texture(texture0, fragTexCoord);
+            finalColor = t * fragColor;
+        }
+        """;
+
+    /// <summary>A run of vertices drawn with one texture under one clip rectangle (window pixels from the top-left; width −1: none).</summary>
+    struct Call { public uint texture; public int x, y, w, h; public int start, count; }
+
+    readonly Shader m_Shader;
+    readonly int m_Mvp;
+    readonly uint m_Vao;
+    uint m_Vbo;
+    int m_Capacity;
+
+    Vertex2D[] m_Vertices = new Vertex2D[4096];
+    Vertex2D[] m_Sent = new Vertex2D[4096];
+    int m_Count, m_SentCount;
+    readonly List<Call> m_Calls = new(32);
+    readonly List<Call> m_SentCalls = new(32);
+    Call m_Open;
+    int m_ScreenW, m_ScreenH;
+
+    /// <summary>Vertices sent to the GPU, and frames whose drawing was the same as the last (profile).</summary>
+    public long uploads, unchangedFrames;
+    /// <summary>Draw calls of the last frame.</summary>
+    public int lastCalls => m_SentCalls.Count;
+
+    public Batch2D()
+    {
+        m_Shader = RL.LoadShaderFromMemory(Vertex, Fragment);
+        m_Mvp = RL.GetShaderLocation(m_Shader, "mvp");
+        m_Vao = Rlgl.LoadVertexArray();
+        Grow(4096);
+    }
+
+    public void Begin(int screenW, int screenH)
+    {
+        m_ScreenW = screenW; m_ScreenH = screenH;
+        m_Count = 0;
+        m_Calls.Clear();
+        m_Open = new Call { w = -1 };
+    }
+
+    /// <summary>The vertices so far: a command's range starts here.</summary>
+    public int mark => m_Count;
+
+    /// <summary>Vertices of the last frame drawn.</summary>
+    public ReadOnlySpan<Vertex2D> Previous(int start, int length) => m_Sent.AsSpan(start, length);
+
+    /// <summary>Following vertices sample this texture (0: untextured vertices only).</summary>
+    public void UseTexture(uint texture)
+    {
+        if (texture == 0 || texture == m_Open.texture) return;
+        if (m_Open.texture != 0) Close();
+        m_Open.texture = texture;
+    }
+
+    /// <summary>Following vertices are clipped to this rectangle (top-left pixels); width −1 for none.</summary>
+    public void Clip(int x, int y, int w, int h)
+    {
+        if (m_Open.x == x && m_Open.y == y && m_Open.w == w && m_Open.h == h) return;
+        Close();
+        m_Open.x = x; m_Open.y = y; m_Open.w = w; m_Open.h = h;
+    }
+
+    void Close()
+    {
+        m_Open.count = m_Count - m_Open.start;
+        if (m_Open.count > 0) m_Calls.Add(m_Open);
+        m_Open.start = m_Count;
+        m_Open.count = 0;
+        m_Open.texture = 0;
+    }
+
+    public void Add(Vector2 p, float u, float v, uint rgba)
+    {
+        if (m_Count == m_Vertices.Length) Array.Resize(ref m_Vertices, m_Count * 2);
+        m_Vertices[m_Count++] = new Vertex2D { x = p.X, y = p.Y, u = u, v = v, rgba = rgba };
+    }
+
+    public void Add(Vector2 p, uint rgba) => Add(p, -1f, -1f, rgba);
+
+    /// <summary>Copies vertices made earlier (a drawing command that did not change).</summary>
+    public void Add(ReadOnlySpan<Vertex2D> vertices)
+    {
+        if (m_Count + vertices.Length > m_Vertices.Length) Array.Resize(ref m_Vertices, Math.Max(m_Vertices.Length * 2, m_Count + vertices.Length));
+        vertices.CopyTo(m_Vertices.AsSpan(m_Count));
+        m_Count += vertices.Length;
+    }
+
+    /// <summary>Sends the frame's vertices (unless they are what the GPU already has) and draws them.</summary>
+    public void End()
+    {
+        Close();
+        if (m_Count == 0) return;
+        bool same = m_Count == m_SentCount && SameCalls() && MemoryMarshal.AsBytes(m_Vertices.AsSpan(0, m_Count)).SequenceEqual(MemoryMarshal.AsBytes(m_Sent.AsSpan(0, m_Count)));
+        if (!same)
+        {
+            if (m_Count > m_Capacity) Grow(Math.Max(m_Count, m_Capacity * 2));
+            fixed (Vertex2D* p = m_Vertices) Rlgl.UpdateVertexBuffer(m_Vbo, p, m_Count * sizeof(Vertex2D), 0);
+            uploads += m_Count;
+            // Keep what was sent to compare the next frame against.
+            (m_Vertices, m_Sent) = (m_Sent, m_Vertices);
+            if (m_Vertices.Length < m_Sent.Length) m_Vertices = new Vertex2D[m_Sent.Length];
+            m_SentCount = m_Count;
+            m_SentCalls.Clear();
+            m_SentCalls.AddRange(m_Calls);
+        }
+        else unchangedFrames++;
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableShader(m_Shader.Id);
+        var mvp = new Matrix4x4(2f / m_ScreenW, 0, 0, -1, 0, -2f / m_ScreenH, 0, 1, 0, 0, -1, 0, 0, 0, 0, 1);
+        Rlgl.SetUniformMatrix(m_Mvp, mvp);
+        Rlgl.EnableVertexArray(m_Vao);
+        Rlgl.ActiveTextureSlot(0);
+        uint white = Rlgl.GetTextureIdDefault();
+        bool clipped = false;
+        for (int i = 0; i < m_SentCalls.Count; i++)
+        {
+            var c = m_SentCalls[i];
+            if (c.w >= 0) { Rlgl.EnableScissorTest(); Rlgl.Scissor(c.x, m_ScreenH - (c.y + c.h), c.w, c.h); clipped = true; }
+            else if (clipped) { Rlgl.DisableScissorTest(); clipped = false; }
+            Rlgl.EnableTexture(c.texture != 0 ? c.texture : white);
+            Rlgl.DrawVertexArray(c.start, c.count);
+        }
+        if (clipped) Rlgl.DisableScissorTest();
+        Rlgl.DisableTexture();
+        Rlgl.DisableVertexArray();
+        Rlgl.DisableShader();
+        // The sent arrays now hold this frame; the next frame writes into the other one.
+        m_Count = 0;
+    }
+
+    bool SameCalls()
+    {
+        if (m_Calls.Count != m_SentCalls.Count) return false;
+        for (int i = 0; i < m_Calls.Count; i++)
+        {
+            var a = m_Calls[i]; var b = m_SentCalls[i];
+            if (a.texture != b.texture || a.start != b.start || a.count != b.count || a.x != b.x || a.y != b.y || a.w != b.w || a.h != b.h) return false;
+        }
+        return true;
+    }
+
+    void Grow(int vertices)
+    {
+        Rlgl.EnableVertexArray(m_Vao);
+        if (m_Vbo != 0) Rlgl.UnloadVertexBuffer(m_Vbo);
+        m_Vbo = Rlgl.LoadVertexBuffer(null, vertices * sizeof(Vertex2D), true);
+        int stride = sizeof(Vertex2D);
+        const int Float = 0x1406, UnsignedByte = 0x1401;
+        Rlgl.SetVertexAttribute(0, 2, Float, false, stride, 0);
+        Rlgl.EnableVertexAttribute(0);
+        Rlgl.SetVertexAttribute(1, 2, Float, false, stride, 8);
+        Rlgl.EnableVertexAttribute(1);
+        Rlgl.SetVertexAttribute(3, 4, UnsignedByte, true, stride, 16);
+        Rlgl.EnableVertexAttribute(3);
+        Rlgl.DisableVertexArray();
+        m_Capacity = vertices;
+    }
+
+    public void Dispose()
+    {
+        if (m_Vbo != 0) Rlgl.UnloadVertexBuffer(m_Vbo);
+        if (m_Vao != 0) Rlgl.UnloadVertexArray(m_Vao);
+        RL.UnloadShader(m_Shader);
+    }
+}

@@ -1,0 +1,92 @@
+using System.Globalization;
+using System.Text;
+
+namespace Updraft.Engine;
+
+/// <summary>
+/// Writes every log line, with its time and level, to <c>updraft.log</c> in the data folder.
+/// Each run starts a fresh file and the last few runs' files are kept (<c>updraft.1.log</c> is the
+/// previous run); a file that grows past <see cref="MaxBytes"/> is rotated the same way, so the
+/// log never takes more than a few megabytes.
+/// </summary>
+/// <remarks>Log lines arrive under the log's lock, so the sink needs no lock of its own.</remarks>
+public sealed class LogFile : ILogSink, IDisposable
+{
+    public const string FileName = "updraft.log";
+    public const int KeptFiles = 3;
+    public const long MaxBytes = 2 * 1024 * 1024;
+
+    static readonly UTF8Encoding s_Utf8 = new(encoderShouldEmitUTF8Identifier: false);
+
+    readonly string m_Folder;
+    readonly long m_MaxBytes;
+    StreamWriter? m_Writer;
+    long m_Written;
+
+    LogFile(string folder, long maxBytes)
+    {
+        m_Folder = folder;
+        m_MaxBytes = maxBytes;
+    }
+
+    /// <summary>The path of the current file.</summary>
+    public string path => Path.Combine(m_Folder, FileName);
+
+    /// <summary>Opens a fresh log file in <paramref name="folder"/> and adds it to the log. Throws
+    /// an I/O error when the folder cannot take it; the caller decides to run without a file.</summary>
+    public static LogFile Open(string folder, long maxBytes = MaxBytes)
+    {
+        var file = new LogFile(folder, maxBytes);
+        file.Rotate();
+        Log.AddSink(file);
+        return file;
+    }
+
+    public void Write(LogLevel level, string message)
+    {
+        if (m_Writer == null) return;
+        try
+        {
+            if (m_Written > m_MaxBytes) Rotate();
+            string line = string.Create(CultureInfo.InvariantCulture,
+                $"{DateTime.Now:yyyy-MM-dd HH:mm:ss.fff} {Tag(level)} {message}");
+            m_Writer.WriteLine(line);
+            m_Written += s_Utf8.GetByteCount(line) + 1;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ObjectDisposedException)
+        {
+            // A full disk must not take the game down; the file simply stops here.
+            m_Writer?.Dispose();
+            m_Writer = null;
+        }
+    }
+
+    static string Tag(LogLevel level) => level switch
+    {
+        LogLevel.Warning => "warning",
+        LogLevel.Error => "error",
+        _ => "info",
+    };
+
+    // updraft.log -> updraft.1.log -> updraft.2.log ...; the oldest goes.
+    void Rotate()
+    {
+        m_Writer?.Dispose();
+        m_Writer = null;
+        Directory.CreateDirectory(m_Folder);
+        string Numbered(int n) => Path.Combine(m_Folder, $"updraft.{n.ToString(CultureInfo.InvariantCulture)}.log");
+        if (File.Exists(Numbered(KeptFiles))) File.Delete(Numbered(KeptFiles));
+        for (int n = KeptFiles - 1; n >= 1; n--)
+            if (File.Exists(Numbered(n))) File.Move(Numbered(n), Numbered(n + 1));
+        if (File.Exists(path)) File.Move(path, Numbered(1));
+        m_Writer = new StreamWriter(new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read), s_Utf8) { AutoFlush = true };
+        m_Written = 0;
+    }
+
+    public void Dispose()
+    {
+        Log.RemoveSink(this);
+        m_Writer?.Dispose();
+        m_Writer = null;
+    }
+}

@@ -1,9 +1,0 @@
-// Stand-in until the main menu lands; delete then.
-using Updraft.Engine;
-
-namespace Updraft.Game.Flight;
-
-public class Menu_Manager : Behaviour
-{
-    public static int levelForIndex;
-}

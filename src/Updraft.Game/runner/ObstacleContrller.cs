@@ -1,0 +1,67 @@
+using System.Numerics;
+using Updraft.Engine;
+
+namespace _Velora;
+
+/// <summary>
+/// Gives an obstacle its own look when it is made (size, start angle, whether and how fast it
+/// spins) and spins it every frame. Obstacles marked centre hang from the tunnel's top line:
+/// shortly after each placement they move up there.
+/// </summary>
+public sealed class ObstacleContrller : Behaviour
+{
+    public bool isCenter;
+    public float scaleFrequency;
+    public Vector3 minScale = Vector3.One;
+    public Vector3 maxScale = new(2f, 2f, 2f);
+    public bool randomRotationAtStart;
+    public Vector3 minRotation;
+    public Vector3 maxRotation;
+    public float rotationFrequency;
+    public Vector3 dirRotation;
+    public float minSpeedRotation = 3f;
+    public float maxSpeedRotaion = 6f;
+    public float currentSpeedRotation;
+    public bool isRotate;
+
+    /// <summary>Seconds after placement before a centre obstacle moves to the top line.</summary>
+    public const float CentreDelay = 0.05f;
+    [NonCopied] float m_CentreIn = -1f;
+
+    protected override void OnStart()
+    {
+        if (randomRotationAtStart)
+        {
+            var e = new Vector3(RunnerRandom.Range(minRotation.X, maxRotation.X), RunnerRandom.Range(minRotation.Y, maxRotation.Y), RunnerRandom.Range(minRotation.Z, maxRotation.Z));
+            transform.rotation = Euler.ToQuaternion(e);
+        }
+        if (RunnerRandom.Range(0.001f, 0.999f) <= scaleFrequency)
+            transform.localScale = new Vector3(RunnerRandom.Range(minScale.X, maxScale.X), RunnerRandom.Range(minScale.Y, maxScale.Y), RunnerRandom.Range(minScale.Z, maxScale.Z));
+        currentSpeedRotation = RunnerRandom.Range(minSpeedRotation, maxSpeedRotaion);
+        isRotate = RunnerRandom.Range(0.001f, 0.999f) <= rotationFrequency;
+        if (m_CentreIn < 0f) m_CentreIn = CentreDelay;
+    }
+
+    /// <summary>The road put this obstacle on a segment.</summary>
+    public void Placed()
+    {
+        m_CentreIn = CentreDelay;
+    }
+
+    protected override void OnFrame()
+    {
+        float dt = GameClock.deltaTime;
+        if (m_CentreIn >= 0f)
+        {
+            m_CentreIn -= dt;
+            if (m_CentreIn < 0f && isCenter)
+            {
+                var road = RoadManager.Instance;
+                float h = road != null ? road.tunnelHeight : 4f;
+                var local = transform.localPosition;
+                transform.localPosition = new Vector3(0f, h / 2f, local.Z);
+            }
+        }
+        if (isRotate && dt > 0f) transform.Rotate(dirRotation * (currentSpeedRotation * dt), Space.Self);
+    }
+}

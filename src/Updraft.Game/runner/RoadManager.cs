@@ -1,0 +1,116 @@
+using System.Numerics;
+using Updraft.Engine;
+
+namespace _Velora;
+
+/// <summary>
+/// The tunnel: a fixed number of segments laid end to end along +z, recycled from behind the
+/// player to the far end, and the slow sideways sweep that bends it on screen. Lives with its
+/// scene; the newest road wins.
+/// </summary>
+public sealed class RoadManager : Behaviour
+{
+    public static RoadManager? Instance { get; private set; }
+
+    public SceneObject? partOfRoad;
+    public int lenghtRoad;
+    public float tunnelWidth = 4f;
+    public float tunnelHeight = 4f;
+    /// <summary>Share of the sweep the tunnel's renderers hand to the bending shader (see SetShaderForPartRoad).</summary>
+    public float bendStrength = 1f;
+
+    public float posX;
+    public float posY;
+    public Vector3 posBegin;
+    public bool flagX = true;
+    public bool flagY = true;
+    public float timeLast;
+
+    /// <summary>Segments z apart when laid at the start; recycled ones go a little closer (see PartOfRoadManager).</summary>
+    public const float SegmentLength = 10f;
+    const float BendLimit = 20f;
+    const float SweepInterval = 0.03f;
+
+    [NonCopied] readonly List<PartOfRoadManager> m_Segments = new();
+    [NonCopied] RoadItemPool? m_Items;
+    static readonly string[] s_Names = new string[64];
+
+    /// <summary>The segments, in the order they were laid.</summary>
+    public IReadOnlyList<PartOfRoadManager> segments => m_Segments;
+
+    /// <summary>Where coins and obstacles come from and go back to.</summary>
+    public RoadItemPool items => m_Items ??= new RoadItemPool(new SceneObject("Road items", sceneObject).transform);
+
+    protected override void OnCreate()
+    {
+        var previous = Instance;
+        if (previous != null && !ReferenceEquals(previous, this) && previous.exists) SceneObject.DestroyImmediate(previous.sceneObject);
+        Instance = this;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (ReferenceEquals(Instance, this)) Instance = null;
+    }
+
+    protected override void OnStart()
+    {
+        posBegin = new Vector3(0f, 0f, -5f);
+        CreateRoad();
+    }
+
+    public void CreateRoad()
+    {
+        posX = RunnerRandom.Range(-20, 20);
+        posY = 5f;
+        if (partOfRoad == null) return;
+        var manager = GameManager.Instance;
+        float coinFrequency = manager != null ? manager.coinFrequency : 0.1f;
+        for (int i = 0; i < lenghtRoad; i++)
+        {
+            var copy = Templates.Instantiate(partOfRoad, posBegin, Quaternion.Identity, transform);
+            copy.name = SegmentName(i);
+            var segment = copy.GetComponent<PartOfRoadManager>();
+            if (segment != null)
+            {
+                m_Segments.Add(segment);
+                if (i > 5)
+                {
+                    float r = RunnerRandom.Range(0f, 1.01f);
+                    var plane = segment.plane;
+                    if (plane != null)
+                    {
+                        if (r <= coinFrequency) plane.CreateItem();
+                        else plane.CreateEnemy();
+                    }
+                }
+            }
+            posBegin.Z += SegmentLength;
+        }
+    }
+
+    static string SegmentName(int i)
+    {
+        if (i < s_Names.Length) return s_Names[i] ??= "partOfRoad_" + i.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        return "partOfRoad_" + i.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    }
+
+    protected override void OnFrame()
+    {
+        var manager = GameManager.Instance;
+        if (manager == null || manager.GameState != GameState.Playing) return;
+        if (GameClock.time - timeLast <= SweepInterval) return;
+        timeLast = GameClock.time;
+        float step = GameClock.deltaTime;
+        if (!flagX)
+        {
+            posX -= step;
+            if (posX < -BendLimit) flagX = true;
+        }
+        if (flagX)
+        {
+            posX += step;
+            if (posX > BendLimit) flagX = false;
+        }
+    }
+}

@@ -1,0 +1,21 @@
+using Updraft.Engine;
+
+namespace _Velora;
+
+/// <summary>Banks the ship with the sideways steering and pitches it with the vertical one, while playing.</summary>
+public sealed class RotatePlayer : Behaviour
+{
+    public float forwardSpeed = 5f;
+    public float reverseSpeed = 2f;
+    public float turnRate = 80f;
+
+    protected override void OnFrame()
+    {
+        var manager = GameManager.Instance;
+        if (manager == null || manager.GameState != GameState.Playing) return;
+        var input = InputManager.Instance;
+        float x = input != null ? input.touchX : 0f, y = input != null ? input.touchY : 0f;
+        var target = Euler.ToQuaternion(-40f * y, 0f, -60f * x);
+        transform.rotation = System.Numerics.Quaternion.Slerp(transform.rotation, target, Math.Clamp(GameClock.deltaTime * 10f, 0f, 1f));
+    }
+}

@@ -1,0 +1,68 @@
+using System.Numerics;
+using Updraft.Engine;
+
+namespace _Velora;
+
+/// <summary>
+/// The runner's camera: rides a little behind and above the ship, follows its sideways moves
+/// softly, and shakes on a crash. Once the ship is gone it holds where it was.
+/// </summary>
+public sealed class RunnerCamera : Behaviour
+{
+    public static RunnerCamera? Instance { get; private set; }
+
+    public Vector3 offset = new(0f, 1.25f, -4.1f);
+    /// <summary>Where the camera sits while a ship is on show in the ship choice: close, a little above.</summary>
+    public Vector3 showcaseOffset = new(0f, 0.55f, -2.3f);
+    /// <summary>Close to the ship for the ship choice.</summary>
+    public bool showcase;
+    /// <summary>How much of the ship's sideways and vertical position the camera follows.</summary>
+    public float follow = 0.6f;
+    public float lookAhead = 8f;
+    public float shakeDuration = 0.45f;
+    public float shakeStrength = 0.35f;
+
+    [NonCopied] float m_Shake;
+    [NonCopied] Vector3 m_Base;
+    [NonCopied] bool m_HaveBase;
+
+    protected override void OnCreate() => Instance = this;
+
+    protected override void OnDestroy()
+    {
+        if (ReferenceEquals(Instance, this)) Instance = null;
+    }
+
+    /// <summary>Starts the crash shake.</summary>
+    public void Shake() => m_Shake = shakeDuration;
+
+    public bool isShaking => m_Shake > 0f;
+
+    protected override void OnLateFrame()
+    {
+        var manager = GameManager.Instance;
+        var player = manager != null ? manager.playerController : null;
+        var use = showcase ? showcaseOffset : offset;
+        if (Component.Exists(player) && !player!.crashed)
+        {
+            var p = player.transform.position;
+            m_Base = new Vector3(p.X * follow, p.Y * follow, p.Z) + use;
+            m_HaveBase = true;
+        }
+        else if (!m_HaveBase)
+        {
+            m_Base = (manager != null ? manager.startPlayerPosition : Vector3.Zero) + offset;
+            m_HaveBase = true;
+        }
+        var at = m_Base;
+        if (m_Shake > 0f)
+        {
+            m_Shake -= GameClock.deltaTime;
+            float k = shakeStrength * MathF.Max(0f, m_Shake / shakeDuration);
+            at += new Vector3(RunnerRandom.Range(-k, k), RunnerRandom.Range(-k, k), 0f);
+        }
+        transform.position = at;
+        var look = showcase ? at - use + new Vector3(0f, 0.1f, 0f) : new Vector3(at.X * 0.5f, at.Y - use.Y * 0.6f, at.Z + lookAhead);
+        transform.rotation = Transform.LookRotation(look - at, Vector3.UnitY);
+    }
+}

@@ -1,0 +1,112 @@
+using System.Numerics;
+using Updraft.Engine;
+using Updraft.Services.MobileServices;
+
+namespace _Velora;
+
+/// <summary>
+/// The runner scene's flow. At start it resets the run's score, puts the chosen ship on the
+/// launch spot, starts the music and signs in to the game services; a restart goes straight
+/// back into the tunnel. Each frame, in <see cref="OnFrame"/>, it reads the keys that drive the
+/// screens. The road, ship, camera and screens run their own parts of the frame in the order the
+/// scene builder made them: input, game manager, road, ship, camera, screens.
+/// </summary>
+public sealed class RunnerSession : Behaviour
+{
+    public const string FirstRunAchievement = "runner_first_run";
+    public const string CoinsAchievement = "runner_coins_50";
+    public const string DistanceAchievement = "runner_score_1000";
+    public const string NewShipAchievement = "runner_new_ship";
+
+    public UIManager? ui;
+    public RunnerScreens? screens;
+    public AudioSource? engineHum;
+
+    protected override void OnEnable() => GameManager.GameStateChanged += OnGameStateChanged;
+
+    protected override void OnDisable() => GameManager.GameStateChanged -= OnGameStateChanged;
+
+    protected override void OnStart()
+    {
+        var manager = GameManager.Instance;
+        bool restart = GameManager.isRestart;
+        manager?.PrepareGame();
+        ScoreManager.Instance?.Reset();
+        GameServices.Initialise();
+        GameServices.DefineAchievement(FirstRunAchievement, "First flight", "Finish a run in the tunnel.");
+        GameServices.DefineAchievement(DistanceAchievement, "Long haul", "Score 1,000 in one run.");
+        GameServices.DefineAchievement(CoinsAchievement, "Pocket money", "Hold 50 coins at once.");
+        GameServices.DefineAchievement(NewShipAchievement, "New wings", "Unlock another ship.");
+
+        var chars = CharacterManager.Instance;
+        int chosen = chars?.CurrentCharacterIndex ?? 0;
+        var character = chars?.CharacterAt(chosen);
+        // A stored choice that is out of range or no longer unlocked falls back to the first ship.
+        if (character == null || !character.IsUnlocked) chosen = 0;
+        CharacterSelection.Select(chosen);
+
+        var sounds = SoundManager.Instance;
+        if (sounds != null && sounds.musicState != PlayingState.Playing) sounds.PlayMusic(sounds.background, true);
+        if (restart) ui?.PlayGame();
+    }
+
+    protected override void OnFrame()
+    {
+        var manager = GameManager.Instance;
+        if (manager == null || GameServices.isShowing) return;
+        switch (manager.GameState)
+        {
+            case GameState.Prepare:
+                if (screens != null && screens.isChoosingShip) ShipChoiceKeys();
+                else if (Input.GetButtonDown("Submit")) ui?.PlayGame();
+                break;
+            case GameState.Playing:
+                UpdateEngineHum(manager);
+                break;
+            case GameState.GameOver:
+                if (screens != null && screens.isGameOverShown)
+                {
+                    if (Input.GetButtonDown("Submit") || Input.GetKeyDown(KeyCode.R)) ui?.RestartGame();
+                    else if (Input.GetButtonDown("Back")) ui?.GoToMenu();
+                }
+                break;
+        }
+    }
+
+    void ShipChoiceKeys()
+    {
+        if (Input.GetKeyDown(KeyCode.LeftArrow) || Input.GetKeyDown(KeyCode.A) || Input.GetKeyDown(KeyCode.GamepadDpadLeft)) screens!.PreviousShip();
+        else if (Input.GetKeyDown(KeyCode.RightArrow) || Input.GetKeyDown(KeyCode.D) || Input.GetKeyDown(KeyCode.GamepadDpadRight)) screens!.NextShip();
+        else if (Input.GetButtonDown("Submit")) screens!.ChooseShip();
+        else if (Input.GetButtonDown("Cancel")) screens!.CloseShips();
+    }
+
+    void UpdateEngineHum(GameManager manager)
+    {
+        if (engineHum == null) return;
+        var player = manager.playerController;
+        float speed = Component.Exists(player) ? player!.speed : 0f;
+        float k = manager.maxMoveSpeed > manager.minMoveSpeed ? (speed - manager.minMoveSpeed) / (manager.maxMoveSpeed - manager.minMoveSpeed) : 0f;
+        engineHum.pitch = 0.8f + 0.5f * Math.Clamp(k, 0f, 1f);
+    }
+
+    void OnGameStateChanged(GameState newState, GameState oldState)
+    {
+        if (engineHum != null)
+        {
+            if (newState == GameState.Playing) engineHum.Play();
+            else engineHum.Stop();
+        }
+        if (newState != GameState.GameOver) return;
+        var sounds = SoundManager.Instance;
+        if (sounds != null) sounds.PlaySound(sounds.gameOver, true, false, 1f);
+        var score = ScoreManager.Instance;
+        if (score != null)
+        {
+            GameServices.ReportScore(UIManager.LeaderboardId, score.Score);
+            GameServices.UnlockAchievement(FirstRunAchievement);
+            if (score.Score >= 1000) GameServices.UnlockAchievement(DistanceAchievement);
+        }
+        if ((CoinManager.Instance?.Coins ?? 0) >= 50) GameServices.UnlockAchievement(CoinsAchievement);
+    }
+}

@@ -1,0 +1,68 @@
+using Updraft.Engine;
+
+namespace _Velora;
+
+/// <summary>
+/// The run's score and the best score ("HIGHSCORE" in the preference store, written without a
+/// flush). The first manager lives for the whole run.
+/// </summary>
+public sealed class ScoreManager : Behaviour
+{
+    public static ScoreManager? Instance { get; private set; }
+
+    public static event Action<int> ScoreUpdated = NoListener;
+    public static event Action<int> HighscoreUpdated = NoListener;
+
+    public const string HIGHSCORE = "HIGHSCORE";
+
+    public int Score { get; private set; }
+    public int HighScore { get; private set; }
+    public bool HasNewHighScore { get; private set; }
+
+    static void NoListener(int _) { }
+
+    protected override void OnCreate()
+    {
+        if (Component.Exists(Instance) && !ReferenceEquals(Instance, this))
+        {
+            SceneObject.DestroyImmediate(sceneObject);
+            return;
+        }
+        Instance = this;
+        if (sceneObject.transform.parent == null) SceneObject.KeepAcrossLoads(sceneObject);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (ReferenceEquals(Instance, this)) Instance = null;
+    }
+
+    protected override void OnStart() => Reset();
+
+    public void Reset()
+    {
+        Score = 0;
+        HighScore = PreferenceStore.GetInt(HIGHSCORE, 0);
+        HasNewHighScore = false;
+    }
+
+    public void AddScore(int amount)
+    {
+        Score += amount;
+        ScoreUpdated(Score);
+        if (Score > HighScore)
+        {
+            UpdateHighScore(Score);
+            HasNewHighScore = true;
+        }
+        else HasNewHighScore = false;
+    }
+
+    public void UpdateHighScore(int newHighScore)
+    {
+        if (newHighScore <= HighScore) return;
+        HighScore = newHighScore;
+        PreferenceStore.SetInt(HIGHSCORE, HighScore);
+        HighscoreUpdated(HighScore);
+    }
+}

@@ -1,0 +1,188 @@
+using System.Numerics;
+using _Velora;
+using Assets.Orvads;
+using Updraft.Engine;
+using Updraft.Game.Blueprints;
+
+namespace Updraft.Game.Scenes;
+
+/// <summary>
+/// The lane runner: the services that live for the whole run (coins, ships, score, sound, daily
+/// reward, ads), the game manager with its tuning, the steering, the tunnel, the camera and the
+/// screens. Made in the order the frame runs them.
+/// </summary>
+public sealed class RunnerSceneBuilder : SceneBuilder
+{
+    public const string SceneName = "Runner";
+
+    /// <summary>The parts of the last built runner scene (read by tests and tools).</summary>
+    public sealed class Built
+    {
+        public RunnerTuning tuning = null!;
+        public RunnerTemplates.Kit kit = null!;
+        public GameManager manager = null!;
+        public RoadManager road = null!;
+        public InputManager input = null!;
+        public UIManager ui = null!;
+        public RunnerScreens screens = null!;
+        public RunnerSession session = null!;
+        public ColorManager colors = null!;
+        public RunnerScreensBuilder.Parts parts = null!;
+    }
+
+    public static Built? lastBuilt { get; private set; }
+
+    /// <summary>Another tuning file instead of the game's own (tests).</summary>
+    public static string? tuningPathOverride;
+
+    protected override void Build()
+    {
+        var tuning = RunnerTuning.LoadOrDefault(tuningPathOverride ?? RunnerTuning.DefaultPath);
+        RunnerRandom.SeedFromEnvironment();
+        NumberTexts.Warm();
+        var kit = RunnerTemplates.Build(tuning);
+        var built = new Built { tuning = tuning, kit = kit };
+
+        Services(tuning, kit);
+        built.input = new SceneObject("Input").AddComponent<InputManager>();
+        built.input.sensitivityX = tuning.dragPixelsX;
+        built.input.sensitivityY = tuning.dragPixelsY;
+
+        var manager = new SceneObject("GameManager").AddComponent<GameManager>();
+        manager._scoreMode = tuning.scoreMode;
+        manager._distanceGetScore = tuning.distancePerStep;
+        manager._plusScore = tuning.pointsPerStep;
+        manager._accelMode = tuning.accelerationMode;
+        manager.accelIndex = tuning.acceleration;
+        manager.minMoveSpeed = tuning.minSpeed;
+        manager.maxMoveSpeed = tuning.maxSpeed;
+        manager.coinFrequency = tuning.coinFrequency;
+        manager.startPlayerPosition = Vector3.Zero;
+        built.manager = manager;
+
+        Look(tuning, kit, built);
+        var road = new SceneObject("Road").AddComponent<RoadManager>();
+        road.partOfRoad = kit.segment;
+        road.lenghtRoad = tuning.segments;
+        road.tunnelWidth = tuning.tunnelWidth;
+        road.tunnelHeight = tuning.tunnelHeight;
+        road.bendStrength = tuning.bend;
+        built.road = road;
+
+        Explosion();
+        var camera = Camera();
+        new SceneObject("Speed lines").AddComponent<SpeedLines>().camera = camera.transform;
+
+        var uiObject = new SceneObject("UI Manager");
+        var ui = uiObject.AddComponent<UIManager>();
+        ui.rateLink = tuning.rateLink;
+        ui.twitterLink = tuning.twitterLink;
+        ui.facebookLink = tuning.facebookLink;
+        ui.rewardedAdCoins = tuning.rewardedAdCoins;
+        built.ui = ui;
+
+        var parts = RunnerScreensBuilder.Build(ui);
+        built.parts = parts;
+        built.screens = parts.screens;
+        var session = uiObject.AddComponent<RunnerSession>();
+        session.ui = ui;
+        session.screens = parts.screens;
+        session.engineHum = camera.GetComponent<AudioSource>();
+        built.session = session;
+        lastBuilt = built;
+    }
+
+    /// <summary>The run-long services; a reload finds them alive and its own copies step aside.</summary>
+    static void Services(RunnerTuning tuning, RunnerTemplates.Kit kit)
+    {
+        AdsRig.Ensure();
+        new SceneObject("CoinManager").AddComponent<CoinManager>().initialCoins = tuning.initialCoins;
+        new SceneObject("CharacterManager").AddComponent<CharacterManager>().characters = kit.characters;
+        new SceneObject("ScoreManager").AddComponent<ScoreManager>();
+        var daily = new SceneObject("DailyReward").AddComponent<DailyRewardController>();
+        daily.rewardIntervalHours = tuning.rewardHours;
+        daily.rewardIntervalMinutes = tuning.rewardMinutes;
+        daily.rewardIntervalSeconds = tuning.rewardSeconds;
+        daily.minRewardValue = tuning.rewardMin;
+        daily.maxRewardValue = tuning.rewardMax;
+
+        var soundObject = new SceneObject("SoundManager");
+        var sounds = soundObject.AddComponent<SoundManager>();
+        sounds.maxSimultaneousSounds = tuning.maxSimultaneousSounds;
+        sounds.background = new Sound(SoundLibrary.Get(SoundLibrary.MenuMusic));
+        sounds.button = new Sound(SoundLibrary.Get(SoundLibrary.ButtonClick));
+        sounds.coin = new Sound(SoundLibrary.Get(SoundLibrary.CoinCollect));
+        sounds.gameOver = new Sound(SoundLibrary.Get(SoundLibrary.Crash));
+        sounds.tick = new Sound(SoundLibrary.Get(SoundLibrary.ButtonClick));
+        sounds.rewarded = new Sound(SoundLibrary.Get(SoundLibrary.MissionComplete));
+        sounds.unlock = new Sound(SoundLibrary.Get(SoundLibrary.MissionComplete));
+        sounds.bgmSource = Source(soundObject, "Music", 0.4f);
+        sounds.sfxSource = Source(soundObject, "Effects", 0.8f);
+        sounds.specialSfxSource = Source(soundObject, "Special effects", 1f);
+    }
+
+    static AudioSource Source(SceneObject parent, string name, float volume)
+    {
+        var s = new SceneObject(name, parent).AddComponent<AudioSource>();
+        s.playOnAwake = false;
+        s.volume = volume;
+        return s;
+    }
+
+    /// <summary>Light, fog and the run's colour theme.</summary>
+    static void Look(RunnerTuning tuning, RunnerTemplates.Kit kit, Built built)
+    {
+        RenderSettings.fog = true;
+        RenderSettings.fogMode = FogMode.ExponentialSquared;
+        RenderSettings.fogDensity = 0.0065f;
+        RenderSettings.ambientLight = Color.FromBytes(205, 205, 215);
+        var sun = new SceneObject("Sun");
+        sun.transform.rotation = Euler.ToQuaternion(60f, 25f, 0f);
+        var light = sun.AddComponent<Light>();
+        light.intensity = 0.8f;
+        light.castShadows = false;
+
+        var colors = new SceneObject("ColorManager").AddComponent<ColorManager>();
+        colors.listColor = tuning.colors;
+        colors.ColorDataList = kit.palette;
+        built.colors = colors;
+    }
+
+    static void Explosion()
+    {
+        var o = new SceneObject("Explosion") { tag = PlayerController.ParticleTag };
+        var p = o.AddComponent<ParticleEffect>();
+        p.loop = false;
+        p.playOnAwake = false;
+        p.duration = 0.2f;
+        p.emissionRate = 0f;
+        p.burstCount = 70;
+        p.startLifetime = 0.9f;
+        p.startSpeed = 6f;
+        p.speedVariation = 0.6f;
+        p.startSize = 0.35f;
+        p.endSize = 0.05f;
+        p.shape = ParticleShape.Sphere;
+        p.shapeRadius = 0.3f;
+        p.drag = 2f;
+        p.additive = true;
+        p.endColor = Color.FromBytes(255, 120, 40, 0);
+    }
+
+    static SceneObject Camera()
+    {
+        var o = new SceneObject("Main Camera") { tag = "MainCamera" };
+        var cam = o.AddComponent<Camera>();
+        cam.fieldOfView = 64f;
+        cam.nearClipPlane = 0.1f;
+        cam.farClipPlane = 420f;
+        o.AddComponent<AudioListener>();
+        o.AddComponent<RunnerCamera>();
+        var hum = o.AddComponent<AudioSource>();
+        hum.clip = SoundLibrary.Get(SoundLibrary.EngineHum);
+        hum.loop = true;
+        hum.playOnAwake = false;
+        hum.volume = 0.22f;
+        return o;
+    }
+}

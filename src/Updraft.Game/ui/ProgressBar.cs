@@ -1,0 +1,57 @@
+using System.Globalization;
+using Updraft.Engine;
+using Updraft.Game.Core;
+
+namespace Updraft.Game.Ui;
+
+/// <summary>
+/// The player's experience and level as a fill bar with two labels. Created with the bar from 0 to
+/// 10 experience; a full bar raises the stored level by one and doubles the bar's end.
+/// </summary>
+public sealed class ProgressBar : Behaviour
+{
+    public int levelInt = 1;
+    public int min;
+    public int max = 10;
+    public int current = 1;
+    public Image? mask;
+    public Text? levelText;
+    public Text? levelXP;
+
+    protected override void OnCreate() => GetCurrentFill();
+
+    public void GetCurrentFill()
+    {
+        if (!GameManager.instanceExists) return;
+        var manager = GameManager.instance!;
+        current = manager.GetXP();
+        levelInt = manager.GetLevel();
+        float a = current - min, b = max - min;
+        if (mask != null) mask.fillAmount = a / b;
+        if (current >= max) LevelUP();
+        if (levelXP != null) levelXP.text = a.ToString("G7", CultureInfo.CurrentCulture) + "/" + b.ToString("G7", CultureInfo.CurrentCulture);
+        if (levelText != null) levelText.text = "Level " + levelInt.ToString(CultureInfo.InvariantCulture);
+    }
+
+    public void LevelUP()
+    {
+        min = max;
+        max = 2 * max;
+        if (GameManager.instanceExists) GameManager.instance!.AddLevel(1);
+    }
+
+    public void AddXP(int amount)
+    {
+        if (GameManager.instanceExists) GameManager.instance!.AddXP(amount);
+    }
+
+    public void resetProgress()
+    {
+        min = 1;
+        max = 1;
+        if (!GameManager.instanceExists) return;
+        var manager = GameManager.instance!;
+        manager.AddLevel(1 - manager.GetLevel());
+        manager.AddXP(1 - manager.GetXP());
+    }
+}

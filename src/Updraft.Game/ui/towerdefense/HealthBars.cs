@@ -1,0 +1,59 @@
+using System.Numerics;
+using Updraft.Engine;
+using Updraft.Game.Core;
+
+namespace Updraft.Game.TowerDefense.UI;
+
+/// <summary>Draws a small health bar over every hurt enemy and tower, and always over the home bases.</summary>
+public class HealthBars : Behaviour
+{
+    public float width = 34f;
+    public float height = 5f;
+    public float lift = 0.9f;
+    static readonly Color s_Back = new(0.08f, 0.1f, 0.14f, 0.8f);
+    static readonly Color s_Good = UiTheme.Success;
+    static readonly Color s_Mid = UiTheme.Coin;
+    static readonly Color s_Low = UiTheme.Warning;
+
+    protected override void OnGui()
+    {
+        var cam = Camera.main;
+        if (cam == null) return;
+        var agents = TargetRegistry.agents;
+        for (int i = 0; i < agents.Count; i++)
+        {
+            var a = agents[i];
+            var c = a.configuration;
+            if (c.currentHealth >= c.maxHealth || a.isDead) continue;
+            Bar(cam, a.position + new Vector3(0f, lift, 0f), c.currentHealth / c.maxHealth, width, height);
+        }
+        var towers = TargetRegistry.towers;
+        for (int i = 0; i < towers.Count; i++)
+        {
+            var t = towers[i];
+            var c = t.configuration;
+            if (c.currentHealth >= c.maxHealth || t.isDead) continue;
+            Bar(cam, t.position + new Vector3(0f, 1.8f, 0f), c.currentHealth / c.maxHealth, width * 1.3f, height);
+        }
+        if (LevelManager.instanceExists)
+        {
+            foreach (var b in LevelManager.instance!.homeBases)
+            {
+                if (b == null) continue;
+                var c = b.configuration;
+                Bar(cam, b.transform.position + new Vector3(0f, 5.2f, 0f), c.maxHealth > 0f ? c.currentHealth / c.maxHealth : 0f, 90f, 10f);
+            }
+        }
+    }
+
+    static void Bar(Camera cam, Vector3 world, float fraction, float w, float h)
+    {
+        var s = cam.WorldToScreenPoint(world);
+        if (s.Z <= 0f) return;
+        float x = s.X - w * 0.5f, y = Screen.height - s.Y - h;
+        Gui.DrawRect(new Rect(x - 1f, y - 1f, w + 2f, h + 2f), s_Back, 2f);
+        fraction = Math.Clamp(fraction, 0f, 1f);
+        var color = fraction > 0.6f ? s_Good : fraction > 0.3f ? s_Mid : s_Low;
+        if (fraction > 0f) Gui.DrawRect(new Rect(x, y, w * fraction, h), color, 2f);
+    }
+}

@@ -1,0 +1,37 @@
+using Updraft.Engine;
+
+namespace Updraft.Engine.Tests.Rendering;
+
+/// <summary>Loading a scene straight away (as hosts do) replaces the active one instead of piling levels up.</summary>
+public class SceneUnloadTests : IDisposable
+{
+    readonly TestHost host = new();
+    public void Dispose() => host.Dispose();
+
+    static void Level()
+    {
+        for (int i = 0; i < 3; i++)
+        {
+            var o = new SceneObject("block " + i);
+            o.AddComponent<MeshRenderer>().mesh = MeshGenerator.Box(1f, 1f, 1f);
+        }
+    }
+
+    [Fact]
+    public void Loading_now_again_and_again_keeps_one_level_and_counts_each_unload()
+    {
+        Scenes.Add("level", Level);
+        var keeper = new SceneObject("keeper");
+        keeper.AddComponent<MeshRenderer>().mesh = MeshGenerator.Box(1f, 1f, 1f);
+        SceneObject.KeepAcrossLoads(keeper);
+        int unloads = RenderRegistry.sceneUnloads;
+
+        for (int i = 0; i < 10; i++) host.loop.LoadSceneNow("level");
+
+        // Three blocks of the last load and the kept object; nothing of the nine before.
+        Assert.Equal(4, RenderRegistry.renderers.Count);
+        Assert.Contains(RenderRegistry.renderers, r => r.sceneObject == keeper);
+        Assert.Equal(10, RenderRegistry.sceneUnloads - unloads);
+        Assert.True(keeper.activeInHierarchy);
+    }
+}

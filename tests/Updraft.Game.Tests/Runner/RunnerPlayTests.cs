@@ -1,0 +1,139 @@
+using System.Globalization;
+using _Velora;
+using Assets.Orvads;
+using Updraft.Engine;
+using Updraft.Game.Scenes;
+using Updraft.Game.Tests.Core;
+using Updraft.Services.Ads;
+
+namespace Updraft.Game.Tests.Runner;
+
+/// <summary>
+/// The runner played like a program run: the real scene from the build list, real key presses,
+/// the autopilot dodging, a crash, the game-over panel, restarts, the interstitial after the
+/// third game-over, and a second program start over the same data folder.
+/// </summary>
+public class RunnerPlayTests : IDisposable
+{
+    public const int Seed = 11;
+    readonly TempDataFolder m_Data = new();
+    TestHost m_Host = null!;
+    RunnerAutopilot m_Pilot = null!;
+
+    public RunnerPlayTests()
+    {
+        Environment.SetEnvironmentVariable(RunnerRandom.SeedVariable, Seed.ToString(CultureInfo.InvariantCulture));
+        StartProgram();
+    }
+
+    /// <summary>What Main does: the build list, the preferences from the data folder, a fresh loop and ad layer.</summary>
+    void StartProgram()
+    {
+        BuildList.Register();
+        PreferenceStore.Reload();
+        m_Host = new TestHost(1f / 60f, keepBuildList: true);
+        Log.ConsoleEnabled = false;
+        AdsRig.ResetRun(AdNetworkSettings.Deterministic() with { interstitialCloseDelay = 1 });
+        m_Pilot = new RunnerAutopilot();
+        m_Host.beforeFrame += m_Pilot.Fly;
+        m_Host.LoadScene(RunnerSceneBuilder.SceneName);
+    }
+
+    void StopProgram()
+    {
+        m_Host.beforeFrame -= m_Pilot.Fly;
+        AdNetwork.Reset();
+        m_Host.Dispose();
+        Input.Reset();
+    }
+
+    public void Dispose()
+    {
+        StopProgram();
+        Environment.SetEnvironmentVariable(RunnerRandom.SeedVariable, null);
+        Updraft.Services.MobileServices.GameServices.Reset();
+        Log.ConsoleEnabled = true;
+        m_Data.Dispose();
+        PreferenceStore.Reload();
+    }
+
+    static GameManager Manager => GameManager.Instance!;
+    static RunnerSceneBuilder.Built Scene => RunnerSceneBuilder.lastBuilt!;
+
+    void Press(KeyCode key)
+    {
+        m_Pilot.Tap(m_Host.frame + 1, key);
+        m_Host.Step(2);
+    }
+
+    /// <summary>Crashes on purpose into the next obstacle and waits for the game-over panel.</summary>
+    void CrashAndWaitForPanel()
+    {
+        m_Pilot.crash = true;
+        Assert.True(m_Host.StepUntil(() => Manager.GameState == GameState.GameOver, 60 * 30), "the ship never reached an obstacle");
+        Assert.True(m_Host.StepUntil(() => Scene.screens.isGameOverShown, 120), "no game-over panel");
+        m_Pilot.crash = false;
+    }
+
+    [Fact]
+    public void A_run_from_the_start_button_to_the_high_score_kept_over_a_restart_of_the_program()
+    {
+        m_Host.Step(5);
+        Assert.Equal(GameState.Prepare, Manager.GameState);
+        Assert.True(Scene.parts.screens.startPanel!.activeSelf);
+
+        // Space on the start screen starts the run.
+        Press(KeyCode.Space);
+        Assert.Equal(GameState.Playing, Manager.GameState);
+        var ship = Manager.playerController!;
+        float startZ = ship.transform.position.Z;
+        int coinsBefore = CoinManager.Instance!.Coins;
+
+        // Thirty seconds of tunnel, dodging.
+        m_Host.StepSeconds(32f);
+        Assert.True(Manager.GameState == GameState.Playing, $"the autopilot crashed after {ship.transform.position.Z - startZ:0} units");
+        int coins = CoinManager.Instance!.Coins;
+        Assert.True(coins > coinsBefore, "no coin was collected in thirty seconds");
+        float covered = ship.transform.position.Z - startZ;
+        Assert.True(covered > 250f, $"the ship covered only {covered:0} units in thirty seconds");
+        // Faster with the distance flown, as far as the tuning's formula says.
+        Assert.Equal(Math.Min(Manager.maxMoveSpeed, Manager.minMoveSpeed + covered * Manager.accelIndex), ship.speed, 1);
+        Assert.True(ship.speed > Manager.minMoveSpeed + 3f);
+
+        CrashAndWaitForPanel();
+        int score = ScoreManager.Instance!.Score, best = ScoreManager.Instance.HighScore;
+        Assert.True(score > 250);
+        Assert.Equal(score, best);
+        Assert.Equal(score.ToString("n0", CultureInfo.CurrentCulture), Scene.screens.overScore!.text);
+        Assert.Equal("Best " + best.ToString("n0", CultureInfo.CurrentCulture), Scene.screens.overBest!.text);
+        Assert.True(Scene.screens.newBest!.sceneObject.activeSelf);
+
+        // Two more game-overs: R restarts, the ship is sent into the first obstacle; the third is followed by an interstitial.
+        for (int game = 2; game <= 3; game++)
+        {
+            Press(KeyCode.R);
+            Assert.True(m_Host.StepUntil(() => Manager.GameState == GameState.Playing, 120), "a restart goes straight back into the tunnel");
+            Assert.True(ScoreManager.Instance!.Score < 50, "a new run starts its score from nothing");
+            CrashAndWaitForPanel();
+            if (game == 2)
+            {
+                m_Host.StepSeconds(2.5f);
+                Assert.False(AdNetwork.isShowingFullScreenAd);
+            }
+        }
+        Assert.Equal(3, GameManager.GameCount);
+        Assert.True(m_Host.StepUntil(() => AdNetwork.isShowingFullScreenAd, 60 * 2), "no interstitial after the third game-over");
+        Assert.Equal(best, ScoreManager.Instance!.HighScore);
+        int coinsAtEnd = CoinManager.Instance!.Coins;
+
+        // The program ends and starts again over the same data folder.
+        StopProgram();
+        StartProgram();
+        m_Host.Step(5);
+        Assert.Equal(best, ScoreManager.Instance!.HighScore);
+        Assert.Equal(coinsAtEnd, CoinManager.Instance!.Coins);
+        Assert.Equal("Best " + best.ToString("n0", CultureInfo.CurrentCulture), Scene.screens.startBest!.text);
+        Assert.Equal(NumberTexts.Of(coinsAtEnd), Scene.screens.startCoins!.text);
+        Assert.Equal(0, GameManager.GameCount);
+    }
+}

@@ -1,0 +1,133 @@
+using System.Globalization;
+using System.Numerics;
+using _Velora;
+using Assets.Orvads;
+using Updraft.Engine;
+using Updraft.Game.Scenes;
+using Updraft.Game.Tests.Core;
+using Updraft.Game.Tests.Window;
+using Updraft.Services.Ads;
+
+namespace Updraft.Game.Tests.Runner;
+
+/// <summary>
+/// The runner in the real window: the autopilot's run is first played headless (with the same
+/// seed, so the window sees the same tunnel), written out as an input script, and replayed by
+/// the game, which takes the screenshots: the start screen, the ship choice, flying, a bend of
+/// the tunnel and the game-over panel. Set UPDRAFT_RUNNER_SHOTS to a folder to keep them.
+/// </summary>
+public class RunnerWindowTests : IDisposable
+{
+    readonly string m_Dir = Directory.CreateTempSubdirectory("updraft-runner-").FullName;
+    string Shots => Environment.GetEnvironmentVariable("UPDRAFT_RUNNER_SHOTS") is { Length: > 0 } d ? d : m_Dir;
+
+    public void Dispose() { try { Directory.Delete(m_Dir, recursive: true); } catch (IOException) { } }
+
+    /// <summary>Plays the run headless and returns the input script for the window.</summary>
+    string Record()
+    {
+        using var data = new TempDataFolder();
+        BuildList.Register();
+        PreferenceStore.Reload();
+        using var host = new TestHost(1f / 60f, keepBuildList: true);
+        Log.ConsoleEnabled = false;
+        AdsRig.ResetRun(AdNetworkSettings.Default);
+        var pilot = new RunnerAutopilot();
+        host.beforeFrame += pilot.Fly;
+        try
+        {
+            host.LoadScene(RunnerSceneBuilder.SceneName);
+            var scene = RunnerSceneBuilder.lastBuilt!;
+            // The window takes a screenshot after the frame's input: step past it before the next press.
+            void Shot(string name)
+            {
+                pilot.Note(host.frame + 1, "screenshot " + Path.Combine(Shots, name + ".png"));
+                host.Step(1);
+            }
+            host.Step(20);
+            Shot("runner-start");
+            pilot.Click(host.frame + 1, Centre(scene.parts.ships));
+            host.Step(40);
+            pilot.Tap(host.frame + 1, KeyCode.RightArrow);
+            host.Step(40);
+            Assert.True(scene.screens.isChoosingShip);
+            Assert.Equal(1, scene.screens.browsedCharacter);
+            Shot("runner-ships");
+            pilot.Tap(host.frame + 1, KeyCode.Escape);
+            host.Step(10);
+            Assert.False(scene.screens.isChoosingShip);
+            pilot.Tap(host.frame + 1, KeyCode.Space);
+            host.Step(2);
+            Assert.Equal(GameState.Playing, GameManager.Instance!.GameState);
+            host.Step(60 * 4);
+            Shot("runner-flying");
+            // The bend is widest near either end of the sweep; fly on until it is well to one side.
+            Assert.True(host.StepUntil(() => MathF.Abs(scene.road.posX) > 8f, 60 * 30));
+            host.Step(60);
+            Shot("runner-bend");
+            host.Step(60 * 10);
+            Assert.Equal(GameState.Playing, GameManager.Instance!.GameState);
+            pilot.crash = true;
+            Assert.True(host.StepUntil(() => scene.screens.isGameOverShown, 60 * 30));
+            host.Step(20);
+            Shot("runner-game-over");
+            pilot.Note(host.frame + 2, "quit");
+            return pilot.script;
+        }
+        finally
+        {
+            host.beforeFrame -= pilot.Fly;
+            AdNetwork.Reset();
+            Updraft.Services.MobileServices.GameServices.Reset();
+            Log.ConsoleEnabled = true;
+        }
+    }
+
+    static Vector2 Centre(Button b)
+    {
+        var r = b.rectTransform.screenRect;
+        return new Vector2(r.x + r.width * 0.5f, r.y + r.height * 0.5f);
+    }
+
+    [WindowFact]
+    public void The_runner_plays_in_the_window_from_the_start_screen_to_game_over()
+    {
+        Environment.SetEnvironmentVariable(RunnerRandom.SeedVariable, RunnerPlayTests.Seed.ToString(CultureInfo.InvariantCulture));
+        try
+        {
+            string script = Path.Combine(m_Dir, "runner.txt");
+            File.WriteAllText(script, Record());
+            string data = Directory.CreateDirectory(Path.Combine(m_Dir, "data")).FullName;
+            var (code, output, errors) = GameProcess.Run("--scene", RunnerSceneBuilder.SceneName, "--input", script, "--mute", "--verbose", "--data-dir", data);
+            Assert.True(code == 0, $"exit {code}: {errors}");
+
+            var start = Load("runner-start");
+            Assert.True(Orange(start[640, 535]), "the Play button is not where the start screen puts it");
+            var ships = Load("runner-ships");
+            Assert.True(Dark(ships[420, 665]), "the ship choice panel is not drawn");
+            var flying = Load("runner-flying");
+            Assert.True(Dark(flying[640, 40]), "the score panel is not drawn while flying");
+            Assert.False(Orange(flying[640, 535]), "the start screen is still up while flying");
+            Load("runner-bend");
+            var over = Load("runner-game-over");
+            Assert.True(Orange(over[500, 500]), "the restart button of the game-over panel is missing");
+            Assert.Contains("Game Over", output + errors, StringComparison.Ordinal);
+        }
+        finally { Environment.SetEnvironmentVariable(RunnerRandom.SeedVariable, null); }
+    }
+
+    PngImage Load(string name)
+    {
+        string path = Path.Combine(Shots, name + ".png");
+        Assert.True(File.Exists(path), $"{name}: no screenshot");
+        var img = PngImage.Load(path);
+        var colours = new HashSet<int>();
+        for (int y = 0; y < img.height; y += 4)
+            for (int x = 0; x < img.width; x += 4) { var p = img[x, y]; colours.Add(p.r << 16 | p.g << 8 | p.b); }
+        Assert.True(colours.Count > 200, $"{name}: the screenshot looks blank ({colours.Count} colours)");
+        return img;
+    }
+
+    static bool Orange((byte r, byte g, byte b) p) => p.r > 200 && p.g > 100 && p.g < 180 && p.b < 90;
+    static bool Dark((byte r, byte g, byte b) p) => p.r < 80 && p.g < 90 && p.b < 110;
+}
