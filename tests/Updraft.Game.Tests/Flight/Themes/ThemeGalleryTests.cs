@@ -38,4 +38,17 @@ public sealed class ThemeGalleryTests : IDisposable
             Assert.Null(view.focusedKind);
         }
     }
+
+    [Fact]
+    public void Escape_leaves_the_gallery_for_the_main_menu()
+    {
+        Engine.Scenes.Add("MainMenu", () => { });
+        Engine.Scenes.Add("ThemeGallery", () => new Updraft.Game.Scenes.ThemeGallerySceneBuilder());
+        Engine.Scenes.Load("ThemeGallery");
+        m_Host.Step(2);
+        Assert.Equal("ThemeGallery", Engine.Scenes.activeSceneName);
+        m_Host.beforeFrame += f => Input.SetKey(KeyCode.Escape, f == 4);
+        m_Host.Step(4);
+        Assert.Equal("MainMenu", Engine.Scenes.activeSceneName);
+    }
 }

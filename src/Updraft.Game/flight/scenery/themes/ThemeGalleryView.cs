@@ -7,7 +7,9 @@ namespace Updraft.Game.Flight;
 /// The theme gallery's controller: shows one world's diorama at a time and orbits the camera
 /// round it. Keys 1–6, Left/Right (or Q/E), or the gamepad's shoulders change the world; Tab
 /// (or the gamepad's south button) looks at each kind in turn and back at the island; the mouse
-/// dragged, A/D or the stick turn the view; the wheel, W/S, Up/Down or the triggers zoom.
+/// dragged, A/D or the stick turn the view; the wheel, W/S, Up/Down or the triggers zoom;
+/// Escape (or the gamepad's east button) goes back to the main menu. Lives for the gallery scene
+/// and shows its first world when it starts.
 /// </summary>
 public sealed class ThemeGalleryView : Behaviour
 {
@@ -20,6 +22,7 @@ public sealed class ThemeGalleryView : Behaviour
     /// <summary>How far the camera sits from what it looks at, against the default.</summary>
     public float zoom = 1f;
     public float degreesPerSecond = 3f;
+    public string menuScene = "MainMenu";
 
     SceneObject? m_Diorama;
     int m_Shown;
@@ -44,6 +47,7 @@ public sealed class ThemeGalleryView : Behaviour
         if (Input.GetKeyDown(KeyCode.LeftArrow) || Input.GetKeyDown(KeyCode.Q) || Input.GetKeyDown(KeyCode.GamepadLeftShoulder)) next = (world + WorldTheme.Count - 2) % WorldTheme.Count + 1;
         if (next != m_Shown) Show(next);
         if (Input.GetKeyDown(KeyCode.Tab) || Input.GetKeyDown(KeyCode.GamepadSouth)) Focus(m_Focus + 1 < m_Spots.Count ? m_Focus + 1 : -1);
+        if (Input.backKeyDown || Input.GetKeyDown(KeyCode.GamepadEast)) Engine.Scenes.Load(menuScene);
     }
 
     /// <summary>Looks at the <paramref name="index"/>th kind on show, or at the whole island for −1.</summary>
