@@ -228,9 +228,9 @@ public sealed class SceneryExtentTests
         var ground = new Vector3(-40f, 0f, 60f);
         var e = LayoutScenery.Extent(name, ground, size, height, length, 30f, 2);
         float footprint = MathF.Max(size, length) * 0.5f;
-        // Rugged outlines stick out a little past a round footprint, square towers by their corners;
-        // a piece off centre would reach far more.
-        float slack = name.EndsWith("ower", StringComparison.Ordinal) ? 1.5f : 1.3f;
+        // Round pieces stay inside their footprint, square towers reach out at their corners, long
+        // ones wander a little across their line; a piece off centre would reach far more.
+        float slack = name.EndsWith("ower", StringComparison.Ordinal) ? 1.42f : name is "dock" or "street" or "riverbed" ? 1.1f : 1.005f;
         Assert.True(e.reach <= footprint * slack, $"{name}: reaches {e.reach} m from its centre, footprint {footprint}");
         Assert.True(e.reach >= footprint * 0.4f, $"{name}: reaches only {e.reach} m, footprint {footprint}");
         if (height >= 2f) Assert.True(e.top <= height + 0.5f, $"{name}: top {e.top} over {height}");
