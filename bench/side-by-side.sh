@@ -27,11 +27,11 @@ game="$root/src/Updraft/bin/Release/net10.0/Updraft"
 data="$scratch/data"
 display=(xvfb-run -a -s "-screen 0 1280x720x24")
 
-# CPU seconds (user + system, all threads) of a command.
+# CPU seconds (user + system, all threads) of a program run under the virtual display (the
+# display server's own time is left out).
 cpu_of() {
-    local out
-    out=$( { /usr/bin/time -f "CPU %U %S" "$@" >/dev/null 2>/dev/null; } 2>&1 | grep '^CPU' | tail -n 1)
-    awk '{print $2 + $3}' <<<"$out"
+    "${display[@]}" /usr/bin/time -f "%U %S" -o "$scratch/cpu" "$@" >/dev/null 2>&1 || true
+    awk '{print $1 + $2}' "$scratch/cpu"
 }
 # run_game ENV=VALUE FRAMES, run_peer ENV=VALUE FRAMES
 run_game() { "${display[@]}" env UPDRAFT_PROFILE=1 "$1" "$game" --scene level1.3 --quality High --uncapped --mute --data-dir "$data" --frames "$2"; }
@@ -50,9 +50,9 @@ for r in $(seq 1 "$rounds"); do
     p=$(run_peer LP_NUM_THREADS=1 $((frames / 2)) 2>&1 | median_of)
     g=$(run_game LP_NUM_THREADS=1 $((frames / 2)) 2>&1 | median_of)
     echo "LP_NUM_THREADS=1: peer $p | game $g"
-    pl=$(cpu_of "${display[@]}" "$peer" "$frames"); ps=$(cpu_of "${display[@]}" "$peer" "$short")
-    gl=$(cpu_of "${display[@]}" "$game" --scene level1.3 --quality High --uncapped --mute --data-dir "$data" --frames "$frames")
-    gs=$(cpu_of "${display[@]}" "$game" --scene level1.3 --quality High --uncapped --mute --data-dir "$data" --frames "$short")
+    pl=$(cpu_of "$peer" "$frames"); ps=$(cpu_of "$peer" "$short")
+    gl=$(cpu_of "$game" --scene level1.3 --quality High --uncapped --mute --data-dir "$data" --frames "$frames")
+    gs=$(cpu_of "$game" --scene level1.3 --quality High --uncapped --mute --data-dir "$data" --frames "$short")
     awk -v pl="$pl" -v ps="$ps" -v gl="$gl" -v gs="$gs" -v n=$((frames - short)) \
         'BEGIN { p = (pl - ps) * 1000 / n; g = (gl - gs) * 1000 / n; printf "cpu per frame:    peer %.1f ms | game %.1f ms | game/peer %.2f\n", p, g, g / p }'
     for scene in MainMenu level1.3; do

@@ -96,8 +96,12 @@ internal sealed unsafe class DrawListRenderer : IDisposable
 
     uint m_TextTexture;
 
-    /// <summary>Whether two commands draw the same thing (fields a command does not use are left at their defaults).</summary>
-    static bool Same(in DrawCommand2D a, in DrawCommand2D b) =>
+    /// <summary>
+    /// Whether two shape or text commands draw the same triangles (fields a command does not use
+    /// are left at their defaults). Texture, uv and matrix are left out: texture commands are
+    /// always drawn afresh and matrices are applied, not drawn.
+    /// </summary>
+    internal static bool Same(in DrawCommand2D a, in DrawCommand2D b) =>
         a.kind == b.kind && a.rect == b.rect && a.color == b.color && a.color2 == b.color2 && a.radius == b.radius
         && a.thickness == b.thickness && a.start == b.start && a.end == b.end && a.p0 == b.p0 && a.p1 == b.p1 && a.p2 == b.p2
         && a.fontSize == b.fontSize && a.hAlign == b.hAlign && a.vAlign == b.vAlign && a.wrap == b.wrap && a.bold == b.bold

@@ -13,11 +13,13 @@ internal static unsafe class GlExtras
     const int TEXTURE_2D = 0x0DE1, TEXTURE_MIN_FILTER = 0x2801, TEXTURE_MAG_FILTER = 0x2800, LINEAR = 0x2601;
     const int TEXTURE_COMPARE_MODE = 0x884C, TEXTURE_COMPARE_FUNC = 0x884D, COMPARE_REF_TO_TEXTURE = 0x884E, LEQUAL = 0x0203;
     const int QUERY_RESULT = 0x8866;
+    const int DEPTH_COMPONENT16 = 0x81A5, DEPTH_COMPONENT = 0x1902, UNSIGNED_SHORT = 0x1403;
     /// <summary>Fragment-shader runs (pipeline statistics); samples passing the depth test.</summary>
     public const int FRAGMENT_SHADER_INVOCATIONS = 0x82F4, SAMPLES_PASSED = 0x8914;
 
     static delegate* unmanaged<int, uint, void> s_BindTexture;
     static delegate* unmanaged<int, int, int, void> s_TexParameteri;
+    static delegate* unmanaged<int, int, int, int, int, int, int, int, void*, void> s_TexImage2D;
     static delegate* unmanaged<int, uint*, void> s_GenQueries;
     static delegate* unmanaged<int, uint, void> s_BeginQuery;
     static delegate* unmanaged<int, void> s_EndQuery;
@@ -42,6 +44,7 @@ internal static unsafe class GlExtras
             if (lookup == null) return;
             s_BindTexture = (delegate* unmanaged<int, uint, void>)lookup("glBindTexture");
             s_TexParameteri = (delegate* unmanaged<int, int, int, void>)lookup("glTexParameteri");
+            s_TexImage2D = (delegate* unmanaged<int, int, int, int, int, int, int, int, void*, void>)lookup("glTexImage2D");
             s_GenQueries = (delegate* unmanaged<int, uint*, void>)lookup("glGenQueries");
             s_BeginQuery = (delegate* unmanaged<int, uint, void>)lookup("glBeginQuery");
             s_EndQuery = (delegate* unmanaged<int, void>)lookup("glEndQuery");
@@ -59,11 +62,13 @@ internal static unsafe class GlExtras
         }
     }
 
-    /// <summary>Turns a depth texture into one sampled with a filtered depth comparison (four texels blended per lookup).</summary>
-    public static void MakeCompareTexture(uint texture)
+    /// <summary>Gives a new depth texture 16-bit storage, sampled with a filtered depth comparison (four texels blended per lookup); call before it is attached.</summary>
+    public static void MakeCompareTexture(uint texture, int size)
     {
         if (!shadowCompare) return;
         s_BindTexture(TEXTURE_2D, texture);
+        // 16-bit depths: 8 mm steps over the shadows' 500 m are plenty, at half the memory.
+        if (s_TexImage2D != null) s_TexImage2D(TEXTURE_2D, 0, DEPTH_COMPONENT16, size, size, 0, DEPTH_COMPONENT, UNSIGNED_SHORT, null);
         s_TexParameteri(TEXTURE_2D, TEXTURE_MIN_FILTER, LINEAR);
         s_TexParameteri(TEXTURE_2D, TEXTURE_MAG_FILTER, LINEAR);
         s_TexParameteri(TEXTURE_2D, TEXTURE_COMPARE_MODE, COMPARE_REF_TO_TEXTURE);

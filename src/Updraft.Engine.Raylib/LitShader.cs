@@ -223,6 +223,30 @@ internal sealed unsafe class LitShader : IDisposable
     /// <summary>False when the driver could not compile the basic program (no OpenGL 3.3).</summary>
     public bool valid { get; }
 
+    /// <summary>
+    /// Compiles the next program a flight level is likely to ask for on its first frame (under
+    /// the current preset and fog); false once they are all ready.
+    /// </summary>
+    public bool WarmNext()
+    {
+        int fog = !RenderSettings.fog ? 0 : RenderSettings.fogMode switch { FogMode.Linear => 1, FogMode.Exponential => 2, _ => 3 };
+        int shadows = Quality.current.shadows ? Shadows | (Quality.current.softShadows ? SoftShadows : 0) : 0;
+        ReadOnlySpan<int> keys = stackalloc int[]
+        {
+            Lit | shadows | (fog << FogShift), Lit | (fog << FogShift), 0, Lit | TwoSided | shadows | (fog << FogShift), fog << FogShift,
+        };
+        while (m_Warmed < keys.Length)
+        {
+            int key = keys[m_Warmed++];
+            if (m_Programs.ContainsKey(key)) continue;
+            Get(key);
+            return true;
+        }
+        return false;
+    }
+
+    int m_Warmed;
+
     /// <summary>Scene-wide values for the camera pass about to be drawn; programs pick them up on first use.</summary>
     public void BeginPass(Matrix4x4 view, Matrix4x4 projection, Vector3 sunDirection, Color sunColor, Color ambient, bool fog)
     {

@@ -91,7 +91,9 @@ internal sealed unsafe class MeshCache : IDisposable
         var live = RenderRegistry.renderers;
         for (int i = 0; i < live.Count; i++) if (live[i].mesh != null) m_Held.Add(live[i].mesh!.id);
         foreach (var kv in m_Entries) if (!m_Held.Contains(kv.Key)) m_Dead.Add(kv.Key);
+        bool freed = m_Dead.Count > 0;
         RemoveDead();
+        if (freed) NativeMemory.GiveBack();
     }
 
     void RemoveDead()

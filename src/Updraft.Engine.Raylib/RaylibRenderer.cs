@@ -15,6 +15,9 @@ internal sealed class RaylibRenderer : IFrameRenderer, IDisposable
     }
 
     public SceneRenderer scene => m_Scene;
+
+    /// <summary>One step of getting ready for the first frame (a shader program or a font face); false when done.</summary>
+    public bool WarmNext(FontSet fonts) => m_Scene.WarmNext() || fonts.WarmNext();
     public DrawListRenderer drawList => m_2D;
 
     /// <summary>Milliseconds spent on the 3D scene, the GUI pass and overlays, and the 2D list, summed over frames.</summary>

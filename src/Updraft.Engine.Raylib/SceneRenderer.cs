@@ -40,6 +40,51 @@ internal sealed class SceneRenderer : IDisposable
     }
 
     public MeshCache meshes => m_Meshes;
+
+    /// <summary>
+    /// One step of getting ready for the first frame; false when done. The shader programs are
+    /// compiled first; then each is drawn once, with nothing visible, under the state the scene
+    /// passes use, so the driver builds its code for them before the first frame needs it.
+    /// </summary>
+    public bool WarmNext()
+    {
+        if (!m_Shader.valid) return false;
+        if (m_Shader.WarmNext()) return true;
+        if (m_Warmed >= s_WarmMaterials.Length) return false;
+        var (mat, receive, depthWrite) = s_WarmMaterials[m_Warmed++];
+        var preset = Quality.current;
+        bool shadows = receive && preset.shadows && (m_Shadows ??= new SunShadows()).Prepare(preset.shadowMapSize);
+        if (!m_Meshes.TryGet(m_SkyDome, out var gpu)) return false;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthTest();
+        if (depthWrite) Rlgl.EnableDepthMask(); else Rlgl.DisableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.SetCullFace(0);
+        m_Shader.BeginPass(Matrix4x4.Identity, Matrix4x4.Identity, -Vector3.UnitY, Color.white, Color.white, RenderSettings.fog);
+        if (shadows) m_Shader.SetShadows(m_Shadows!.current!, preset.softShadows);
+        if (m_Shader.Use(mat, receive))
+        {
+            // A world squashed to nothing: no pixel is touched.
+            m_Shader.SetTransform(Matrix4x4.CreateScale(0f));
+            if (mat.doubleSided) Rlgl.DisableBackfaceCulling();
+            gpu.Draw();
+            Rlgl.EnableBackfaceCulling();
+        }
+        m_Shader.EndPass();
+        Rlgl.EnableDepthMask();
+        Rlgl.SetCullFace(1);
+        Rlgl.DisableDepthTest();
+        return true;
+    }
+
+    int m_Warmed;
+    static readonly (Material material, bool receive, bool depthWrite)[] s_WarmMaterials =
+    {
+        (new Material("Warm lit"), true, true),
+        (new Material("Warm lit"), false, true),
+        (new Material("Warm sky") { shading = ShadingMode.Unlit, fog = false, doubleSided = true }, false, false),
+        (new Material("Warm sea") { doubleSided = true, transparent = true }, true, false),
+    };
     public SunShadows? shadows => m_Shadows;
 
     public void RenderCameras(int screenW, int screenH)

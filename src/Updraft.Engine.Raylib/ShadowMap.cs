@@ -34,9 +34,9 @@ internal sealed class ShadowLayer : IDisposable
         m_Depth = Rlgl.LoadTextureDepth(size, size, false);
         if (m_Fbo != 0 && m_Depth != 0)
         {
+            GlExtras.MakeCompareTexture(m_Depth, size);
             Rlgl.FramebufferAttach(m_Fbo, m_Depth, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
             ready = Rlgl.FramebufferComplete(m_Fbo);
-            GlExtras.MakeCompareTexture(m_Depth);
         }
     }
 
@@ -149,8 +149,8 @@ internal sealed unsafe class SunShadows : IDisposable
         m_LightLoc = RL.GetShaderLocation(m_Shader, "matLight");
     }
 
-    /// <summary>Brings both layers up to date for a camera looking at <paramref name="focus"/>; false if shadows cannot be drawn.</summary>
-    public bool Render(Vector3 sunDirection, Vector3 focus, IReadOnlyList<MeshRenderer> renderers, int cullingMask, MeshCache meshes, int size)
+    /// <summary>Makes the layers for a map size (first use, or a preset change); false if they cannot be drawn into.</summary>
+    public bool Prepare(int size)
     {
         if (!ready || size <= 0) return false;
         if (m_Still == null || m_Still.size != size)
@@ -163,6 +163,15 @@ internal sealed unsafe class SunShadows : IDisposable
             if (!m_Still.ready) { Log.Warning("Shadows are off: this OpenGL cannot draw into a depth texture."); }
         }
         if (!m_Still.ready) return false;
+        current = m_Still;
+        return true;
+    }
+
+    /// <summary>Brings both layers up to date for a camera looking at <paramref name="focus"/>; false if shadows cannot be drawn.</summary>
+    public bool Render(Vector3 sunDirection, Vector3 focus, IReadOnlyList<MeshRenderer> renderers, int cullingMask, MeshCache meshes, int size)
+    {
+        if (!Prepare(size)) return false;
+        var still = m_Still!;
         m_Frame++;
         if (m_SeenUnloads != RenderRegistry.sceneUnloads)
         {
@@ -232,17 +241,17 @@ internal sealed unsafe class SunShadows : IDisposable
         if (key != m_StillKey || m_StillList.Count != m_StillCount || centre != m_StillCentre || sunMoved)
         {
             m_StillKey = key; m_StillCount = m_StillList.Count; m_StillCentre = centre; m_Sun = dir;
-            m_Still.Begin(toLight, centre, HalfExtent, DepthRange);
-            Draw(m_StillList, m_Still, meshes);
+            still.Begin(toLight, centre, HalfExtent, DepthRange);
+            Draw(m_StillList, still, meshes);
             stillRenders++;
             m_Dirty = new TexelRect(0, 0, size, size);
         }
-        current = m_Still;
+        current = still;
         if (m_MovingList.Count > 0)
         {
             if (GlExtras.copyImage)
             {
-                m_Moving!.BeginFrom(m_Still, m_Dirty);
+                m_Moving!.BeginFrom(still, m_Dirty);
                 m_Dirty = m_MovingArea;
             }
             else

@@ -12,6 +12,7 @@ namespace Updraft.Engine.Raylib;
 public static class WindowHost
 {
     const int WarmUpFrames = 30;
+    const int PercentileSkip = 60;
 
     /// <summary>Opens the window and runs frames until it closes; returns the process exit code.</summary>
     public static int Run(GameLoop loop, WindowOptions options)
@@ -35,14 +36,24 @@ public static class WindowHost
             buildBytes = GC.GetAllocatedBytesForCurrentThread() - b;
         }) : null;
         RL.InitWindow(options.width, options.height, "Updraft");
-        firstBuild?.GetAwaiter().GetResult();
+        double windowAt = SinceProcessStart();
         if (!RL.IsWindowReady())
         {
+            firstBuild?.GetAwaiter().GetResult();
             Console.Error.WriteLine("Updraft: could not open a window (is there a display with OpenGL 3.3?).");
             return 1;
         }
         GlExtras.Load();
         PassCounters.Start();
+        // The renderer needs only the window; while the scene is still building, it compiles the
+        // shader programs and rasterises the fonts the first frame will want.
+        var fonts = new FontSet();
+        var textures = new TextureCache();
+        var renderer = new RaylibRenderer(fonts, textures);
+        while (firstBuild != null && !firstBuild.IsCompleted && renderer.WarmNext(fonts)) { }
+        double fontsAt = SinceProcessStart();
+        firstBuild?.GetAwaiter().GetResult();
+        double builtAt = SinceProcessStart();
         RL.SetWindowMinSize(320, 180);
         RL.SetExitKey(KeyboardKey.Null); // Escape is the game's back key
         if (options.fullscreen) RL.ToggleBorderlessWindowed();
@@ -51,9 +62,6 @@ public static class WindowHost
         RL.SetTargetFPS(0);
         long deadline = Stopwatch.GetTimestamp();
 
-        var fonts = new FontSet();
-        var textures = new TextureCache();
-        var renderer = new RaylibRenderer(fonts, textures);
         var audio = new AudioOutput();
         var previousMeasurer = TextMetrics.measurer;
         TextMetrics.measurer = fonts;
@@ -139,7 +147,8 @@ public static class WindowHost
                 {
                     submitTotal += submit;
                     workTotal += total;
-                    if (timedFrames < times.Length) times[timedFrames++] = total;
+                    // The median and p99 leave out the first 60 frames, as the plain reference program does.
+                    if (frame > PercentileSkip && timedFrames < times.Length) times[timedFrames++] = total;
                     worst = Math.Max(worst, total);
                     if (!options.uncapped && fps > 0 && total > 1500.0 / fps) slow++;
                 }
@@ -181,6 +190,8 @@ public static class WindowHost
             long made = Math.Max(1, list.tessellated + list.reused);
             options.report?.WriteLine(string.Format(inv, "2d: {0:0} shapes a frame, {1:0.0}% reused from the frame before; {2:0.0} draw calls and {3:0} vertices sent a frame; {4} frames sent nothing",
                 made / (double)frame, 100.0 * list.reused / made, list.calls / (double)frame, list.canvas.batch.uploads / (double)frame, list.canvas.batch.unchangedFrames));
+            options.report?.WriteLine(string.Format(inv, "start-up: window open at {0:0} ms, renderer ready at {1:0} ms, first scene ready at {2:0} ms, first frame at {3:0} ms",
+                windowAt, fontsAt, builtAt, firstFrameMs));
             if (PassCounters.current != null) options.report?.WriteLine(PassCounters.current.Summary());
         }
         PassCounters.Stop();

@@ -7,15 +7,18 @@ namespace Updraft.Engine;
 public static class GameClock
 {
     static float s_TimeScale = 1f;
+    // The clocks count in double: a float sum of 1/60 s steps drifts by minutes within an hour of
+    // play and stops advancing altogether past 2^19 s, which skews every timer that compares with it.
+    static double s_Time, s_UnscaledTime, s_Realtime;
 
     /// <summary>Scaled seconds of this frame (inside a physics step: the fixed step).</summary>
     public static float deltaTime { get; internal set; }
     public static float unscaledDeltaTime { get; internal set; }
     /// <summary>Scaled seconds since the run started.</summary>
-    public static float time { get; internal set; }
-    public static float unscaledTime { get; internal set; }
+    public static float time { get => (float)s_Time; internal set => s_Time = value; }
+    public static float unscaledTime { get => (float)s_UnscaledTime; internal set => s_UnscaledTime = value; }
     /// <summary>Real seconds since the run started, whatever the time scale.</summary>
-    public static float realtimeSinceStartup { get; internal set; }
+    public static float realtimeSinceStartup { get => (float)s_Realtime; internal set => s_Realtime = value; }
     public static int frameCount { get; internal set; }
 
     /// <summary>Length of one physics step in scaled seconds.</summary>
@@ -36,6 +39,17 @@ public static class GameClock
             s_TimeScale = value;
         }
     }
+
+    internal static void AdvanceScaled(float seconds) => s_Time += seconds;
+
+    internal static void AdvanceReal(float seconds)
+    {
+        s_UnscaledTime += seconds;
+        s_Realtime += seconds;
+    }
+
+    /// <summary>Real time only (frames of a suspended loop, where unscaled game time stands still).</summary>
+    internal static void AdvanceRealtimeOnly(float seconds) => s_Realtime += seconds;
 
     internal static void Reset()
     {

@@ -93,11 +93,10 @@ public sealed partial class GameLoop
         float clamped = MathF.Min(realDelta, GameClock.maximumDeltaTime);
         GameClock.frameCount++;
         GameClock.unscaledDeltaTime = realDelta;
-        GameClock.unscaledTime += realDelta;
-        GameClock.realtimeSinceStartup += realDelta;
+        GameClock.AdvanceReal(realDelta);
         float scaled = clamped * GameClock.timeScale;
         GameClock.deltaTime = scaled;
-        GameClock.time += scaled;
+        GameClock.AdvanceScaled(scaled);
 
         RunPhysicsSteps(scaled);
         RunStarts();
@@ -215,7 +214,7 @@ public sealed partial class GameLoop
     void RunSuspendedFrame(float realDelta)
     {
         GameClock.unscaledDeltaTime = realDelta;
-        GameClock.realtimeSinceStartup += realDelta;
+        GameClock.AdvanceRealtimeOnly(realDelta);
         GameClock.deltaTime = 0f;
         try { suspendedFrame?.Invoke(realDelta); }
         catch (Exception e) { ReportException(e, null, "suspended frame"); }

@@ -61,6 +61,8 @@ public static class Input
     /// <summary>Rebinds the keys of one stick axis; an empty list keeps that direction's defaults.</summary>
     public static void SetAxisKeys(string axis, KeyCode[] negative, KeyCode[] positive)
     {
+        CheckKeys(negative, nameof(negative));
+        CheckKeys(positive, nameof(positive));
         switch (axis)
         {
             case "Horizontal":
@@ -74,6 +76,13 @@ public static class Input
             default:
                 throw new ArgumentException($"Input axis \"{axis}\" has no keys to bind.", nameof(axis));
         }
+    }
+
+    static void CheckKeys(KeyCode[] keys, string name)
+    {
+        ArgumentNullException.ThrowIfNull(keys, name);
+        foreach (var k in keys)
+            if (k <= KeyCode.None || k >= KeyCode.Count) throw new ArgumentOutOfRangeException(name, k, "An axis key must be a real key.");
     }
 
     /// <summary>Arrows, WASD and the d-pad, sensitivity 1, not inverted.</summary>

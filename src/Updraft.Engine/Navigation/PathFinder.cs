@@ -6,6 +6,8 @@ namespace Updraft.Engine;
 /// A* over a <see cref="WalkableGrid"/> (8 neighbours, no corner cutting, octile distance), then
 /// string-pulled so agents walk straight lines between the corners that matter. When the goal
 /// cannot be reached the path ends at the explored cell closest to it and is reported partial.
+/// Crowds head for a few goals, so the distances to each recent goal cell are kept (a small
+/// cache, oldest out): a path to a cached goal is a walk down its distances, not a new search.
 /// All buffers are made once per grid; a query allocates nothing.
 /// </summary>
 public sealed class PathFinder
@@ -23,6 +25,20 @@ public sealed class PathFinder
     int m_HeapCount;
     int m_Query;
 
+    /// <summary>Distances from every cell to one goal cell (infinity where the goal cannot be reached).</summary>
+    sealed class GoalField
+    {
+        public int goal = -1;
+        public int version = -1;
+        public long lastUse;
+        public readonly float[] distance;
+        public GoalField(int cells) => distance = new float[cells];
+    }
+
+    public const int CachedGoals = 16;
+    readonly GoalField[] m_Fields;
+    long m_Uses;
+
     static readonly int[] s_Dx = { 1, -1, 0, 0, 1, 1, -1, -1 };
     static readonly int[] s_Dz = { 0, 0, 1, -1, 1, -1, 1, -1 };
 
@@ -37,7 +53,12 @@ public sealed class PathFinder
         m_Heap = new int[n * 8 + 8];
         m_HeapKey = new float[n * 8 + 8];
         m_Raw = new int[n];
+        m_Fields = new GoalField[CachedGoals];
+        for (int i = 0; i < m_Fields.Length; i++) m_Fields[i] = new GoalField(n);
     }
+
+    /// <summary>Searches made to fill the goal cache (for tests and tuning).</summary>
+    public int fieldsBuilt { get; private set; }
 
     public WalkableGrid grid => m_Grid;
 
@@ -58,6 +79,16 @@ public sealed class PathFinder
         var (gx, gz) = g.WorldToCell(goal);
         bool goalWalkable = g.IsWalkable(gx, gz);
         int goalCell = goalWalkable ? gz * g.width + gx : -1;
+        if (goalWalkable)
+        {
+            var field = Field(goalCell);
+            if (!float.IsPositiveInfinity(field.distance[startCell]))
+            {
+                lastExpanded = 0;
+                status = PathStatus.Complete;
+                return Smooth(start, goal, Descend(field.distance, startCell, goalCell), corners);
+            }
+        }
 
         if (++m_Query == int.MaxValue) { Array.Clear(m_Stamp); m_Query = 1; }
         m_HeapCount = 0;
@@ -121,6 +152,84 @@ public sealed class PathFinder
         }
         corners[written++] = end;
         return written;
+    }
+
+    GoalField Field(int goalCell)
+    {
+        GoalField? oldest = null;
+        foreach (var f in m_Fields)
+        {
+            if (f.goal == goalCell && f.version == m_Grid.version)
+            {
+                f.lastUse = ++m_Uses;
+                return f;
+            }
+            if (oldest == null || f.lastUse < oldest.lastUse) oldest = f;
+        }
+        Fill(oldest!, goalCell);
+        oldest!.lastUse = ++m_Uses;
+        return oldest;
+    }
+
+    /// <summary>Dijkstra outwards from the goal over the same moves the paths use.</summary>
+    void Fill(GoalField field, int goalCell)
+    {
+        fieldsBuilt++;
+        var g = m_Grid;
+        var d = field.distance;
+        Array.Fill(d, float.PositiveInfinity);
+        field.goal = goalCell;
+        field.version = g.version;
+        m_HeapCount = 0;
+        d[goalCell] = 0f;
+        Push(goalCell, 0f);
+        while (m_HeapCount > 0)
+        {
+            float key = m_HeapKey[0];
+            int cell = Pop();
+            if (key > d[cell]) continue;
+            int cx = cell % g.width, cz = cell / g.width;
+            for (int i = 0; i < 8; i++)
+            {
+                int nx = cx + s_Dx[i], nz = cz + s_Dz[i];
+                if (!g.IsWalkable(nx, nz)) continue;
+                if (i >= 4 && (!g.IsWalkable(cx + s_Dx[i], cz) || !g.IsWalkable(cx, cz + s_Dz[i]))) continue;
+                int next = nz * g.width + nx;
+                float nd = key + (i >= 4 ? k_Diagonal : 1f);
+                if (nd >= d[next]) continue;
+                d[next] = nd;
+                Push(next, nd);
+            }
+        }
+    }
+
+    /// <summary>Walks downhill from the start to the goal; writes the cells goal-first into the raw buffer.</summary>
+    int Descend(float[] d, int startCell, int goalCell)
+    {
+        var g = m_Grid;
+        int count = 0;
+        int cell = startCell;
+        // Written start-first, then reversed, to match the search's goal-first order.
+        while (count < m_Raw.Length)
+        {
+            m_Raw[count++] = cell;
+            if (cell == goalCell) break;
+            int cx = cell % g.width, cz = cell / g.width;
+            int best = -1;
+            float bestD = d[cell];
+            for (int i = 0; i < 8; i++)
+            {
+                int nx = cx + s_Dx[i], nz = cz + s_Dz[i];
+                if (!g.IsWalkable(nx, nz)) continue;
+                if (i >= 4 && (!g.IsWalkable(cx + s_Dx[i], cz) || !g.IsWalkable(cx, cz + s_Dz[i]))) continue;
+                int next = nz * g.width + nx;
+                if (d[next] < bestD) { bestD = d[next]; best = next; }
+            }
+            if (best < 0) break;
+            cell = best;
+        }
+        Array.Reverse(m_Raw, 0, count);
+        return count;
     }
 
     float Heuristic(int cell, int gx, int gz)

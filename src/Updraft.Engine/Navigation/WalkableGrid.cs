@@ -37,6 +37,9 @@ public sealed class WalkableGrid
     }
 
     public int cellCount => m_Walkable.Length;
+
+    /// <summary>Goes up with every change of the walkable cells, so cached paths know to start again.</summary>
+    public int version { get; private set; }
     public float groundHeight => origin.Y;
 
     public bool InBounds(int x, int z) => (uint)x < (uint)width && (uint)z < (uint)depth;
@@ -53,7 +56,9 @@ public sealed class WalkableGrid
 
     public void SetWalkable(int x, int z, bool walkable)
     {
-        if (InBounds(x, z)) m_Walkable[z * width + x] = walkable;
+        if (!InBounds(x, z)) return;
+        m_Walkable[z * width + x] = walkable;
+        version++;
     }
 
     public (int x, int z) WorldToCell(Vector3 world) =>
@@ -73,6 +78,7 @@ public sealed class WalkableGrid
                 var c = CellCentre(x, z);
                 if (c.X >= min.X && c.X <= max.X && c.Z >= min.Y && c.Z <= max.Y) m_Walkable[z * width + x] = walkable;
             }
+        version++;
     }
 
     /// <summary>Marks the cells whose centres lie within <paramref name="radius"/> of a point as blocked (or free).</summary>
@@ -86,21 +92,46 @@ public sealed class WalkableGrid
                 float dx = c.X - centre.X, dz = c.Z - centre.Y;
                 if (dx * dx + dz * dz <= r2) m_Walkable[z * width + x] = walkable;
             }
+        version++;
     }
 
     /// <summary>Marks every cell, for walkable-only-where-drawn maps (paths painted onto a blocked field).</summary>
-    public void MarkAll(bool walkable) => Array.Fill(m_Walkable, walkable);
+    public void MarkAll(bool walkable)
+    {
+        Array.Fill(m_Walkable, walkable);
+        version++;
+    }
 
-    /// <summary>True when the straight line from a to b crosses only walkable cells (sampled at a third of a cell).</summary>
+    /// <summary>
+    /// True when the straight line from a to b crosses only walkable cells: a walk over every
+    /// cell the line passes through (a line through a corner must find both side cells free).
+    /// </summary>
     public bool LineOfSight(Vector3 a, Vector3 b)
     {
-        float dx = b.X - a.X, dz = b.Z - a.Z;
-        float length = MathF.Sqrt(dx * dx + dz * dz);
-        int steps = Math.Max(1, (int)MathF.Ceiling(length / (cellSize * 0.33f)));
-        for (int i = 0; i <= steps; i++)
+        float ax = (a.X - origin.X) / cellSize, az = (a.Z - origin.Z) / cellSize;
+        float bx = (b.X - origin.X) / cellSize, bz = (b.Z - origin.Z) / cellSize;
+        int x = (int)MathF.Floor(ax), z = (int)MathF.Floor(az);
+        int ex = (int)MathF.Floor(bx), ez = (int)MathF.Floor(bz);
+        if (!IsWalkable(x, z)) return false;
+        float dx = bx - ax, dz = bz - az;
+        int stepX = dx > 0 ? 1 : dx < 0 ? -1 : 0, stepZ = dz > 0 ? 1 : dz < 0 ? -1 : 0;
+        float tDeltaX = stepX != 0 ? MathF.Abs(1f / dx) : float.PositiveInfinity;
+        float tDeltaZ = stepZ != 0 ? MathF.Abs(1f / dz) : float.PositiveInfinity;
+        float tMaxX = stepX > 0 ? (x + 1 - ax) * tDeltaX : stepX < 0 ? (ax - x) * tDeltaX : float.PositiveInfinity;
+        float tMaxZ = stepZ > 0 ? (z + 1 - az) * tDeltaZ : stepZ < 0 ? (az - z) * tDeltaZ : float.PositiveInfinity;
+        int guard = Math.Abs(ex - x) + Math.Abs(ez - z) + 2;
+        while ((x != ex || z != ez) && guard-- > 0)
         {
-            float t = i / (float)steps;
-            var (x, z) = WorldToCell(new Vector3(a.X + dx * t, 0f, a.Z + dz * t));
+            float diff = tMaxX - tMaxZ;
+            if (MathF.Abs(diff) < 1e-6f)
+            {
+                // Through a corner: both neighbours must be open, then the diagonal cell.
+                if (!IsWalkable(x + stepX, z) || !IsWalkable(x, z + stepZ)) return false;
+                x += stepX; z += stepZ;
+                tMaxX += tDeltaX; tMaxZ += tDeltaZ;
+            }
+            else if (diff < 0f) { x += stepX; tMaxX += tDeltaX; }
+            else { z += stepZ; tMaxZ += tDeltaZ; }
             if (!IsWalkable(x, z)) return false;
         }
         return true;

@@ -77,7 +77,7 @@ public sealed class CoinController : Behaviour
     {
         m_Flying = false;
         sceneObject.SetActive(false);
-        var collider = GetComponent<MeshCollider>();
+        var collider = GetComponent<Collider>();
         if (collider != null) collider.enabled = true;
         transform.position = Vector3.Zero;
         var manager = CoinManager.Instance;

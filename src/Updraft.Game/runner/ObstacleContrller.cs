@@ -39,10 +39,9 @@ public sealed class ObstacleContrller : Behaviour
             transform.localScale = new Vector3(RunnerRandom.Range(minScale.X, maxScale.X), RunnerRandom.Range(minScale.Y, maxScale.Y), RunnerRandom.Range(minScale.Z, maxScale.Z));
         currentSpeedRotation = RunnerRandom.Range(minSpeedRotation, maxSpeedRotaion);
         isRotate = RunnerRandom.Range(0.001f, 0.999f) <= rotationFrequency;
-        if (m_CentreIn < 0f) m_CentreIn = CentreDelay;
     }
 
-    /// <summary>The road put this obstacle on a segment.</summary>
+    /// <summary>The road put this obstacle on a segment (a resting one never moves to the top line).</summary>
     public void Placed()
     {
         m_CentreIn = CentreDelay;

@@ -21,6 +21,26 @@ public sealed class RoadItemPool
 
     public int RestingCount(SceneObject template) => m_Resting.TryGetValue(template, out var s) ? s.Count : 0;
 
+    /// <summary>Makes resting copies of <paramref name="template"/> until it has <paramref name="count"/>, so play does not have to.</summary>
+    public void Prewarm(SceneObject template, int count)
+    {
+        if (!m_Resting.TryGetValue(template, out var stack))
+        {
+            stack = new Stack<RoadItem>(Math.Max(16, count));
+            m_Resting[template] = stack;
+        }
+        while (stack.Count < count)
+        {
+            var copy = Templates.Instantiate(template, RestPosition(), Quaternion.Identity, m_Holder);
+            var item = copy.GetComponent<RoadItem>() ?? copy.AddComponent<RoadItem>();
+            item.template = template;
+            item.pool = this;
+            item.Rest(m_Holder);
+            m_Made++;
+            stack.Push(item);
+        }
+    }
+
     /// <summary>An item copied from <paramref name="template"/>, placed at <paramref name="worldPosition"/> under <paramref name="parent"/>.</summary>
     public RoadItem Take(SceneObject template, Transform parent, Vector3 worldPosition)
     {

@@ -66,6 +66,7 @@ public sealed class RoadManager : Behaviour
         if (partOfRoad == null) return;
         var manager = GameManager.Instance;
         float coinFrequency = manager != null ? manager.coinFrequency : 0.1f;
+        Prewarm(coinFrequency);
         for (int i = 0; i < lenghtRoad; i++)
         {
             var copy = Templates.Instantiate(partOfRoad, posBegin, Quaternion.Identity, transform);
@@ -87,6 +88,20 @@ public sealed class RoadManager : Behaviour
             }
             posBegin.Z += SegmentLength;
         }
+    }
+
+    /// <summary>
+    /// Enough resting items for the road's usual worst case (half as many again as its share of
+    /// the segments, and a couple more), so steady play takes them from the pool instead of making them.
+    /// </summary>
+    void Prewarm(float coinFrequency)
+    {
+        var plane = partOfRoad?.transform.childCount > 0 ? partOfRoad.transform.GetChild(0).sceneObject.GetComponent<PlaneController>() : null;
+        if (plane == null || lenghtRoad <= 0) return;
+        if (plane.coin != null) items.Prewarm(plane.coin, (int)MathF.Ceiling(lenghtRoad * coinFrequency * 1.5f) + 2);
+        int kinds = plane.listEnemys.Length;
+        foreach (var enemy in plane.listEnemys)
+            if (enemy != null) items.Prewarm(enemy, (int)MathF.Ceiling(lenghtRoad * (1f - coinFrequency) / kinds * 1.5f) + 2);
     }
 
     static string SegmentName(int i)

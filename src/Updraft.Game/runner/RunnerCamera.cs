@@ -62,7 +62,7 @@ public sealed class RunnerCamera : Behaviour
             at += new Vector3(RunnerRandom.Range(-k, k), RunnerRandom.Range(-k, k), 0f);
         }
         transform.position = at;
-        var look = showcase ? at - use + new Vector3(0f, 0.1f, 0f) : new Vector3(at.X * 0.5f, at.Y - use.Y * 0.6f, at.Z + lookAhead);
+        var look = showcase ? at - use + new Vector3(0f, 0.1f, 0f) : new Vector3(at.X * 0.5f, at.Y - use.Y * 1.1f, at.Z + lookAhead);
         transform.rotation = Transform.LookRotation(look - at, Vector3.UnitY);
     }
 }

@@ -12,11 +12,12 @@ namespace _Velora;
 public sealed class RunnerScreens : Behaviour
 {
     public UIManager? ui;
-    public SceneObject? startPanel, hud, gameOverPanel, characterPanel, toast;
+    public SceneObject? startPanel, hud, gameOverPanel, characterPanel, toast, pausePanel;
     public CanvasGroup? canvasGroup;
     public Text? hudScore, hudCoins, hudBest, startBest, startCoins;
     public Text? overScore, overBest, overCoins, newBest, toastText;
     public Button? adButton;
+    public SceneObject? pauseButton;
     public Text? dailyLabel;
     public Button? dailyButton;
     public Image? soundIcon, musicIcon;
@@ -34,11 +35,32 @@ public sealed class RunnerScreens : Behaviour
     [NonCopied] int m_RunStartCoins;
     [NonCopied] int m_BestAtStart;
     [NonCopied] float m_NextDailyRefresh;
+    // The game-over score counts up to the run's score, then punches.
+    [NonCopied] float m_CountUp = -1f;
+    [NonCopied] int m_CountTo, m_CountShown = -1;
+    const float CountUpSeconds = 0.7f;
 
     /// <summary>The ship shown in the choice panel.</summary>
     public int browsedCharacter => m_Browsed;
     public bool isChoosingShip => characterPanel != null && characterPanel.activeSelf;
     public bool isGameOverShown => gameOverPanel != null && gameOverPanel.activeSelf;
+    public bool isPaused => pausePanel != null && pausePanel.activeSelf;
+
+    /// <summary>Freezes the run (game time stops) or lets it go on.</summary>
+    public void TogglePause()
+    {
+        bool pause = !isPaused && GameManager.Instance?.GameState == GameState.Playing;
+        ui?.ButtonClickSound();
+        SetActive(pausePanel, pause);
+        GameClock.timeScale = pause ? 0f : 1f;
+    }
+
+    /// <summary>From the pause panel back to the main menu, time running again.</summary>
+    public void QuitToMenu()
+    {
+        GameClock.timeScale = 1f;
+        ui?.GoToMenu();
+    }
 
     protected override void OnEnable()
     {
@@ -78,9 +100,11 @@ public sealed class RunnerScreens : Behaviour
 
     void ShowFor(GameState state)
     {
+        if (state != GameState.Playing && isPaused) { SetActive(pausePanel, false); GameClock.timeScale = 1f; }
         SetActive(startPanel, state == GameState.Prepare);
         SetActive(characterPanel, false);
         SetActive(hud, state == GameState.Playing || state == GameState.GameOver);
+        SetActive(pauseButton, state == GameState.Playing);
         if (state != GameState.GameOver) SetActive(gameOverPanel, false);
     }
 
@@ -93,6 +117,7 @@ public sealed class RunnerScreens : Behaviour
             m_GameOverAt = -1f;
             OpenGameOver();
         }
+        if (m_CountUp >= 0f) CountUp();
         if (isGameOverShown && adButton != null) adButton.interactable = AdDisplayer.Instance != null && AdDisplayer.Instance.CanShowRewardedAd();
         if (startPanel != null && startPanel.activeSelf && GameClock.realtimeSinceStartup >= m_NextDailyRefresh)
         {
@@ -161,12 +186,32 @@ public sealed class RunnerScreens : Behaviour
     {
         var score = ScoreManager.Instance;
         int s = score?.Score ?? 0, best = score?.HighScore ?? 0;
-        if (overScore != null) overScore.text = s.ToString("n0", CultureInfo.CurrentCulture);
+        m_CountTo = s;
+        m_CountUp = 0f;
+        m_CountShown = -1;
+        if (overScore != null) overScore.text = "0";
         if (overBest != null) overBest.text = "Best " + best.ToString("n0", CultureInfo.CurrentCulture);
+        if (hudBest != null && overBest != null) hudBest.text = overBest.text;
         int earned = (CoinManager.Instance?.Coins ?? 0) - m_RunStartCoins;
         if (overCoins != null) overCoins.text = "+" + Math.Max(0, earned).ToString(CultureInfo.CurrentCulture);
         SetActive(newBest, s > m_BestAtStart && s > 0);
         SetActive(gameOverPanel, true);
+    }
+
+    void CountUp()
+    {
+        m_CountUp += GameClock.unscaledDeltaTime;
+        float k = Math.Clamp(m_CountUp / CountUpSeconds, 0f, 1f);
+        // Fast at first, slowing into the final figure.
+        int shown = (int)MathF.Round(m_CountTo * (1f - (1f - k) * (1f - k)));
+        if (shown != m_CountShown && overScore != null)
+        {
+            overScore.text = shown.ToString("n0", CultureInfo.CurrentCulture);
+            m_CountShown = shown;
+        }
+        if (k < 1f) return;
+        m_CountUp = -1f;
+        if (overScore != null) UiMotion.Punch(overScore.transform, 0.25f, 0.35f);
     }
 
     void SetActive(Text? t, bool on) { if (t != null) t.sceneObject.SetActive(on); }

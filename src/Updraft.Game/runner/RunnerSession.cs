@@ -59,8 +59,11 @@ public sealed class RunnerSession : Behaviour
             case GameState.Prepare:
                 if (screens != null && screens.isChoosingShip) ShipChoiceKeys();
                 else if (Input.GetButtonDown("Submit")) ui?.PlayGame();
+                else if (Input.GetButtonDown("Back")) ui?.GoToMenu();
                 break;
             case GameState.Playing:
+                if (Input.GetButtonDown("Pause") || Input.GetKeyDown(KeyCode.Escape)) screens?.TogglePause();
+                else if (screens != null && screens.isPaused && Input.GetButtonDown("Submit")) screens.TogglePause();
                 UpdateEngineHum(manager);
                 break;
             case GameState.GameOver:
@@ -84,6 +87,8 @@ public sealed class RunnerSession : Behaviour
     void UpdateEngineHum(GameManager manager)
     {
         if (engineHum == null) return;
+        if (screens != null && screens.isPaused) { engineHum.Pause(); return; }
+        engineHum.UnPause();
         var player = manager.playerController;
         float speed = Component.Exists(player) ? player!.speed : 0f;
         float k = manager.maxMoveSpeed > manager.minMoveSpeed ? (speed - manager.minMoveSpeed) / (manager.maxMoveSpeed - manager.minMoveSpeed) : 0f;

@@ -250,6 +250,7 @@ public sealed class FlightLevelBuilder : SceneBuilder
         var pause = wiring.AddComponent<PauseMenu>();
         pause.dialog = hud.pauseDialog;
         pause.level = level.manager;
+        wiring.AddComponent<FocusPause>().onFocusLost.AddPersistent(pause.Pause);
         var controls = wiring.AddComponent<DesktopFlightControls>();
         controls.throttle = hud.throttle;
         controls.pause = pause;

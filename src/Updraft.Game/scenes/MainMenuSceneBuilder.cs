@@ -91,7 +91,7 @@ public sealed class MainMenuSceneBuilder : SceneBuilder
         var camObj = new SceneObject("Main Camera") { tag = "MainCamera" };
         var cam = camObj.AddComponent<Camera>();
         cam.fieldOfView = 50f;
-        cam.farClipPlane = 1500f;
+        cam.farClipPlane = 700f;
         if (layout == null)
         {
             cam.clearFlags = CameraClearFlags.SolidColor;
@@ -100,8 +100,8 @@ public sealed class MainMenuSceneBuilder : SceneBuilder
         camObj.AddComponent<AudioListener>();
         var orbit = camObj.AddComponent<MenuOrbit>();
         orbit.target = centre + new Vector3(0f, ground + 4f, 0f);
-        orbit.distance = 46f;
-        orbit.height = 14f;
+        orbit.distance = 64f;
+        orbit.height = 24f;
         menu.islandCamera = cam;
 
         // The stand: a white disc with an orange rim; the chosen aircraft stands on it.
@@ -120,6 +120,12 @@ public sealed class MainMenuSceneBuilder : SceneBuilder
         menu.displays = new SceneObject[AircraftCatalogue.All.Length];
         for (int i = 0; i < menu.displays.Length; i++)
             menu.displays[i] = Templates.Instantiate(AircraftTemplates.Display(i), mount.transform, active: false);
+
+        var flyer = new SceneObject("Menu Flyer").AddComponent<MenuFlyer>();
+        flyer.centre = centre + new Vector3(0f, ground, 0f);
+        flyer.models = new SceneObject?[AircraftCatalogue.All.Length];
+        for (int i = 0; i < flyer.models.Length; i++)
+            flyer.models[i] = Templates.Instantiate(AircraftTemplates.Display(i), flyer.transform, active: false);
 
         var standCamObj = new SceneObject("Hangar Camera");
         var standCam = standCamObj.AddComponent<Camera>();

@@ -68,6 +68,7 @@ static class MainMenuSettings
         volumes.musicSlider.onValueChanged.AddPersistent(volumes.UpdateVolumes);
         column.SetActive(false);
         panels.volumes = volumes;
+        menu.pages.optionsMenu = volumes;
         menu.volumes = volumes;
         menu.buttons["Master"] = volumes.masterSlider;
 

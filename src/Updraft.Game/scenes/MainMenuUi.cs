@@ -116,7 +116,6 @@ static class MainMenuUi
         hint.shadow = true;
         hint.rectTransform.Place(UiAnchor.Bottom, new Vector2(0f, -UiTheme.Margin * 2f));
         p.titleIntro = intro;
-        cx.pages.GetType();
         // Enter on the title starts, before anything is selected.
         var w = WidgetEvents.Ensure();
         w.firstSelected = start;
@@ -137,7 +136,9 @@ static class MainMenuUi
     static SceneObject MainPanel(Context cx, SceneObject page)
     {
         var holder = UiFactory.Rect("Main Panel", page, Vector2.Zero).Stretch().sceneObject;
-        var panel = UiFactory.Panel(holder, MenuMotion.PanelName, new Vector2(400f, 600f));
+        // The runner's entry shows only when its scene is built; without it the panel is one row shorter.
+        bool runnerBuilt = Engine.Scenes.IndexOf("Runner") >= 0;
+        var panel = UiFactory.Panel(holder, MenuMotion.PanelName, new Vector2(400f, runnerBuilt ? 600f : 530f));
         panel.rectTransform.Place(UiAnchor.Left, new Vector2(UiTheme.Margin, 24f));
         var logo = UiFactory.Label(panel.sceneObject, "Updraft", new Vector2(360f, 76f), UiTheme.BigSize, HAlign.Left, "Logo");
         logo.bold = true;
@@ -173,12 +174,15 @@ static class MainMenuUi
             Name(cx, b, e.name);
         }
 
-        var runner = UiFactory.Button(panel.sceneObject, "Runner", ButtonStyle.Secondary, new Vector2(352f, 58f), UiIcon.Next, "Runner");
-        runner.rectTransform.Place(UiAnchor.TopLeft, new Vector2(24f, 354f));
-        var runnerScene = runner.sceneObject.AddComponent<SceneButton>();
-        runnerScene.sceneName = "Runner";
-        runner.onClick.AddPersistent(runnerScene.Load);
-        Name(cx, runner, "Runner");
+        if (runnerBuilt)
+        {
+            var runner = UiFactory.Button(panel.sceneObject, "Runner", ButtonStyle.Secondary, new Vector2(352f, 58f), UiIcon.Next, "Runner");
+            runner.rectTransform.Place(UiAnchor.TopLeft, new Vector2(24f, 354f));
+            var runnerScene = runner.sceneObject.AddComponent<SceneButton>();
+            runnerScene.sceneName = "Runner";
+            runner.onClick.AddPersistent(runnerScene.Load);
+            Name(cx, runner, "Runner");
+        }
 
         var settings = UiFactory.Button(panel.sceneObject, "Settings", ButtonStyle.Neutral, new Vector2(170f, 54f), UiIcon.Settings, "Settings");
         settings.rectTransform.Place(UiAnchor.BottomLeft, new Vector2(24f, -86f));
@@ -201,7 +205,32 @@ static class MainMenuUi
         giftLogic.label = gift.GetComponentInChildren<Text>(includeInactive: true);
         gift.onClick.AddPersistent(giftLogic.Claim);
         Name(cx, gift, "Gift");
+        MainPanelNavigation(cx);
         return holder;
+    }
+
+    /// <summary>The arrows follow the panel's grid (automatic navigation would jump to the wide Play button).</summary>
+    static void MainPanelNavigation(Context cx)
+    {
+        var b = cx.menu.buttons;
+        Selectable? Get(string name) => b.TryGetValue(name, out var s) ? s : null;
+        var runner = Get("Runner");
+        Link(Get("Play"), up: Get("Quit"), down: Get("Hangar"));
+        Link(Get("Hangar"), up: Get("Play"), down: Get("Shop"), right: Get("Levels"));
+        Link(Get("Levels"), up: Get("Play"), down: Get("TowerDefence"), left: Get("Hangar"));
+        Link(Get("Shop"), up: Get("Hangar"), down: runner ?? Get("Settings"), right: Get("TowerDefence"));
+        Link(Get("TowerDefence"), up: Get("Levels"), down: runner ?? Get("Credits"), left: Get("Shop"));
+        if (runner != null) Link(runner, up: Get("Shop"), down: Get("Settings"));
+        Link(Get("Settings"), up: runner ?? Get("Shop"), down: Get("Quit"), right: Get("Credits"));
+        Link(Get("Credits"), up: runner ?? Get("TowerDefence"), down: Get("Quit"), left: Get("Settings"));
+        Link(Get("Quit"), up: Get("Settings"), down: Get("Play"), right: Get("Gift"));
+        Link(Get("Gift"), left: Get("Quit"), up: Get("Quit"));
+    }
+
+    static void Link(Selectable? s, Selectable? up = null, Selectable? down = null, Selectable? left = null, Selectable? right = null)
+    {
+        if (s == null) return;
+        s.navigation = new Navigation { mode = NavigationMode.Explicit, selectOnUp = up, selectOnDown = down, selectOnLeft = left, selectOnRight = right };
     }
 
     static SceneObject Carousel(Context cx, SceneObject page)
@@ -209,8 +238,7 @@ static class MainMenuUi
         var holder = UiFactory.Rect("World Carousel", page, Vector2.Zero).Stretch().sceneObject;
         var panel = UiFactory.Panel(holder, MenuMotion.PanelName, new Vector2(1232f, 580f));
         panel.rectTransform.Place(UiAnchor.Center, new Vector2(0f, 30f));
-        var heading = MenuWidgets.Heading(panel.sceneObject, "Choose a world", new Vector2(96f, 22f), 600f);
-        _ = heading;
+        MenuWidgets.Heading(panel.sceneObject, "Choose a world", new Vector2(96f, 22f), 600f);
         var back = MenuWidgets.Back(panel.sceneObject, new Vector2(24f, 18f));
         back.onClick.AddPersistent(cx.panels.backToMenu);
         cx.panels.backToMenuBtn = back.sceneObject;
@@ -303,9 +331,14 @@ static class MainMenuUi
 
             // The locked face: the same card under a dark veil with a lock and what opens it.
             var locked = UiFactory.Rect("Locked", card.sceneObject, Vector2.Zero).Stretch().sceneObject;
+            // The world's own sky and ground show through the veil, so each locked world still looks like itself.
+            var lockedLand = UiFactory.Rect("Ground", locked, Vector2.Zero).Stretch(6f, 104f, 6f, 6f).sceneObject.AddComponent<Image>();
+            lockedLand.sprite = Sprite.RoundedRect(8f);
+            lockedLand.color = theme.ground;
+            lockedLand.raycastTarget = false;
             var veil = UiFactory.Rect("Veil", locked, Vector2.Zero).Stretch().sceneObject.AddComponent<Image>();
             veil.sprite = Sprite.RoundedRect(12f);
-            veil.color = Color.FromBytes(20, 26, 38, 215);
+            veil.color = Color.FromBytes(20, 26, 38, 165);
             veil.raycastTarget = false;
             var lockIcon = UiFactory.Icon(locked, UiIcon.Lock, 40f, UiTheme.TextLight, "Lock");
             lockIcon.rectTransform.Place(UiAnchor.Center, new Vector2(0f, -22f));
@@ -514,6 +547,12 @@ static class MainMenuUi
         up.UnlockPlayerText = MenuWidgets.PriceButton(info.sceneObject, "Unlock", new Vector2(332f, 70f), Vector2.Zero, ButtonStyle.Success, UiIcon.Coin, UiTheme.Coin, out var unlock);
         unlock.rectTransform.Place(UiAnchor.Bottom, new Vector2(0f, -24f));
         up.UnlockPlayerText.fontSize = UiTheme.BodySize;
+        up.UnlockPlayerText.alignment = HAlign.Right;
+        up.UnlockPlayerText.rectTransform.Stretch(left: 150f, right: 28f);
+        var unlockWord = UiFactory.Label(unlock.sceneObject, "Unlock", UiTheme.BodySize, HAlign.Left, null, "Caption");
+        unlockWord.bold = true;
+        unlockWord.shadow = true;
+        unlockWord.rectTransform.Stretch(left: 60f, right: 150f);
         // The price label belongs to the button; hiding it must not hide the button's face, so the button carries its own caption.
         up.UnlockPlayerText.sceneObject.name = "UnlockPrice";
         unlock.onClick.AddPersistent(up.UnlockPlayer);
@@ -555,6 +594,11 @@ static class MainMenuUi
         up.ShopStaminaPriceText = prices[3];
         up.ShopAttackPriceText = prices[4];
         up.ShopHealthPriceText = prices[5];
+
+        var weapons = UiFactory.Button(page, "Weapons", ButtonStyle.Neutral, new Vector2(200f, 54f), null, "Weapons");
+        weapons.rectTransform.Place(UiAnchor.TopLeft, new Vector2(UiTheme.Margin, 412f));
+        weapons.onClick.AddPersistent(cx.pages.ShowWeaponSelection);
+        Name(cx, weapons, "Weapons");
 
         // A sparkle of the stand after a purchase.
         var sparkle = page.AddComponent<UpgradeSparkle>();
@@ -825,6 +869,7 @@ static class MainMenuUi
         var panel = MenuWidgets.Panel(page, new Vector2(560f, 260f));
         var back = MenuWidgets.Back(panel.sceneObject, new Vector2(24f, 18f));
         back.onClick.AddPersistent(cx.pages.BackOnePage);
+        Name(cx, back, "WeaponsBack");
         MenuWidgets.Heading(panel.sceneObject, "Weapons", new Vector2(96f, 22f), 400f);
         MenuWidgets.Line(panel.sceneObject, "The armoury opens with the tower-defence maps. Attack upgrades bought in the hangar carry over.", new Vector2(40f, 96f), new Vector2(480f, 80f), UiTheme.SmallSize + 1f, HAlign.Center);
     }

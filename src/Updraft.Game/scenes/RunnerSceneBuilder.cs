@@ -32,12 +32,9 @@ public sealed class RunnerSceneBuilder : SceneBuilder
 
     public static Built? lastBuilt { get; private set; }
 
-    /// <summary>Another tuning file instead of the game's own (tests).</summary>
-    public static string? tuningPathOverride;
-
     protected override void Build()
     {
-        var tuning = RunnerTuning.LoadOrDefault(tuningPathOverride ?? RunnerTuning.DefaultPath);
+        var tuning = RunnerTuning.LoadOrDefault(RunnerTuning.DefaultPath);
         RunnerRandom.SeedFromEnvironment();
         NumberTexts.Warm();
         var kit = RunnerTemplates.Build(tuning);

@@ -22,6 +22,7 @@ public static class RunnerScreensBuilder
         public Button sound = null!, music = null!, rate = null!, twitter = null!, facebook = null!, menu = null!;
         public Button restart = null!, overMenu = null!, watchAd = null!;
         public Button previousShip = null!, nextShip = null!, chooseShip = null!, shipsBack = null!;
+        public Button pause = null!, resume = null!, pauseMenu = null!;
     }
 
     public static Parts Build(UIManager ui)
@@ -41,7 +42,8 @@ public static class RunnerScreensBuilder
         screens.musicOff = Sprite.Icon(UiIcon.MusicOff);
 
         Start(root, ui, screens, parts);
-        Hud(root, screens);
+        Hud(root, screens, parts);
+        Pause(root, screens, parts);
         GameOver(root, ui, screens, parts);
         Ships(root, screens, parts);
         Toast(root, screens);
@@ -92,8 +94,11 @@ public static class RunnerScreensBuilder
         parts.play.rectTransform.Place(UiAnchor.Center, new Vector2(0f, 178f));
         ((Text)parts.play.sceneObject.GetComponentInChildren<Text>()!).fontSize = UiTheme.TitleSize;
         parts.play.onClick.AddPersistent(ui.PlayGame);
-        var hint = Label(panel, "Space, Enter or a click starts · steer with the arrows, A/D, a drag or the stick", UiTheme.SmallSize, UiAnchor.Center, new Vector2(0f, 240f), new Vector2(900f, 30f), HAlign.Center);
-        hint.shadow = true;
+        // The hint sits on a dark strip: the tunnel's floor behind it can be any light colour.
+        var strip = UiFactory.Panel(panel, "Hint", new Vector2(760f, 34f));
+        strip.rectTransform.Place(UiAnchor.Center, new Vector2(0f, 240f));
+        strip.dropShadow = 0f;
+        Label(strip.sceneObject, "Space, Enter or a click starts · steer with the arrows, A/D, a drag or the stick", UiTheme.SmallSize, UiAnchor.Center, Vector2.Zero, new Vector2(740f, 30f), HAlign.Center);
 
         // Bottom left: the menu and the switches.
         parts.menu = IconButton(panel, UiIcon.Home, ButtonStyle.Secondary, UiAnchor.BottomLeft, new Vector2(UiTheme.Margin, -UiTheme.Margin), "Menu");
@@ -106,20 +111,20 @@ public static class RunnerScreensBuilder
         screens.musicIcon = parts.music.sceneObject.GetComponentsInChildren<Image>()[1];
 
         // Bottom right: ships, scores, achievements, the daily reward.
-        parts.daily = UiFactory.Button(panel, "Daily reward", ButtonStyle.Success, new Vector2(250f, 64f), UiIcon.Gem, "Daily reward");
+        parts.daily = UiFactory.Button(panel, "Daily reward", ButtonStyle.Success, new Vector2(232f, 64f), UiIcon.Gem, "Daily reward");
         parts.daily.rectTransform.Place(UiAnchor.BottomRight, new Vector2(-UiTheme.Margin, -UiTheme.Margin));
         parts.daily.onClick.AddPersistent(screens.GrabDailyReward);
         screens.dailyButton = parts.daily;
         var dailyText = parts.daily.sceneObject.GetComponentInChildren<Text>()!;
         dailyText.fontSize = 20f;
-        dailyText.rectTransform.Anchor(UiAnchor.Center, new Vector2(18f, 0f), new Vector2(190f, 64f));
+        dailyText.rectTransform.Anchor(UiAnchor.Center, new Vector2(18f, 0f), new Vector2(180f, 64f));
         screens.dailyLabel = dailyText;
-        parts.achievements = IconButton(panel, UiIcon.Check, ButtonStyle.Secondary, UiAnchor.BottomRight, new Vector2(-UiTheme.Margin - 266f, -UiTheme.Margin), "Achievements");
+        float right = UiTheme.Margin + 232f + 12f;
+        parts.achievements = SmallButton(panel, "Awards", UiIcon.Check, ButtonStyle.Secondary, 150f, ref right, "Achievements");
         parts.achievements.onClick.AddPersistent(ui.ShowAchievementsUI);
-        parts.leaderboard = IconButton(panel, UiIcon.Star, ButtonStyle.Secondary, UiAnchor.BottomRight, new Vector2(-UiTheme.Margin - 342f, -UiTheme.Margin), "Leaderboard");
+        parts.leaderboard = SmallButton(panel, "Scores", UiIcon.Star, ButtonStyle.Secondary, 150f, ref right, "Leaderboard");
         parts.leaderboard.onClick.AddPersistent(ui.ShowLeaderboardUI);
-        parts.ships = UiFactory.Button(panel, "Ships", ButtonStyle.Primary, new Vector2(170f, 64f), UiIcon.ArrowRight, "Ships");
-        parts.ships.rectTransform.Place(UiAnchor.BottomRight, new Vector2(-UiTheme.Margin - 418f, -UiTheme.Margin));
+        parts.ships = SmallButton(panel, "Ships", UiIcon.ArrowRight, ButtonStyle.Primary, 150f, ref right, "Ships");
         parts.ships.onClick.AddPersistent(screens.OpenShips);
 
         // Top centre, small: rating and the social pages.
@@ -133,6 +138,15 @@ public static class RunnerScreensBuilder
         parts.facebook.onClick.AddPersistent(ui.OpenFacebookPage);
     }
 
+    /// <summary>An icon-and-text button in the bottom-right row, placed left of the ones before it.</summary>
+    static Button SmallButton(SceneObject parent, string text, UiIcon icon, ButtonStyle style, float width, ref float right, string name)
+    {
+        var b = UiFactory.Button(parent, text, style, new Vector2(width, 64f), icon, name);
+        b.rectTransform.Place(UiAnchor.BottomRight, new Vector2(-right, -UiTheme.Margin));
+        right += width + 12f;
+        return b;
+    }
+
     static Button LinkButton(SceneObject parent, string text, float x)
     {
         var b = UiFactory.Button(parent, text, ButtonStyle.Neutral, new Vector2(118f, 38f), null, text);
@@ -142,7 +156,26 @@ public static class RunnerScreensBuilder
         return b;
     }
 
-    static void Hud(SceneObject root, RunnerScreens screens)
+    static void Pause(SceneObject root, RunnerScreens screens, Parts parts)
+    {
+        var panel = UiFactory.Panel(root, "Paused", new Vector2(420f, 260f));
+        panel.rectTransform.Place(UiAnchor.Center, Vector2.Zero);
+        panel.sceneObject.AddComponent<PopOnEnable>();
+        var p = panel.sceneObject;
+        screens.pausePanel = p;
+        Label(p, "Paused", UiTheme.TitleSize, UiAnchor.Top, new Vector2(0f, 22f), new Vector2(380f, 48f), HAlign.Center, bold: true);
+        parts.resume = UiFactory.Button(p, "Resume", ButtonStyle.Primary, new Vector2(180f, 64f), UiIcon.Play, "Resume");
+        parts.resume.rectTransform.Place(UiAnchor.Bottom, new Vector2(-98f, -70f));
+        parts.resume.onClick.AddPersistent(screens.TogglePause);
+        parts.pauseMenu = UiFactory.Button(p, "Menu", ButtonStyle.Secondary, new Vector2(180f, 64f), UiIcon.Home, "Pause menu");
+        parts.pauseMenu.rectTransform.Place(UiAnchor.Bottom, new Vector2(98f, -70f));
+        parts.pauseMenu.onClick.AddPersistent(screens.QuitToMenu);
+        var hint = Label(p, "P, Escape or Start goes on", UiTheme.SmallSize, UiAnchor.Bottom, new Vector2(0f, -24f), new Vector2(380f, 28f), HAlign.Center);
+        hint.color = UiTheme.TextMuted;
+        p.SetActive(false);
+    }
+
+    static void Hud(SceneObject root, RunnerScreens screens, Parts parts)
     {
         var hud = UiFactory.Rect("HUD", root, Vector2.Zero).Stretch().sceneObject;
         screens.hud = hud;
@@ -155,6 +188,9 @@ public static class RunnerScreensBuilder
         coins.rectTransform.Place(UiAnchor.TopRight, new Vector2(-UiTheme.Margin, UiTheme.Margin));
         UiFactory.Icon(coins.sceneObject, UiIcon.Coin, 32f, UiTheme.Coin).rectTransform.Place(UiAnchor.Left, new Vector2(16f, 0f));
         screens.hudCoins = Label(coins.sceneObject, "0", UiTheme.BodySize, UiAnchor.Left, new Vector2(58f, 0f), new Vector2(100f, 40f), bold: true);
+        parts.pause = IconButton(hud, UiIcon.Pause, ButtonStyle.Secondary, UiAnchor.TopLeft, new Vector2(UiTheme.Margin, UiTheme.Margin), "Pause");
+        parts.pause.onClick.AddPersistent(screens.TogglePause);
+        screens.pauseButton = parts.pause.sceneObject;
         hud.SetActive(false);
     }
 

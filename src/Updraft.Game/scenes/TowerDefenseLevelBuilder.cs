@@ -193,12 +193,28 @@ public sealed class TowerDefenseLevelBuilder : SceneBuilder
             for (int i = 0; i < n.next.Count - (n.select == "fixed" && n.next.Count > 1 ? 1 : 0); i++) selector.linkedNodes.Add(level.nodes[n.next[i]]);
         }
         DistancesToGoal(level);
+        foreach (var n in m_Map.nodes)
+        {
+            if (!n.isSpawn) continue;
+            var gate = new SceneObject("Gate", level.nodes[n.id].sceneObject).AddComponent<MeshRenderer>();
+            gate.mesh = TowerDefenseMeshes.Gate;
+            gate.sharedMaterial = level.templates.lit;
+            // Face the gate across the road it opens onto.
+            var next = m_Map.Node(n.next[0])!;
+            var dir = next.position - n.position;
+            gate.transform.rotation = Euler.ToQuaternion(0f, MathF.Atan2(dir.X, dir.Z) * 180f / MathF.PI - 90f, 0f);
+        }
         var baseNode = m_Map.nodes.Find(x => x.isBase)!;
         var baseObject = level.nodes[baseNode.id].sceneObject;
         var home = baseObject.AddComponent<PlayerHomeBase>();
         home.configuration.maxHealth = m_Map.homeBaseHealth;
         home.configuration.startingHealth = m_Map.homeBaseHealth;
         home.configuration.alignment = level.templates.player;
+        var hitSound = baseObject.AddComponent<AudioSource>();
+        hitSound.playOnAwake = false;
+        hitSound.clip = SoundLibrary.Get(SoundLibrary.Crash);
+        hitSound.volume = 0.45f;
+        home.attackSound = hitSound;
         var model = new SceneObject("Castle", baseObject).AddComponent<MeshRenderer>();
         model.mesh = TowerDefenseMeshes.HomeBase;
         model.sharedMaterial = level.templates.lit;
@@ -334,6 +350,7 @@ public sealed class TowerDefenseLevelBuilder : SceneBuilder
         var touch = o.AddComponent<TowerDefenseTouchInput>();
         touch.cameraRig = rig;
         o.AddComponent<TowerDefenseInputSchemeSwitcher>();
+        o.AddComponent<TowerDefenseGamepadInput>();
         level.camera = cam;
         level.rig = rig;
         level.ui = ui;

@@ -43,7 +43,7 @@ public static class RunnerTemplates
             wallMaterial = new Material("Tunnel walls") { color = Color.FromBytes(150, 190, 230) },
             floorMaterial = new Material("Tunnel floor") { color = Color.FromBytes(120, 150, 200) },
             ribMaterial = new Material("Tunnel ribs") { color = Color.white, emission = Color.FromBytes(90, 80, 60) },
-            coinMaterial = new Material("Coin") { color = Color.FromBytes(255, 200, 50), emission = Color.FromBytes(90, 60, 0) },
+            coinMaterial = new Material("Coin") { color = Color.FromBytes(255, 200, 50), emission = Color.FromBytes(140, 95, 10) },
         };
         kit.obstacleMaterials = new[]
         {
@@ -250,8 +250,8 @@ public static class RunnerTemplates
         var o = Item("Coin", GoldTag);
         var upright = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f);
         var mesh = MeshGenerator.Merge("Coin",
-            MeshPart.At(MeshGenerator.Cylinder(0.3f, 0.08f, 14), Vector3.Zero, upright, Vector3.One, Color.white),
-            MeshPart.At(MeshGenerator.Cylinder(0.18f, 0.1f, 5), Vector3.Zero, upright, Vector3.One, new Color(1f, 0.85f, 0.4f)));
+            MeshPart.At(MeshGenerator.Cylinder(0.36f, 0.09f, 14), Vector3.Zero, upright, Vector3.One, Color.white),
+            MeshPart.At(MeshGenerator.Cylinder(0.22f, 0.11f, 5), Vector3.Zero, upright, Vector3.One, new Color(1f, 0.85f, 0.4f)));
         Bent(o, mesh, material);
         var trigger = o.AddComponent<SphereCollider>();
         trigger.isTrigger = true;

@@ -6,7 +6,7 @@ namespace Updraft.Game.Ui;
 /// <summary>
 /// The window settings of the settings panel: full screen or windowed, the window size, vsync and
 /// whether a flight pauses when the window loses the focus. Kept in the preference store; the
-/// stored window settings are applied once per run when the menu first opens.
+/// stored window settings and quality preset are applied once per run when the menu first opens.
 /// </summary>
 public sealed class DisplaySettings : Behaviour
 {
@@ -36,6 +36,8 @@ public sealed class DisplaySettings : Behaviour
     {
         if (s_AppliedThisRun) return;
         s_AppliedThisRun = true;
+        // The quality preset too: the settings panel applies it only when it is first opened.
+        if (PreferenceStore.HasKey(Flight.GlobalDefines.KEY_QUAILITY)) Quality.SetQualityLevel(PreferenceStore.GetInt(Flight.GlobalDefines.KEY_QUAILITY));
         if (PreferenceStore.HasKey(VSyncKey)) Screen.vSync = PreferenceStore.GetInt(VSyncKey) == 1;
         if (PreferenceStore.HasKey(ResolutionKey) || PreferenceStore.HasKey(FullScreenKey))
         {

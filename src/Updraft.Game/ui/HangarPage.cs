@@ -6,8 +6,8 @@ namespace Updraft.Game.Ui;
 
 /// <summary>
 /// The hangar page (aircraft selection): opens on the aircraft chosen to fly, with the hangar's
-/// own camera turning round it on its stand. Left and Right browse; the hangar's notices open
-/// over it and keep the stand in view.
+/// own camera turning round it on its stand. Q and E (or the shoulder buttons) browse; the
+/// hangar's notices open over it and keep the stand in view.
 /// </summary>
 public sealed class HangarPage : SimpleMainMenuPage
 {
@@ -23,10 +23,7 @@ public sealed class HangarPage : SimpleMainMenuPage
     protected override void OnFrame()
     {
         if (upgrades == null || MessageDialog.open != null) return;
-        // Left and Right browse unless the keyboard is moving between the upgrade buttons.
-        var selected = WidgetEvents.current?.selected;
-        bool onControls = selected != null && WidgetEvents.current!.keyboardMode;
-        if (onControls) return;
+        // Q and E (or the shoulder buttons) browse; the arrows stay with the buttons.
         if (Input.GetKeyDown(KeyCode.GamepadLeftShoulder) || Input.GetKeyDown(KeyCode.Q)) Browse(-1);
         else if (Input.GetKeyDown(KeyCode.GamepadRightShoulder) || Input.GetKeyDown(KeyCode.E)) Browse(1);
     }

@@ -30,7 +30,7 @@ public sealed class KeyBindingsPanel : Behaviour
     static KeyBindingsPanel? s_Waiting;
 
     /// <summary>True while a slot waits for a key, or in the frame a wait ended: the back key belongs to the panel then.</summary>
-    public static bool ownsBackKey => (s_Waiting != null && s_Waiting.exists && s_Waiting.m_Capturing >= 0) || s_BackTakenFrame == GameClock.frameCount;
+    public static bool ownsBackKey => s_Waiting != null && s_Waiting.exists && (s_Waiting.m_Capturing >= 0 || s_BackTakenFrame == GameClock.frameCount);
 
     public bool isCapturing => m_Capturing >= 0;
 

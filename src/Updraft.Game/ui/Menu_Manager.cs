@@ -98,6 +98,11 @@ public sealed class Menu_Manager : Behaviour
     {
         if (flyClip != null && flyClip.exists)
             flyClip.pitch += (1f - flyClip.pitch) * Math.Clamp(GameClock.deltaTime * PitchSettle, 0f, 1f);
+        if (IsShown(titleIntro) && !IsShown(quitDialogue) && StartKeyDown() && (pageMenu == null || !pageMenu.backKeyUsedByWidgets))
+        {
+            StartFromTitle();
+            return;
+        }
         if (!TowerDefenseMainMenu.BackKeyDown()) return;
         if (SceneObject.Exists(loadingImage) && loadingImage!.activeInHierarchy) return;
         if (pageMenu != null && (pageMenu.tookBackKeyThisFrame || pageMenu.backKeyUsedByWidgets || !ReferenceEquals(pageMenu.currentPage, pageMenu.titleMenu))) return;
@@ -151,6 +156,8 @@ public sealed class Menu_Manager : Behaviour
             Click();
         }
     }
+
+    static bool StartKeyDown() => Input.GetKeyDown(KeyCode.Return) || Input.GetKeyDown(KeyCode.Space) || Input.GetKeyDown(KeyCode.GamepadSouth) || Input.GetKeyDown(KeyCode.GamepadStart);
 
     static bool IsShown(SceneObject? o) => SceneObject.Exists(o) && o!.activeInHierarchy;
 

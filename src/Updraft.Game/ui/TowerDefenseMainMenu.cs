@@ -32,14 +32,14 @@ public sealed class TowerDefenseMainMenu : MainMenu
     /// <summary>Raised after every page change, with the page now shown.</summary>
     public event Action<IMainMenuPage>? pageChanged;
 
-    bool m_DropdownWasOpen;
+    bool m_DropdownWasOpen, m_PromptWasOpen;
     int m_BackFrame = -1;
 
     /// <summary>True when the page menu acted on the back key in this frame.</summary>
     public bool tookBackKeyThisFrame => m_BackFrame == GameClock.frameCount;
 
     /// <summary>The back key of this frame closed a drop-down list, ended a key-binding wait or closes an alert.</summary>
-    public bool backKeyUsedByWidgets => m_DropdownWasOpen || KeyBindingsPanel.ownsBackKey || MessageDialog.open != null;
+    public bool backKeyUsedByWidgets => m_DropdownWasOpen || m_PromptWasOpen || KeyBindingsPanel.ownsBackKey || MessageDialog.open != null;
 
     protected override void OnCreate()
     {
@@ -50,9 +50,15 @@ public sealed class TowerDefenseMainMenu : MainMenu
 
     protected override void OnFrame()
     {
+        // An alert holds the keys: Enter (or A) closes it like its OK button.
+        if (MessageDialog.open is { } alert && (Input.GetKeyDown(KeyCode.Return) || Input.GetKeyDown(KeyCode.GamepadSouth)))
+        {
+            alert.Close();
+            return;
+        }
         if (!BackKeyDown()) return;
         // The same press closed a drop-down list or a waiting key slot: it is used up.
-        if (m_DropdownWasOpen || KeyBindingsPanel.ownsBackKey) return;
+        if (m_DropdownWasOpen || m_PromptWasOpen || KeyBindingsPanel.ownsBackKey) return;
         if (MessageDialog.open is { } dialog) { dialog.Close(); m_BackFrame = GameClock.frameCount; return; }
         if (SceneObject.Exists(loadingImage) && loadingImage!.activeInHierarchy) return;
         if (m_CurrentPage == null || ReferenceEquals(m_CurrentPage, loadingMenu)) return;
@@ -63,7 +69,14 @@ public sealed class TowerDefenseMainMenu : MainMenu
     }
 
     // Widgets take their keys before game code runs; what was open at the end of the last frame is what this frame's press closed.
-    protected override void OnLateFrame() => m_DropdownWasOpen = WidgetEvents.current?.openDropdown != null;
+    protected override void OnLateFrame()
+    {
+        m_DropdownWasOpen = WidgetEvents.current?.openDropdown != null;
+        m_PromptWasOpen = Updraft.Services.Review.ReviewPrompt.isOpen;
+        // While the rating prompt or an alert is up, the keys do not wander to the widgets behind it.
+        var canvas = GetComponent<Canvas>();
+        if (canvas != null) canvas.keyboardNavigation = !m_PromptWasOpen && MessageDialog.open == null;
+    }
 
     protected override void ActivateCurrentPage(IMainMenuPage newPage)
     {
@@ -80,7 +93,13 @@ public sealed class TowerDefenseMainMenu : MainMenu
     }
 
     public void ShowLoadingMenu() => Open(loadingMenu);
-    public void ShowOptionsMenu() => Open(optionsMenu);
+    /// <summary>The volumes live in the title page's settings dialogue: back to the title page and open it there.</summary>
+    public void ShowOptionsMenu()
+    {
+        if (menuManager == null) { Open(optionsMenu); return; }
+        if (titleMenu != null && !ReferenceEquals(m_CurrentPage, titleMenu)) Back(titleMenu);
+        menuManager.setting();
+    }
     public void ShowWeaponSelection() => Open(WeaponSelection);
     public void OpenPlayerSelection() => Open(PlayerSelection);
     public void ShowLevelSelectMenu() => Open(levelSelectMenu);
@@ -105,4 +124,12 @@ public sealed class TowerDefenseMainMenu : MainMenu
         Back();
     }
 
+    /// <summary>The game services' leaderboard (the runner's best runs); without the services signed in, this press signs them in.</summary>
+    public void ShowLeaderboardUI()
+    {
+        PlaySound.instance?.PlayButtonSound();
+        if (Updraft.Services.MobileServices.GameServices.IsInitialised)
+            Updraft.Services.MobileServices.GameServices.ShowLeaderboardUI(_Velora.UIManager.LeaderboardId, _Velora.UIManager.LeaderboardTitle);
+        else Updraft.Services.MobileServices.GameServices.Initialise();
+    }
 }

@@ -10,6 +10,11 @@ public readonly record struct LeaderboardEntry(int score, DateTime day);
 public sealed record Achievement(string id, string title, string description)
 {
     public bool unlocked { get; internal set; }
+
+    string? m_LockedLine;
+
+    /// <summary>What the achievements screen says while it is still to earn.</summary>
+    public string lockedLine => m_LockedLine ??= "Locked: " + description;
 }
 
 /// <summary>
@@ -92,10 +97,10 @@ public static class GameServices
         var list = new List<LeaderboardEntry>(Scores(leaderboard)) { new(score, (day ?? DateTime.Now).Date) };
         // Best first; on a tie the earlier day keeps its place.
         list.Sort(static (a, b) => a.score != b.score ? b.score.CompareTo(a.score) : a.day.CompareTo(b.day));
-        int at = list.FindIndex(e => e.score == score && e.day == (day ?? DateTime.Now).Date);
+        bool made = list.Count <= LeaderboardSize || score > list[LeaderboardSize].score;
         if (list.Count > LeaderboardSize) list.RemoveRange(LeaderboardSize, list.Count - LeaderboardSize);
         PreferenceStore.SetString(BoardKey + leaderboard, Write(list));
-        return at < LeaderboardSize;
+        return made;
     }
 
     /// <summary>The leaderboard's rows, best first. A damaged stored entry is skipped.</summary>

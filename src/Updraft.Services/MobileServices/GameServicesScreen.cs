@@ -20,6 +20,8 @@ public sealed class GameServicesScreen : Behaviour, IOverlay2D
     public string board = "";
     public string title = "";
     [NonCopied] List<LeaderboardEntry> m_Rows = new();
+    // The rows' texts, made once when the screen opens rather than every frame it is drawn.
+    [NonCopied] string[] m_Days = Array.Empty<string>(), m_Scores = Array.Empty<string>();
     [NonCopied] float m_Opened;
 
     public int sortOrder => SortOrder;
@@ -33,6 +35,13 @@ public sealed class GameServicesScreen : Behaviour, IOverlay2D
         s.board = board;
         s.title = title;
         s.m_Rows = kind == Kind.Leaderboard ? GameServices.Scores(board) : new List<LeaderboardEntry>();
+        s.m_Days = new string[s.m_Rows.Count];
+        s.m_Scores = new string[s.m_Rows.Count];
+        for (int i = 0; i < s.m_Rows.Count; i++)
+        {
+            s.m_Days[i] = s.m_Rows[i].day.ToString("d MMM yyyy", CultureInfo.CurrentCulture);
+            s.m_Scores[i] = s.m_Rows[i].score.ToString("n0", CultureInfo.CurrentCulture);
+        }
         s.m_Opened = GameClock.realtimeSinceStartup;
         GameServices.screen = s;
         return s;
@@ -112,8 +121,8 @@ public sealed class GameServicesScreen : Behaviour, IOverlay2D
             var medal = i switch { 0 => AdStyle.Gold, 1 => Color.FromBytes(200, 210, 220), 2 => Color.FromBytes(215, 140, 80), _ => Color.white.WithAlpha(0.25f) };
             d.Circle(new Vector2(r.x + 24 * s, r.y + rowH * 0.5f), 14 * s, medal);
             d.Text(new Rect(r.x + 10 * s, r.y, 28 * s, rowH), AdStyle.Number(i + 1), 18 * s, AdStyle.TextDark, HAlign.Center, VAlign.Middle, bold: true);
-            d.Text(new Rect(r.x + 52 * s, r.y, 220 * s, rowH), m_Rows[i].day.ToString("d MMM yyyy", CultureInfo.CurrentCulture), 20 * s, AdStyle.TextDim, v: VAlign.Middle);
-            d.Text(new Rect(r.x, r.y, r.width - 16 * s, rowH), m_Rows[i].score.ToString("n0", CultureInfo.CurrentCulture), 24 * s, AdStyle.Text, HAlign.Right, VAlign.Middle, bold: true);
+            d.Text(new Rect(r.x + 52 * s, r.y, 220 * s, rowH), m_Days[i], 20 * s, AdStyle.TextDim, v: VAlign.Middle);
+            d.Text(new Rect(r.x, r.y, r.width - 16 * s, rowH), m_Scores[i], 24 * s, AdStyle.Text, HAlign.Right, VAlign.Middle, bold: true);
         }
     }
 
@@ -129,7 +138,7 @@ public sealed class GameServicesScreen : Behaviour, IOverlay2D
             var badge = new Rect(r.x + 14 * s, r.y + 14 * s, rowH - 28 * s, rowH - 28 * s);
             d.Star(badge, a.unlocked ? AdStyle.Gold : Color.white.WithAlpha(0.2f));
             d.Text(new Rect(badge.xMax + 16 * s, r.y + 10 * s, r.width - rowH - 30 * s, 28 * s), a.title, 22 * s, a.unlocked ? AdStyle.Text : AdStyle.TextDim, v: VAlign.Middle, bold: true);
-            d.Text(new Rect(badge.xMax + 16 * s, r.y + 40 * s, r.width - rowH - 30 * s, 26 * s), a.unlocked ? a.description : "Locked: " + a.description, 18 * s, AdStyle.TextDim, v: VAlign.Middle);
+            d.Text(new Rect(badge.xMax + 16 * s, r.y + 40 * s, r.width - rowH - 30 * s, 26 * s), a.unlocked ? a.description : a.lockedLine, 18 * s, AdStyle.TextDim, v: VAlign.Middle);
         }
     }
 }

@@ -89,6 +89,13 @@ public sealed class ReviewPrompt : Behaviour
     public int rating;
     public bool closed { get; private set; }
 
+    static int s_Open;
+    /// <summary>True while a prompt is on screen (it takes the back key).</summary>
+    public static bool isOpen => s_Open > 0;
+
+    protected override void OnEnable() => s_Open++;
+    protected override void OnDisable() => s_Open = Math.Max(0, s_Open - 1);
+
     public static ReviewPrompt Open()
     {
         var canvas = UiFactory.Canvas("Review Prompt", SortOrder);

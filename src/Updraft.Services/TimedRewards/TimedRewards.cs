@@ -31,9 +31,18 @@ public sealed class TimedRewards
 
     public Reward GetReward(int index) => rewards[index];
 
+    readonly List<string> m_Keys = new();
+
+    // The keys are made once: the gift button asks every second and must not make new text each time.
+    string KeyOf(int index)
+    {
+        while (m_Keys.Count <= index) m_Keys.Add(NextClaimKeyPrefix + m_Keys.Count.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        return m_Keys[index];
+    }
+
     DateTime NextClaim(int index)
     {
-        string stored = PreferenceStore.GetString(NextClaimKeyPrefix + index.ToString(System.Globalization.CultureInfo.InvariantCulture), "");
+        string stored = PreferenceStore.GetString(KeyOf(index), "");
         return long.TryParse(stored, System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out long ticks) && ticks > 0
             ? new DateTime(ticks, DateTimeKind.Utc) : DateTime.MinValue;
     }
@@ -51,7 +60,7 @@ public sealed class TimedRewards
     public bool Claim(int index)
     {
         if (!IsReady(index)) return false;
-        PreferenceStore.SetString(NextClaimKeyPrefix + index.ToString(System.Globalization.CultureInfo.InvariantCulture),
+        PreferenceStore.SetString(KeyOf(index),
             now().AddSeconds(waitSeconds).Ticks.ToString(System.Globalization.CultureInfo.InvariantCulture));
         PreferenceStore.Save();
         onClaimPrize?.Invoke(index);

@@ -122,4 +122,19 @@ public class TimeTests : IDisposable
         Assert.Equal(5f, GameClock.unscaledDeltaTime);
         Assert.Throws<ArgumentOutOfRangeException>(() => GameClock.timeScale = -1f);
     }
+
+    [Theory]
+    // Clocks after long play: a float running sum of 1/60 s steps loses about 4 ms a second at
+    // 40 minutes and stands still past 2^19 s; the clock has to keep real pace at both.
+    [InlineData(2300.0f)]
+    [InlineData(600000.0f)]
+    public void The_clocks_keep_pace_after_long_play(float start)
+    {
+        using var sixty = new TestHost(frameTime: 1f / 60f);
+        GameClock.time = start;
+        GameClock.realtimeSinceStartup = start;
+        sixty.Step(600);
+        Assert.InRange(GameClock.time - start, 9.99f, 10.01f);
+        Assert.InRange(GameClock.realtimeSinceStartup - start, 9.99f, 10.01f);
+    }
 }

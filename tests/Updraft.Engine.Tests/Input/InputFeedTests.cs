@@ -113,6 +113,7 @@ public class InputFeedTests : IDisposable
         Input.SetAxisKeys("Horizontal", Array.Empty<KeyCode>(), new[] { KeyCode.L });
         Assert.Contains(KeyCode.LeftArrow, Input.horizontalNegativeKeys.ToArray());
         Assert.Throws<ArgumentException>(() => Input.SetAxisKeys("Mouse X", new[] { KeyCode.A }, new[] { KeyCode.D }));
+        Assert.Throws<ArgumentOutOfRangeException>(() => Input.SetAxisKeys("Vertical", new[] { KeyCode.Count }, new[] { KeyCode.I }));
         Input.ResetAxisSettings();
         Assert.Contains(KeyCode.UpArrow, Input.verticalPositiveKeys.ToArray());
         Assert.False(Input.invertVertical);

@@ -106,6 +106,7 @@ public class FlightLevelSceneTests : LevelSceneTest
         }
         // Level 1.3 is not the last entry, so its victory pays; the entries after it are not built yet.
         Assert.True(list.Count > 3);
-        Assert.All(list.levels.Skip(3).Where(l => l.sceneName.StartsWith("level", StringComparison.Ordinal)), l => Assert.False(FlightLevelList.IsPlayable(l)));
+        // The tower-defence levels follow the rest of world 1 and are built.
+        Assert.All(list.levels.Skip(3), l => Assert.Equal(l.sceneName.StartsWith("td", StringComparison.Ordinal), FlightLevelList.IsPlayable(l)));
     }
 }

@@ -56,11 +56,18 @@ public class PlayerTests
         PlayerController.PlayerDied += OnDied;
         try
         {
-            var block = new SceneObject("Block") { tag = PlayerController.EnemyTag };
-            block.AddComponent<BoxCollider>().size = new Vector3(3.8f, 3.8f, 0.5f);
-            block.transform.position = ship.transform.position + new Vector3(0f, 0f, 3f);
+            // Two obstacles side by side, both touched at once: one crash, one game over.
+            for (int side = -1; side <= 1; side += 2)
+            {
+                var block = new SceneObject("Block") { tag = PlayerController.EnemyTag };
+                block.AddComponent<BoxCollider>().size = new Vector3(1.9f, 3.8f, 0.5f);
+                block.transform.position = ship.transform.position + new Vector3(side * 0.95f, 0f, 3f);
+            }
+            int games = GameManager.GameCount;
             Assert.True(f.host.StepUntil(() => m.GameState == GameState.GameOver, 120));
+            f.host.Step(2);
             Assert.Equal(1, died);
+            Assert.Equal(games + 1, GameManager.GameCount);
             Assert.True(ship.crashed);
             f.host.Step(10);
             Assert.False(ship.exists);

@@ -73,11 +73,33 @@ public class RunnerPlayTests : IDisposable
         Assert.True(m_Host.StepUntil(() => Manager.GameState == GameState.GameOver, 60 * 30), "the ship never reached an obstacle");
         Assert.True(m_Host.StepUntil(() => Scene.screens.isGameOverShown, 120), "no game-over panel");
         m_Pilot.crash = false;
+        m_Host.StepSeconds(0.8f);   // the score counts up on the panel
+    }
+
+    /// <summary>From the main menu, the way a player gets there: its start button, then its "Runner" button.</summary>
+    void FromTheMainMenu()
+    {
+        m_Host.LoadScene("MainMenu");
+        m_Host.Step(30);
+        var menu = MainMenuSceneBuilder.lastBuilt!;
+        ClickOn((Button)menu.buttons["Start"]);
+        m_Host.Step(30);
+        ClickOn((Button)menu.buttons["Runner"]);
+        Assert.True(m_Host.StepUntil(() => Engine.Scenes.activeSceneName == RunnerSceneBuilder.SceneName, 60 * 5), "the Runner button did not open the runner");
+    }
+
+    void ClickOn(Button b)
+    {
+        Assert.True(b.sceneObject.activeInHierarchy, $"\"{b.name}\" is not on screen");
+        var r = b.rectTransform.screenRect;
+        m_Pilot.Click(m_Host.frame + 1, new System.Numerics.Vector2(r.x + r.width * 0.5f, r.y + r.height * 0.5f));
+        m_Host.Step(2);
     }
 
     [Fact]
-    public void A_run_from_the_start_button_to_the_high_score_kept_over_a_restart_of_the_program()
+    public void A_run_from_the_main_menu_and_the_start_button_to_the_high_score_kept_over_a_restart_of_the_program()
     {
+        FromTheMainMenu();
         m_Host.Step(5);
         Assert.Equal(GameState.Prepare, Manager.GameState);
         Assert.True(Scene.parts.screens.startPanel!.activeSelf);
@@ -135,5 +157,74 @@ public class RunnerPlayTests : IDisposable
         Assert.Equal("Best " + best.ToString("n0", CultureInfo.CurrentCulture), Scene.screens.startBest!.text);
         Assert.Equal(NumberTexts.Of(coinsAtEnd), Scene.screens.startCoins!.text);
         Assert.Equal(0, GameManager.GameCount);
+    }
+
+    [Fact]
+    public void P_pauses_the_run_and_goes_on_and_escape_after_a_crash_goes_to_the_menu()
+    {
+        m_Host.Step(5);
+        Press(KeyCode.Space);
+        m_Host.StepSeconds(2f);
+        var ship = Manager.playerController!;
+        Press(KeyCode.P);
+        Assert.True(Scene.screens.isPaused);
+        float z = ship.transform.position.Z;
+        m_Host.StepSeconds(1f);
+        Assert.Equal(z, ship.transform.position.Z);
+        Press(KeyCode.P);
+        Assert.False(Scene.screens.isPaused);
+        m_Host.StepSeconds(0.5f);
+        Assert.True(ship.transform.position.Z > z + 2f);
+
+        Press(KeyCode.R);   // nothing while flying
+        Assert.Equal(GameState.Playing, Manager.GameState);
+        CrashAndWaitForPanel();
+        Press(KeyCode.Escape);
+        m_Host.Step(2);
+        Assert.Equal("MainMenu", Engine.Scenes.activeSceneName);
+        Assert.Equal(1f, GameClock.timeScale);
+    }
+
+    [Theory]
+    [InlineData(3)]    // a ship still locked
+    [InlineData(42)]   // no such ship
+    public void A_stored_ship_that_cannot_fly_falls_back_to_the_first_one(int stored)
+    {
+        StopProgram();
+        PreferenceStore.SetInt(CharacterManager.CURRENT_CHARACTER_KEY, stored);
+        PreferenceStore.Save();
+        StartProgram();
+        m_Host.Step(5);
+        var ship = Manager.playerController;
+        Assert.NotNull(ship);
+        Assert.Equal(0, ship!.GetComponent<Character>()!.characterSequenceNumber);
+    }
+
+    [Fact]
+    public void Coins_unlock_the_next_ship_in_the_ship_choice_and_it_flies_the_next_run()
+    {
+        StopProgram();
+        PreferenceStore.SetInt(CoinManager.PPK_COINS, 60);
+        PreferenceStore.Save();
+        StartProgram();
+        m_Host.Step(5);
+        ClickOn(Scene.parts.ships);
+        Assert.True(Scene.screens.isChoosingShip);
+        Press(KeyCode.RightArrow);
+        Press(KeyCode.Return);
+        Assert.Equal(10, CoinManager.Instance!.Coins);
+        Assert.Equal(1, CharacterManager.Instance!.CurrentCharacterIndex);
+        Assert.True(Updraft.Services.MobileServices.GameServices.achievements.Single(a => a.id == RunnerSession.NewShipAchievement).unlocked);
+        // Not enough for the next one: nothing is spent.
+        Press(KeyCode.RightArrow);
+        Press(KeyCode.Return);
+        Assert.Equal(10, CoinManager.Instance!.Coins);
+        Assert.Equal(1, CharacterManager.Instance!.CurrentCharacterIndex);
+
+        Press(KeyCode.Escape);
+        Press(KeyCode.Space);
+        m_Host.Step(5);
+        Assert.Equal(GameState.Playing, Manager.GameState);
+        Assert.Equal(1, Manager.playerController!.GetComponent<Character>()!.characterSequenceNumber);
     }
 }

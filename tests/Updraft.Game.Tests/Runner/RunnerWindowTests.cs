@@ -12,9 +12,9 @@ namespace Updraft.Game.Tests.Runner;
 
 /// <summary>
 /// The runner in the real window: the autopilot's run is first played headless (with the same
-/// seed, so the window sees the same tunnel), written out as an input script, and replayed by
-/// the game, which takes the screenshots: the start screen, the ship choice, flying, a bend of
-/// the tunnel and the game-over panel. Set UPDRAFT_RUNNER_SHOTS to a folder to keep them.
+/// seed, so the window sees the same tunnel), from the main menu's Runner button on, written out
+/// as an input script, and replayed by the game, which takes the screenshots: the start screen,
+/// the ship choice, flying, a bend of the tunnel, the crash and the game-over panel. Set UPDRAFT_RUNNER_SHOTS to a folder to keep them.
 /// </summary>
 public class RunnerWindowTests : IDisposable
 {
@@ -36,7 +36,14 @@ public class RunnerWindowTests : IDisposable
         host.beforeFrame += pilot.Fly;
         try
         {
-            host.LoadScene(RunnerSceneBuilder.SceneName);
+            // From the main menu, as a player comes: its start button, then "Runner".
+            host.LoadScene("MainMenu");
+            host.Step(30);
+            var menu = MainMenuSceneBuilder.lastBuilt!;
+            pilot.Click(host.frame + 1, Centre((Button)menu.buttons["Start"]));
+            host.Step(30);
+            pilot.Click(host.frame + 1, Centre((Button)menu.buttons["Runner"]));
+            Assert.True(host.StepUntil(() => Engine.Scenes.activeSceneName == RunnerSceneBuilder.SceneName, 60 * 5));
             var scene = RunnerSceneBuilder.lastBuilt!;
             // The window takes a screenshot after the frame's input: step past it before the next press.
             void Shot(string name)
@@ -68,8 +75,11 @@ public class RunnerWindowTests : IDisposable
             host.Step(60 * 10);
             Assert.Equal(GameState.Playing, GameManager.Instance!.GameState);
             pilot.crash = true;
-            Assert.True(host.StepUntil(() => scene.screens.isGameOverShown, 60 * 30));
-            host.Step(20);
+            Assert.True(host.StepUntil(() => GameManager.Instance!.GameState == GameState.GameOver, 60 * 30));
+            host.Step(8);
+            Shot("runner-crash");
+            Assert.True(host.StepUntil(() => scene.screens.isGameOverShown, 120));
+            host.Step(60);
             Shot("runner-game-over");
             pilot.Note(host.frame + 2, "quit");
             return pilot.script;
@@ -98,7 +108,7 @@ public class RunnerWindowTests : IDisposable
             string script = Path.Combine(m_Dir, "runner.txt");
             File.WriteAllText(script, Record());
             string data = Directory.CreateDirectory(Path.Combine(m_Dir, "data")).FullName;
-            var (code, output, errors) = GameProcess.Run("--scene", RunnerSceneBuilder.SceneName, "--input", script, "--mute", "--verbose", "--data-dir", data);
+            var (code, output, errors) = GameProcess.Run("--scene", "MainMenu", "--input", script, "--mute", "--verbose", "--data-dir", data);
             Assert.True(code == 0, $"exit {code}: {errors}");
 
             var start = Load("runner-start");

@@ -32,8 +32,10 @@ public sealed class AgentTests : IDisposable
         Assert.Equal(3.2f, agent.navigationAgent.speed, 4);
         slower.RemoveSlow(0.8f);
         Assert.Equal(4f, agent.navigationAgent.speed, 4);
-        m_Host.Step();
-        Assert.Null(agent.GetComponent<AgentSlower>());
+        // The slower rests on the agent, empty, for the next frost tower.
+        Assert.False(slower.isSlowing || slower.enabled);
+        slower.Initialize(0.6f);
+        Assert.Equal(2.4f, agent.navigationAgent.speed, 4);
     }
 
     [Fact]
@@ -137,5 +139,42 @@ public sealed class AgentTests : IDisposable
         Assert.Same(target, agent.currentNode);
         agent.GetNextNode(other);
         Assert.Same(target, agent.currentNode);
+    }
+}
+
+public sealed class DamageableListenerTests : IDisposable
+{
+    readonly TestHost m_Host = new();
+
+    public void Dispose() => m_Host.Dispose();
+
+    sealed class Recorder : Behaviour
+    {
+        public readonly List<string> seen = new();
+        public void Damaged(HealthChangeInfo info) => seen.Add($"damaged {info.oldHealth}>{info.newHealth}");
+        public void Died(HealthChangeInfo info) => seen.Add("died");
+        public void Hit(HitInfo info) => seen.Add($"hit at {info.damagePoint.X}");
+    }
+
+    [Fact]
+    public void Authored_health_events_pass_on_damage_hits_and_death()
+    {
+        var o = new SceneObject("Target");
+        o.SetActive(false);
+        var health = o.AddComponent<DamageableBehaviour>();
+        health.configuration.maxHealth = health.configuration.startingHealth = 10f;
+        var recorder = o.AddComponent<Recorder>();
+        var listener = o.AddComponent<DamageableListener>();
+        listener.damaged.response.AddPersistent(recorder.Damaged);
+        listener.died.response.AddPersistent(recorder.Died);
+        listener.hit.response.AddPersistent(recorder.Hit);
+        o.SetActive(true);
+        health.TakeDamage(4f, new Vector3(2f, 0f, 0f), null);
+        health.TakeDamage(9f, new Vector3(5f, 0f, 0f), null);
+        Assert.Equal(new[] { "damaged 10>6", "hit at 2", "damaged 6>0", "died", "hit at 5" }, recorder.seen);
+        listener.enabled = false;
+        health.configuration.SetHealth(10f);
+        health.TakeDamage(1f, Vector3.Zero, null);
+        Assert.Equal(5, recorder.seen.Count);
     }
 }

@@ -139,3 +139,76 @@ public sealed class LevelPlayTests : TowerDefenseSceneTest
         Assert.Equal(GameUI.State.Normal, ui.state);
     }
 }
+
+/// <summary>The window's scripts, played headless first: what the window test sees should already hold here.</summary>
+public sealed class WindowScriptTests : TowerDefenseSceneTest
+{
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_window_scripts_win_and_lose_level_one(bool win)
+    {
+        // Measuring leaves the host holding a fresh level 1 (a host loads its first scene only once).
+        var spots = PlayScript.Measure(host);
+        var level = Scenes.TowerDefenseLevelBuilder.lastBuilt!;
+        ScriptPlayer.Play(host, win ? PlayScript.Win(spots, null) : PlayScript.Lose(spots), 1500, () => level.manager.isGameOver);
+        Assert.True(level.manager.isGameOver, $"not over: wave {level.waves.waveNumber}, {level.manager.numberOfEnemies} enemies, base {level.homeBase.configuration.currentHealth}");
+        Assert.Equal(win ? LevelState.Win : LevelState.Lose, level.manager.levelState);
+    }
+}
+
+/// <summary>Level 1 with a gamepad only: the screen's centre is the cursor.</summary>
+public sealed class GamepadBuildTests : TowerDefenseSceneTest
+{
+    [Fact]
+    public void A_gamepad_builds_at_the_centre_upgrades_and_sells()
+    {
+        var level = Load("td1");
+        var ui = level.ui;
+        // Bring a free cell under the screen's centre.
+        level.rig.lookPosition = Cell(level.grids[1], 1, 1);
+        level.rig.Snap();
+        Press(KeyCode.GamepadRightShoulder);
+        Assert.Equal("Gun Turret", ui.currentGhost!.controller!.towerName);
+        Press(KeyCode.GamepadRightShoulder);
+        Press(KeyCode.GamepadLeftShoulder);
+        Assert.Equal("Gun Turret", ui.currentGhost!.controller!.towerName);
+        host.Step(2);
+        Press(KeyCode.GamepadSouth);
+        Assert.Single(TargetRegistry.towers);
+        var tower = TargetRegistry.towers[0];
+        Assert.Equal(new IntVector2(1, 1), tower.gridPosition);
+        host.Step(2);
+        Press(KeyCode.GamepadSouth);
+        Assert.Same(tower, ui.currentSelectedTower);
+        Press(KeyCode.GamepadWest);
+        Assert.Equal(1, tower.currentLevel);
+        Press(KeyCode.GamepadSouth);
+        Press(KeyCode.GamepadNorth);
+        host.Step();
+        Assert.False(tower.exists);
+        Assert.Equal(220, level.manager.currency.currentCurrency);   // a full refund while building
+    }
+}
+
+/// <summary>Hovering a tower shows its range ring and a card with its damage per second and range.</summary>
+public sealed class HoverTests : TowerDefenseSceneTest
+{
+    [Fact]
+    public void Hovering_a_tower_shows_its_range_and_damage_per_second()
+    {
+        var level = Load("td1");
+        var tower = BuildWithMouse(1, level.grids[1], 1, 1);
+        host.Step(2);
+        MoveMouse(ScreenOf(tower.transform.position + new Vector3(0f, 0.8f, 0f)), 3);
+        var rings = level.hud.rangeRings;
+        Assert.Same(tower, rings.shownTower);
+        Assert.True(rings.card!.enabled);
+        Assert.Equal("16 DPS   Range 4.5", rings.cardStats!.text);
+        Assert.True(rings.ring!.activeSelf);
+        Assert.Equal(4.5f, rings.ring.transform.localScale.X, 3);
+        MoveMouse(ScreenOf(new Vector3(0f, 0f, 12f)), 3);
+        Assert.Null(rings.shownTower);
+        Assert.False(rings.card.enabled || rings.ring.activeSelf);
+    }
+}

@@ -21,6 +21,7 @@ public abstract class FileSaver<T> : IDataSaver<T>
 
     protected readonly string m_Filename;
     MemoryStream? m_PendingWrite;
+    byte[]? m_ReadBytes;
 
     protected FileSaver(string filename)
     {
@@ -61,8 +62,6 @@ public abstract class FileSaver<T> : IDataSaver<T>
     /// <summary>The file's bytes as read by <see cref="ReadFileBytes"/> (or read now), as a stream to decode.
     /// Reading is done before decoding so that an I/O error is never mistaken for a damaged file.</summary>
     protected Stream OpenReadSource() => new MemoryStream(m_ReadBytes ?? File.ReadAllBytes(m_Filename), writable: false);
-
-    byte[]? m_ReadBytes;
 
     /// <summary>Reads the whole file; I/O errors (permissions, disk) are thrown as they are.</summary>
     protected byte[] ReadFileBytes() => m_ReadBytes = File.ReadAllBytes(m_Filename);

@@ -5,9 +5,10 @@ namespace Updraft.Game.Flight;
 
 /// <summary>
 /// A one-line strip of the flight controls above the speed dial, showing the keys the player
-/// bound: each control's chip fades out once that control was used, and the strip is gone when
-/// all of them were (pause is only shown). Drawn on the immediate-mode pass; the texts are made
-/// once at the start.
+/// bound (the gamepad's buttons once a gamepad button is pressed, the keys again once a key is):
+/// each control's chip fades out once that control was used, and the strip is gone when all of
+/// them were (pause is only shown). Drawn on the immediate-mode pass; the texts are made once at
+/// the start.
 /// </summary>
 public sealed class ControlsHintStrip : Behaviour
 {
@@ -18,7 +19,9 @@ public sealed class ControlsHintStrip : Behaviour
     /// <summary>The strip stands above the speed dial: this far from the screen's bottom at the reference size.</summary>
     public float bottom = 200f;
 
-    readonly string[] m_Keys = new string[5];
+    readonly string[] m_KeyboardKeys = new string[5];
+    readonly string[] m_PadKeys = new string[5];
+    string[] m_Keys;
     readonly string[] m_Words = { "throttle", "steer", "boost", "brake", "pause" };
     readonly float[] m_Fade = new float[5];
     readonly bool[] m_Used = new bool[5];
@@ -39,17 +42,29 @@ public sealed class ControlsHintStrip : Behaviour
     }
 
     public string KeysOf(Chip chip) => m_Keys[(int)chip];
+    /// <summary>The strip shows the gamepad's buttons (the last input was a gamepad button).</summary>
+    public bool showsGamepad => ReferenceEquals(m_Keys, m_PadKeys);
+
+    public ControlsHintStrip() => m_Keys = m_KeyboardKeys;
 
     protected override void OnStart()
     {
-        m_Keys[(int)Chip.Throttle] = KeyNames.Pair(FlightBindings.Get(FlightAction.ThrottleUp), FlightBindings.Get(FlightAction.ThrottleDown)) + " / wheel";
-        m_Keys[(int)Chip.Steer] = KeyNames.Steer(FlightBindings.Get(FlightAction.Dive), FlightBindings.Get(FlightAction.Climb),
-            FlightBindings.Get(FlightAction.TurnLeft), FlightBindings.Get(FlightAction.TurnRight));
+        var up = FlightBindings.Get(FlightAction.ThrottleUp);
+        var down = FlightBindings.Get(FlightAction.ThrottleDown);
+        var pause = FlightBindings.Get(FlightAction.Pause);
         m_Boost = FlightBindings.Get(FlightAction.Boost);
         m_Brake = FlightBindings.Get(FlightAction.Brake);
-        m_Keys[(int)Chip.Boost] = KeyNames.First(m_Boost);
-        m_Keys[(int)Chip.Brake] = KeyNames.First(m_Brake) + " (hold)";
-        m_Keys[(int)Chip.Pause] = KeyNames.First(FlightBindings.Get(FlightAction.Pause));
+        m_KeyboardKeys[(int)Chip.Throttle] = KeyNames.Pair(up, down) + " / wheel";
+        m_KeyboardKeys[(int)Chip.Steer] = KeyNames.Steer(FlightBindings.Get(FlightAction.Dive), FlightBindings.Get(FlightAction.Climb),
+            FlightBindings.Get(FlightAction.TurnLeft), FlightBindings.Get(FlightAction.TurnRight));
+        m_KeyboardKeys[(int)Chip.Boost] = KeyNames.First(m_Boost);
+        m_KeyboardKeys[(int)Chip.Brake] = KeyNames.First(m_Brake) + " (hold)";
+        m_KeyboardKeys[(int)Chip.Pause] = KeyNames.First(pause);
+        m_PadKeys[(int)Chip.Throttle] = KeyNames.FirstPad(up) + " / " + KeyNames.FirstPad(down);
+        m_PadKeys[(int)Chip.Steer] = "Left stick";
+        m_PadKeys[(int)Chip.Boost] = KeyNames.FirstPad(m_Boost);
+        m_PadKeys[(int)Chip.Brake] = KeyNames.FirstPad(m_Brake) + " (hold)";
+        m_PadKeys[(int)Chip.Pause] = KeyNames.FirstPad(pause);
         if (throttle != null) m_LastThrottle = throttle.value;
         feedback = SceneObject.FindComponent<CrashFeedback>();
         m_Level = LevelManagerNew.instanceExists ? LevelManagerNew.instance : null;
@@ -66,6 +81,11 @@ public sealed class ControlsHintStrip : Behaviour
             m_Used[(int)Chip.Steer] = true;
         if (Input.GetAnyKeyDown(m_Boost)) m_Used[(int)Chip.Boost] = true;
         if (Input.GetAnyKey(m_Brake)) m_Used[(int)Chip.Brake] = true;
+        // The strip speaks the device the player last pressed something on.
+        for (var k = KeyCode.GamepadSouth; k <= KeyCode.GamepadDpadRight; k++)
+            if (Input.GetKeyDown(k)) { m_Keys = m_PadKeys; break; }
+        for (var k = KeyCode.A; k < KeyCode.Mouse0; k++)
+            if (Input.GetKeyDown(k)) { m_Keys = m_KeyboardKeys; break; }
         float dt = GameClock.unscaledDeltaTime;
         for (int i = 0; i < m_Used.Length; i++) if (m_Used[i]) m_Fade[i] += dt;
         // Once everything else is learned, pause goes with it.
@@ -150,6 +170,13 @@ public static class KeyNames
         KeyCode.GamepadWest => "Pad X",
         KeyCode.GamepadNorth => "Pad Y",
         KeyCode.GamepadStart => "Start",
+        KeyCode.GamepadSelect => "Select",
+        KeyCode.GamepadLeftShoulder => "LB",
+        KeyCode.GamepadRightShoulder => "RB",
+        KeyCode.GamepadDpadUp => "D-pad up",
+        KeyCode.GamepadDpadDown => "D-pad down",
+        KeyCode.GamepadDpadLeft => "D-pad left",
+        KeyCode.GamepadDpadRight => "D-pad right",
         KeyCode.GamepadLeftTrigger => "LT",
         KeyCode.GamepadRightTrigger => "RT",
         _ => k.ToString(),
@@ -164,6 +191,13 @@ public static class KeyNames
         return keys.Length > 0 ? Of(keys[0]) : "?";
     }
 
+    /// <summary>The first gamepad button bound (else the first key at all).</summary>
+    public static string FirstPad(KeyCode[] keys)
+    {
+        foreach (var k in keys) if (k >= KeyCode.GamepadSouth) return Of(k);
+        return First(keys);
+    }
+
     /// <summary>"R / F": the first keyboard key of each of two opposite controls.</summary>
     public static string Pair(KeyCode[] a, KeyCode[] b) => First(a) + " / " + First(b);
 
@@ -175,7 +209,7 @@ public static class KeyNames
         if (arrows && wasd) return "Arrows / WASD";
         if (arrows) return "Arrows";
         if (wasd) return "WASD";
-        return First(dive) + First(left) + First(climb) + First(right);
+        return First(dive) + " " + First(left) + " " + First(climb) + " " + First(right);
     }
 
     static bool Has(KeyCode[] keys, KeyCode k) => Array.IndexOf(keys, k) >= 0;

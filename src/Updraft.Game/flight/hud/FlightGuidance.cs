@@ -13,7 +13,7 @@ public enum ObjectiveKind { None, Ring, Pad, Target }
 /// with a vertical-speed bar, a marker on the next objective (the next ring, a pad stop still to
 /// do, then the landing target once it is open) that sticks to the screen's edge with an arrow
 /// when the objective is off screen, always with its distance; the route's next two rings glow,
-/// and every pad still to visit carries a beacon of light. The course objects are found as they
+/// every pad still to visit carries a beacon of light, and so does the target once it opens. The course objects are found as they
 /// are: rings in course order with their "Gate", pads by their stop volume's tag, the target's
 /// landing volume. Drawn on the immediate-mode pass, under the HUD's widgets.
 /// </summary>
@@ -49,6 +49,8 @@ public sealed class FlightGuidance : Behaviour
     readonly List<SceneObject> m_Pads = new();
     readonly List<Material> m_Beacons = new();
     BoxCollider? m_TargetVolume;
+    Material? m_TargetBeam;
+    Color m_TargetBeamColour;
     ActiveAircraft? m_Active;
     Camera? m_Camera;
     LevelManagerNew? m_Level;
@@ -94,6 +96,13 @@ public sealed class FlightGuidance : Behaviour
             m_Beacons.Add(AddBeacon(pad));
         }
         m_TargetVolume = landingTarget?.GetComponent<BoxCollider>();
+        // The target's own column of light (shown when it opens) gets the pads' treatment: seen through the haze, pulsing.
+        m_TargetBeam = landingTarget?.GetComponent<MeshRenderer>()?.sharedMaterial;
+        if (m_TargetBeam != null)
+        {
+            m_TargetBeam.fog = false;
+            m_TargetBeamColour = m_TargetBeam.color;
+        }
     }
 
     /// <summary>A column of light over a pad stop; it goes with the stop's volume once the stop is done.</summary>
@@ -148,6 +157,11 @@ public sealed class FlightGuidance : Behaviour
             var pad = m_Pads[i];
             float near = pad.exists ? Math.Clamp((Flat(pad.transform.position - at) - 25f) / 40f, 0f, 1f) : 0f;
             m_Beacons[i].color = BeaconColour.WithAlpha(Math.Min(1f, BeaconColour.a * glow * 1.4f) * near);
+        }
+        if (m_TargetBeam != null && landingTarget != null && landingTarget.exists)
+        {
+            float near = Math.Clamp((Flat(landingTarget.transform.position - at) - 25f) / 40f, 0f, 1f);
+            m_TargetBeam.color = m_TargetBeamColour.WithAlpha(Math.Min(1f, MathF.Max(m_TargetBeamColour.a, 0.45f) * glow * 1.4f) * near);
         }
     }
 
@@ -297,7 +311,8 @@ public sealed class FlightGuidance : Behaviour
         var aircraft = Aircraft();
         float distance = aircraft != null ? Vector3.Distance(aircraft.transform.position, objectivePosition) : 0f;
         string name = objective switch { ObjectiveKind.Pad => "PAD", ObjectiveKind.Target => "LAND", _ => RingName(objectiveRing) };
-        float below = dir.Y < -0.5f ? -(r + 58f * s) : r + 8f * s;
+        // Under the marker, except at the bottom edge, where it goes above to stay on screen.
+        float below = dir.Y > 0.5f ? -(r + 58f * s) : r + 8f * s;
         var label = new Rect(point.X - 70f * s, point.Y + below, 140f * s, 46f * s);
         list.Rect(label, Panel, 10f * s);
         list.Text(new Rect(label.x, label.y + 2f * s, label.width, 20f * s), name, 14f * s, colour, HAlign.Center, VAlign.Middle, bold: true);

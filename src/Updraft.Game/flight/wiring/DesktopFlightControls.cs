@@ -34,6 +34,9 @@ public sealed class DesktopFlightControls : Behaviour
 
     public const string InvertPitchKey = "InvertPitch";
 
+    /// <summary>The controls whose settings the input feed has now: only they put the defaults back, whatever order levels come and go in.</summary>
+    static DesktopFlightControls? s_Applied;
+
     protected override void OnCreate() => ApplyBindings();
 
     /// <summary>Reads the bindings and settings from the preference store (again, after a change).</summary>
@@ -52,9 +55,15 @@ public sealed class DesktopFlightControls : Behaviour
         m_Boost = FlightBindings.Get(FlightAction.Boost);
         m_Brake = FlightBindings.Get(FlightAction.Brake);
         m_Pause = FlightBindings.Get(FlightAction.Pause);
+        s_Applied = this;
     }
 
-    protected override void OnDestroy() => Input.ResetAxisSettings();
+    protected override void OnDestroy()
+    {
+        if (!ReferenceEquals(s_Applied, this)) return;
+        s_Applied = null;
+        Input.ResetAxisSettings();
+    }
 
     protected override void OnFrame()
     {

@@ -5,19 +5,28 @@ namespace Updraft.Game.TowerDefense;
 
 /// <summary>
 /// Slows its agent while slowing towers hold it: the strongest slow wins (factors do not
-/// multiply). Added by a slowing tower; removes itself when the last slow is lifted.
+/// multiply). Added by a slowing tower the first time it holds the agent; when the last slow is
+/// lifted it rests (disabled, empty) on the agent instead of being destroyed, so agents walking in
+/// and out of frost all wave long cost no allocations.
 /// </summary>
 public class AgentSlower : AgentEffect
 {
     protected SceneObject? m_SlowFx;
     protected readonly List<float> m_CurrentEffects = new();
+    // One delegate, made once: subscribing a method group makes a new one each time.
+    [NonCopied] Action<DamageableBehaviour>? m_OnRemoved;
+    [NonCopied] bool m_Listening;
 
     public IReadOnlyList<float> currentEffects => m_CurrentEffects;
+
+    /// <summary>True while at least one slow holds the agent.</summary>
+    public bool isSlowing => m_CurrentEffects.Count > 0;
 
     public void Initialize(float slowFactor, SceneObject? slowfxTemplate = null, System.Numerics.Vector3 position = default, float scale = 1f)
     {
         LazyLoad();
         if (m_Agent == null) return;
+        enabled = true;
         m_CurrentEffects.Add(slowFactor);
         float min = m_CurrentEffects[0];
         for (int i = 1; i < m_CurrentEffects.Count; i++) min = MathF.Min(min, m_CurrentEffects[i]);
@@ -29,12 +38,23 @@ public class AgentSlower : AgentEffect
             m_SlowFx.transform.localPosition = position;
             m_SlowFx.transform.localScale *= scale;
         }
-        m_Agent.removed += OnRemoved;
+        // Listen while any slow holds the agent (once, however many slows stack up).
+        if (!m_Listening)
+        {
+            m_OnRemoved ??= OnRemoved;
+            m_Agent.removed += m_OnRemoved;
+            m_Listening = true;
+        }
+    }
+
+    void StopListening()
+    {
+        if (m_Listening && m_Agent != null && m_OnRemoved != null) m_Agent.removed -= m_OnRemoved;
+        m_Listening = false;
     }
 
     public void RemoveSlow(float slowFactor)
     {
-        if (m_Agent != null) m_Agent.removed -= OnRemoved;
         m_CurrentEffects.Remove(slowFactor);
         if (m_CurrentEffects.Count == 0)
         {
@@ -48,6 +68,7 @@ public class AgentSlower : AgentEffect
 
     protected void ResetAgent()
     {
+        StopListening();
         if (m_Agent?.navigationAgent != null) m_Agent.navigationAgent.speed = m_Agent.originalMovementSpeed;
         if (m_SlowFx != null)
         {
@@ -56,12 +77,8 @@ public class AgentSlower : AgentEffect
             m_SlowFx = null;
         }
         m_CurrentEffects.Clear();
-        SceneObject.Destroy(this);
+        enabled = false;
     }
 
-    protected void OnRemoved(DamageableBehaviour targetable)
-    {
-        targetable.removed -= OnRemoved;
-        ResetAgent();
-    }
+    protected void OnRemoved(DamageableBehaviour targetable) => ResetAgent();
 }

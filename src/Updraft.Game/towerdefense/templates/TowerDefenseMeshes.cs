@@ -144,7 +144,8 @@ public static class TowerDefenseMeshes
 
     // ---- shots, base, tiles ----
 
-    public static Mesh Bullet => Cached("bullet", () => MeshGenerator.Merge("Bullet", P(MeshGenerator.Sphere(0.12f, 6, 4), 0f, 0f, 0f, Brass)));
+    public static Mesh Bullet => Cached("bullet", () => MeshGenerator.Merge("Bullet",
+        MeshPart.At(MeshGenerator.Sphere(0.16f, 6, 4), Vector3.Zero, Quaternion.Identity, new Vector3(1f, 1f, 2.6f), Color.FromBytes(255, 236, 120))));
     public static Mesh Shell => Cached("shell", () => MeshGenerator.Merge("Shell", P(MeshGenerator.Sphere(0.24f, 8, 5), 0f, 0f, 0f, Color.FromBytes(50, 50, 58))));
     public static Mesh Beam => Cached("beam", () => MeshGenerator.Merge("Beam", P(MeshGenerator.Box(0.12f, 0.12f, 1f), 0f, 0f, 0.5f, Color.FromBytes(255, 90, 110))));
 
@@ -167,6 +168,13 @@ public static class TowerDefenseMeshes
         }
         return MeshGenerator.Merge("Home Base", parts.ToArray());
     });
+
+    /// <summary>The gate the enemies come out of: two dark pillars, a lintel and a glowing mouth.</summary>
+    public static Mesh Gate => Cached("gate", () => MeshGenerator.Merge("Gate",
+        P(MeshGenerator.Box(0.6f, 2.4f, 0.6f), 0f, 1.2f, -1.6f, Color.FromBytes(70, 60, 76)),
+        P(MeshGenerator.Box(0.6f, 2.4f, 0.6f), 0f, 1.2f, 1.6f, Color.FromBytes(70, 60, 76)),
+        P(MeshGenerator.Box(0.8f, 0.5f, 4.0f), 0f, 2.6f, 0f, Color.FromBytes(96, 80, 100)),
+        P(MeshGenerator.Box(0.15f, 2.0f, 2.6f), -0.1f, 1.0f, 0f, Color.FromBytes(180, 80, 220))));
 
     public static Mesh Tile => Cached("tile", () => MeshGenerator.Box(0.92f, 0.08f, 0.92f));
     public static Mesh Ring => Cached("ring", () => MeshGenerator.Torus(1f, 0.025f, 48, 4));

@@ -26,7 +26,7 @@ public sealed class TowerDefenseTemplates
     public readonly Dictionary<string, Tower> towers = new();
     public readonly TowerLibrary library = new() { name = "Towers" };
 
-    public SceneObject bullet = null!, shell = null!, beam = null!, spit = null!, burst = null!, spark = null!, slowFx = null!;
+    public SceneObject bullet = null!, shell = null!, beam = null!, spit = null!, burst = null!, spark = null!, slowFx = null!, beamFlash = null!;
     readonly float m_HealthScale;
 
     public TowerDefenseTemplates(float healthScale, IEnumerable<string> towerKinds)
@@ -67,6 +67,10 @@ public sealed class TowerDefenseTemplates
         var model = Model(slowFx, TowerDefenseMeshes.Disc, frostFx, shadows: false);
         model.transform.localScale = new Vector3(0.55f, 1f, 0.55f);
         model.transform.localPosition = new Vector3(0f, 0.05f, 0f);
+        beamFlash = SceneObject.CreateTemplate("Beam Flash");
+        beamFlash.AddComponent<Poolable>().initialPoolCapacity = 8;
+        Model(beamFlash, TowerDefenseMeshes.Beam, new Material("Beam") { color = Color.FromBytes(255, 90, 120), shading = ShadingMode.Unlit, fog = false }, shadows: false);
+        beamFlash.AddComponent<SelfDestroyTimer>().time = 0.12f;
     }
 
     static SceneObject Effect(string name, Color color, float life, int count, float speed)
@@ -104,7 +108,7 @@ public sealed class TowerDefenseTemplates
         spit.AddComponent<Poolable>().initialPoolCapacity = 10;
         spit.AddComponent<HitscanAttack>().delay = 0.25f;
         var sd = spit.AddComponent<Damager>();
-        sd.damage = 6f;
+        sd.damage = 4f;
         sd.collisionParticles = spark;
     }
 
@@ -185,21 +189,25 @@ public sealed class TowerDefenseTemplates
         damager.damage = kind.damage;
         damager.alignment = enemy;
         root.AddComponent<LootDrop>().lootDropped = kind.loot;
-        Model(root, TowerDefenseMeshes.Agent(kind.id, kind.body, kind.trim), lit);
+        // Frost towers would add one on first contact; made with the template, it costs nothing in play.
+        root.AddComponent<AgentSlower>().enabled = false;
+        // A little larger than life, so they read from the camera's height.
+        // Crowds cast no shadows: a second pass over hundreds of small models costs more than it shows.
+        Model(root, TowerDefenseMeshes.Agent(kind.id, kind.body, kind.trim), lit, shadows: false).transform.localScale = new Vector3(1.35f);
         if (kind.attacksTowers)
         {
             var muzzle = new SceneObject("Muzzle", root);
             muzzle.transform.localPosition = new Vector3(0f, 0.6f, 0.4f);
             var targetter = root.AddComponent<Targetter>();
             targetter.targetKind = TargetKind.Towers;
-            targetter.effectRadius = 2.4f;
+            targetter.effectRadius = 2.0f;
             targetter.searchRate = 0.25f;
             root.AddComponent<HitscanLauncher>();
             var attack = root.AddComponent<AttackAffector>();
             attack.projectile = spit;
             attack.projectilePoints = new[] { muzzle.transform };
-            attack.fireRate = 1.2f;
-            attack.damagePerShot = 6f;
+            attack.fireRate = 0.8f;
+            attack.damagePerShot = 4f;
             attack.towerTargetter = targetter;
         }
         return root;
@@ -274,6 +282,7 @@ public sealed class TowerDefenseTemplates
                     "mortar" => root.AddComponent<BallisticLauncher>(),
                     _ => root.AddComponent<HitscanLauncher>(),
                 };
+                if (launcher is HitscanLauncher hitscan) hitscan.beamTemplate = beamFlash;
                 var attack = root.AddComponent<AttackAffector>();
                 attack.launcher = launcher;
                 attack.towerTargetter = targetter;

@@ -24,7 +24,8 @@ public class MovingCanvas : Behaviour
     public void TryMove(Vector3 position)
     {
         var p = new Vector2(position.X + offset.X, position.Y + offset.Y);
-        var size = content?.rect.size ?? Vector2.Zero;
+        float k = canvas != null ? MathF.Max(canvas.scaleFactor, 1e-3f) : 1f;
+        var size = (content?.rect.size ?? Vector2.Zero) * k;
         float w = size.X, h = size.Y, W = Screen.width, H = Screen.height;
         float x = p.X;
         if (p.X < w / 2f) x = w / 2f;

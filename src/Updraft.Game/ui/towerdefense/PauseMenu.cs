@@ -29,11 +29,14 @@ public class PauseMenu : Behaviour
 
     protected State m_State = State.Closed;
     protected bool m_MenuChangedThisFrame;
+    // The panel's own look: our panels carry their colour in the image, so "undimmed" is that colour, not white.
+    Color m_TopPanelColor = Color.white;
 
     public State state => m_State;
 
     protected override void OnCreate()
     {
+        if (topPanel != null) m_TopPanelColor = topPanel.color;
         if (pauseMenuCanvas != null) pauseMenuCanvas.enabled = false;
         m_State = State.Closed;
     }
@@ -100,7 +103,7 @@ public class PauseMenu : Behaviour
         if (restartConfirmButton != null) restartConfirmButton.sceneObject.SetActive(false);
         if (levelSelectButton != null) levelSelectButton.interactable = true;
         if (restartButton != null) restartButton.interactable = true;
-        if (topPanel != null) topPanel.color = Color.white;
+        if (topPanel != null) topPanel.color = m_TopPanelColor;
         m_State = State.Closed;
     }
 
@@ -108,7 +111,7 @@ public class PauseMenu : Behaviour
     {
         bool asking = m_State == State.Open;
         if (restartButton != null) restartButton.interactable = !asking;
-        if (topPanel != null) topPanel.color = asking ? topPanelDisabledColor : Color.white;
+        if (topPanel != null) topPanel.color = asking ? topPanelDisabledColor : m_TopPanelColor;
         if (levelSelectConfirmButton != null) levelSelectConfirmButton.sceneObject.SetActive(asking);
         m_State = asking ? State.LevelSelectPressed : State.Open;
     }
@@ -117,7 +120,7 @@ public class PauseMenu : Behaviour
     {
         bool asking = m_State == State.Open;
         if (levelSelectButton != null) levelSelectButton.interactable = !asking;
-        if (topPanel != null) topPanel.color = asking ? topPanelDisabledColor : Color.white;
+        if (topPanel != null) topPanel.color = asking ? topPanelDisabledColor : m_TopPanelColor;
         if (restartConfirmButton != null) restartConfirmButton.sceneObject.SetActive(asking);
         m_State = asking ? State.RestartPressed : State.Open;
     }

@@ -19,7 +19,7 @@ public static class TowerDefenseHud
     public sealed class Parts
     {
         public Canvas hud = null!;
-        public Text money = null!, baseHealth = null!, waveCounter = null!, composition = null!, countdown = null!;
+        public Text money = null!, baseHealth = null!, waveCounter = null!, composition = null!, countdown = null!, preWave = null!;
         public Image baseBar = null!, waveFill = null!;
         public Button pauseButton = null!, speedButton = null!, nextWaveButton = null!;
         public WaveControls waveControls = null!;
@@ -106,6 +106,10 @@ public static class TowerDefenseHud
         waveUi.display = p.waveCounter;
         waveUi.waveFillImage = p.waveFill;
 
+        p.preWave = UiFactory.Label(panel.sceneObject, "", new Vector2(400f, 40f), UiTheme.SmallSize, HAlign.Center, "PreWaveText");
+        p.preWave.rectTransform.Place(UiAnchor.Top, new Vector2(0f, 10f));
+        p.preWave.bold = true;
+        p.preWave.color = UiTheme.Coin;
         p.composition = UiFactory.Label(panel.sceneObject, "", new Vector2(400f, 30f), UiTheme.SmallSize, HAlign.Center, "NextWaveText");
         p.composition.rectTransform.Place(UiAnchor.Bottom, new Vector2(0f, -8f));
         p.composition.color = UiTheme.TextLight;
@@ -150,7 +154,7 @@ public static class TowerDefenseHud
     {
         ((RectTransform)button.transform).Place(UiAnchor.Top, new Vector2(0f, 38f + index * 82f));
         var key = UiFactory.Label(button.sceneObject, NumberText.Of(index + 1), new Vector2(20f, 20f), UiTheme.SmallSize * 0.8f, HAlign.Center, "Hotkey");
-        key.rectTransform.Place(UiAnchor.TopRight, new Vector2(-6f, 4f));
+        key.rectTransform.Place(UiAnchor.BottomRight, new Vector2(-8f, -6f));
         key.color = UiTheme.TextMuted;
         button.sceneObject.name = "TowerButton " + (index + 1);
     }
@@ -176,6 +180,7 @@ public static class TowerDefenseHud
         p.waveControls.buttonLabel = p.nextWaveButton.GetComponentInChildren<Text>();
         p.waveControls.countdownText = p.countdown;
         p.waveControls.compositionText = p.composition;
+        p.waveControls.preWaveText = p.preWave;
         p.nextWaveButton.onClick.AddPersistent(p.waveControls.NextWaveNow);
     }
 
@@ -376,7 +381,7 @@ public static class TowerDefenseHud
         menu.levelSelectButton = p.levelSelectButton;
         menu.levelSelectConfirmButton = p.levelSelectConfirm;
         menu.topPanel = panel;
-        menu.topPanelDisabledColor = new Color(0.75f, 0.75f, 0.8f, 1f);
+        menu.topPanelDisabledColor = SolidPanel.Shade(-0.35f);
         p.resumeButton.onClick.AddPersistent(menu.Unpause);
         p.restartButton.onClick.AddPersistent(menu.RestartPressed);
         p.levelSelectButton.onClick.AddPersistent(menu.LevelSelectPressed);
@@ -421,6 +426,7 @@ public static class TowerDefenseHud
         p.endStarsLabel = UiFactory.Label(o, "", new Vector2(560f, 30f), UiTheme.SmallSize, HAlign.Center, "StarsNote");
         p.endStarsLabel.rectTransform.Place(UiAnchor.Top, new Vector2(0f, 240f));
         p.endStarsLabel.color = UiTheme.TextMuted;
+        p.endStarsLabel.sceneObject.AddComponent<EndScreenSummary>().label = p.endStarsLabel;
 
         p.endMenu = UiFactory.Button(o, "MENU", ButtonStyle.Secondary, new Vector2(180f, 64f), UiIcon.Home, "MenuButton");
         p.endMenu.rectTransform.Place(UiAnchor.Bottom, new Vector2(-200f, -32f));
@@ -437,6 +443,11 @@ public static class TowerDefenseHud
         screen.nextLevelButton = p.endNext;
         screen.audioSource = root.AddComponent<AudioSource>();
         screen.audioSource.playOnAwake = false;
+        screen.victorySound = SoundLibrary.Get(SoundLibrary.MissionComplete);
+        screen.defeatSound = SoundLibrary.Get(SoundLibrary.MissionFailed);
+        var sounds = root.AddComponent<TowerDefenseSounds>();
+        sounds.source = screen.audioSource;
+        sounds.buildClip = SoundLibrary.Get(SoundLibrary.CoinCollect);
         p.endMenu.onClick.AddPersistent(screen.GoToMainMenu);
         p.endRestart.onClick.AddPersistent(screen.RestartLevel);
         p.endNext.onClick.AddPersistent(screen.GoToNextLevel);

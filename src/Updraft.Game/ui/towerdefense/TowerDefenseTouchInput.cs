@@ -116,6 +116,8 @@ public class TowerDefenseTouchInput : TouchInput
     protected virtual void OnStartDrag(PointerInfo pointer)
     {
         if (pointer is not TouchInfo touch || !m_IsGhostSelected || m_GameUI == null) return;
+        // Only the finger that grabbed the ghost drags it; another finger's drag is not ours.
+        if (m_DragPointer != null && m_DragPointer.touchId != touch.touchId) return;
         m_GameUI.ChangeToDragMode();
         m_DragPointer = touch;
     }
@@ -123,7 +125,8 @@ public class TowerDefenseTouchInput : TouchInput
     protected override void OnDrag(PointerInfo pointer)
     {
         if (pointer is not TouchInfo touch || m_GameUI == null) return;
-        if (m_IsGhostSelected && m_GameUI.currentGhost != null) m_GameUI.TryMoveGhost(pointer, false);
+        bool dragFinger = m_DragPointer == null || m_DragPointer.touchId == touch.touchId;
+        if (m_IsGhostSelected && dragFinger && m_GameUI.currentGhost != null) m_GameUI.TryMoveGhost(pointer, false);
         if (m_GameUI.state == GameUI.State.BuildingWithDrag)
         {
             DragGhost(touch);

@@ -15,6 +15,8 @@ public class WaveControls : Behaviour
     public Text? countdownText;
     public Text? buttonLabel;
     public Button? nextWaveButton;
+    /// <summary>Shown in place of the wave counter before the first wave.</summary>
+    public Text? preWaveText;
     /// <summary>Coins per second left on the clock when a wave is sent early (at least <see cref="minimumBonus"/>).</summary>
     public float bonusPerSecond = 1.5f;
     public int minimumBonus = 5;
@@ -95,6 +97,11 @@ public class WaveControls : Behaviour
     {
         m_ShownBonus = -1;
         bool can = canSendNextWave;
+        if (preWaveText != null && m_Waves != null)
+        {
+            preWaveText.sceneObject.SetActive(!m_Waves.hasStarted);
+            preWaveText.text = string.Format(CultureInfo.CurrentCulture, "{0} WAVES COMING · BUILD YOUR DEFENCES", m_Waves.totalWaves);
+        }
         if (nextWaveButton != null) nextWaveButton.sceneObject.SetActive(can);
         if (buttonLabel != null && m_Level != null && m_Level.levelState == LevelState.Building) buttonLabel.text = "START WAVES";
         if (compositionText == null || m_Waves == null) return;

@@ -64,6 +64,27 @@ sealed class Autopilot
 
     static float Flat(Vector3 v) => new Vector2(v.X, v.Z).Length();
 
+    // Stick wanted below this does nothing; damping of the stick's own position in the wish.
+    const float TH = 0.2f, DH = 1.2f, DV = 0.8f;
+    /// <summary>
+    /// Keys reach full deflection in a tenth of a second, so holding one until the wish is met
+    /// overshoots: each key is held on a share of the frames in proportion to the stick wanted
+    /// (this share per unit: half a stick or more holds it every frame), which the
+    /// controller's easing smooths into a steady deflection.
+    /// </summary>
+    const float PWM = 2f;
+    float m_PulseH, m_PulseV;
+
+    static bool Pulse(ref float acc, float want)
+    {
+        float a = MathF.Abs(want);
+        if (a < TH) { acc = 0f; return false; }
+        acc += MathF.Min(1f, a * PWM);
+        if (acc < 1f) return false;
+        acc -= 1f;
+        return true;
+    }
+
     public void Fly(int frame)
     {
         float wantThrottle = 1f;
@@ -81,15 +102,25 @@ sealed class Autopilot
             brake = d < 16f;
             if (d > 6f) (h, v) = Steer(centre);
         }
-        else if (flying && goal != null) (h, v) = Steer(goal.Value);
+        else if (flying && goal != null)
+        {
+            (h, v) = Steer(goal.Value);
+            // A goal off to the side and close is out of reach of a fast, wide-turning aircraft's
+            // circle: ease off so it turns tighter instead of orbiting its goal.
+            var to = goal.Value - m_Heli.transform.position;
+            float err = MathF.Abs(Wrap(MathF.Atan2(to.X, to.Z) * Euler.Rad2Deg - m_Heli.rot.Y));
+            float radius = 70f * m_Heli.speed / MathF.Max(0.3f, Input.horizontalScale);
+            if (err > 40f && Flat(to) < radius * 2.2f) wantThrottle = 0.55f;
+        }
         float throttle = m_Heli.Throttle != null ? m_Heli.Throttle.normalizedValue : 1f;
         Hold(frame, 0, throttle < wantThrottle - 0.02f);
         Hold(frame, 5, throttle > wantThrottle + 0.02f);
         Hold(frame, 6, brake);
-        Hold(frame, 1, h < -0.2f);
-        Hold(frame, 2, h > 0.2f);
-        Hold(frame, 3, v > 0.2f);
-        Hold(frame, 4, v < -0.2f);
+        bool hOn = Pulse(ref m_PulseH, h), vOn = Pulse(ref m_PulseV, v);
+        Hold(frame, 1, hOn && h < 0f);
+        Hold(frame, 2, hOn && h > 0f);
+        Hold(frame, 3, vOn && v > 0f);
+        Hold(frame, 4, vOn && v < 0f);
         m_Feed.Update(1f / 60f);
     }
 
@@ -101,14 +132,14 @@ sealed class Autopilot
         float flat = new Vector2(to.X, to.Z).Length();
         float want = MathF.Atan2(to.X, to.Z) * Euler.Rad2Deg;
         float err = Wrap(want - m_Heli.rot.Y);
-        float h = err / 15f - m_Heli.joyPos.X * 1.2f;
+        float h = err / 15f - m_Heli.joyPos.X * DH;
         if (m_Heli.speed < 0.25f) return (h, 0f);
         // Low over the sea: up first.
         if (rayCast.isWater && p.Y < 4f) return (h, -1f);
         float climb = MathF.Atan2(to.Y, MathF.Max(flat, 25f)) * Euler.Rad2Deg * 1.6f;
         float pitchWanted = -Math.Clamp(climb, -28f, 28f);
         float pitch = Wrap(m_Heli.rot.X);
-        float v = (pitchWanted - pitch) / 10f - m_Heli.joyPos.Y * 0.8f + pitchWanted / 36f;
+        float v = (pitchWanted - pitch) / 10f - m_Heli.joyPos.Y * DV + pitchWanted / 36f;
         return (h, v);
     }
 

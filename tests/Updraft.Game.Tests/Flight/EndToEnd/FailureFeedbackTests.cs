@@ -75,6 +75,31 @@ public class FailureFeedbackTests : LevelSceneTest
     }
 
     [Fact]
+    public void A_pause_during_the_moment_before_the_dialog_holds_the_dialog_back()
+    {
+        var level = Load("level1.2", adReady: true);
+        var heli = Flying(level);
+        var feedback = SceneObject.FindComponent<CrashFeedback>()!;
+        Fail(level, heli, "Building");
+        Assert.True(host.StepUntil(() => feedback.isHolding, 60 * 5));
+        Press(KeyCode.Escape);
+        host.StepSeconds(3f);
+        Assert.Equal(MyLevelState.Intro, level.manager.levelState);
+        Press(KeyCode.Escape);
+        Assert.True(host.StepUntil(() => level.manager.levelState == MyLevelState.PreLose, 60 * 3));
+    }
+
+    [Fact]
+    public void What_was_hit_is_found_from_the_object_or_its_parents()
+    {
+        var building = new SceneObject("Building");
+        var storey = new SceneObject("Storey", building);
+        Assert.Equal(FailureCause.Building, FailureCauses.OfScenery(storey));
+        Assert.Equal(FailureCause.Scenery, FailureCauses.OfScenery(new SceneObject("Lighthouse")));
+        Assert.Equal(FailureCause.Scenery, FailureCauses.OfScenery(null));
+    }
+
+    [Fact]
     public void Retry_on_the_defeat_screen_restarts_the_level_and_a_victory_explains_the_stars()
     {
         var level = Load("level1.1", adReady: false);

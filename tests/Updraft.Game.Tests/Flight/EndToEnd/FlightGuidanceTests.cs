@@ -126,7 +126,12 @@ public class FlightGuidanceTests : LevelSceneTest
         Assert.StartsWith("T / F", strip.KeysOf(ControlsHintStrip.Chip.Throttle));
         Assert.False(strip.WasUsed(ControlsHintStrip.Chip.Throttle));
 
+        // A gamepad button turns the strip to the gamepad's names; a key turns it back.
+        Press(KeyCode.GamepadNorth);
+        Assert.True(strip.showsGamepad);
+        Assert.Equal("T / LT", strip.KeysOf(ControlsHintStrip.Chip.Throttle));   // throttle-up has no gamepad button left
         Press(KeyCode.R, 30);
+        Assert.False(strip.showsGamepad);
         Assert.Equal(0f, level.hud.throttle.value);
         Press(KeyCode.T, 30);
         Assert.True(level.hud.throttle.value > 0f);
@@ -141,11 +146,38 @@ public class FlightGuidanceTests : LevelSceneTest
         Assert.Equal(-0.5f, Input.GetAxis("Vertical"), 3);
         Assert.True(strip.WasUsed(ControlsHintStrip.Chip.Steer));
 
+        // A restart through the loading overlay keeps them.
+        Click(level.hud.pauseButton);
+        Click(level.hud.restartButton);
+        Assert.True(host.StepUntil(() => Updraft.Game.Scenes.FlightLevelBuilder.lastBuilt != level && SceneObject.FindComponent<Updraft.Game.Ui.SplashManager>() == null, 900));
+        host.Step(3);
+        Assert.Equal(new[] { KeyCode.I }, Input.verticalPositiveKeys.ToArray());
+        Assert.Equal(0.5f, Input.axisScale);
+
         // Leaving the level gives the menus their default keys back.
         Engine.Scenes.Load(FlightLevelBuilderMenu);
         host.Step(3);
         Assert.Contains(KeyCode.UpArrow, Input.verticalPositiveKeys.ToArray());
         Assert.Equal(1f, Input.axisScale);
+    }
+
+    [Fact]
+    public void The_hint_strip_goes_once_each_control_was_used()
+    {
+        var level = Load("level1.1");
+        var strip = SceneObject.FindComponent<ControlsHintStrip>()!;
+        var feed = new InputFeed();
+        Press(KeyCode.Space, 3);
+        Press(KeyCode.LeftShift);
+        Press(KeyCode.R, 10);
+        host.StepSeconds(1f);
+        Assert.False(strip.isGone);   // not steered yet
+        for (int i = 0; i < 5; i++) Frame(() => { Input.SetKey(KeyCode.LeftArrow, true); feed.Update(1f / 60f); });
+        Frame(() => { Input.SetKey(KeyCode.LeftArrow, false); feed.Update(1f / 60f); });
+        host.StepSeconds(1f);
+        Assert.True(strip.isGone);
+        Assert.True(strip.WasUsed(ControlsHintStrip.Chip.Pause));   // pause goes with the rest
+        Assert.True(level.hud.throttle.value > 0f);
     }
 
     const string FlightLevelBuilderMenu = Updraft.Game.Scenes.FlightLevelBuilder.MenuSceneName;

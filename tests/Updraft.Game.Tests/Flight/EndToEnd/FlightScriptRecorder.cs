@@ -59,6 +59,9 @@ public class FlightScriptRecorder : LevelSceneTest
         pilot.Note(4, "screenshot " + Path.Combine(Folder, "level1.1-briefing.png"));
         Assert.True(host.StepUntil(() => level.tracker.last == 2, 60 * 60));
         Shot(pilot, 20, "level1.1-flight");
+        var targetVolume = level.course.landingTarget!.GetComponent<BoxCollider>()!;
+        Assert.True(host.StepUntil(() => targetVolume.enabled, 60 * 90));
+        Shot(pilot, 30, "level1.1-target-beacon");
         Assert.True(host.StepUntil(() => level.manager.levelState == MyLevelState.Win, 60 * 90));
         Shot(pilot, 110, "level1.1-victory");
         Save(pilot, "level1.1");
@@ -104,11 +107,13 @@ public class FlightScriptRecorder : LevelSceneTest
     {
         var (level, heli, pilot) = Start("level1.3");
         Assert.True(host.StepUntil(() => level.tracker.last == 0, 60 * 60));
+        host.Step(30);   // the same moment as the crash of the flight above
         var tower = SceneObject.FindAllWithTag("Environment")
             .Where(o => o.name == "Building" && o.transform.position.Z > heli.transform.position.Z + 30f)
             .OrderBy(o => Vector3.Distance(o.transform.position, heli.transform.position)).First();
         pilot.goalOverride = tower.transform.position + new Vector3(0f, 14f, 0f);
-        Assert.True(host.StepUntil(() => level.manager.levelState == MyLevelState.PreLose, 60 * 30));
+        Assert.True(host.StepUntil(() => level.manager.levelState != MyLevelState.Intro, 60 * 30), $"never ended: {heli.transform.position}");
+        Assert.Equal(MyLevelState.PreLose, level.manager.levelState);
         host.Step(60);
         var r = level.secondChance.watchAdButton.rectTransform.screenRect;
         pilot.Note(host.frame + 2, string.Format(CultureInfo.InvariantCulture, "click {0:0} {1:0}", r.x + r.width * 0.5f, r.y + r.height * 0.5f));

@@ -41,4 +41,27 @@ public sealed class FlightScreensWindowTests : IDisposable
         Assert.True(Count(v, 470, 270, 810, 380, Gold) > 3000, "two earned stars expected on the victory screen");
         Assert.True(Count(v, 400, 480, 900, 600, Dark) > 8000, "the buttons sit on the panel");
     }
+
+    static bool Orange((byte r, byte g, byte b) p) => p.r > 220 && p.g is > 100 and < 180 && p.b < 90;
+    static bool Red((byte r, byte g, byte b) p) => p.r > 200 && p.g < 110 && p.b < 110;
+
+    [WindowFact]
+    public void The_defeat_screen_says_why_with_a_big_retry_and_a_level_opens_on_its_briefing_and_guidance()
+    {
+        string defeat = Path.Combine(m_Dir, "defeat.png"), level = Path.Combine(m_Dir, "level.png");
+        string script = Path.Combine(m_Dir, "defeat.txt");
+        File.WriteAllText(script, $"10 keydown Alpha5\n11 keyup Alpha5\n40 screenshot {defeat}\n");
+        var (code, _, errors) = GameProcess.Run("--scene", "FlightScreens", "--frames", "42", "--input", script, "--mute");
+        Assert.True(code == 0, $"exit {code}: {errors}");
+        var d = PngImage.Load(defeat);
+        Assert.True(Count(d, 660, 512, 920, 580, Orange) > 8000, "the retry button expected in the right half");
+        Assert.True(Count(d, 480, 395, 800, 425, Red) > 300, "the cause expected in red over the rewards' place");
+
+        (code, _, errors) = GameProcess.Run("--scene", "level1.1", "--frames", "20", "--screenshot", level, "--mute", "--data-dir", m_Dir);
+        Assert.True(code == 0, $"exit {code}: {errors}");
+        var l = PngImage.Load(level);
+        Assert.True(Count(l, 330, 110, 950, 320, Dark) > 60_000, "the briefing card expected under the counters");
+        Assert.True(Count(l, 500, 120, 780, 160, Gold) > 800, "the level's title expected in gold");
+        Assert.True(Count(l, 30, 295, 150, 405, Dark) > 6000, "the altitude panel expected on the left");
+    }
 }

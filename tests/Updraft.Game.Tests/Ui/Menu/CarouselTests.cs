@@ -105,13 +105,34 @@ public class CarouselTests : MenuSceneTest
     }
 
     [Fact]
-    public void The_stage_panel_shows_a_level_open_only_when_its_key_says_so()
+    public void With_level_2_3_open_and_2_4_without_a_key_world_2_shows_the_third_stage_playable_and_the_fourth_locked()
     {
         OpenCarousel();
+        for (int l = 1; l <= 10; l++) Engine.Scenes.Add(LevelUnlocks.Key(2, l), () => new SceneObject("Stand-in level"));
         PreferenceStore.SetInt("level2.3", 1);
         PreferenceStore.DeleteKey("level2.4");
         Panels.GoToStages(2);
         Assert.Equal("World 2 · Harbour City", Panels.stageTitle!.text);
+        Assert.True(Panels.Buttons[0]!.activeSelf);
+        Assert.True(Panels.Buttons[2]!.activeSelf);
+        Assert.False(Panels.lockButtons[2]!.activeSelf);
+        Assert.False(Panels.Buttons[3]!.activeSelf);
+        Assert.True(Panels.lockButtons[3]!.activeSelf);
+
+        // A press on the locked fourth shakes it and says what opens it.
+        Click((Button)M.buttons["StageLocked4"]);
+        var locked = Panels.stageButtons[3]!.locked!;
+        Assert.True(locked.isShaking);
+        Assert.True(locked.messageText!.sceneObject.activeInHierarchy);
+        Assert.Equal("Win 2.3 with 2 stars", locked.messageText.text);
+    }
+
+    [Fact]
+    public void The_stage_panel_shows_a_level_open_only_when_its_key_says_so()
+    {
+        OpenCarousel();
+        PreferenceStore.SetInt("level2.3", 1);
+        Panels.GoToStages(2);
         // World 2 is not built yet: every stage is a coming-soon lock, its first included.
         Assert.All(Panels.Buttons, b => Assert.False(b!.activeSelf));
 

@@ -106,6 +106,20 @@ public class HangarTests : MenuSceneTest
         Assert.Same(Pages.NotEnoughCoins, Pages.currentPage);
     }
 
+    [Fact]
+    public void Q_and_E_browse_while_the_arrows_move_between_the_buttons()
+    {
+        OpenHangar(0);
+        Press(KeyCode.E);
+        Press(KeyCode.E);
+        Assert.Equal(2, Up.i);
+        Press(KeyCode.DownArrow);
+        Assert.NotNull(WidgetEvents.current!.selected);
+        Press(KeyCode.Q);
+        Assert.Equal(1, Up.i);
+        Assert.Equal("Puffin", Up.PlayerTagLineText!.text);
+    }
+
     [Theory]
     [InlineData(3000, true, 0)]
     [InlineData(2999, false, 2999)]

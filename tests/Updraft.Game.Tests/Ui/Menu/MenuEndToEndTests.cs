@@ -49,27 +49,42 @@ public class MenuEndToEndTests : MenuSceneTest
         Assert.Equal(authored + 0.1f, heli.topSpeedVAR!.Value);
         Assert.Equal(authored + 0.1f, heli.Throttle!.maxValue);
 
-        // Two stars open the next level: the autopilot picks up the nearest stars on its way first.
+        // Aircraft 3 is a plane that turns wide at full speed: the autopilot flies it at about half
+        // its throttle, where its circles are as tight as a helicopter's, and takes the stars that lie
+        // on the straight line from one ring to the next (two stars open the next level).
         var pilot = new Autopilot(level, heli);
-        void AimAtStars(int frame)
+        var rings = level.checkpoints.Select(c => c.position).ToList();
+        void LineUp(int frame)
         {
-            var items = level.course.stars.Items;
             pilot.goalOverride = null;
-            if (items.Count <= 1) return;
+            var ring = pilot.Goal();
+            if (ring == null) return;
+            int next = rings.FindIndex(r => System.Numerics.Vector3.DistanceSquared(r, ring.Value) < 1f);
+            if (next <= 0) return;
+            var from = rings[next - 1];
             var at = heli.transform.position;
-            float best = float.MaxValue;
-            foreach (var star in items)
+            foreach (var star in level.course.stars.Items)
             {
-                float d = System.Numerics.Vector3.DistanceSquared(star.transform.position, at);
-                if (d < best) { best = d; pilot.goalOverride = star.transform.position; }
+                var p = star.transform.position;
+                if (p.Z <= at.Z + 5f || p.Z >= ring.Value.Z || p.Z <= from.Z) continue;
+                float onLine = from.X + (ring.Value.X - from.X) * (p.Z - from.Z) / (ring.Value.Z - from.Z);
+                if (MathF.Abs(p.X - onLine) < 6f) pilot.goalOverride = p;
             }
         }
-        host.beforeFrame += AimAtStars;
+        void EaseThrottle(int frame)
+        {
+            float t = heli.Throttle!.normalizedValue;
+            if (t > 0.52f) Input.SetKey(KeyCode.R, false);
+            Input.SetKey(KeyCode.F, t > 0.58f);
+        }
+        host.beforeFrame += LineUp;
         host.beforeFrame += pilot.Fly;
+        host.beforeFrame += EaseThrottle;
         Assert.True(host.StepUntil(() => level.manager.levelState != MyLevelState.Intro, 60 * 150), $"the flight never ended; aircraft at {heli.transform.position}");
         host.beforeFrame -= pilot.Fly;
-        host.beforeFrame -= AimAtStars;
-        Assert.Equal(MyLevelState.Win, level.manager.levelState);
+        host.beforeFrame -= LineUp;
+        host.beforeFrame -= EaseThrottle;
+        Assert.True(MyLevelState.Win == level.manager.levelState, $"{level.manager.levelState} at {heli.transform.position}, stars left {level.course.stars.Items.Count}, goal {pilot.Goal()}, frame {host.frame}");
         int stars = GameManager.instance!.GetStarsForLevel("level1.1");
         Assert.True(stars >= LevelUnlocks.StarsToUnlockNext, $"the autopilot won with {stars} stars");
         host.StepSeconds(1.5f);

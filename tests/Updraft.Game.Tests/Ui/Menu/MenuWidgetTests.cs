@@ -97,13 +97,17 @@ public class MenuWidgetTests : IDisposable
     }
 
     [Theory]
-    [InlineData(4, 0.4f, "4/10", 0)]
-    [InlineData(25, 1f, "25/10", 1)]
-    public void The_experience_bar_fills_from_the_saved_experience_and_a_full_bar_raises_the_level(int xp, float fill, string shown, int levelsGained)
+    [InlineData(1, 4, 0.4f, "4/10", 0)]
+    [InlineData(1, 25, 1f, "25/10", 1)]
+    [InlineData(2, 15, 0.5f, "5/10", 0)]
+    [InlineData(3, 25, 0.25f, "5/20", 0)]
+    [InlineData(3, 40, 1f, "20/20", 1)]
+    public void The_experience_bar_fills_within_the_bar_of_the_stored_level_and_a_full_bar_raises_it(int storedLevel, int xp, float fill, string shown, int levelsGained)
     {
         ManagerScene.Load(m_Host);
         var manager = GameManager.instance!;
         manager.SetXP(xp, save: true);
+        manager.SetLevel(storedLevel, save: true);
         int level = manager.GetLevel();
         var o = new SceneObject("Bar");
         o.SetActive(false);

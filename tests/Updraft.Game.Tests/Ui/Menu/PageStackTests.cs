@@ -25,6 +25,104 @@ public class PageStackTests : MenuSceneTest
     }
 
     [Fact]
+    public void The_weapons_page_opens_from_the_hangar_and_escape_returns_there()
+    {
+        OpenMenu();
+        Click(B("Hangar"));
+        Click(B("Weapons"));
+        Assert.Same(Pages.WeaponSelection, Pages.currentPage);
+        Back();
+        Assert.Same(Pages.PlayerSelection, Pages.currentPage);
+    }
+
+    [Fact]
+    public void The_leaderboard_asks_the_game_services_to_sign_in_first_and_shows_on_the_next_press()
+    {
+        Updraft.Services.MobileServices.GameServices.Reset();
+        try
+        {
+            OpenMenu();
+            Pages.ShowLeaderboardUI();
+            Assert.True(Updraft.Services.MobileServices.GameServices.IsInitialised);
+            Assert.False(Updraft.Services.MobileServices.GameServices.isShowing);
+            Pages.ShowLeaderboardUI();
+            Assert.True(Updraft.Services.MobileServices.GameServices.isShowing);
+        }
+        finally { Updraft.Services.MobileServices.GameServices.Reset(); }
+    }
+
+    [Fact]
+    public void A_card_of_the_tower_defence_list_loads_its_level_behind_the_loading_page()
+    {
+        OpenMenu();
+        Click(B("TowerDefence"));
+        host.Step();
+        var first = M.towerDefense.buttons[0];
+        var item = first.GetComponent<LevelSelectButton>()!.m_Item!;
+        Assert.Null(M.towerDefense.buttons[1].GetComponent<LevelSelectButton>()!.m_Item);
+        Click(first);
+        Assert.Same(Pages.loadingMenu, Pages.currentPage);
+        Assert.True(host.StepUntil(() => Engine.Scenes.activeSceneName == item.sceneName, 600));
+    }
+
+    [Fact]
+    public void The_options_page_is_the_settings_dialogue_of_the_title_page()
+    {
+        OpenMenu();
+        Pages.OpenPlayerSelection();
+        Pages.ShowOptionsMenu();
+        Assert.Same(Pages.titleMenu, Pages.currentPage);
+        Assert.True(Shown(Panels.settingDialogue));
+        Assert.True(M.volumes.sceneObject.activeInHierarchy);
+    }
+
+    [Fact]
+    public void The_rating_prompt_over_the_title_takes_the_keys_and_escape_closes_only_the_prompt()
+    {
+        Updraft.Services.Review.ReviewClient.settings = new Updraft.Services.Review.ReviewSettings(requestSeconds: 0f);
+        PreferenceStore.SetInt(InAppReviewManager.GameOpenedKey, 1);
+        LoadScene("MainMenu");
+        host.Step(3);
+        var prompt = SceneObject.FindComponent<Updraft.Services.Review.ReviewPrompt>();
+        Assert.NotNull(prompt);
+        Press(KeyCode.RightArrow);
+        Assert.IsAssignableFrom<Button>(WidgetEvents.current!.selected);
+        Assert.Same(prompt, WidgetEvents.current.selected!.GetComponentInParent<Updraft.Services.Review.ReviewPrompt>());
+        Back();
+        host.Step();
+        Assert.Null(SceneObject.FindComponent<Updraft.Services.Review.ReviewPrompt>());
+        Assert.False(Shown(Panels.quitDialogue));
+        Assert.True(Shown(Panels.titleIntro));
+    }
+
+    [Fact]
+    public void A_gamepad_starts_moves_presses_turns_the_worlds_and_goes_back()
+    {
+        LoadScene("MainMenu");
+        Press(KeyCode.GamepadStart);
+        Assert.True(Shown(Panels.menu));
+        Press(KeyCode.GamepadDpadDown);
+        Assert.Same(B("Play"), WidgetEvents.current!.selected);
+        Press(KeyCode.GamepadSouth);
+        Assert.True(Shown(Panels.levelsDialogue));
+        Press(KeyCode.GamepadRightShoulder);
+        Assert.Equal(0.2f, M.carousel.targetH, 4);
+        Press(KeyCode.GamepadEast);
+        Assert.True(Shown(Panels.menu));
+        Press(KeyCode.GamepadDpadDown);
+        Press(KeyCode.GamepadDpadDown);
+        Assert.Same(B("Hangar"), WidgetEvents.current!.selected);
+        Press(KeyCode.GamepadDpadRight);
+        Assert.Same(B("Levels"), WidgetEvents.current!.selected);
+        Press(KeyCode.GamepadDpadLeft);
+        Assert.Same(B("Hangar"), WidgetEvents.current!.selected);
+        Press(KeyCode.GamepadSouth);
+        Assert.Same(Pages.PlayerSelection, Pages.currentPage);
+        Press(KeyCode.GamepadEast);
+        Assert.Same(Pages.titleMenu, Pages.currentPage);
+    }
+
+    [Fact]
     public void A_notice_pushed_twice_comes_back_once_more_after_escape_and_then_the_hangar()
     {
         OpenMenu(coins: 0);
@@ -91,6 +189,21 @@ public class PageStackTests : MenuSceneTest
     }
 
     [Fact]
+    public void Enter_on_the_title_starts_and_escape_there_asks_before_quitting()
+    {
+        LoadScene("MainMenu");
+        Assert.True(Shown(Panels.titleIntro));
+        Back();
+        Assert.True(Shown(Panels.quitDialogue));
+        Back();
+        Assert.True(Shown(Panels.menu));
+        LoadScene("MainMenu");
+        Press(KeyCode.Return);
+        Assert.False(Shown(Panels.titleIntro));
+        Assert.True(Shown(Panels.menu));
+    }
+
+    [Fact]
     public void The_back_key_is_ignored_while_the_loading_overlay_is_up()
     {
         OpenMenu();
@@ -100,11 +213,18 @@ public class PageStackTests : MenuSceneTest
         Assert.True(Panels.loadingImage!.activeInHierarchy);
         Back();
         Assert.True(Shown(Panels.stages));
-        Assert.True(host.StepUntil(() => Engine.Scenes.activeSceneName == "level1.1", 600));
+        // The bar moves while the level builds.
+        var seen = new SortedSet<float>();
+        Assert.True(host.StepUntil(() =>
+        {
+            if (SceneObject.FindComponent<SplashManager>()?.loadingSlider is { } bar) seen.Add(bar.value);
+            return Engine.Scenes.activeSceneName == "level1.1";
+        }, 600));
+        Assert.True(seen.Count(v => v > 0f && v < 1f) >= 3, $"the loading bar showed {string.Join(", ", seen)}");
     }
 
     [Fact]
-    public void Escape_that_closes_an_alert_or_a_waiting_key_slot_goes_no_further()
+    public void Escape_that_closes_an_alert_a_drop_down_or_a_waiting_key_slot_goes_no_further()
     {
         OpenMenu(gems: 50);
         Click(B("Shop"));
@@ -116,6 +236,12 @@ public class PageStackTests : MenuSceneTest
 
         Back();
         Click(B("Settings"));
+        // Escape closes an open drop-down list and nothing else.
+        Click(M.display.resolutionDropdown!);
+        Assert.True(M.display.resolutionDropdown!.isExpanded);
+        Back();
+        Assert.False(M.display.resolutionDropdown.isExpanded);
+        Assert.True(Shown(Panels.settingDialogue));
         Click(B("KeyBindings"));
         Click(B("Keys Boost"));
         Assert.True(M.bindings.isCapturing);

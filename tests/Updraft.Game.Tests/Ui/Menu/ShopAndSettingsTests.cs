@@ -46,10 +46,14 @@ public class ShopAndSettingsTests : MenuSceneTest
         Click(row.button);
         Assert.Equal(15, GameManager.instance!.GetGems());
         Assert.Equal(500, GameManager.instance!.GetCurrency());
-        Assert.Null(MessageDialog.open == null ? "closed" : null);
+        Assert.NotNull(MessageDialog.open);
+        // The keys stay with the alert; Enter closes it.
+        Press(KeyCode.DownArrow);
+        Assert.Null(WidgetEvents.current!.selected);
         Press(KeyCode.Return);
-        host.Step();
-        Assert.True(M.alert.sceneObject.activeSelf == (MessageDialog.open != null));
+        Assert.Null(MessageDialog.open);
+        Assert.False(M.alert.sceneObject.activeSelf);
+        Assert.Same(M.shop, Pages.currentPage);
     }
 
     [Theory]
@@ -91,6 +95,26 @@ public class ShopAndSettingsTests : MenuSceneTest
         MenuAudio.Mixer().GetFloat("MusicVolume", out float db);
         Assert.Equal(GameManager.LogarithmicDbTransform(0.25f), db, 3);
         Quality.SetQualityLevel(2);
+    }
+
+    [Fact]
+    public void Stored_window_and_quality_settings_apply_when_the_game_opens()
+    {
+        PreferenceStore.SetInt(GlobalDefines.KEY_QUAILITY, 1);
+        PreferenceStore.SetString(DisplaySettings.ResolutionKey, "1024x768");
+        PreferenceStore.SetInt(DisplaySettings.VSyncKey, 0);
+        try
+        {
+            LoadScene("MainMenu");
+            Assert.Equal(1, Quality.GetQualityLevel());
+            Assert.Equal(new ResolutionRequest(1024, 768, false), Screen.pendingResolution);
+            Assert.False(Screen.vSync);
+        }
+        finally
+        {
+            Quality.SetQualityLevel(2);
+            Screen.vSync = true;
+        }
     }
 
     [Fact]
