@@ -22,7 +22,7 @@ public class SceneryBenchmarks
     public void Setup()
     {
         Log.ConsoleEnabled = false;
-        m_Theme = WorldThemes.For(world);
+        m_Theme = WorldTheme.For(world);
         m_Pieces = ThemeDioramas.Pieces(world).ToArray();
     }
 

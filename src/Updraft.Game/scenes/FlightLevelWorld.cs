@@ -22,19 +22,19 @@ public static class FlightLevelWorld
 
 
     /// <summary>The world's look for the level being built (sky, fog, light, sea and ground colours).</summary>
-    public static WorldTheme theme { get; private set; } = WorldThemes.For(1);
+    public static WorldTheme theme { get; private set; } = WorldTheme.For(1);
 
     /// <summary>The sky, fog and sun of the level's world (world 1 by its time of day).</summary>
     public static void Sky(LevelLayout layout)
     {
-        theme = WorldThemes.For(Math.Clamp(layout.world, 1, WorldThemes.All.Count), layout.timeOfDay);
+        theme = WorldTheme.For(Math.Clamp(layout.world, 1, WorldTheme.All.Count), layout.timeOfDay);
         theme.Apply();
     }
 
     /// <summary>World 1's sky at a time of day (the start scene's backdrop).</summary>
     public static void Sky(string timeOfDay)
     {
-        theme = WorldThemes.For(1, timeOfDay);
+        theme = WorldTheme.For(1, timeOfDay);
         theme.Apply();
     }
 

@@ -17,12 +17,12 @@ public sealed class ThemeGallerySceneBuilder : SceneBuilder
         main.AddComponent<AudioListener>();
 
         var canvas = UiFactory.Canvas("Theme Gallery");
-        var panel = UiFactory.Panel(canvas.sceneObject, "Caption", new Vector2(600f, 92f));
+        var panel = UiFactory.Panel(canvas.sceneObject, "Caption", new Vector2(680f, 92f));
         panel.rectTransform.Place(UiAnchor.TopLeft, new Vector2(UiTheme.Margin, UiTheme.Margin));
-        var title = UiFactory.Label(panel.sceneObject, "", new Vector2(560f, 40f), UiTheme.TitleSize, HAlign.Left);
+        var title = UiFactory.Label(panel.sceneObject, "", new Vector2(640f, 40f), UiTheme.TitleSize, HAlign.Left);
         title.bold = true;
         title.rectTransform.Place(UiAnchor.TopLeft, new Vector2(20f, 10f));
-        var hint = UiFactory.Label(panel.sceneObject, "1-6, Left/Right: world    Tab: next kind    drag, A/D: turn    wheel: zoom", new Vector2(560f, 28f), UiTheme.SmallSize, HAlign.Left);
+        var hint = UiFactory.Label(panel.sceneObject, "1-6, Left/Right: world    Tab: next kind    drag, A/D: turn    wheel: zoom    Esc: menu", new Vector2(640f, 28f), UiTheme.SmallSize, HAlign.Left);
         hint.rectTransform.Place(UiAnchor.TopLeft, new Vector2(20f, 54f));
 
         var view = new SceneObject("Gallery").AddComponent<ThemeGalleryView>();

@@ -38,9 +38,9 @@ public class ThemeGalleryWindowTests : IDisposable
         var harbour = Shot(2);
         var dusk = Shot(5);
         // The sky is each world's own gradient, and not the other's.
-        Assert.True(InSky(canyon[1260, 4], WorldThemes.Canyon), $"canyon sky {canyon[1260, 4]}");
-        Assert.True(InSky(dusk[1260, 4], WorldThemes.Evening), $"dusk sky {dusk[1260, 4]}");
-        Assert.False(InSky(dusk[1260, 4], WorldThemes.Canyon), $"dusk sky {dusk[1260, 4]}");
+        Assert.True(InSky(canyon[1260, 4], WorldTheme.Canyon), $"canyon sky {canyon[1260, 4]}");
+        Assert.True(InSky(dusk[1260, 4], WorldTheme.Evening), $"dusk sky {dusk[1260, 4]}");
+        Assert.False(InSky(dusk[1260, 4], WorldTheme.Canyon), $"dusk sky {dusk[1260, 4]}");
 
         // Lit windows: warm, bright pixels over the dark city in the evening; the same city by day has next to none.
         static bool Dark((byte r, byte g, byte b) p) => p.r + p.g + p.b < 330;

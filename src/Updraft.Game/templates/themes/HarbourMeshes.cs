@@ -256,7 +256,9 @@ public static class HarbourMeshes
                 }
             }
             y += h;
-            m.Box(at + new Vector3(0f, y + 0.2f, 0f), new Vector3(hx * 2f + 0.5f, 0.4f, hz * 2f + 0.5f), roof);
+            // A slab over each set-back ledge; the base tier's stays flush, so the footprint is the tower's.
+            float lip = t > 0 ? 0.5f : 0.02f;
+            m.Box(at + new Vector3(0f, y + 0.2f, 0f), new Vector3(hx * 2f + lip, 0.4f, hz * 2f + lip), roof);
         }
         float topX = halfX * (1f - 0.18f * (tiers - 1)), topZ = halfZ * (1f - 0.18f * (tiers - 1));
         if (mast)

@@ -100,7 +100,7 @@ public static class SnowMeshes
     {
         var rnd = new SceneryRandom(p.seed);
         float h = p.height, r = h * 0.3f;
-        bool snowy = b.theme.world == WorldThemes.Snow.world;
+        bool snowy = b.theme.world == WorldTheme.Snow.world;
         b.Place(p.position, rnd.Range(0f, 360f));
         var m = b.solid;
         m.Frustum(Vector3.Zero, h * 0.05f, h * 0.035f, h * 0.25f, 6, Bark);

@@ -29,7 +29,7 @@ public sealed class SceneryColliderTests : IDisposable
     [Fact]
     public void Big_shapes_are_solid_scenery_up_to_their_tops()
     {
-        Build(WorldThemes.Canyon,
+        Build(WorldTheme.Canyon,
             (ThemeScenery.Mesa, new SceneryPlacement(new Vector3(0f, 0f, 0f), 40f, 50f, seed: 3)),
             (ThemeScenery.Peak, new SceneryPlacement(new Vector3(300f, 0f, 0f), 60f, 120f, seed: 4)),
             (ThemeScenery.LavaCone, new SceneryPlacement(new Vector3(-300f, 0f, 0f), 60f, 70f, seed: 5)));
@@ -48,7 +48,7 @@ public sealed class SceneryColliderTests : IDisposable
     [Fact]
     public void A_pier_deck_is_landable_ground_and_the_sea_under_it_stays_clear()
     {
-        Build(WorldThemes.Harbour, (ThemeScenery.Pier, new SceneryPlacement(Vector3.Zero, 5f, length: 60f, yaw: 90f)));
+        Build(WorldTheme.Harbour, (ThemeScenery.Pier, new SceneryPlacement(Vector3.Zero, 5f, length: 60f, yaw: 90f)));
         // Yaw 90 sends it out along +x.
         var deck = Down(40f, 0f);
         Assert.Equal(SceneryCollider.Landable, deck.collider.sceneObject.tag);
@@ -60,7 +60,7 @@ public sealed class SceneryColliderTests : IDisposable
     [Fact]
     public void An_arch_can_be_flown_through_but_not_into()
     {
-        Build(WorldThemes.Canyon, (ThemeScenery.Arch, new SceneryPlacement(Vector3.Zero, 20f, 30f, yaw: 0f, seed: 2)));
+        Build(WorldTheme.Canyon, (ThemeScenery.Arch, new SceneryPlacement(Vector3.Zero, 20f, 30f, yaw: 0f, seed: 2)));
         // Through the opening along z, low and high.
         Assert.False(Physics.Raycast(new Vector3(0f, 6f, -80f), Vector3.UnitZ, 160f));
         Assert.False(Physics.Raycast(new Vector3(8f, 14f, -80f), Vector3.UnitZ, 160f));
@@ -74,7 +74,7 @@ public sealed class SceneryColliderTests : IDisposable
     [Fact]
     public void A_street_grid_blocks_each_tower_and_leaves_the_streets_open()
     {
-        var root = Build(WorldThemes.Evening, (ThemeScenery.StreetGrid, new SceneryPlacement(Vector3.Zero, 40f, 50f, seed: 9)));
+        var root = Build(WorldTheme.Evening, (ThemeScenery.StreetGrid, new SceneryPlacement(Vector3.Zero, 40f, 50f, seed: 9)));
         int towers = root.GetComponentsInChildren<BoxCollider>().Length;
         Assert.InRange(towers, 2, 16);
         // The middle street of a two-by-two grid is clear from end to end, just above the road.
@@ -92,10 +92,10 @@ public sealed class SceneryColliderTests : IDisposable
     [Fact]
     public void Ash_drifts_round_the_camera_in_the_volcano_world_only()
     {
-        Assert.False(new SceneryBatch(WorldThemes.Snow).AddAtmosphere());
+        Assert.False(new SceneryBatch(WorldTheme.Snow).AddAtmosphere());
         var cam = new SceneObject("Main Camera") { tag = "MainCamera" }.AddComponent<Camera>();
         cam.transform.position = new Vector3(300f, 40f, -200f);
-        var batch = new SceneryBatch(WorldThemes.Volcano);
+        var batch = new SceneryBatch(WorldTheme.Volcano);
         Assert.True(batch.AddAtmosphere());
         var root = batch.Build("Scenery");
         m_Host.Step(3);
@@ -139,7 +139,7 @@ public sealed class SceneryColliderTests : IDisposable
     [MemberData(nameof(BigShapes))]
     public void What_the_aircraft_sees_of_a_big_shape_is_what_it_hits(string kind, float size, float height)
     {
-        var root = Build(WorldThemes.For(ThemeScenery.Find(kind)!.world),
+        var root = Build(WorldTheme.For(ThemeScenery.Find(kind)!.world),
             (ThemeScenery.Find(kind)!, new SceneryPlacement(new Vector3(50f, 0f, 20f), size, height, seed: 11)));
         var drawn = root.GetComponentsInChildren<MeshRenderer>().First(r => r.sceneObject.name == "Scenery").mesh!;
         for (int i = 0; i < 12; i++)

@@ -29,7 +29,7 @@ public sealed class SceneryKindTests
     public void Every_kind_builds_in_every_world_the_same_for_the_same_seed(string name)
     {
         var kind = ThemeScenery.Find(name)!;
-        foreach (var theme in WorldThemes.All)
+        foreach (var theme in WorldTheme.All)
         {
             var a = Build(kind, theme, Spot(seed: 7), out var batch);
             var b = Build(kind, theme, Spot(seed: 7), out _);
@@ -52,7 +52,7 @@ public sealed class SceneryKindTests
     {
         var kind = ThemeScenery.Find(name)!;
         if (kind == ThemeScenery.AshFall) return;
-        var one = Build(kind, WorldThemes.For(kind.world), Spot(seed: 1), out _);
+        var one = Build(kind, WorldTheme.For(kind.world), Spot(seed: 1), out _);
         // Pieces stand on the ground open underneath: their faces, weighted by area, point up.
         // Faces wound the wrong way round would point down (and be culled from view).
         float up = 0f;
@@ -64,7 +64,7 @@ public sealed class SceneryKindTests
         }
         Assert.True(up > 0f, $"{name}: net face area up {up}");
 
-        var other = Build(kind, WorldThemes.For(kind.world), Spot(seed: 2), out _);
+        var other = Build(kind, WorldTheme.For(kind.world), Spot(seed: 2), out _);
         // Some kinds are regular by design; the rest change with the seed.
         if (kind == ThemeScenery.Crane || kind == ThemeScenery.StreetLamp || kind == ThemeScenery.PadGlow || kind == ThemeScenery.Street) return;
         var a = one.solid ?? one.glow!; var b = other.solid ?? other.glow!;
@@ -77,7 +77,7 @@ public sealed class SceneryKindTests
     {
         var kind = ThemeScenery.Find(name)!;
         var p = new SceneryPlacement(Vector3.Zero, kind.size.max, kind.height.max, kind.length.max, 0f, 3);
-        var meshes = Build(kind, WorldThemes.Evening, p, out var batch);
+        var meshes = Build(kind, WorldTheme.Evening, p, out var batch);
         int vertices = (meshes.solid?.vertexCount ?? 0) + (meshes.glow?.vertexCount ?? 0) + (meshes.shiny?.vertexCount ?? 0);
         // A whole city block grid is the biggest; it must stay far below what a level can afford.
         Assert.True(vertices < 400_000, $"{name}: {vertices} vertices");
@@ -106,7 +106,7 @@ public sealed class SceneryKindTests
     public void A_bad_placement_is_refused_with_its_reason_before_anything_is_built(string kind, SceneryPlacement p, string message)
     {
         Assert.Equal(message, ThemeScenery.Check(kind, p));
-        var batch = new SceneryBatch(WorldThemes.Harbour);
+        var batch = new SceneryBatch(WorldTheme.Harbour);
         var e = Assert.Throws<ArgumentException>(() => ThemeScenery.Add(batch, kind, p));
         Assert.StartsWith(message, e.Message);
         Assert.True(batch.solid.isEmpty && batch.glow.isEmpty && batch.colliders.Count == 0);
@@ -116,7 +116,7 @@ public sealed class SceneryKindTests
     public void Measures_left_at_zero_take_the_kind_defaults()
     {
         Assert.Null(ThemeScenery.Check("tower", Spot()));
-        Build(ThemeScenery.Tower, WorldThemes.Harbour, new SceneryPlacement(new Vector3(5f, 2f, 9f)), out var batch);
+        Build(ThemeScenery.Tower, WorldTheme.Harbour, new SceneryPlacement(new Vector3(5f, 2f, 9f)), out var batch);
         var box = Assert.Single(batch.colliders);
         Assert.Equal(SceneryShape.Box, box.shape);
         Assert.Equal(ThemeScenery.Tower.height.fallback, box.size.Y, 3);
@@ -143,24 +143,24 @@ public sealed class SceneryKindTests
     [MemberData(nameof(ColliderTags))]
     public void Each_kind_asks_for_the_colliders_its_document_promises(string kind, string[] tags)
     {
-        Build(ThemeScenery.Find(kind)!, WorldThemes.For(ThemeScenery.Find(kind)!.world), Spot(), out var batch);
+        Build(ThemeScenery.Find(kind)!, WorldTheme.For(ThemeScenery.Find(kind)!.world), Spot(), out var batch);
         Assert.Equal(tags, batch.colliders.Select(c => c.tag).Distinct().ToArray());
     }
 
     [Fact]
     public void Lights_glow_only_where_the_world_says_so()
     {
-        var day = Build(ThemeScenery.StreetGrid, WorldThemes.Harbour, Spot(size: 40f), out _);
-        var dusk = Build(ThemeScenery.StreetGrid, WorldThemes.Evening, Spot(size: 40f), out _);
+        var day = Build(ThemeScenery.StreetGrid, WorldTheme.Harbour, Spot(size: 40f), out _);
+        var dusk = Build(ThemeScenery.StreetGrid, WorldTheme.Evening, Spot(size: 40f), out _);
         Assert.Null(day.glow);
         Assert.NotNull(dusk.glow);
-        Assert.Contains(WorldThemes.Evening.lampColour, dusk.glow!.colors);
-        Assert.True(SceneryBatch.GlowMaterial(WorldThemes.Evening, "g").fog == false);
-        Assert.True(SceneryBatch.GlowMaterial(WorldThemes.Canyon, "g").fog);
+        Assert.Contains(WorldTheme.Evening.lampColour, dusk.glow!.colors);
+        Assert.True(SceneryBatch.GlowMaterial(WorldTheme.Evening, "g").fog == false);
+        Assert.True(SceneryBatch.GlowMaterial(WorldTheme.Canyon, "g").fog);
 
         // Pines are snowy in the snow world only.
-        var snowy = Build(ThemeScenery.Pine, WorldThemes.Snow, Spot(), out _);
-        var plain = Build(ThemeScenery.Pine, WorldThemes.Tropical, Spot(), out _);
+        var snowy = Build(ThemeScenery.Pine, WorldTheme.Snow, Spot(), out _);
+        var plain = Build(ThemeScenery.Pine, WorldTheme.Tropical, Spot(), out _);
         Assert.True(snowy.solid!.vertexCount > plain.solid!.vertexCount);
     }
 }
@@ -180,7 +180,7 @@ public sealed class SceneryExtentTests
     {
         var kind = ThemeScenery.Find(name)!;
         var p = new SceneryPlacement(new Vector3(100f, 3f, -50f), yaw: 35f, seed: 4);
-        var theme = WorldThemes.For(kind.world);
+        var theme = WorldTheme.For(kind.world);
         var e = kind.Extent(p, theme);
         var batch = new SceneryBatch(theme);
         kind.Add(batch, p);
@@ -228,9 +228,9 @@ public sealed class SceneryExtentTests
         var ground = new Vector3(-40f, 0f, 60f);
         var e = LayoutScenery.Extent(name, ground, size, height, length, 30f, 2);
         float footprint = MathF.Max(size, length) * 0.5f;
-        // Rugged outlines stick out a little past a round footprint, square towers by their corners;
-        // a piece off centre would reach far more.
-        float slack = name.EndsWith("ower", StringComparison.Ordinal) ? 1.5f : 1.3f;
+        // Round pieces stay inside their footprint, square towers reach out at their corners, long
+        // ones wander a little across their line; a piece off centre would reach far more.
+        float slack = name.EndsWith("ower", StringComparison.Ordinal) ? 1.42f : name is "dock" or "street" or "riverbed" ? 1.1f : 1.005f;
         Assert.True(e.reach <= footprint * slack, $"{name}: reaches {e.reach} m from its centre, footprint {footprint}");
         Assert.True(e.reach >= footprint * 0.4f, $"{name}: reaches only {e.reach} m, footprint {footprint}");
         if (height >= 2f) Assert.True(e.top <= height + 0.5f, $"{name}: top {e.top} over {height}");

@@ -20,13 +20,13 @@ public sealed class ThemeGalleryTests : IDisposable
         var view = new SceneObject("Gallery").AddComponent<ThemeGalleryView>();
         view.view = cam;
         m_Host.Step();
-        for (int w = 1; w <= WorldThemes.Count; w++)
+        for (int w = 1; w <= WorldTheme.Count; w++)
         {
             view.Show(w);
             m_Host.Step();
             // One diorama and one sun at a time: the last world's are gone.
             Assert.Single(SceneObject.FindComponents<Light>());
-            Assert.Equal(WorldThemes.For(w).fogColour, RenderSettings.fogColor);
+            Assert.Equal(WorldTheme.For(w).fogColour, RenderSettings.fogColor);
             var kinds = ThemeDioramas.Pieces(w).Select(p => p.kind.name).Distinct().ToList();
             for (int i = 0; i < kinds.Count; i++)
             {
@@ -37,5 +37,18 @@ public sealed class ThemeGalleryTests : IDisposable
             view.Focus(kinds.Count);
             Assert.Null(view.focusedKind);
         }
+    }
+
+    [Fact]
+    public void Escape_leaves_the_gallery_for_the_main_menu()
+    {
+        Engine.Scenes.Add("MainMenu", () => { });
+        Engine.Scenes.Add("ThemeGallery", () => new Updraft.Game.Scenes.ThemeGallerySceneBuilder());
+        Engine.Scenes.Load("ThemeGallery");
+        m_Host.Step(2);
+        Assert.Equal("ThemeGallery", Engine.Scenes.activeSceneName);
+        m_Host.beforeFrame += f => Input.SetKey(KeyCode.Escape, f == 4);
+        m_Host.Step(4);
+        Assert.Equal("MainMenu", Engine.Scenes.activeSceneName);
     }
 }

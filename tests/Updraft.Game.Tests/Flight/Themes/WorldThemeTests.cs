@@ -18,8 +18,8 @@ public sealed class WorldThemeTests : IDisposable
     [Fact]
     public void Every_world_has_its_own_sky_ground_and_sea()
     {
-        var all = WorldThemes.All;
-        Assert.Equal(Enumerable.Range(1, WorldThemes.Count), all.Select(t => t.world));
+        var all = WorldTheme.All;
+        Assert.Equal(Enumerable.Range(1, WorldTheme.Count), all.Select(t => t.world));
         for (int i = 0; i < all.Count; i++)
             for (int j = i + 1; j < all.Count; j++)
             {
@@ -34,7 +34,7 @@ public sealed class WorldThemeTests : IDisposable
     [Fact]
     public void Terrain_bands_rise_and_the_last_covers_every_height()
     {
-        foreach (var theme in WorldThemes.All)
+        foreach (var theme in WorldTheme.All)
         {
             var bands = theme.terrainBands;
             Assert.True(bands.Count >= 3, theme.name);
@@ -50,17 +50,17 @@ public sealed class WorldThemeTests : IDisposable
     [Fact]
     public void World_one_keeps_the_tropical_look_for_each_time_of_day()
     {
-        Assert.Same(WorldThemes.Tropical, WorldThemes.For(1));
-        Assert.Same(WorldThemes.Tropical, WorldThemes.For(1, "noon"));
-        var morning = WorldThemes.For(1, "morning");
-        var evening = WorldThemes.For(1, "evening");
-        Assert.NotEqual(morning.sunAngles, WorldThemes.Tropical.sunAngles);
+        Assert.Same(WorldTheme.Tropical, WorldTheme.For(1));
+        Assert.Same(WorldTheme.Tropical, WorldTheme.For(1, "noon"));
+        var morning = WorldTheme.For(1, "morning");
+        var evening = WorldTheme.For(1, "evening");
+        Assert.NotEqual(morning.sunAngles, WorldTheme.Tropical.sunAngles);
         Assert.NotEqual(evening.skyHorizon, morning.skyHorizon);
         // Only the light changes: the ground and sea stay the islands'.
-        Assert.Same(WorldThemes.Tropical.terrainBands, evening.terrainBands);
-        Assert.Equal(Color.FromBytes(104, 178, 76), WorldThemes.Tropical.groundColour);
+        Assert.Same(WorldTheme.Tropical.terrainBands, evening.terrainBands);
+        Assert.Equal(Color.FromBytes(104, 178, 76), WorldTheme.Tropical.groundColour);
         // Other worlds have one light whatever the level asks.
-        Assert.Same(WorldThemes.Volcano, WorldThemes.For(6, "morning"));
+        Assert.Same(WorldTheme.Volcano, WorldTheme.For(6, "morning"));
     }
 
     [Theory]
@@ -69,14 +69,14 @@ public sealed class WorldThemeTests : IDisposable
     [InlineData(-1)]
     public void A_world_outside_one_to_six_is_refused(int world)
     {
-        var e = Assert.Throws<ArgumentOutOfRangeException>(() => WorldThemes.For(world));
+        var e = Assert.Throws<ArgumentOutOfRangeException>(() => WorldTheme.For(world));
         Assert.Contains("1 to 6", e.Message);
     }
 
     [Fact]
     public void Applying_a_theme_sets_the_fog_and_sky_and_adds_one_sun()
     {
-        var theme = WorldThemes.Canyon;
+        var theme = WorldTheme.Canyon;
         var sun = theme.Apply();
         Assert.Equal(theme.fogColour, RenderSettings.fogColor);
         Assert.Equal(theme.fogDensity, RenderSettings.fogDensity);

@@ -16,7 +16,9 @@ public static class LayoutScenery
     /// <param name="across">How a level file's <c>size</c> (across) becomes the kind's size: 0.5 for a radius or half width, 0 when unused.</param>
     /// <param name="fromEnd">The kind runs out from its placement along the heading for its length.</param>
     /// <param name="size">The level format's default size across, height and length, taken for a 0 in the file.</param>
-    readonly record struct Mapping(string name, SceneryKind kind, float across, bool fromEnd, float size, float height, float length);
+    /// <param name="withinFootprint">A rugged round piece, kept inside the footprint (see <see cref="WithinFootprint"/>).</param>
+    readonly record struct Mapping(string name, SceneryKind kind, float across, bool fromEnd, float size, float height, float length,
+        bool withinFootprint = false);
 
     static readonly Mapping[] s_Map =
     {
@@ -25,17 +27,17 @@ public static class LayoutScenery
         new("tower", ThemeScenery.Tower, 0.5f, false, 16f, 60f, 0f),
         new("litTower", ThemeScenery.LitTower, 0.5f, false, 16f, 50f, 0f),
         new("crane", ThemeScenery.Crane, 0f, false, 8f, 40f, 0f),
-        new("mesa", ThemeScenery.Mesa, 0.5f, false, 80f, 50f, 0f),
+        new("mesa", ThemeScenery.Mesa, 0.5f, false, 80f, 50f, 0f, true),
         // An arch's full width is its opening plus both legs.
-        new("arch", ThemeScenery.Arch, 1f / 2.64f, false, 40f, 40f, 0f),
+        new("arch", ThemeScenery.Arch, 1f / 2.64f, false, 40f, 40f, 0f, true),
         new("riverbed", ThemeScenery.RiverBed, 0.5f, true, 24f, 0.2f, 200f),
-        new("peak", ThemeScenery.Peak, 0.5f, false, 90f, 110f, 0f),
-        new("frozenLake", ThemeScenery.FrozenLake, 0.5f, false, 80f, 0.2f, 0f),
+        new("peak", ThemeScenery.Peak, 0.5f, false, 90f, 110f, 0f, true),
+        new("frozenLake", ThemeScenery.FrozenLake, 0.5f, false, 80f, 0.2f, 0f, true),
         new("pine", ThemeScenery.Pine, 0f, false, 5f, 12f, 0f),
         new("lamp", ThemeScenery.StreetLamp, 0f, false, 1f, 8f, 0f),
-        new("blackRock", ThemeScenery.BlackRock, 0.5f, false, 20f, 16f, 0f),
-        new("lava", ThemeScenery.LavaPool, 0.5f, false, 40f, 0.2f, 0f),
-        new("ashVent", ThemeScenery.LavaCone, 0.5f, false, 30f, 30f, 0f),
+        new("blackRock", ThemeScenery.BlackRock, 0.5f, false, 20f, 16f, 0f, true),
+        new("lava", ThemeScenery.LavaPool, 0.5f, false, 40f, 0.2f, 0f, true),
+        new("ashVent", ThemeScenery.LavaCone, 0.5f, false, 30f, 30f, 0f, true),
     };
 
     /// <summary>The level-file names this adapter knows.</summary>
@@ -79,7 +81,25 @@ public static class LayoutScenery
             var (sin, cos) = MathF.SinCos(yaw * Euler.Deg2Rad);
             at -= new Vector3(sin, 0f, cos) * (run * 0.5f);
         }
-        return (kind, new SceneryPlacement(at, s, h, l, yaw, seed));
+        var placement = new SceneryPlacement(at, s, h, l, yaw, seed);
+        if (map is { withinFootprint: true }) placement = WithinFootprint(kind, placement, size * 0.5f);
+        return (kind, placement);
+    }
+
+    /// <summary>
+    /// Shrinks a rugged round piece until all of it lies within the footprint the file gave (its
+    /// outline and roughness would otherwise stick out by up to a third), so checks that keep rings
+    /// clear of the footprint hold for what is drawn.
+    /// </summary>
+    static SceneryPlacement WithinFootprint(SceneryKind kind, SceneryPlacement p, float footprint)
+    {
+        for (int i = 0; i < 3; i++)
+        {
+            float reach = kind.Extent(p).reach;
+            if (reach <= footprint || p.size <= kind.size.min) break;
+            p = p with { size = MathF.Max(kind.size.min, p.size * footprint / reach * 0.995f) };
+        }
+        return p;
     }
 
     /// <summary>Adds a level-file piece to the batch (see <see cref="Convert"/>).</summary>

@@ -84,7 +84,7 @@ public sealed class SceneryKind
     /// </summary>
     public SceneryExtent Extent(in SceneryPlacement placement, WorldTheme? theme = null, Vector3? around = null)
     {
-        theme ??= WorldThemes.For(world);
+        theme ??= WorldTheme.For(world);
         var scratch = s_Scratch;
         if (scratch == null || scratch.theme != theme) s_Scratch = scratch = new SceneryBatch(theme);
         scratch.Clear();

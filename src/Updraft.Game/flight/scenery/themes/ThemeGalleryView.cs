@@ -7,7 +7,9 @@ namespace Updraft.Game.Flight;
 /// The theme gallery's controller: shows one world's diorama at a time and orbits the camera
 /// round it. Keys 1–6, Left/Right (or Q/E), or the gamepad's shoulders change the world; Tab
 /// (or the gamepad's south button) looks at each kind in turn and back at the island; the mouse
-/// dragged, A/D or the stick turn the view; the wheel, W/S, Up/Down or the triggers zoom.
+/// dragged, A/D or the stick turn the view; the wheel, W/S, Up/Down or the triggers zoom;
+/// Escape (or the gamepad's east button) goes back to the main menu. Lives for the gallery scene
+/// and shows its first world when it starts.
 /// </summary>
 public sealed class ThemeGalleryView : Behaviour
 {
@@ -20,6 +22,7 @@ public sealed class ThemeGalleryView : Behaviour
     /// <summary>How far the camera sits from what it looks at, against the default.</summary>
     public float zoom = 1f;
     public float degreesPerSecond = 3f;
+    public string menuScene = "MainMenu";
 
     SceneObject? m_Diorama;
     int m_Shown;
@@ -40,10 +43,11 @@ public sealed class ThemeGalleryView : Behaviour
         int next = world;
         for (int i = 0; i < s_Digits.Length; i++)
             if (Input.GetKeyDown(s_Digits[i])) next = i + 1;
-        if (Input.GetKeyDown(KeyCode.RightArrow) || Input.GetKeyDown(KeyCode.E) || Input.GetKeyDown(KeyCode.GamepadRightShoulder)) next = world % WorldThemes.Count + 1;
-        if (Input.GetKeyDown(KeyCode.LeftArrow) || Input.GetKeyDown(KeyCode.Q) || Input.GetKeyDown(KeyCode.GamepadLeftShoulder)) next = (world + WorldThemes.Count - 2) % WorldThemes.Count + 1;
+        if (Input.GetKeyDown(KeyCode.RightArrow) || Input.GetKeyDown(KeyCode.E) || Input.GetKeyDown(KeyCode.GamepadRightShoulder)) next = world % WorldTheme.Count + 1;
+        if (Input.GetKeyDown(KeyCode.LeftArrow) || Input.GetKeyDown(KeyCode.Q) || Input.GetKeyDown(KeyCode.GamepadLeftShoulder)) next = (world + WorldTheme.Count - 2) % WorldTheme.Count + 1;
         if (next != m_Shown) Show(next);
         if (Input.GetKeyDown(KeyCode.Tab) || Input.GetKeyDown(KeyCode.GamepadSouth)) Focus(m_Focus + 1 < m_Spots.Count ? m_Focus + 1 : -1);
+        if (Input.backKeyDown || Input.GetKeyDown(KeyCode.GamepadEast)) Engine.Scenes.Load(menuScene);
     }
 
     /// <summary>Looks at the <paramref name="index"/>th kind on show, or at the whole island for −1.</summary>
@@ -75,9 +79,9 @@ public sealed class ThemeGalleryView : Behaviour
     /// <summary>Replaces the diorama with world <paramref name="w"/>'s.</summary>
     public void Show(int w)
     {
-        world = Math.Clamp(w, 1, WorldThemes.Count);
+        world = Math.Clamp(w, 1, WorldTheme.Count);
         if (m_Diorama != null) SceneObject.DestroyImmediate(m_Diorama);
-        var theme = WorldThemes.For(world);
+        var theme = WorldTheme.For(world);
         m_Diorama = ThemeDioramas.Build(theme);
         m_Shown = world;
         m_Name = $"World {world}: {theme.name}";

@@ -8,10 +8,10 @@ public readonly record struct TerrainBand(float below, Color colour);
 
 /// <summary>
 /// The look of one world: sky gradient, fog, sun and ambient light, the sea, the ground's colours
-/// by height, and whether the world's lights glow. Made once per world (see <see cref="WorldThemes"/>)
+/// by height, and whether the world's lights glow. Made once per world (see <see cref="For"/>)
 /// and read by the level build and the scenery kinds; <see cref="Apply"/> puts it on the scene.
 /// </summary>
-public sealed record WorldTheme
+public sealed partial record WorldTheme
 {
     public int world { get; init; }
     public string name { get; init; } = "";

@@ -8,7 +8,7 @@ namespace Updraft.Game.Flight;
 /// 5 evening lights, 6 volcano isles. World 1 keeps its three times of day; the other worlds
 /// have one light each, which is their character.
 /// </summary>
-public static class WorldThemes
+public sealed partial record WorldTheme
 {
     public const int Count = 6;
 
