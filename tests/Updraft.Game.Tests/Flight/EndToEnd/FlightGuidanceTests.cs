@@ -26,6 +26,7 @@ public class FlightGuidanceTests : LevelSceneTest
         // The stop done (its volume goes): the first ring; rings 1 and 2 glow, the third does not.
         var rings = level.course.rings;
         var plain = Emission(rings[2]);
+        SceneObject.FindComponent<PadStop>()!.Finish();
         SceneObject.DestroyImmediate(pad);
         host.Step();
         Assert.Equal((ObjectiveKind.Ring, 0), (guidance.objective, guidance.objectiveRing));

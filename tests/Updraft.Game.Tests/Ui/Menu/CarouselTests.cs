@@ -108,7 +108,8 @@ public class CarouselTests : MenuSceneTest
     public void With_level_2_3_open_and_2_4_without_a_key_world_2_shows_the_third_stage_playable_and_the_fourth_locked()
     {
         OpenCarousel();
-        for (int l = 1; l <= 10; l++) Engine.Scenes.Add(LevelUnlocks.Key(2, l), () => new SceneObject("Stand-in level"));
+        for (int l = 1; l <= 10; l++)
+            if (Engine.Scenes.IndexOf(LevelUnlocks.Key(2, l)) < 0) Engine.Scenes.Add(LevelUnlocks.Key(2, l), () => new SceneObject("Stand-in level"));
         PreferenceStore.SetInt("level2.3", 1);
         PreferenceStore.DeleteKey("level2.4");
         Panels.GoToStages(2);
@@ -133,8 +134,11 @@ public class CarouselTests : MenuSceneTest
         OpenCarousel();
         PreferenceStore.SetInt("level2.3", 1);
         Panels.GoToStages(2);
-        // World 2 is not built yet: every stage is a coming-soon lock, its first included.
-        Assert.All(Panels.Buttons, b => Assert.False(b!.activeSelf));
+        // World 2: its first stage and the one whose key is set are open, the rest locked.
+        Assert.True(Panels.Buttons[0]!.activeSelf);
+        Assert.True(Panels.Buttons[2]!.activeSelf);
+        Assert.False(Panels.Buttons[1]!.activeSelf);
+        Assert.True(Panels.lockButtons[1]!.activeSelf);
 
         Panels.CheckLockedLevels(1);
         Assert.True(Panels.Buttons[0]!.activeSelf);
@@ -146,7 +150,7 @@ public class CarouselTests : MenuSceneTest
         Assert.True(Panels.Buttons[1]!.activeSelf);
         Assert.False(Panels.lockButtons[1]!.activeSelf);
         Assert.Equal("Win 1.2 with 2 stars", Panels.stageButtons[2]!.locked!.requirement);
-        Assert.Equal(StageButton.ComingSoon, Panels.stageButtons[5]!.locked!.requirement);
+        Assert.Equal("Win 1.5 with 2 stars", Panels.stageButtons[5]!.locked!.requirement);
     }
 
     [Fact]
