@@ -289,15 +289,7 @@ public static partial class LevelLayoutLoader
             if (e.ValueKind != kind) Fail(at, $"expected {Describe(kind)}, found {Describe(e.ValueKind)}");
         }
 
-        static string Describe(JsonValueKind k) => k switch
-        {
-            JsonValueKind.Object => "an object",
-            JsonValueKind.Array => "a list",
-            JsonValueKind.String => "a text",
-            JsonValueKind.Number => "a number",
-            JsonValueKind.True or JsonValueKind.False => "true or false",
-            _ => k.ToString().ToLowerInvariant(),
-        };
+        static string Describe(JsonValueKind k) => JsonKinds.Describe(k);
 
         /// <summary>The entry must be an object holding only known keys; a typo is named with the key it most likely meant.</summary>
         public void Keys(JsonElement obj, string at, params string[] known)

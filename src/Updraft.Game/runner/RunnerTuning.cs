@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text.Json;
 using Updraft.Engine;
+using Updraft.Game.Content;
 
 namespace _Velora;
 
@@ -181,15 +182,7 @@ public sealed class RunnerTuning
             if (e.ValueKind != kind) Fail(at, $"expected {Describe(kind)}, found {Describe(e.ValueKind)}");
         }
 
-        static string Describe(JsonValueKind k) => k switch
-        {
-            JsonValueKind.Object => "an object",
-            JsonValueKind.Array => "a list",
-            JsonValueKind.String => "a text",
-            JsonValueKind.Number => "a number",
-            JsonValueKind.True or JsonValueKind.False => "true or false",
-            _ => k.ToString().ToLowerInvariant(),
-        };
+        static string Describe(JsonValueKind k) => JsonKinds.Describe(k);
 
         /// <summary>A misspelt key would silently fall back to its default, so unknown keys are refused.</summary>
         public void Known(JsonElement obj, string at, params string[] keys)

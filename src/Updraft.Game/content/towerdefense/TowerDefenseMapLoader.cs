@@ -260,14 +260,7 @@ public static partial class TowerDefenseMapLoader
             if (e.ValueKind != kind) Fail(at, $"expected {Describe(kind)}, found {Describe(e.ValueKind)}");
         }
 
-        static string Describe(JsonValueKind k) => k switch
-        {
-            JsonValueKind.Object => "an object",
-            JsonValueKind.Array => "a list",
-            JsonValueKind.String => "a text",
-            JsonValueKind.Number => "a number",
-            _ => k.ToString().ToLowerInvariant(),
-        };
+        static string Describe(JsonValueKind k) => JsonKinds.Describe(k);
 
         public string String(JsonElement obj, string name, string at, string? fallback = null)
         {
