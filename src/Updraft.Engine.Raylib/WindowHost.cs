@@ -90,6 +90,7 @@ public static class WindowHost
         int frame = 0, slow = 0;
         bool quit = false;
         string? pendingShot = null;
+        bool shotFailed = false;
         float dt = fixedDt;
         bool vsync = !options.uncapped;
         Exception? failure = null;
@@ -128,8 +129,8 @@ public static class WindowHost
                 RL.BeginDrawing();
                 loop.RunFrame(dt);
                 bool last = options.frames >= 0 && frame >= options.frames;
-                if (pendingShot != null) { Capture(pendingShot); pendingShot = null; }
-                if (last && options.screenshot != null) Capture(options.screenshot);
+                if (pendingShot != null) { shotFailed |= !Capture(pendingShot); pendingShot = null; }
+                if (last && options.screenshot != null) shotFailed |= !Capture(options.screenshot);
                 audio.Pump();
                 double submit = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
                 RL.EndDrawing();
@@ -206,7 +207,8 @@ public static class WindowHost
         fonts.Dispose();
         RL.CloseWindow();
         if (failure != null) throw new InvalidOperationException("The window loop failed.", failure);
-        return 0;
+        // A run asked for pictures it did not get has failed, even though it played to the end.
+        return shotFailed ? options.screenshotFailureExitCode : 0;
     }
 
     static double SinceProcessStart()
@@ -244,16 +246,27 @@ public static class WindowHost
         return deadline;
     }
 
-    static void Capture(string path)
+    /// <summary>Writes the screen to a PNG; false (and an error logged) when it could not be written.</summary>
+    static bool Capture(string path)
     {
         Rlgl.DrawRenderBatchActive();
-        var full = Path.GetFullPath(path);
-        var dir = Path.GetDirectoryName(full);
-        if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+        string full;
+        try
+        {
+            full = Path.GetFullPath(path);
+            var dir = Path.GetDirectoryName(full);
+            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
+        {
+            Log.Error($"Could not write the screenshot \"{path}\": {e.Message}");
+            return false;
+        }
         var img = RL.LoadImageFromScreen();
         bool ok = RL.ExportImage(img, full);
         RL.UnloadImage(img);
         if (ok) Log.Info($"Screenshot written to {full}");
         else Log.Error($"Could not write the screenshot \"{full}\".");
+        return ok;
     }
 }

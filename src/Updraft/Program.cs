@@ -76,7 +76,7 @@ public static class Program
         {
             firstScene = () => loop.LoadSceneNow(start),
             width = cl.width, height = cl.height, fullscreen = cl.fullscreen, frames = cl.frames,
-            screenshot = cl.screenshot, script = script, uncapped = cl.uncapped, mute = cl.mute,
+            screenshot = cl.screenshot, screenshotFailureExitCode = ExitBadInput, script = script, uncapped = cl.uncapped, mute = cl.mute,
             report = Console.Out,
         });
 
