@@ -18,6 +18,9 @@ public static class WindowHost
     public static int Run(GameLoop loop, WindowOptions options)
     {
         StartupJit.Begin();
+        // The sounds take longer to make than the rest of a level: they start first, on spare
+        // cores, so neither the build nor the first frames wait for them.
+        SoundLibrary.PreloadInBackground();
         var flags = ConfigFlags.ResizableWindow;
         // Multisampling costs about half as much again per frame on software GL, so it is opt-in;
         // the 2D drawing anti-aliases its own edges either way.
@@ -67,8 +70,6 @@ public static class WindowHost
         TextMetrics.measurer = fonts;
         if (!options.mute) audio.Open();
         else Log.Info("Sound is off (--mute).");
-        // Synthesise the sounds off the main thread so the first frames are not held up.
-        _ = Task.Run(SoundLibrary.Preload);
         loop.renderer = renderer;
 
         var feed = new InputFeed();
