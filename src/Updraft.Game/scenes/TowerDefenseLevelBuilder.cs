@@ -60,7 +60,7 @@ public sealed class TowerDefenseLevelBuilder : SceneBuilder
         Placements(level);
         Manager(level);
         CameraAndInput(level);
-        level.hud = TowerDefenseHud.Build(level.templates.ring, level.templates.rangeDisc);
+        level.hud = TowerDefenseHud.Build(level.templates.ring, level.templates.rangeDisc, m_Map.towers.Count);
         level.ui.towerUI = level.hud.towerPanel;
         level.ui.buildInfoUI = level.hud.buildInfo;
         var touch = level.ui.GetComponent<TowerDefenseTouchInput>()!;

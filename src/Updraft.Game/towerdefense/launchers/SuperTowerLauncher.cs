@@ -19,6 +19,11 @@ public class SuperTowerLauncher : Launcher
 
     public event Action? death;
 
+    /// <summary>Share of its life still ahead (1 until the waves start it).</summary>
+    public float lifeLeft => m_LifeTimer == null ? 1f : 1f - m_LifeTimer.normalizedProgress;
+    /// <summary>True once the waves run and its life counts down.</summary>
+    public bool isCountingDown => m_LifeTimer != null;
+
     [NonCopied] Timer? m_LifeTimer;
     [NonCopied] LevelManager? m_Listening;
 

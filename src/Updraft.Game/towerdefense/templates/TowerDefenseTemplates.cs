@@ -26,7 +26,7 @@ public sealed class TowerDefenseTemplates
     public readonly Dictionary<string, Tower> towers = new();
     public readonly TowerLibrary library = new() { name = "Towers" };
 
-    public SceneObject bullet = null!, shell = null!, beam = null!, spit = null!, burst = null!, spark = null!, slowFx = null!, beamFlash = null!;
+    public SceneObject bullet = null!, bolt = null!, shell = null!, beam = null!, spit = null!, burst = null!, spark = null!, slowFx = null!, beamFlash = null!, crumble = null!;
     readonly float m_HealthScale;
 
     public TowerDefenseTemplates(float healthScale, IEnumerable<string> towerKinds)
@@ -62,6 +62,7 @@ public sealed class TowerDefenseTemplates
     {
         burst = Effect("Burst", Color.FromBytes(255, 170, 60), 0.5f, 30, 5f);
         spark = Effect("Spark", Color.FromBytes(255, 230, 140), 0.25f, 10, 3f);
+        crumble = Effect("Crumble", TowerDefenseMeshes.Spark, 0.7f, 40, 4f);
         slowFx = SceneObject.CreateTemplate("Frost Aura");
         slowFx.AddComponent<Poolable>().initialPoolCapacity = 20;
         var model = Model(slowFx, TowerDefenseMeshes.Disc, frostFx, shadows: false);
@@ -102,6 +103,7 @@ public sealed class TowerDefenseTemplates
     void BuildShots()
     {
         bullet = Bullet(4f, "Bullet");
+        bolt = Bolt(6f, "Bolt");
         shell = Shell(10f, 1.5f, "Shell");
         beam = Beam(30f, "Beam");
         spit = SceneObject.CreateTemplate("Sapper Charge");
@@ -114,6 +116,9 @@ public sealed class TowerDefenseTemplates
 
     SceneObject Bullet(float damage, string name) =>
         Shot<HomingLinearProjectile>(name, TowerDefenseMeshes.Bullet, spark, 0.45f, damage, p => { p.startSpeed = 22f; });
+
+    SceneObject Bolt(float damage, string name) =>
+        Shot<HomingLinearProjectile>(name, TowerDefenseMeshes.Bolt, spark, 0.45f, damage, p => { p.startSpeed = 16f; p.acceleration = 14f; });
 
     SceneObject Beam(float damage, string name)
     {
@@ -264,6 +269,7 @@ public sealed class TowerDefenseTemplates
             "gun" => new Vector3(0f, 0.3f, 0.9f),
             "mortar" => new Vector3(0f, 0.9f, 0.5f),
             "laser" => Vector3.Zero,
+            "storm" => new Vector3(0f, TowerDefenseMeshes.StormGemHeight(index), 0f),
             _ => new Vector3(0f, 1.2f, 0f),
         };
         switch (kind.id)
@@ -271,6 +277,7 @@ public sealed class TowerDefenseTemplates
             case "gun":
             case "mortar":
             case "laser":
+            case "storm":
             {
                 var targetter = root.AddComponent<Targetter>();
                 targetter.effectRadius = s.range;
@@ -280,15 +287,25 @@ public sealed class TowerDefenseTemplates
                 {
                     "gun" => root.AddComponent<HomingLauncher>(),
                     "mortar" => root.AddComponent<BallisticLauncher>(),
+                    "storm" => root.AddComponent<SuperTowerLauncher>(),
                     _ => root.AddComponent<HitscanLauncher>(),
                 };
+                if (launcher is SuperTowerLauncher super)
+                {
+                    super.towerLifeSpan = s.life;
+                    var life = root.AddComponent<SuperTowerLife>();
+                    life.launcher = super;
+                    life.crumbleEffect = crumble;
+                }
                 if (launcher is HitscanLauncher hitscan) hitscan.beamTemplate = beamFlash;
                 var attack = root.AddComponent<AttackAffector>();
                 attack.launcher = launcher;
                 attack.towerTargetter = targetter;
                 attack.fireRate = s.fireRate;
                 attack.damagePerShot = s.damage;
-                attack.turret = kind.id == "laser" ? null : turret;
+                attack.turret = kind.id is "laser" or "storm" ? null : turret;
+                // The beacon picks a random enemy in range for every bolt.
+                attack.isMultiAttack = kind.id == "storm";
                 attack.projectilePoints = new[] { muzzle.transform };
                 attack.description = $"{s.damage} damage, {s.fireRate} shots a second";
                 attack.enabled = false;
@@ -298,6 +315,7 @@ public sealed class TowerDefenseTemplates
                     attack.averageTargetsHit = 1.5f;
                 }
                 else if (kind.id == "gun") attack.projectile = ShotWithDamage(bullet, s.damage, $"Bullet {s.damage}");
+                else if (kind.id == "storm") attack.projectile = ShotWithDamage(bolt, s.damage, $"Bolt {s.damage}");
                 else attack.projectile = ShotWithDamage(beam, s.damage, $"Beam {s.damage}");
                 break;
             }
@@ -329,7 +347,7 @@ public sealed class TowerDefenseTemplates
     SceneObject ShotWithDamage(SceneObject template, float damage, string name)
     {
         if (m_ShotVariants.TryGetValue(name, out var existing)) return existing;
-        var made = ReferenceEquals(template, bullet) ? Bullet(damage, name) : Beam(damage, name);
+        var made = ReferenceEquals(template, bullet) ? Bullet(damage, name) : ReferenceEquals(template, bolt) ? Bolt(damage, name) : Beam(damage, name);
         m_ShotVariants[name] = made;
         return made;
     }
@@ -381,6 +399,7 @@ public sealed class TowerDefenseTemplates
         "mortar" => new Sprite { shape = SpriteShape.Circle, tint = TowerDefenseMeshes.Ruby, name = "Mortar" },
         "frost" => new Sprite { shape = SpriteShape.Star, thickness = 0.45f, tint = TowerDefenseMeshes.Ice, name = "Frost" },
         "mint" => new Sprite { shape = SpriteShape.Icon, icon = UiIcon.Coin, tint = UiTheme.Coin, name = "Mint" },
+        "storm" => new Sprite { shape = SpriteShape.Star, thickness = 0.2f, tint = TowerDefenseMeshes.Spark, name = "Storm" },
         _ => new Sprite { shape = SpriteShape.Icon, icon = UiIcon.Next, tint = Color.FromBytes(255, 110, 130), name = "Laser" },
     };
 }

@@ -4,7 +4,10 @@ using Updraft.Game.Core;
 
 namespace Updraft.Game.TowerDefense.UI;
 
-/// <summary>Draws a small health bar over every hurt enemy and tower, and always over the home bases.</summary>
+/// <summary>
+/// Draws a small health bar over every hurt enemy and tower, always over the home bases, and the
+/// life left over each short-lived tower once it counts down.
+/// </summary>
 public class HealthBars : Behaviour
 {
     public float width = 34f;
@@ -14,6 +17,7 @@ public class HealthBars : Behaviour
     static readonly Color s_Good = UiTheme.Success;
     static readonly Color s_Mid = UiTheme.Coin;
     static readonly Color s_Low = UiTheme.Warning;
+    static readonly Color s_Life = TowerDefenseMeshes.Spark;
 
     protected override void OnGui()
     {
@@ -31,8 +35,11 @@ public class HealthBars : Behaviour
         for (int i = 0; i < towers.Count; i++)
         {
             var t = towers[i];
+            if (t.isDead) continue;
+            var life = t.currentTowerLevel != null ? t.currentTowerLevel.GetComponent<SuperTowerLife>() : null;
+            if (life != null && life.isCountingDown) Bar(cam, t.position + new Vector3(0f, 2.6f, 0f), life.lifeLeft, width * 1.3f, height, s_Life);
             var c = t.configuration;
-            if (c.currentHealth >= c.maxHealth || t.isDead) continue;
+            if (c.currentHealth >= c.maxHealth) continue;
             Bar(cam, t.position + new Vector3(0f, 1.8f, 0f), c.currentHealth / c.maxHealth, width * 1.3f, height);
         }
         if (LevelManager.instanceExists)
@@ -46,14 +53,14 @@ public class HealthBars : Behaviour
         }
     }
 
-    static void Bar(Camera cam, Vector3 world, float fraction, float w, float h)
+    static void Bar(Camera cam, Vector3 world, float fraction, float w, float h, Color? fixedColor = null)
     {
         var s = cam.WorldToScreenPoint(world);
         if (s.Z <= 0f) return;
         float x = s.X - w * 0.5f, y = Screen.height - s.Y - h;
         Gui.DrawRect(new Rect(x - 1f, y - 1f, w + 2f, h + 2f), s_Back, 2f);
         fraction = Math.Clamp(fraction, 0f, 1f);
-        var color = fraction > 0.6f ? s_Good : fraction > 0.3f ? s_Mid : s_Low;
+        var color = fixedColor ?? (fraction > 0.6f ? s_Good : fraction > 0.3f ? s_Mid : s_Low);
         if (fraction > 0f) Gui.DrawRect(new Rect(x, y, w * fraction, h), color, 2f);
     }
 }
