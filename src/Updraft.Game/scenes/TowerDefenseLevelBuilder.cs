@@ -2,8 +2,10 @@ using System.Numerics;
 using Updraft.Engine;
 using Updraft.Game.Content;
 using Updraft.Game.Core;
+using Updraft.Game.Flight;
 using Updraft.Game.TowerDefense;
 using Updraft.Game.TowerDefense.UI;
+using Updraft.Game.Ui;
 
 namespace Updraft.Game.Scenes;
 
@@ -59,6 +61,7 @@ public sealed class TowerDefenseLevelBuilder : SceneBuilder
         Nodes(level);
         Placements(level);
         Manager(level);
+        Sound();
         CameraAndInput(level);
         level.hud = TowerDefenseHud.Build(level.templates.ring, level.templates.rangeDisc, m_Map.towers.Count);
         level.ui.towerUI = level.hud.towerPanel;
@@ -79,7 +82,9 @@ public sealed class TowerDefenseLevelBuilder : SceneBuilder
         {
             var progress = new SceneObject("GameManager").AddComponent<GameManager>();
             progress.levelList = FlightLevelList.Get();
+            MenuAudio.Attach(progress);
         }
+        new SceneObject("Audio Settings").AddComponent<MyAudioSettings>();
         WidgetEvents.Ensure();
     }
 
@@ -210,11 +215,7 @@ public sealed class TowerDefenseLevelBuilder : SceneBuilder
         home.configuration.maxHealth = m_Map.homeBaseHealth;
         home.configuration.startingHealth = m_Map.homeBaseHealth;
         home.configuration.alignment = level.templates.player;
-        var hitSound = baseObject.AddComponent<AudioSource>();
-        hitSound.playOnAwake = false;
-        hitSound.clip = SoundLibrary.Get(SoundLibrary.Crash);
-        hitSound.volume = 0.45f;
-        home.attackSound = hitSound;
+        home.hitSound = TowerDefenseSoundLibrary.Get(TowerDefenseSoundLibrary.KeepHit);
         var model = new SceneObject("Castle", baseObject).AddComponent<MeshRenderer>();
         model.mesh = TowerDefenseMeshes.HomeBase;
         model.sharedMaterial = level.templates.lit;
@@ -319,6 +320,24 @@ public sealed class TowerDefenseLevelBuilder : SceneBuilder
         }
         level.manager = manager;
         level.waves = waves;
+    }
+
+    /// <summary>The sound board: effects into the mixer's effects group, the level's loop into its music group.</summary>
+    static void Sound()
+    {
+        MenuAudio.Mixer();
+        var o = new SceneObject("Sound Board");
+        var board = o.AddComponent<TowerDefenseSoundBoard>();
+        board.effects = o.AddComponent<AudioSource>();
+        board.effects.playOnAwake = false;
+        board.waveStartSound = TowerDefenseSoundLibrary.Get(TowerDefenseSoundLibrary.WaveStart);
+        var music = new SceneObject("Music", o).AddComponent<AudioSource>();
+        music.clip = TowerDefenseSoundLibrary.Get(TowerDefenseSoundLibrary.Music);
+        music.loop = true;
+        music.playOnAwake = false;
+        music.volume = 0.45f;
+        MenuAudio.PlayAsMusic(music);
+        board.music = music;
     }
 
     void CameraAndInput(Level level)

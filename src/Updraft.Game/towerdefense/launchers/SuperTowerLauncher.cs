@@ -53,6 +53,7 @@ public class SuperTowerLauncher : Launcher
             // Out of the top of the tower, then curving onto the target.
             var up = start + new System.Numerics.Vector3(0f, MathF.Tan(fireVectorXRotationAdjustment * MathF.PI / 180f), 0f);
             projectile.FireAtPoint(start, up + (point - start) * 0.2f);
+            PlayLaunchSound();
         }
     }
 

@@ -115,10 +115,10 @@ public sealed class TowerDefenseTemplates
     }
 
     SceneObject Bullet(float damage, string name) =>
-        Shot<HomingLinearProjectile>(name, TowerDefenseMeshes.Bullet, spark, 0.45f, damage, p => { p.startSpeed = 22f; });
+        Shot<HomingLinearProjectile>(name, TowerDefenseMeshes.Bullet, spark, 0.45f, damage, p => { p.startSpeed = 22f; }, TowerDefenseSoundLibrary.Get(TowerDefenseSoundLibrary.BulletHit), 0.3f);
 
     SceneObject Bolt(float damage, string name) =>
-        Shot<HomingLinearProjectile>(name, TowerDefenseMeshes.Bolt, spark, 0.45f, damage, p => { p.startSpeed = 16f; p.acceleration = 14f; });
+        Shot<HomingLinearProjectile>(name, TowerDefenseMeshes.Bolt, spark, 0.45f, damage, p => { p.startSpeed = 16f; p.acceleration = 14f; }, TowerDefenseSoundLibrary.Get(TowerDefenseSoundLibrary.BoltHit), 0.3f);
 
     SceneObject Beam(float damage, string name)
     {
@@ -128,6 +128,8 @@ public sealed class TowerDefenseTemplates
         var d = o.AddComponent<Damager>();
         d.damage = damage;
         d.collisionParticles = spark;
+        d.impactSound = TowerDefenseSoundLibrary.Get(TowerDefenseSoundLibrary.LaserHit);
+        d.impactVolume = 0.35f;
         return o;
     }
 
@@ -143,6 +145,8 @@ public sealed class TowerDefenseTemplates
         var d = o.AddComponent<Damager>();
         d.damage = 0f;
         d.collisionParticles = burst;
+        d.impactSound = TowerDefenseSoundLibrary.Get(TowerDefenseSoundLibrary.ShellBurst);
+        d.impactVolume = 0.55f;
         var splash = o.AddComponent<SplashDamager>();
         splash.damageAmount = damage;
         splash.attackRange = splashRadius;
@@ -151,7 +155,7 @@ public sealed class TowerDefenseTemplates
         return o;
     }
 
-    SceneObject Shot<T>(string name, Mesh mesh, SceneObject hitFx, float hitRadius, float damage, Action<T> tune) where T : LinearProjectile, new()
+    SceneObject Shot<T>(string name, Mesh mesh, SceneObject hitFx, float hitRadius, float damage, Action<T> tune, AudioClip impact, float impactVolume) where T : LinearProjectile, new()
     {
         var o = SceneObject.CreateTemplate(name);
         o.AddComponent<Poolable>().initialPoolCapacity = 30;
@@ -162,6 +166,8 @@ public sealed class TowerDefenseTemplates
         d.damage = damage;
         d.collisionParticles = hitFx;
         d.chanceToSpawnCollisionEffect = 0.5f;
+        d.impactSound = impact;
+        d.impactVolume = impactVolume;
         o.AddComponent<ContactDestroyer>();
         Model(o, mesh, new Material("Bullet") { color = Color.white, shading = ShadingMode.Unlit }, shadows: false);
         return o;
@@ -194,6 +200,8 @@ public sealed class TowerDefenseTemplates
         damager.damage = kind.damage;
         damager.alignment = enemy;
         root.AddComponent<LootDrop>().lootDropped = kind.loot;
+        agent.deathSound = TowerDefenseSoundLibrary.Get(TowerDefenseSoundLibrary.EnemyDeath);
+        agent.deathVolume = 0.45f;
         // Frost towers would add one on first contact; made with the template, it costs nothing in play.
         root.AddComponent<AgentSlower>().enabled = false;
         // A little larger than life, so they read from the camera's height.
@@ -296,8 +304,16 @@ public sealed class TowerDefenseTemplates
                     var life = root.AddComponent<SuperTowerLife>();
                     life.launcher = super;
                     life.crumbleEffect = crumble;
+                    life.crumbleSound = TowerDefenseSoundLibrary.Get(TowerDefenseSoundLibrary.Crumble);
                 }
                 if (launcher is HitscanLauncher hitscan) hitscan.beamTemplate = beamFlash;
+                (launcher.launchSound, launcher.launchVolume) = kind.id switch
+                {
+                    "gun" => (TowerDefenseSoundLibrary.Get(TowerDefenseSoundLibrary.GunShot), 0.3f),
+                    "mortar" => (TowerDefenseSoundLibrary.Get(TowerDefenseSoundLibrary.MortarShot), 0.5f),
+                    "storm" => (TowerDefenseSoundLibrary.Get(TowerDefenseSoundLibrary.StormShot), 0.3f),
+                    _ => (TowerDefenseSoundLibrary.Get(TowerDefenseSoundLibrary.LaserShot), 0.4f),
+                };
                 var attack = root.AddComponent<AttackAffector>();
                 attack.launcher = launcher;
                 attack.towerTargetter = targetter;

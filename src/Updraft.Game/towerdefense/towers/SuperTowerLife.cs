@@ -11,6 +11,7 @@ public class SuperTowerLife : Behaviour
 {
     public SuperTowerLauncher? launcher;
     public SceneObject? crumbleEffect;
+    public AudioClip? crumbleSound;
 
     [NonCopied] SuperTowerLauncher? m_Listening;
     [NonCopied] bool m_Gone;
@@ -40,6 +41,7 @@ public class SuperTowerLife : Behaviour
         if (tower == null || tower.isDead) return;
         m_Gone = true;
         if (crumbleEffect != null) Effects.PlayAt(crumbleEffect, tower.position);
+        TowerDefenseSoundBoard.PlayEffect(crumbleSound, 0.7f);
         tower.Remove();
     }
 }
