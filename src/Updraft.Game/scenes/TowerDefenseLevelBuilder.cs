@@ -129,7 +129,11 @@ public sealed class TowerDefenseLevelBuilder : SceneBuilder
                 float len = new Vector2(dir.X, dir.Z).Length();
                 float yaw = MathF.Atan2(dir.X, dir.Z);
                 parts.Add(MeshPart.At(MeshGenerator.Box(m_Map.roadWidth, 0.04f, len), mid + new Vector3(0f, 0.02f, 0f), Quaternion.CreateFromYawPitchRoll(yaw, 0f, 0f), Vector3.One, theme.road));
-                parts.Add(MeshPart.At(MeshGenerator.Box(m_Map.roadWidth + 0.5f, 0.02f, len), mid + new Vector3(0f, 0.01f, 0f), Quaternion.CreateFromYawPitchRoll(yaw, 0f, 0f), Vector3.One, theme.roadEdge));
+                // Only the kerbs, not a full-width slab under the road: half the road's pixels drawn once less.
+                var turn = Quaternion.CreateFromYawPitchRoll(yaw, 0f, 0f);
+                var side = Vector3.Transform(new Vector3(half + 0.125f, 0f, 0f), turn);
+                parts.Add(MeshPart.At(MeshGenerator.Box(0.25f, 0.02f, len), mid + side + new Vector3(0f, 0.01f, 0f), turn, Vector3.One, theme.roadEdge));
+                parts.Add(MeshPart.At(MeshGenerator.Box(0.25f, 0.02f, len), mid - side + new Vector3(0f, 0.01f, 0f), turn, Vector3.One, theme.roadEdge));
             }
         }
         var roads = new SceneObject("Roads").AddComponent<MeshRenderer>();

@@ -21,6 +21,8 @@ public sealed class TowerDefenseTemplates
     public readonly Material ring = new("Range Ring") { color = new Color(1f, 1f, 1f, 0.9f), shading = ShadingMode.Unlit, fog = false };
     public readonly Material rangeDisc = new("Range Disc") { color = new Color(1f, 1f, 1f, 0.16f), shading = ShadingMode.Unlit, transparent = true, fog = false };
     public readonly Material frostFx = new("Frost") { color = new Color(0.6f, 0.85f, 1f, 0.5f), shading = ShadingMode.Unlit, transparent = true };
+    /// <summary>One material for every shot of every level, so the renderer can draw them together.</summary>
+    public readonly Material shotMaterial = new("Shot") { color = Color.white, shading = ShadingMode.Unlit };
 
     public readonly Dictionary<string, AgentConfiguration> agents = new();
     public readonly Dictionary<string, Tower> towers = new();
@@ -169,7 +171,7 @@ public sealed class TowerDefenseTemplates
         d.impactSound = impact;
         d.impactVolume = impactVolume;
         o.AddComponent<ContactDestroyer>();
-        Model(o, mesh, new Material("Bullet") { color = Color.white, shading = ShadingMode.Unlit }, shadows: false);
+        Model(o, mesh, shotMaterial, shadows: false);
         return o;
     }
 
