@@ -19,6 +19,9 @@ public sealed class LevelSoundTests : TowerDefenseSceneTest
         var level = Load("td1");
         var board = TowerDefenseSoundBoard.instance!;
         Assert.True(board.music!.isPlaying);
+        // The volume settings reach them: the loop plays into the music group, the effects into the effects group.
+        Assert.Equal("Music", board.music.outputAudioMixerGroup!.name);
+        Assert.Equal("Effects", AudioEngine.defaultGroup!.name);
         BuildWithMouse(1, level.grids[1], 0, 0);
         BuildWithMouse(1, level.grids[1], 1, 0);
 
