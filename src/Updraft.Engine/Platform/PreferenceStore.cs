@@ -5,7 +5,9 @@ namespace Updraft.Engine;
 /// <summary>
 /// The preference store: the player's choices and switches as int, float and text values under text
 /// keys, kept in <c>preferences.json</c> in the config folder. Loaded on first use; written only by
-/// <see cref="Save"/>, and only when something changed. Main thread only.
+/// <see cref="Save"/>, and only when something changed: by the game at its own moments, and by the
+/// frame loop's autosave a couple of seconds after a change unless <see cref="HoldAutosave"/> asks
+/// it to wait. Main thread only.
 /// </summary>
 /// <remarks>
 /// A key holds one value of one kind; setting it again with another kind replaces it, and reading it
@@ -21,9 +23,21 @@ public static class PreferenceStore
     // Set when the file exists but could not be read or kept aside: it may still hold the player's
     // choices, so this run never writes over it.
     static bool s_SavingBlocked;
+    static int s_AutosaveHeldFrame = -1;
 
     /// <summary>True when there are changes that <see cref="Save"/> has not written yet.</summary>
     public static bool isDirty => s_Dirty;
+
+    /// <summary>
+    /// Keeps the frame loop's autosave from writing at the end of this frame. A mode whose play
+    /// changes the store all the time (a coin count, a best score) calls it every frame of play and
+    /// saves at its own breaks (game over, pause, leaving), so play never pays for a write. The
+    /// hold lapses by itself the first frame it is not renewed; <see cref="Save"/> still writes at once.
+    /// </summary>
+    public static void HoldAutosave() => s_AutosaveHeldFrame = GameClock.frameCount;
+
+    /// <summary>True when <see cref="HoldAutosave"/> was called this frame.</summary>
+    public static bool isAutosaveHeld => s_AutosaveHeldFrame == GameClock.frameCount;
 
     public static int GetInt(string key, int defaultValue = 0) =>
         TryGet(key, PreferenceKind.Int, out PreferenceValue v) ? v.intValue : defaultValue;
@@ -93,6 +107,7 @@ public static class PreferenceStore
         s_Dirty = false;
         s_SaveFailureLogged = false;
         s_SavingBlocked = false;
+        s_AutosaveHeldFrame = -1;
         Values();
     }
 

@@ -296,4 +296,46 @@ public class PreferenceStoreTests : IDisposable
         Assert.False(PreferenceStore.isDirty);
         Assert.True(File.Exists(m_File));
     }
+    /// <summary>Changes a preference every frame, as a coin count does in play, holding the autosave while <c>hold</c> is on.</summary>
+    sealed class BusyPlay : Behaviour
+    {
+        public bool hold = true;
+        public int count;
+
+        protected internal override void OnFrame()
+        {
+            PreferenceStore.SetInt("coins", ++count);
+            if (hold) PreferenceStore.HoldAutosave();
+        }
+    }
+
+    static int CoinsOnDisk(string file)
+    {
+        if (!File.Exists(file)) return -1;
+        var m = System.Text.RegularExpressions.Regex.Match(File.ReadAllText(file), "\"coins\": (\\d+)");
+        return m.Success ? int.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture) : -1;
+    }
+
+    [Fact]
+    public void AHeldAutosave_WritesNothingWhileRenewed_ASaveStillWrites_AndTheHoldLapsesByItself()
+    {
+        using var host = new TestHost(0.1f);
+        var play = new SceneObject("Play").AddComponent<BusyPlay>();
+
+        host.Step(50);   // five seconds of play, more than twice the autosave's delay
+        Assert.False(File.Exists(m_File));
+        Assert.True(PreferenceStore.isAutosaveHeld);
+
+        PreferenceStore.Save();   // a natural break: the game saves itself
+        Assert.Equal(play.count, CoinsOnDisk(m_File));
+        int saved = play.count;
+        host.Step(30);
+        Assert.Equal(saved, CoinsOnDisk(m_File));
+
+        // No longer renewed, the hold is gone the next frame and the autosave catches up.
+        play.hold = false;
+        host.Step();
+        Assert.False(PreferenceStore.isAutosaveHeld);
+        Assert.Equal(play.count, CoinsOnDisk(m_File));
+    }
 }
