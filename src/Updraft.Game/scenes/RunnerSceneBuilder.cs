@@ -176,6 +176,9 @@ public sealed class RunnerSceneBuilder : SceneBuilder
         cam.fieldOfView = 64f;
         cam.nearClipPlane = 0.1f;
         cam.farClipPlane = 420f;
+        // Inside the tunnel the sky never shows; a plain clear in the fog's colour (set by the
+        // colour theme) spares the window a full-screen sky pass every frame.
+        cam.clearFlags = CameraClearFlags.SolidColor;
         o.AddComponent<AudioListener>();
         o.AddComponent<RunnerCamera>();
         var hum = o.AddComponent<AudioSource>();
