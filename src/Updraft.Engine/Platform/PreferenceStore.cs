@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Text.Json;
 
 namespace Updraft.Engine;
@@ -24,6 +25,13 @@ public static class PreferenceStore
     // choices, so this run never writes over it.
     static bool s_SavingBlocked;
     static int s_AutosaveHeldFrame = -1;
+
+    // Saving reuses its buffer, writer and sorted key list, so an autosave leaves little garbage;
+    // the keys are sorted again only when one was added or removed.
+    static readonly ArrayBufferWriter<byte> s_Buffer = new(4096);
+    static Utf8JsonWriter? s_Json;
+    static readonly List<string> s_SortedKeys = new();
+    static bool s_KeysChanged = true;
 
     /// <summary>True when there are changes that <see cref="Save"/> has not written yet.</summary>
     public static bool isDirty => s_Dirty;
@@ -67,7 +75,7 @@ public static class PreferenceStore
     public static void DeleteKey(string key)
     {
         ArgumentNullException.ThrowIfNull(key);
-        if (Values().Remove(key)) s_Dirty = true;
+        if (Values().Remove(key)) s_Dirty = s_KeysChanged = true;
     }
 
     public static void DeleteAll()
@@ -75,7 +83,7 @@ public static class PreferenceStore
         var values = Values();
         if (values.Count == 0) return;
         values.Clear();
-        s_Dirty = true;
+        s_Dirty = s_KeysChanged = true;
     }
 
     /// <summary>Writes the store atomically if it changed. A failure is logged (once until a save
@@ -87,7 +95,7 @@ public static class PreferenceStore
         try
         {
             path = Path.Combine(Storage.configFolder, FileName);
-            Storage.WriteAtomically(path, PreferenceFile.Write(s_Values));
+            Storage.WriteAtomically(path, Serialise(s_Values));
             s_Dirty = false;
             s_SaveFailureLogged = false;
         }
@@ -108,6 +116,7 @@ public static class PreferenceStore
         s_SaveFailureLogged = false;
         s_SavingBlocked = false;
         s_AutosaveHeldFrame = -1;
+        s_KeysChanged = true;
         Values();
     }
 
@@ -121,9 +130,27 @@ public static class PreferenceStore
     {
         ArgumentNullException.ThrowIfNull(key);
         var values = Values();
-        if (values.TryGetValue(key, out PreferenceValue old) && old.SameAs(value)) return;
+        bool known = values.TryGetValue(key, out PreferenceValue old);
+        if (known && old.SameAs(value)) return;
         values[key] = value;
         s_Dirty = true;
+        if (!known) s_KeysChanged = true;
+    }
+
+    static ReadOnlySpan<byte> Serialise(Dictionary<string, PreferenceValue> values)
+    {
+        if (s_KeysChanged)
+        {
+            s_SortedKeys.Clear();
+            foreach (string key in values.Keys) s_SortedKeys.Add(key);
+            s_SortedKeys.Sort(StringComparer.Ordinal);
+            s_KeysChanged = false;
+        }
+        s_Buffer.ResetWrittenCount();
+        if (s_Json == null) s_Json = new Utf8JsonWriter(s_Buffer, PreferenceFile.Options);
+        else s_Json.Reset(s_Buffer);
+        PreferenceFile.WriteTo(s_Json, s_SortedKeys, values);
+        return s_Buffer.WrittenSpan;
     }
 
     static Dictionary<string, PreferenceValue> Values() => s_Values ??= Load();

@@ -158,6 +158,30 @@ public class PreferenceStoreTests : IDisposable
     }
 
     [Fact]
+    public void EverySaveWritesTheKeysAsTheyAreNow_SortedWhateverOrderTheyCameIn()
+    {
+        PreferenceStore.SetInt("m", 1);
+        PreferenceStore.Save();
+        PreferenceStore.SetInt("z", 2);
+        PreferenceStore.SetInt("a", 3);
+        PreferenceStore.Save();
+        string text = File.ReadAllText(m_File);
+        Assert.True(text.IndexOf("\"a\"", StringComparison.Ordinal) < text.IndexOf("\"m\"", StringComparison.Ordinal)
+            && text.IndexOf("\"m\"", StringComparison.Ordinal) < text.IndexOf("\"z\"", StringComparison.Ordinal), text);
+
+        PreferenceStore.DeleteKey("m");
+        PreferenceStore.SetString("a", "now text");
+        PreferenceStore.Save();
+        PreferenceStore.Reload();
+        Assert.False(PreferenceStore.HasKey("m"));
+        Assert.Equal("now text", PreferenceStore.GetString("a"));
+        Assert.Equal(2, PreferenceStore.GetInt("z"));
+        // A shorter file after a longer one: nothing of the old text is left at the end.
+        Assert.EndsWith("}", File.ReadAllText(m_File).TrimEnd());
+        Assert.DoesNotContain("\"m\"", File.ReadAllText(m_File));
+    }
+
+    [Fact]
     public void LoadsLazilyFromTheCurrentFolder_AndReloadDropsUnsavedChanges()
     {
         PreferenceStore.SetInt("a", 1);
