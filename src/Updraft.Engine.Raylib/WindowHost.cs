@@ -188,6 +188,9 @@ public static class WindowHost
                 cpu, firstFrameMs, buildMs, buildBytes / 1048576.0));
             var sh = renderer.scene.shadows;
             if (sh != null) options.report?.WriteLine(string.Format(inv, "shadows: still layer drawn {0} times in {1} frames, moving casters drawn over a copy in {2}", sh.stillRenders, frame, sh.movingFrames));
+            var sc = renderer.scene;
+            options.report?.WriteLine(string.Format(inv, "3d: {0:0.0} draw calls a frame, {1:0.0} of them instanced for {2:0.0} renderers; shadow layers {3} instanced calls for {4} casters in all",
+                sc.totalDrawCalls / (double)frame, sc.totalInstancedCalls / (double)frame, sc.totalInstancedRenderers / (double)frame, sh?.instanced.calls ?? 0, sh?.instanced.casters ?? 0));
             var list = renderer.drawList;
             long made = Math.Max(1, list.tessellated + list.reused);
             options.report?.WriteLine(string.Format(inv, "2d: {0:0} shapes a frame, {1:0.0}% reused from the frame before; {2:0.0} draw calls and {3:0} vertices sent a frame; {4} frames sent nothing",
