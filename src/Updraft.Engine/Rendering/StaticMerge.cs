@@ -5,8 +5,9 @@ namespace Updraft.Engine;
 /// <summary>
 /// Combines renderers that never move into a few larger meshes, at level build: renderers
 /// sharing a material (and shadow casting, receiving and layer) are baked into world space and
-/// cut into square chunks across the ground by where each triangle lies, so the view and shadow
-/// tests still skip what is out of sight. Chunks with only a few triangles (a lone tree, a wide
+/// gathered into square chunks across the ground (a piece by its centre; one wider than a chunk
+/// by where each of its triangles lies), so the view and shadow tests still skip what is out of
+/// sight. Chunks with only a few triangles (a lone tree, a wide
 /// but thin sea floor) are pooled into one mesh per material instead of a draw each. Blended
 /// renderers are left alone: they are drawn back to front one by one. The merged renderers are
 /// removed (their objects and colliders stay); the chunks live under one new object of the
@@ -15,7 +16,7 @@ namespace Updraft.Engine;
 public static class StaticMerge
 {
     /// <summary>Side of a chunk in metres.</summary>
-    public const float DefaultChunkSize = 300f;
+    public const float DefaultChunkSize = 400f;
     /// <summary>Chunks with fewer triangles go into their material's pooled mesh.</summary>
     public const int DefaultMinTriangles = 64;
     /// <summary>Vertices a chunk mesh may hold, so it still goes up with 16-bit indices.</summary>
@@ -105,9 +106,15 @@ public static class StaticMerge
                 worldVerts[m] = v;
                 var t = mesh.triangles;
                 var cells = triCells[m] = new int[t.Length / 3];
+                // A piece that fits in a chunk stays whole, in the chunk of its centre; only
+                // bigger ones (a whole level's trees merged already, say) are cut by triangle.
+                var lo = v.Length > 0 ? v[0] : Vector3.Zero; var hi = lo;
+                for (int i = 1; i < v.Length; i++) { lo = Vector3.Min(lo, v[i]); hi = Vector3.Max(hi, v[i]); }
+                bool whole = hi.X - lo.X <= chunkSize && hi.Z - lo.Z <= chunkSize;
+                var middle = (lo + hi) * 0.5f;
                 for (int k = 0; k < cells.Length; k++)
                 {
-                    var c = (v[t[k * 3]] + v[t[k * 3 + 1]] + v[t[k * 3 + 2]]) / 3f;
+                    var c = whole ? middle : (v[t[k * 3]] + v[t[k * 3 + 1]] + v[t[k * 3 + 2]]) / 3f;
                     var key = ((int)MathF.Floor(c.X / chunkSize), (int)MathF.Floor(c.Z / chunkSize));
                     if (!cellOf.TryGetValue(key, out int cell))
                     {

@@ -107,17 +107,30 @@ public class StaticMergeTests : IDisposable
         {
             var m = c.mesh!;
             var cells = new HashSet<(int, int)>();
-            for (int i = 0; i < m.triangles.Length; i += 3)
-            {
-                var centre = (m.vertices[m.triangles[i]] + m.vertices[m.triangles[i + 1]] + m.vertices[m.triangles[i + 2]]) / 3f;
-                cells.Add(((int)MathF.Floor(centre.X / 100f), (int)MathF.Floor(centre.Z / 100f)));
-            }
+            foreach (var v in m.vertices) cells.Add(((int)MathF.Floor(v.X / 100f), (int)MathF.Floor(v.Z / 100f)));
             Assert.Single(cells);
             var lo = m.vertices.Aggregate(Vector3.Min); var hi = m.vertices.Aggregate(Vector3.Max);
             Assert.Equal(lo, m.bounds.min);
             Assert.Equal(hi, m.bounds.max);
             Assert.Equal(Vector3.Zero, c.transform.position);
         }
+    }
+
+    [Fact]
+    public void A_piece_that_fits_a_chunk_stays_whole_and_a_wider_one_is_cut_where_its_triangles_lie()
+    {
+        // Straddles the line at x = 100 but fits a chunk: drawn whole, with the chunk of its centre.
+        var box = Piece("box", MeshGenerator.Box(1f, 1f, 1f), s_Stone, new Vector3(99.8f, 0f, 50f));
+        // 300 m across in 30 strips: wider than a chunk, so cut by where each strip lies.
+        var strip = Piece("strip", MeshGenerator.Plane(300f, 10f, 30, 1), s_Wood, new Vector3(0f, 0f, 50f));
+
+        var result = StaticMerge.Merge(new[] { box, strip }, chunkSize: 100f, minTriangles: 1);
+
+        var boxChunk = Assert.Single(result.chunks, c => c.sharedMaterial == s_Stone);
+        Assert.Equal(12, boxChunk.mesh!.triangleCount);
+        Assert.InRange(boxChunk.mesh.bounds.max.X, 100.2f, 100.4f);
+        var cuts = result.chunks.Where(c => c.sharedMaterial == s_Wood).Select(c => (c.mesh!.bounds.min.X, c.mesh.bounds.max.X, c.mesh.triangleCount)).OrderBy(c => c.Item1);
+        Assert.Equal(new[] { (-150f, -100f, 10), (-100f, 0f, 20), (0f, 100f, 20), (100f, 150f, 10) }, cuts);
     }
 
     [Fact]
