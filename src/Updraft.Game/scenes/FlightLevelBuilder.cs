@@ -53,6 +53,7 @@ public sealed class FlightLevelBuilder : SceneBuilder
         public FlightScreens.SecondChance secondChance = null!;
         public CheckpointTracker tracker = null!;
         public List<CoursePoint> checkpoints = new();
+        public GhostRun ghost = null!;
     }
 
     /// <summary>The last level built (read by end-to-end tests).</summary>
@@ -86,12 +87,14 @@ public sealed class FlightLevelBuilder : SceneBuilder
         Services();
 
         FlightLevelWorld.Sky(layout);
+        var still = StaticScenery.Begin();
         FlightLevelWorld.Terrain(layout, shape);
         FlightLevelWorld.Sea(layout);
         yield return 0.3f;
         FlightLevelWorld.Buildings(layout, shape);
         FlightLevelWorld.Scenery(layout, shape);
         FlightLevelScenery.Build(layout, shape, FlightLevelWorld.theme);
+        still.End();
 
         var sounds = GameSounds.Build(flightLevel: true);
         var managers = new SceneObject("Level Manager");
@@ -118,6 +121,7 @@ public sealed class FlightLevelBuilder : SceneBuilder
         yield return 0.65f;
         level.aircraft = Aircraft(level, spawn, layout, sounds, follow, wrecks);
         FlightLevelCourse.Wind(layout, shape, level.aircraft);
+        level.ghost = GhostRig.Attach(layout.scene, level.manager, level.aircraft);
         yield return 0.85f;
         Screens(level, sounds, wrecks);
         Dolly();

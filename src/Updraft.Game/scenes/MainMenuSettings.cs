@@ -126,15 +126,19 @@ static class MainMenuSettings
         settings.invertPitchToggle.onValueChanged.AddPersistent(settings.InvertPitch);
         settings.gyroscopeToggle = Switch(p, "Gyroscope (no sensor)", x, 254f, false, "Gyroscope");
         settings.gyroscopeToggle.onValueChanged.AddPersistent(settings.GyroscopeToggle);
+        var ghost = p.AddComponent<GhostSwitch>();
+        ghost.toggle = Switch(p, "Ghost of best run", x, 306f, GhostSettings.show, "Ghost");
+        ghost.toggle.onValueChanged.AddPersistent(ghost.Changed);
+        menu.buttons["Ghost"] = ghost.toggle;
 
         var keys = UiFactory.Button(p, "Key bindings", ButtonStyle.Secondary, new Vector2(ColumnWidth, 56f), UiIcon.Settings, "KeyBindings");
-        keys.rectTransform.Place(UiAnchor.TopLeft, new Vector2(x, 318f));
+        keys.rectTransform.Place(UiAnchor.TopLeft, new Vector2(x, 372f));
         keys.onClick.AddPersistent(panels.OpenBindings);
         menu.buttons["KeyBindings"] = keys;
 
         var reset = p.AddComponent<ProgressReset>();
         var resetButton = UiFactory.Button(p, "Reset progress", ButtonStyle.Warning, new Vector2(ColumnWidth, 56f), UiIcon.Restart, "ResetProgress");
-        resetButton.rectTransform.Place(UiAnchor.TopLeft, new Vector2(x, 392f));
+        resetButton.rectTransform.Place(UiAnchor.TopLeft, new Vector2(x, 446f));
         resetButton.onClick.AddPersistent(reset.Ask);
         menu.buttons["ResetProgress"] = resetButton;
         reset.confirmDialog = ResetDialog(menu, holder, reset);
@@ -153,7 +157,7 @@ static class MainMenuSettings
         MenuWidgets.Dim(dialog);
         var panel = UiFactory.Panel(dialog, MenuMotion.PanelName, new Vector2(600f, 280f));
         MenuWidgets.Heading(panel.sceneObject, "Reset all progress?", new Vector2(0f, 26f), 600f, UiTheme.TitleSize, HAlign.Center);
-        MenuWidgets.Line(panel.sceneObject, "Coins, gems, aircraft, upgrades, levels and settings are cleared. This cannot be undone.",
+        MenuWidgets.Line(panel.sceneObject, "Coins, gems, aircraft, upgrades, levels, best runs and settings are cleared. This cannot be undone.",
             new Vector2(40f, 86f), new Vector2(520f, 60f), UiTheme.SmallSize + 1f, HAlign.Center);
         var no = UiFactory.Button(panel.sceneObject, "Keep", ButtonStyle.Secondary, new Vector2(220f, 60f), null, "Keep");
         no.rectTransform.Place(UiAnchor.BottomLeft, new Vector2(50f, -28f));

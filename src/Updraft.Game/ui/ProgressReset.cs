@@ -7,7 +7,7 @@ namespace Updraft.Game.Ui;
 
 /// <summary>
 /// The settings' "Reset progress", asked for twice: clears the saved progress and the preference
-/// store once (coins, gems, levels, hangar, settings), puts every aircraft back to its authored
+/// store once (coins, gems, levels and their ghosts, hangar, settings), puts every aircraft back to its authored
 /// stats and opens the menu afresh.
 /// </summary>
 public sealed class ProgressReset : Behaviour
@@ -33,6 +33,7 @@ public sealed class ProgressReset : Behaviour
         PreferenceStore.DeleteAll();
         PreferenceStore.Save();
         if (GameManager.instanceExists) GameManager.instance!.ResetData();
+        Flight.GhostStore.DeleteAll();
         for (int i = 0; i < AircraftCatalogue.All.Length; i++)
         {
             var stats = AircraftTemplates.StatsFor(i);
