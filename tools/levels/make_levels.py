@@ -45,7 +45,7 @@ LEVELS = {
     (3, 3): ("Canyon Courier", "A parcel for the ranger station on the mesa flats.", "passengers", "0 r r l 0 l", {"pads": 1}),
     (3, 4): ("Swinging Rings", "Some rings here will not sit still.", "checkpoints", "0 r 0 l 0 r 0", {"moving": 2}),
     (3, 5): ("Dust Devil", "A hot wind howls down the canyon.", "checkpoints", "0 l l r r 0 l", {"wind": 2}),
-    (3, 6): ("Arch Run", "Through the arches in order.", "stars", "0 r l r l r 0", {"ordered": True, "arches": True}),
+    (3, 6): ("Arch Run", "Through the arches in order.", "stars", "0 r l r l r 0", {"ordered": True, "arches": True, "earlyCans": True}),
     (3, 7): ("Two Camps", "Two camps, two stops, one dusty afternoon.", "passengers", "0 R 0 L 0 R", {"pads": 2, "moving": 1}),
     (3, 8): ("Red Rock Slalom", "Tight turns between the red towers of rock.", "checkpoints", "0 R L R L R L 0", {"moving": 2}),
     (3, 9): ("Sunset Mesa", "Long legs, little fuel and a gusty plateau.", "stars", "0 r 0 r 0 l 0 l", {"wind": 2, "fewCans": True}),
@@ -339,8 +339,11 @@ def build(w, l, row):
         wind.append({"position": [round((a[0] + b[0]) / 2, 1), 0, round((a[2] + b[2]) / 2, 1)], "size": [round(dl * 0.9), 70, round(dl * 0.9)], "push": push})
 
     # Fuel cans: just before a ring, where the tank of the thirstiest aircraft would run low.
+    # "earlyCans": refills sooner, where a later can would sit just past an arch's ring and
+    # draw a pilot low on fuel off the line through the arch.
     few = opt.get("fewCans", False)
-    for limit in ([0.78, 0.7, 0.6, 0.5, 0.4, 0.3] if few else [0.62, 0.55, 0.48, 0.4, 0.32, 0.25]):
+    limits = [0.78, 0.7, 0.6, 0.5, 0.4, 0.3] if few else [0.45, 0.4, 0.32, 0.25] if opt.get("earlyCans") else [0.62, 0.55, 0.48, 0.4, 0.32, 0.25]
+    for limit in limits:
         cans = place_cans(order, rings, pads, spawn, target, limit) + [[round(pd[0], 1), 2.5, round(pd[1], 1)] for pd in pads]  # topped up while the passengers board
         if reach_ok(spawn, rings, pads, target, cans):
             break

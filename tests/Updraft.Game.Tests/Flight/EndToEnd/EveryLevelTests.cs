@@ -24,8 +24,7 @@ public class EveryLevelTests : LevelSceneTest
     /// </summary>
     static readonly HashSet<(string, int)> s_Retune = new()
     {
-        ("level2.10", 11), ("level2.10", 6), ("level3.10", 11), ("level3.10", 6), ("level3.6", 11),
-        ("level4.10", 0), ("level4.10", 11), ("level4.9", 0), ("level4.9", 11), ("level4.9", 6), ("level5.9", 11),
+        ("level4.10", 0), ("level4.10", 11),
     };
 
     public static TheoryData<string, int> Flights()
