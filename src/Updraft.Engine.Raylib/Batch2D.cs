@@ -15,8 +15,8 @@ internal struct Vertex2D
 
 /// <summary>
 /// The 2D drawing's vertices for a frame, kept in memory and sent in one upload, then drawn in
-/// as few calls as the textures and clip rectangles allow: untextured shapes ride along in any
-/// call, so a run of panels and text is one call per font texture. When a frame's vertices and
+/// as few calls as the textures and clip rectangles allow; each call is drawn as runs of
+/// untextured triangles (a program without a texture lookup) and textured ones, in order. When a frame's vertices and
 /// calls are the same as the last one's, nothing is sent again. Lifecycle: made with the 2D
 /// renderer after the window opens; <see cref="Begin"/>, vertices, <see cref="End"/> each frame.
 /// </summary>
@@ -32,6 +32,14 @@ internal sealed unsafe class Batch2D : IDisposable
         out vec4 fragColor;
         void main() { fragTexCoord = vertexTexCoord; fragColor = vertexColor; gl_Position = mvp * vec4(vertexPosition, 0.0, 1.0); }
         """;
+    // Shapes without a texture are most of the HUD's pixels, and a texture lookup costs the
+    // software rasteriser as much as the rest of the pixel: they get a program without one.
+    const string PlainFragment = """
+        #version 330
+        in vec4 fragColor;
+        out vec4 finalColor;
+        void main() { finalColor = fragColor; }
+        """;
     const string Fragment = """
         #version 330
         in vec2 fragTexCoord;
@@ -40,16 +48,15 @@ internal sealed unsafe class Batch2D : IDisposable
         out vec4 finalColor;
         void main()
         {
-            vec4 t = fragTexCoord.x < -0.5 ? vec4(1.0) : texture(texture0, fragTexCoord);
-            finalColor = t * fragColor;
+            finalColor = texture(texture0, fragTexCoord) * fragColor;
         }
         """;
 
     /// <summary>A run of vertices drawn with one texture under one clip rectangle (window pixels from the top-left; width −1: none).</summary>
-    struct Call { public uint texture; public int x, y, w, h; public int start, count; }
+    struct Call { public uint texture; public int x, y, w, h; public int start, count; public bool plain; }
 
-    readonly Shader m_Shader;
-    readonly int m_Mvp;
+    readonly Shader m_Shader, m_Plain;
+    readonly int m_Mvp, m_PlainMvp;
     readonly uint m_Vao;
     uint m_Vbo;
     int m_Capacity;
@@ -59,18 +66,22 @@ internal sealed unsafe class Batch2D : IDisposable
     int m_Count, m_SentCount;
     readonly List<Call> m_Calls = new(32);
     readonly List<Call> m_SentCalls = new(32);
+    // The sent calls cut where untextured triangles meet textured ones, in drawing order.
+    readonly List<Call> m_DrawCalls = new(64);
     Call m_Open;
     int m_ScreenW, m_ScreenH;
 
     /// <summary>Vertices sent to the GPU, and frames whose drawing was the same as the last (profile).</summary>
     public long uploads, unchangedFrames;
     /// <summary>Draw calls of the last frame.</summary>
-    public int lastCalls => m_SentCalls.Count;
+    public int lastCalls => m_DrawCalls.Count;
 
     public Batch2D()
     {
         m_Shader = RL.LoadShaderFromMemory(Vertex, Fragment);
         m_Mvp = RL.GetShaderLocation(m_Shader, "mvp");
+        m_Plain = RL.LoadShaderFromMemory(Vertex, PlainFragment);
+        m_PlainMvp = RL.GetShaderLocation(m_Plain, "mvp");
         m_Vao = Rlgl.LoadVertexArray();
         Grow(4096);
     }
@@ -147,23 +158,27 @@ internal sealed unsafe class Batch2D : IDisposable
             m_SentCount = m_Count;
             m_SentCalls.Clear();
             m_SentCalls.AddRange(m_Calls);
+            SplitPlainRuns();
         }
         else unchangedFrames++;
 
         Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableShader(m_Shader.Id);
         var mvp = new Matrix4x4(2f / m_ScreenW, 0, 0, -1, 0, -2f / m_ScreenH, 0, 1, 0, 0, -1, 0, 0, 0, 0, 1);
+        Rlgl.EnableShader(m_Plain.Id);
+        Rlgl.SetUniformMatrix(m_PlainMvp, mvp);
+        Rlgl.EnableShader(m_Shader.Id);
         Rlgl.SetUniformMatrix(m_Mvp, mvp);
         Rlgl.EnableVertexArray(m_Vao);
         Rlgl.ActiveTextureSlot(0);
         uint white = Rlgl.GetTextureIdDefault();
-        bool clipped = false;
-        for (int i = 0; i < m_SentCalls.Count; i++)
+        bool clipped = false, plain = false;
+        for (int i = 0; i < m_DrawCalls.Count; i++)
         {
-            var c = m_SentCalls[i];
+            var c = m_DrawCalls[i];
             if (c.w >= 0) { Rlgl.EnableScissorTest(); Rlgl.Scissor(c.x, m_ScreenH - (c.y + c.h), c.w, c.h); clipped = true; }
             else if (clipped) { Rlgl.DisableScissorTest(); clipped = false; }
-            Rlgl.EnableTexture(c.texture != 0 ? c.texture : white);
+            if (c.plain != plain) { plain = c.plain; Rlgl.EnableShader(plain ? m_Plain.Id : m_Shader.Id); }
+            if (!plain) Rlgl.EnableTexture(c.texture != 0 ? c.texture : white);
             Rlgl.DrawVertexArray(c.start, c.count);
         }
         if (clipped) Rlgl.DisableScissorTest();
@@ -172,6 +187,28 @@ internal sealed unsafe class Batch2D : IDisposable
         Rlgl.DisableShader();
         // The sent arrays now hold this frame; the next frame writes into the other one.
         m_Count = 0;
+    }
+
+    /// <summary>Cuts each sent call into runs of whole triangles that are all untextured or all textured.</summary>
+    void SplitPlainRuns()
+    {
+        m_DrawCalls.Clear();
+        var v = m_Sent;
+        for (int i = 0; i < m_SentCalls.Count; i++)
+        {
+            var c = m_SentCalls[i];
+            int end = c.start + c.count, runStart = c.start;
+            bool runPlain = v[c.start].u < -0.5f;
+            for (int t = c.start + 3; t < end; t += 3)
+            {
+                bool p = v[t].u < -0.5f;
+                if (p == runPlain) continue;
+                m_DrawCalls.Add(c with { start = runStart, count = t - runStart, plain = runPlain });
+                runStart = t;
+                runPlain = p;
+            }
+            m_DrawCalls.Add(c with { start = runStart, count = end - runStart, plain = runPlain });
+        }
     }
 
     bool SameCalls()
@@ -207,5 +244,6 @@ internal sealed unsafe class Batch2D : IDisposable
         if (m_Vbo != 0) Rlgl.UnloadVertexBuffer(m_Vbo);
         if (m_Vao != 0) Rlgl.UnloadVertexArray(m_Vao);
         RL.UnloadShader(m_Shader);
+        RL.UnloadShader(m_Plain);
     }
 }

@@ -15,6 +15,8 @@ internal sealed unsafe class LitShader : IDisposable
 {
     // Feature bits of a program.
     const int Lit = 1, Flat = 2, Shadows = 4, Bend = 8, SoftShadows = 16, TwoSided = 32, FogShift = 6;
+    /// <summary>The model matrix comes per instance (see <see cref="InstanceBuffer"/>), not as a uniform.</summary>
+    const int Instanced = 256;
 
     /// <summary>Texture unit of the shadow layer.</summary>
     const int ShadowUnit = 1;
@@ -23,7 +25,11 @@ internal sealed unsafe class LitShader : IDisposable
         in vec3 vertexPosition;
         in vec3 vertexNormal;
         in vec4 vertexColor;
+        #if INSTANCED
+        layout(location = 10) in mat4 instanceModel;
+        #else
         uniform mat4 matModel;
+        #endif
         uniform mat4 matView;
         uniform mat4 matProjection;
         uniform mat4 matNormal;
@@ -53,13 +59,19 @@ internal sealed unsafe class LitShader : IDisposable
         #endif
         void main()
         {
+        #if INSTANCED
+            vec4 world = instanceModel * vec4(vertexPosition, 1.0);
+            mat3 normalMatrix = transpose(inverse(mat3(instanceModel)));
+        #else
             vec4 world = matModel * vec4(vertexPosition, 1.0);
+            mat3 normalMatrix = mat3(matNormal);
+        #endif
         #if LIT && FLAT
             fragWorld = world.xyz;
         #elif LIT && TWOSIDED
-            fragNormal = normalize(mat3(matNormal) * vertexNormal);
+            fragNormal = normalize(normalMatrix * vertexNormal);
         #elif LIT
-            vec3 n = normalize(mat3(matNormal) * vertexNormal);
+            vec3 n = normalize(normalMatrix * vertexNormal);
             float d = max(dot(n, -sunDirection), 0.0);
             fragAmbient = ambient * (0.75 + 0.25 * (0.5 + 0.5 * n.y));
             fragSun = sunColor * d;
@@ -290,9 +302,9 @@ internal sealed unsafe class LitShader : IDisposable
     }
 
     /// <summary>Chooses the program for a material and sets what differs from its last use.</summary>
-    public bool Use(Material m, bool receiveShadows)
+    public bool Use(Material m, bool receiveShadows, bool instanced = false)
     {
-        int key = 0;
+        int key = instanced ? Instanced : 0;
         if (m.shading == ShadingMode.Lit)
         {
             key |= Lit;
@@ -327,6 +339,7 @@ internal sealed unsafe class LitShader : IDisposable
     {
         var p = m_Current!;
         Rlgl.SetUniformMatrix(p.model, GlMath.ForRenderer(world));
+        if (p.model < 0) return; // instanced: the matrices come with the instances
         if (p.normal >= 0)
         {
             // The normal matrix is the inverse transpose; handed over transposed, that is the inverse.
@@ -352,12 +365,12 @@ internal sealed unsafe class LitShader : IDisposable
     Program? Get(int key)
     {
         if (m_Programs.TryGetValue(key, out var p)) return p;
-        int fog = key >> FogShift;
+        int fog = (key >> FogShift) & 3;
         string defines = "#version 330\n" +
             $"#define LIT {((key & Lit) != 0 ? 1 : 0)}\n#define FLAT {((key & Flat) != 0 ? 1 : 0)}\n" +
             $"#define SHADOWS {((key & Shadows) != 0 ? 1 : 0)}\n#define SOFT {((key & SoftShadows) != 0 ? 1 : 0)}\n" +
             $"#define BEND {((key & Bend) != 0 ? 1 : 0)}\n" +
-            $"#define TWOSIDED {((key & TwoSided) != 0 ? 1 : 0)}\n#define FOG {fog}\n#define COMPARE {(m_Compare ? 1 : 0)}\n";
+            $"#define TWOSIDED {((key & TwoSided) != 0 ? 1 : 0)}\n#define FOG {fog}\n#define INSTANCED {((key & Instanced) != 0 ? 1 : 0)}\n#define COMPARE {(m_Compare ? 1 : 0)}\n";
         var shader = RL.LoadShaderFromMemory(defines + VertexSource, defines + FragmentSource);
         if (shader.Id == 0 || shader.Id == Rlgl.GetShaderIdDefault())
         {

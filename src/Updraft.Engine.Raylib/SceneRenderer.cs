@@ -8,7 +8,7 @@ namespace Updraft.Engine.Raylib;
 /// Draws the 3D scene for each enabled camera by depth: clear or sky, opaque meshes, then
 /// blended meshes back to front, particles and trails, all lit by the sun and fogged.
 /// </summary>
-internal sealed class SceneRenderer : IDisposable
+internal sealed partial class SceneRenderer : IDisposable
 {
     readonly LitShader m_Shader = new();
     SunShadows? m_Shadows;
@@ -90,6 +90,7 @@ internal sealed class SceneRenderer : IDisposable
     public void RenderCameras(int screenW, int screenH)
     {
         drawnMeshes = 0;
+        BeginFrameCounts();
         var cams = RenderRegistry.cameras;
         for (int i = 0; i < cams.Count; i++) RenderCamera(cams[i], screenW, screenH);
         m_Meshes.EndFrame(m_SkyDome);
@@ -165,7 +166,7 @@ internal sealed class SceneRenderer : IDisposable
         }
         PassCounters.current?.Begin(DrawPass.Opaque);
         m_Opaque.Sort(s_NearFirst);
-        for (int i = 0; i < m_Opaque.Count; i++) DrawMesh(m_Opaque[i].renderer.mesh!, m_Opaque[i].renderer.drawnMaterial!, m_Opaque[i].world, m_Opaque[i].renderer.receiveShadows);
+        DrawOpaque();
         // The sky goes after the opaque meshes so the depth test skips the pixels they cover.
         PassCounters.current?.Begin(DrawPass.Sky);
         if (cam.clearFlags == CameraClearFlags.Sky) DrawSky(cam);
@@ -205,6 +206,7 @@ internal sealed class SceneRenderer : IDisposable
         gpu.Draw();
         if (mat.doubleSided) Rlgl.EnableBackfaceCulling();
         drawnMeshes++;
+        drawCalls++;
     }
 
     /// <summary>A rough test against the view: the mesh's bounding sphere in front of the camera and inside the far plane.</summary>
@@ -244,6 +246,7 @@ internal sealed class SceneRenderer : IDisposable
         DrawMesh(m_SkyDome, m_SkyMaterial, world, false);
         Rlgl.EnableDepthMask();
         drawnMeshes--;
+        drawCalls--;
     }
 
     // ---- particles and trails (camera-facing, drawn after the meshes) ----
@@ -367,6 +370,7 @@ internal sealed class SceneRenderer : IDisposable
     public void Dispose()
     {
         m_Shadows?.Dispose();
+        m_Instances.Dispose();
         m_Meshes.Dispose();
         m_Shader.Dispose();
     }

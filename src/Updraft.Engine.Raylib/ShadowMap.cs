@@ -283,6 +283,7 @@ internal sealed unsafe class SunShadows : IDisposable
 
     void Draw(List<MeshRenderer> casters, ShadowLayer layer, MeshCache meshes)
     {
+        if (instanced.Draw(casters, layer.lightViewProjection, meshes)) return;
         Rlgl.EnableShader(m_Shader.Id);
         Rlgl.SetUniformMatrix(m_LightLoc, GlMath.ForRenderer(layer.lightViewProjection));
         for (int i = 0; i < casters.Count; i++)
@@ -302,8 +303,12 @@ internal sealed unsafe class SunShadows : IDisposable
         m_Gone.Clear();
     }
 
+    /// <summary>Casters sharing a mesh, drawn in one call each.</summary>
+    public readonly InstancedCasters instanced = new();
+
     public void Dispose()
     {
+        instanced.Dispose();
         m_Still?.Dispose();
         m_Moving?.Dispose();
         RL.UnloadShader(m_Shader);

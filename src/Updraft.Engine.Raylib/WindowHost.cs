@@ -18,6 +18,9 @@ public static class WindowHost
     public static int Run(GameLoop loop, WindowOptions options)
     {
         StartupJit.Begin();
+        // The sounds take longer to make than the rest of a level: they start first, on spare
+        // cores, so neither the build nor the first frames wait for them.
+        SoundLibrary.PreloadInBackground();
         var flags = ConfigFlags.ResizableWindow;
         // Multisampling costs about half as much again per frame on software GL, so it is opt-in;
         // the 2D drawing anti-aliases its own edges either way.
@@ -67,8 +70,6 @@ public static class WindowHost
         TextMetrics.measurer = fonts;
         if (!options.mute) audio.Open();
         else Log.Info("Sound is off (--mute).");
-        // Synthesise the sounds off the main thread so the first frames are not held up.
-        _ = Task.Run(SoundLibrary.Preload);
         loop.renderer = renderer;
 
         var feed = new InputFeed();
@@ -90,6 +91,7 @@ public static class WindowHost
         int frame = 0, slow = 0;
         bool quit = false;
         string? pendingShot = null;
+        bool shotFailed = false;
         float dt = fixedDt;
         bool vsync = !options.uncapped;
         Exception? failure = null;
@@ -128,8 +130,8 @@ public static class WindowHost
                 RL.BeginDrawing();
                 loop.RunFrame(dt);
                 bool last = options.frames >= 0 && frame >= options.frames;
-                if (pendingShot != null) { Capture(pendingShot); pendingShot = null; }
-                if (last && options.screenshot != null) Capture(options.screenshot);
+                if (pendingShot != null) { shotFailed |= !Capture(pendingShot); pendingShot = null; }
+                if (last && options.screenshot != null) shotFailed |= !Capture(options.screenshot);
                 audio.Pump();
                 double submit = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
                 RL.EndDrawing();
@@ -186,6 +188,9 @@ public static class WindowHost
                 cpu, firstFrameMs, buildMs, buildBytes / 1048576.0));
             var sh = renderer.scene.shadows;
             if (sh != null) options.report?.WriteLine(string.Format(inv, "shadows: still layer drawn {0} times in {1} frames, moving casters drawn over a copy in {2}", sh.stillRenders, frame, sh.movingFrames));
+            var sc = renderer.scene;
+            options.report?.WriteLine(string.Format(inv, "3d: {0:0.0} draw calls a frame, {1:0.0} of them instanced for {2:0.0} renderers; shadow layers {3} instanced calls for {4} casters in all",
+                sc.totalDrawCalls / (double)frame, sc.totalInstancedCalls / (double)frame, sc.totalInstancedRenderers / (double)frame, sh?.instanced.calls ?? 0, sh?.instanced.casters ?? 0));
             var list = renderer.drawList;
             long made = Math.Max(1, list.tessellated + list.reused);
             options.report?.WriteLine(string.Format(inv, "2d: {0:0} shapes a frame, {1:0.0}% reused from the frame before; {2:0.0} draw calls and {3:0} vertices sent a frame; {4} frames sent nothing",
@@ -206,7 +211,8 @@ public static class WindowHost
         fonts.Dispose();
         RL.CloseWindow();
         if (failure != null) throw new InvalidOperationException("The window loop failed.", failure);
-        return 0;
+        // A run asked for pictures it did not get has failed, even though it played to the end.
+        return shotFailed ? options.screenshotFailureExitCode : 0;
     }
 
     static double SinceProcessStart()
@@ -244,16 +250,27 @@ public static class WindowHost
         return deadline;
     }
 
-    static void Capture(string path)
+    /// <summary>Writes the screen to a PNG; false (and an error logged) when it could not be written.</summary>
+    static bool Capture(string path)
     {
         Rlgl.DrawRenderBatchActive();
-        var full = Path.GetFullPath(path);
-        var dir = Path.GetDirectoryName(full);
-        if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+        string full;
+        try
+        {
+            full = Path.GetFullPath(path);
+            var dir = Path.GetDirectoryName(full);
+            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
+        {
+            Log.Error($"Could not write the screenshot \"{path}\": {e.Message}");
+            return false;
+        }
         var img = RL.LoadImageFromScreen();
         bool ok = RL.ExportImage(img, full);
         RL.UnloadImage(img);
         if (ok) Log.Info($"Screenshot written to {full}");
         else Log.Error($"Could not write the screenshot \"{full}\".");
+        return ok;
     }
 }

@@ -10,6 +10,8 @@ public sealed class WindowOptions
     public int frames = -1;
     /// <summary>A PNG written after the last frame.</summary>
     public string? screenshot;
+    /// <summary>What the run exits with when a screenshot (the closing one or a script's) could not be written.</summary>
+    public int screenshotFailureExitCode = 2;
     public InputScript? script;
     /// <summary>No vsync or frame cap, fixed frame time (measuring).</summary>
     public bool uncapped;

@@ -71,14 +71,17 @@ public static class Program
         return RunWindow(loop, cl, script, start);
     }
 
-    static int RunWindow(GameLoop loop, CommandLine cl, InputScript? script, int start) =>
-        WindowHost.Run(loop, new WindowOptions
+    static int RunWindow(GameLoop loop, CommandLine cl, InputScript? script, int start)
+    {
+        StartUpWarmUp.Start();
+        return WindowHost.Run(loop, new WindowOptions
         {
             firstScene = () => loop.LoadSceneNow(start),
             width = cl.width, height = cl.height, fullscreen = cl.fullscreen, frames = cl.frames,
-            screenshot = cl.screenshot, script = script, uncapped = cl.uncapped, mute = cl.mute,
+            screenshot = cl.screenshot, screenshotFailureExitCode = ExitBadInput, script = script, uncapped = cl.uncapped, mute = cl.mute,
             report = Console.Out,
         });
+    }
 
     /// <summary>The same frame loop without a window: fixed frame time, scripted input, as fast as it goes.</summary>
     static int RunHeadless(GameLoop loop, CommandLine cl, InputScript? script)

@@ -3,7 +3,8 @@ using Updraft.Engine;
 
 namespace Updraft.Bench.Platform;
 
-/// <summary>Components read preferences every frame: reads must not allocate.</summary>
+/// <summary>Components read preferences every frame: reads must not allocate. A save writes a
+/// store the size of a player's (sixty keys) after one change, as the autosave does.</summary>
 [MemoryDiagnoser]
 public class PreferenceStoreBenchmarks
 {
@@ -18,6 +19,8 @@ public class PreferenceStoreBenchmarks
         PreferenceStore.SetInt("SFX", 1);
         PreferenceStore.SetFloat("LookSensitivity", 1.5f);
         PreferenceStore.SetString("SelectedPlayer", "3");
+        for (int i = 0; i < 57; i++) PreferenceStore.SetInt("Level_" + i.ToString(System.Globalization.CultureInfo.InvariantCulture) + "_stars", i % 4);
+        PreferenceStore.Save();
     }
 
     [GlobalCleanup]
@@ -34,5 +37,14 @@ public class PreferenceStoreBenchmarks
         sum += PreferenceStore.GetString("SelectedPlayer").Length;
         sum += PreferenceStore.GetInt("missing", 1);
         return PreferenceStore.isDirty ? sum : -sum;
+    }
+
+    int m_Coins;
+
+    [Benchmark]
+    public void ChangeOneAndSave()
+    {
+        PreferenceStore.SetInt("QORIX_COINS", ++m_Coins);
+        PreferenceStore.Save();
     }
 }

@@ -9,7 +9,8 @@ namespace Updraft.Bench.TowerDefense;
 /// <summary>
 /// A crowded tower-defence frame, headless: 500 agents walking a ring of nodes on a walkable area
 /// (they never reach a base and cannot die, so the count stays 500) while 50 towers of four kinds
-/// fire pooled shots at them. Steady play must allocate nothing.
+/// fire pooled shots at them, their launch and hit sounds through the level's sound board. Steady
+/// play must allocate nothing.
 /// </summary>
 [MemoryDiagnoser]
 public class TowerDefenseFrameBenchmarks
@@ -28,6 +29,10 @@ public class TowerDefenseFrameBenchmarks
         area.Build(WalkableGrid.FromGround(new Vector2(-40f, -40f), new Vector2(40f, 40f), 0f, 0.5f));
         var manager = new SceneObject("Level").AddComponent<LevelManager>();
         var templates = new TowerDefenseTemplates(1f, new[] { "gun", "mortar", "frost", "laser" });
+        // Shots and hits go through the sound board as in a level (headless, the voices only advance).
+        var board = new SceneObject("Sound Board").AddComponent<TowerDefenseSoundBoard>();
+        board.effects = board.sceneObject.AddComponent<AudioSource>();
+        board.effects.playOnAwake = false;
 
         // A ring of 12 nodes, each leading to the next: the agents walk round for ever.
         const int ring = 12;

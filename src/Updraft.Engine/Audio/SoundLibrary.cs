@@ -28,36 +28,62 @@ public static class SoundLibrary
         MissionComplete, MissionFailed, Alarm, MenuMusic,
     };
 
+    // One gate per sound, so different sounds are made side by side and each only once.
+    static readonly Dictionary<string, object> s_Gates = MakeGates();
+
+    static Dictionary<string, object> MakeGates()
+    {
+        var gates = new Dictionary<string, object>(StringComparer.Ordinal);
+        foreach (var n in names) gates[n] = new object();
+        return gates;
+    }
+
     /// <summary>The named clip (made on first use).</summary>
     public static AudioClip Get(string name)
     {
         lock (s_Lock)
+            if (s_Clips.TryGetValue(name, out var made)) return made;
+        if (!s_Gates.TryGetValue(name, out var gate)) throw new ArgumentException($"There is no sound named \"{name}\".", nameof(name));
+        lock (gate)
         {
-            if (s_Clips.TryGetValue(name, out var c)) return c;
-            var samples = name switch
-            {
-                EngineHum => MakeEngineHum(),
-                RotorLoop => MakeRotorLoop(),
-                ButtonClick => MakeClick(),
-                CoinCollect => MakeCoin(),
-                FuelGain => MakeFuel(),
-                BalloonGain => MakeBalloon(),
-                Crash => MakeCrash(),
-                Splash => MakeSplash(),
-                MissionComplete => MakeFanfare(),
-                MissionFailed => MakeDefeat(),
-                Alarm => MakeAlarm(),
-                MenuMusic => MakeMenuMusic(),
-                _ => throw new ArgumentException($"There is no sound named \"{name}\".", nameof(name)),
-            };
-            c = new AudioClip(name, samples);
-            s_Clips[name] = c;
+            lock (s_Lock)
+                if (s_Clips.TryGetValue(name, out var made)) return made;
+            var c = new AudioClip(name, Make(name));
+            lock (s_Lock) s_Clips[name] = c;
             return c;
         }
     }
 
+    static float[] Make(string name) => name switch
+    {
+        EngineHum => MakeEngineHum(),
+        RotorLoop => MakeRotorLoop(),
+        ButtonClick => MakeClick(),
+        CoinCollect => MakeCoin(),
+        FuelGain => MakeFuel(),
+        BalloonGain => MakeBalloon(),
+        Crash => MakeCrash(),
+        Splash => MakeSplash(),
+        MissionComplete => MakeFanfare(),
+        MissionFailed => MakeDefeat(),
+        Alarm => MakeAlarm(),
+        MenuMusic => MakeMenuMusic(),
+        _ => throw new ArgumentException($"There is no sound named \"{name}\".", nameof(name)),
+    };
+
     /// <summary>Makes every sound now (at start-up, so the first play never stalls a frame).</summary>
     public static void Preload() { foreach (var n in names) Get(n); }
+
+    /// <summary>
+    /// Starts making every sound on worker threads, one task each and the long music first, so a
+    /// scene built meanwhile waits at most for the one sound it asks for.
+    /// </summary>
+    public static void PreloadInBackground()
+    {
+        _ = Task.Run(() => Get(MenuMusic));
+        foreach (var n in names)
+            if (n != MenuMusic) { string name = n; _ = Task.Run(() => Get(name)); }
+    }
 
     // Loops use whole numbers of cycles over their length so the seam is silent.
     static float[] MakeEngineHum()

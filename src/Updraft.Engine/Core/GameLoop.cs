@@ -240,7 +240,7 @@ public sealed partial class GameLoop
     /// <summary>Changed preferences reach the disk within a couple of seconds, so a crash loses little.</summary>
     void AutosavePreferences()
     {
-        if (!PreferenceStore.isDirty || GameClock.realtimeSinceStartup - m_LastPreferenceSave < 2f) return;
+        if (!PreferenceStore.isDirty || PreferenceStore.isAutosaveHeld || GameClock.realtimeSinceStartup - m_LastPreferenceSave < 2f) return;
         m_LastPreferenceSave = GameClock.realtimeSinceStartup;
         PreferenceStore.Save();
     }

@@ -39,7 +39,6 @@ internal sealed partial class PhysicsWorld : IPhysicsStepper
         Array.Fill(m_LayerMatrix, uint.MaxValue);
         m_OnBegin = OnBeginCollide;
         m_OnEnd = OnEndCollide;
-        m_RayPost = AcceptRayHit;
         m_SweepPre = AcceptProxy;
     }
 

@@ -30,21 +30,26 @@ internal static class PreferenceFile
 {
     const string k_Int = "int", k_Float = "float", k_Text = "string";
 
+    internal static readonly JsonWriterOptions Options = new() { Indented = true };
+
     internal static byte[] Write(Dictionary<string, PreferenceValue> values)
     {
         var keys = new List<string>(values.Keys);
         keys.Sort(StringComparer.Ordinal);
-
         var buffer = new ArrayBufferWriter<byte>();
-        using (var json = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
-        {
-            json.WriteStartObject();
-            WriteSection(json, k_Int, PreferenceKind.Int, keys, values);
-            WriteSection(json, k_Float, PreferenceKind.Float, keys, values);
-            WriteSection(json, k_Text, PreferenceKind.Text, keys, values);
-            json.WriteEndObject();
-        }
+        using (var json = new Utf8JsonWriter(buffer, Options)) WriteTo(json, keys, values);
         return buffer.WrittenSpan.ToArray();
+    }
+
+    /// <summary>Writes the file's text with <paramref name="keys"/> (every key, sorted) to a writer the caller may reuse.</summary>
+    internal static void WriteTo(Utf8JsonWriter json, List<string> keys, Dictionary<string, PreferenceValue> values)
+    {
+        json.WriteStartObject();
+        WriteSection(json, k_Int, PreferenceKind.Int, keys, values);
+        WriteSection(json, k_Float, PreferenceKind.Float, keys, values);
+        WriteSection(json, k_Text, PreferenceKind.Text, keys, values);
+        json.WriteEndObject();
+        json.Flush();
     }
 
     /// <summary>Reads a file written by <see cref="Write"/>; anything else throws
@@ -113,8 +118,9 @@ internal static class PreferenceFile
     static void WriteSection(Utf8JsonWriter json, string name, PreferenceKind kind, List<string> keys, Dictionary<string, PreferenceValue> values)
     {
         json.WriteStartObject(name);
-        foreach (string key in keys)
+        for (int i = 0; i < keys.Count; i++)
         {
+            string key = keys[i];
             PreferenceValue v = values[key];
             if (v.kind != kind) continue;
             switch (kind)

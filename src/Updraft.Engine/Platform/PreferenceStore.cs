@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Text.Json;
 
 namespace Updraft.Engine;
@@ -5,7 +6,9 @@ namespace Updraft.Engine;
 /// <summary>
 /// The preference store: the player's choices and switches as int, float and text values under text
 /// keys, kept in <c>preferences.json</c> in the config folder. Loaded on first use; written only by
-/// <see cref="Save"/>, and only when something changed. Main thread only.
+/// <see cref="Save"/>, and only when something changed: by the game at its own moments, and by the
+/// frame loop's autosave a couple of seconds after a change unless <see cref="HoldAutosave"/> asks
+/// it to wait. Main thread only.
 /// </summary>
 /// <remarks>
 /// A key holds one value of one kind; setting it again with another kind replaces it, and reading it
@@ -21,9 +24,28 @@ public static class PreferenceStore
     // Set when the file exists but could not be read or kept aside: it may still hold the player's
     // choices, so this run never writes over it.
     static bool s_SavingBlocked;
+    static int s_AutosaveHeldFrame = -1;
+
+    // Saving reuses its buffer, writer and sorted key list, so an autosave leaves little garbage;
+    // the keys are sorted again only when one was added or removed.
+    static readonly ArrayBufferWriter<byte> s_Buffer = new(4096);
+    static Utf8JsonWriter? s_Json;
+    static readonly List<string> s_SortedKeys = new();
+    static bool s_KeysChanged = true;
 
     /// <summary>True when there are changes that <see cref="Save"/> has not written yet.</summary>
     public static bool isDirty => s_Dirty;
+
+    /// <summary>
+    /// Keeps the frame loop's autosave from writing at the end of this frame. A mode whose play
+    /// changes the store all the time (a coin count, a best score) calls it every frame of play and
+    /// saves at its own breaks (game over, pause, leaving), so play never pays for a write. The
+    /// hold lapses by itself the first frame it is not renewed; <see cref="Save"/> still writes at once.
+    /// </summary>
+    public static void HoldAutosave() => s_AutosaveHeldFrame = GameClock.frameCount;
+
+    /// <summary>True when <see cref="HoldAutosave"/> was called this frame.</summary>
+    public static bool isAutosaveHeld => s_AutosaveHeldFrame == GameClock.frameCount;
 
     public static int GetInt(string key, int defaultValue = 0) =>
         TryGet(key, PreferenceKind.Int, out PreferenceValue v) ? v.intValue : defaultValue;
@@ -53,7 +75,7 @@ public static class PreferenceStore
     public static void DeleteKey(string key)
     {
         ArgumentNullException.ThrowIfNull(key);
-        if (Values().Remove(key)) s_Dirty = true;
+        if (Values().Remove(key)) s_Dirty = s_KeysChanged = true;
     }
 
     public static void DeleteAll()
@@ -61,7 +83,7 @@ public static class PreferenceStore
         var values = Values();
         if (values.Count == 0) return;
         values.Clear();
-        s_Dirty = true;
+        s_Dirty = s_KeysChanged = true;
     }
 
     /// <summary>Writes the store atomically if it changed. A failure is logged (once until a save
@@ -73,7 +95,7 @@ public static class PreferenceStore
         try
         {
             path = Path.Combine(Storage.configFolder, FileName);
-            Storage.WriteAtomically(path, PreferenceFile.Write(s_Values));
+            Storage.WriteAtomically(path, Serialise(s_Values));
             s_Dirty = false;
             s_SaveFailureLogged = false;
         }
@@ -93,6 +115,8 @@ public static class PreferenceStore
         s_Dirty = false;
         s_SaveFailureLogged = false;
         s_SavingBlocked = false;
+        s_AutosaveHeldFrame = -1;
+        s_KeysChanged = true;
         Values();
     }
 
@@ -106,9 +130,27 @@ public static class PreferenceStore
     {
         ArgumentNullException.ThrowIfNull(key);
         var values = Values();
-        if (values.TryGetValue(key, out PreferenceValue old) && old.SameAs(value)) return;
+        bool known = values.TryGetValue(key, out PreferenceValue old);
+        if (known && old.SameAs(value)) return;
         values[key] = value;
         s_Dirty = true;
+        if (!known) s_KeysChanged = true;
+    }
+
+    static ReadOnlySpan<byte> Serialise(Dictionary<string, PreferenceValue> values)
+    {
+        if (s_KeysChanged)
+        {
+            s_SortedKeys.Clear();
+            foreach (string key in values.Keys) s_SortedKeys.Add(key);
+            s_SortedKeys.Sort(StringComparer.Ordinal);
+            s_KeysChanged = false;
+        }
+        s_Buffer.ResetWrittenCount();
+        if (s_Json == null) s_Json = new Utf8JsonWriter(s_Buffer, PreferenceFile.Options);
+        else s_Json.Reset(s_Buffer);
+        PreferenceFile.WriteTo(s_Json, s_SortedKeys, values);
+        return s_Buffer.WrittenSpan;
     }
 
     static Dictionary<string, PreferenceValue> Values() => s_Values ??= Load();

@@ -15,14 +15,29 @@ public static partial class LevelLibrary
     {
         public string scene = "";
         public string path = "";
-        public LevelLayout? layout;
-        public string? error;
+        LevelLayout? m_Layout;
+        string? m_Error;
+        // The folder's files being read in the background; the layout and error wait for it.
+        internal Task? loading;
+
+        public LevelLayout? layout { get { Wait(); return m_Layout; } set => m_Layout = value; }
+        public string? error { get { Wait(); return m_Error; } set => m_Error = value; }
+
+        void Wait() => loading?.GetAwaiter().GetResult();
+
+        // The loader sets these while the entry's own wait would block on the loader itself.
+        internal LevelLayout? loadedLayout { get => m_Layout; set => m_Layout = value; }
+        internal string? loadedError { get => m_Error; set => m_Error = value; }
     }
 
     static IReadOnlyList<Entry>? s_Found;
 
-    /// <summary>The game's own levels, in world and level order.</summary>
-    public static IReadOnlyList<Entry> All => s_Found ??= Discover(LevelLayoutLoader.ContentFolder);
+    /// <summary>
+    /// The game's own levels, in world and level order. The names come from the file names at
+    /// once; the files themselves are read on worker threads, so start-up does not wait for
+    /// sixty levels to parse (a layout or error read before then waits for them).
+    /// </summary>
+    public static IReadOnlyList<Entry> All => s_Found ??= DiscoverInBackground(LevelLayoutLoader.ContentFolder);
 
     /// <summary>Scene names of the levels found, in order (loadable or not).</summary>
     public static IEnumerable<string> Scenes
@@ -32,6 +47,22 @@ public static partial class LevelLibrary
 
     /// <summary>Reads every level file of a folder; faults are kept on their entries, not thrown.</summary>
     public static IReadOnlyList<Entry> Discover(string folder)
+    {
+        var found = List(folder);
+        ReadAll(found);
+        return found;
+    }
+
+    internal static IReadOnlyList<Entry> DiscoverInBackground(string folder)
+    {
+        var found = List(folder);
+        var loading = Task.Run(() => ReadAll(found));
+        foreach (var e in found) e.loading = loading;
+        return found;
+    }
+
+    // The entries of a folder from their file names alone, sorted.
+    static List<Entry> List(string folder)
     {
         var found = new List<Entry>();
         if (!Directory.Exists(folder)) return found;
@@ -44,27 +75,44 @@ public static partial class LevelLibrary
                 found.Add(new Entry { scene = Path.GetFileNameWithoutExtension(file), path = path, error = $"Level file {file}: the name is not a level name such as level2.3.json." });
                 continue;
             }
-            var entry = new Entry { scene = m.Groups[1].Value, path = path };
-            try { entry.layout = LevelLayoutLoader.Load(path); }
-            catch (LevelLayoutException e) { entry.error = e.Message; }
-            found.Add(entry);
+            found.Add(new Entry { scene = m.Groups[1].Value, path = path });
         }
         found.Sort(Compare);
+        return found;
+    }
+
+    // Files are independent until the id check, so they parse side by side.
+    static void ReadAll(List<Entry> found)
+    {
+        try
+        {
+            Parallel.For(0, found.Count, i =>
+            {
+                var entry = found[i];
+                if (entry.loadedError != null) return;
+                try { entry.loadedLayout = LevelLayoutLoader.Load(entry.path); }
+                catch (LevelLayoutException e) { entry.loadedError = e.Message; }
+            });
+        }
+        catch (AggregateException e) when (e.InnerExceptions.Count > 0)
+        {
+            // Anything but a level fault is a bug: it surfaces as itself, as it would read one by one.
+            System.Runtime.ExceptionServices.ExceptionDispatchInfo.Capture(e.InnerExceptions[0]).Throw();
+        }
 
         // Ids name a level in the save file: two files with one id would share their progress.
         var ids = new Dictionary<string, Entry>(StringComparer.Ordinal);
         foreach (var e in found)
         {
-            if (e.layout == null) continue;
-            if (ids.TryGetValue(e.layout.id, out var first))
+            if (e.loadedLayout is not LevelLayout layout) continue;
+            if (ids.TryGetValue(layout.id, out var first))
             {
-                e.error = $"Level file {Path.GetFileName(e.path)}: id: \"{e.layout.id}\" is already the id of {Path.GetFileName(first.path)}.";
-                e.layout = null;
+                e.loadedError = $"Level file {Path.GetFileName(e.path)}: id: \"{layout.id}\" is already the id of {Path.GetFileName(first.path)}.";
+                e.loadedLayout = null;
                 continue;
             }
-            ids.Add(e.layout.id, e);
+            ids.Add(layout.id, e);
         }
-        return found;
     }
 
     /// <summary>Forgets the levels found, so the next use reads the folder again (tests).</summary>

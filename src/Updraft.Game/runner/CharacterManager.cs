@@ -6,30 +6,12 @@ namespace _Velora;
 /// The runner's playable ships, by character number, and the stored choice of ship
 /// ("QORIX_CURRENT_CHARACTER", flushed at once). The first manager lives for the whole run.
 /// </summary>
-public class CharacterManager : Behaviour
+public class CharacterManager : RunnerService<CharacterManager>
 {
-    public static CharacterManager? Instance { get; private set; }
-
     public static readonly string CURRENT_CHARACTER_KEY = "QORIX_CURRENT_CHARACTER";
 
     /// <summary>Character object templates, indexed by character number.</summary>
     public SceneObject[] characters = Array.Empty<SceneObject>();
-
-    protected override void OnCreate()
-    {
-        if (Component.Exists(Instance) && !ReferenceEquals(Instance, this))
-        {
-            SceneObject.DestroyImmediate(sceneObject);
-            return;
-        }
-        Instance = this;
-        if (sceneObject.transform.parent == null) SceneObject.KeepAcrossLoads(sceneObject);
-    }
-
-    protected override void OnDestroy()
-    {
-        if (ReferenceEquals(Instance, this)) Instance = null;
-    }
 
     public int CurrentCharacterIndex
     {

@@ -6,7 +6,8 @@ namespace _Velora;
 /// <summary>
 /// A road coin: turns 2 degrees a frame about its up axis and bobs 0.1 up and down each second;
 /// <see cref="GoUp"/> sends it 10 units up in half a second and parks it, inactive, under the
-/// coin manager. The bob runs on the frame clock (not a routine), so a reused coin starts none.
+/// coin manager. The bob runs on the frame clock (not a routine), so a reused coin starts none;
+/// the road animates its coins every frame (<see cref="Animate"/>).
 /// </summary>
 public sealed class CoinController : Behaviour
 {
@@ -37,8 +38,9 @@ public sealed class CoinController : Behaviour
         m_T = 0f;
     }
 
-    protected override void OnFrame()
+    public void Animate()
     {
+        if (!m_Begun) return;
         transform.Rotate(Vector3.UnitY, 2f, Space.Self);
         float dt = GameClock.deltaTime;
         if (m_Flying)
@@ -49,7 +51,7 @@ public sealed class CoinController : Behaviour
             if (m_T >= Half) Park();
             return;
         }
-        if (stop || !m_Begun) return;
+        if (stop) return;
         m_T += dt;
         var l = transform.localPosition;
         float top = m_Start + Bob;

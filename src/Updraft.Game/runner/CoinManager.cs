@@ -4,13 +4,11 @@ namespace _Velora;
 
 /// <summary>
 /// The runner's coin balance, kept in the preference store under "QORIX_COINS". Writes are not
-/// flushed here: the store reaches the disk on its own a moment later and when the game closes.
-/// The first manager lives for the whole run.
+/// flushed here: the runner session saves at the run's breaks (game over, pause, leaving) and the
+/// store's autosave catches up otherwise. The first manager lives for the whole run.
 /// </summary>
-public sealed class CoinManager : Behaviour
+public sealed class CoinManager : RunnerService<CoinManager>
 {
-    public static CoinManager? Instance { get; private set; }
-
     /// <summary>The new balance after every change.</summary>
     public static event Action<int> CoinsUpdated = NoListener;
 
@@ -26,22 +24,6 @@ public sealed class CoinManager : Behaviour
     }
 
     static void NoListener(int _) { }
-
-    protected override void OnCreate()
-    {
-        if (Component.Exists(Instance) && !ReferenceEquals(Instance, this))
-        {
-            SceneObject.DestroyImmediate(sceneObject);
-            return;
-        }
-        Instance = this;
-        if (sceneObject.transform.parent == null) SceneObject.KeepAcrossLoads(sceneObject);
-    }
-
-    protected override void OnDestroy()
-    {
-        if (ReferenceEquals(Instance, this)) Instance = null;
-    }
 
     protected override void OnStart() => Reset();
 

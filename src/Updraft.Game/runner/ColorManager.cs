@@ -50,6 +50,9 @@ public sealed class ColorManager : Behaviour
         // The sky melts into the fog: a lighter horizon, a deeper zenith of the same hue.
         RenderSettings.skyHorizonColor = fog;
         RenderSettings.skyZenithColor = fog.Shade(-0.35f);
+        // A camera that clears to a plain colour (the tunnel hides the sky) clears to the fog.
+        var cam = Camera.main;
+        if (cam != null && cam.clearFlags == CameraClearFlags.SolidColor) cam.backgroundColor = fog;
         foreach (var entry in ColorDataList)
         {
             if (entry.material == null) continue;

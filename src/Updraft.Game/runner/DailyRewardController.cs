@@ -9,10 +9,8 @@ namespace _Velora;
 /// flushed at once. The clock is replaceable so tests can stand at any moment. The first
 /// controller lives for the whole run.
 /// </summary>
-public sealed class DailyRewardController : Behaviour
+public sealed class DailyRewardController : RunnerService<DailyRewardController>
 {
-    public static DailyRewardController? Instance { get; private set; }
-
     public const string NextRewardTimePPK = "QORIX_NEXT_DAILY_REWARD_TIME";
 
     public bool disable;
@@ -26,22 +24,6 @@ public sealed class DailyRewardController : Behaviour
     public static Func<DateTime> clock = LocalNow;
 
     static DateTime LocalNow() => DateTime.Now;
-
-    protected override void OnCreate()
-    {
-        if (Component.Exists(Instance) && !ReferenceEquals(Instance, this))
-        {
-            SceneObject.DestroyImmediate(sceneObject);
-            return;
-        }
-        Instance = this;
-        if (sceneObject.transform.parent == null) SceneObject.KeepAcrossLoads(sceneObject);
-    }
-
-    protected override void OnDestroy()
-    {
-        if (ReferenceEquals(Instance, this)) Instance = null;
-    }
 
     public DateTime NextRewardTime => GetNextRewardTime();
 

@@ -7,7 +7,8 @@ namespace _Velora;
 /// Turns a drag of the pointer into the runner's steering, touchX and touchY in [-1, 1]: this
 /// frame's drag over the pixels that give full deflection, so a pointer held still steers
 /// nothing. While no drag is held, the keys (arrows, A/D, W/S) and a gamepad's left stick steer
-/// instead, through the "Horizontal" and "Vertical" axes.
+/// instead, through the "Horizontal" and "Vertical" axes. Read first in the runner's frame
+/// (<see cref="RunnerSession.RunFrame"/>), so everything after it steers by this frame's input.
 /// </summary>
 public sealed class InputManager : Behaviour
 {
@@ -41,7 +42,8 @@ public sealed class InputManager : Behaviour
         if (ReferenceEquals(Instance, this)) Instance = null;
     }
 
-    protected override void OnFrame()
+    /// <summary>This frame's steering from the pointer, the keys and the stick.</summary>
+    public void ReadSteering()
     {
         var pointer = Input.mousePosition;
         if (Input.GetMouseButtonDown(0))

@@ -6,7 +6,8 @@ namespace _Velora;
 /// <summary>
 /// Gives an obstacle its own look when it is made (size, start angle, whether and how fast it
 /// spins) and spins it every frame. Obstacles marked centre hang from the tunnel's top line:
-/// shortly after each placement they move up there.
+/// shortly after each placement they move up there. The road animates its obstacles every frame
+/// (<see cref="Animate"/>) once they have drawn their look.
 /// </summary>
 public sealed class ObstacleContrller : Behaviour
 {
@@ -27,6 +28,7 @@ public sealed class ObstacleContrller : Behaviour
     /// <summary>Seconds after placement before a centre obstacle moves to the top line.</summary>
     public const float CentreDelay = 0.05f;
     [NonCopied] float m_CentreIn = -1f;
+    [NonCopied] bool m_Ready;
 
     protected override void OnStart()
     {
@@ -39,6 +41,7 @@ public sealed class ObstacleContrller : Behaviour
             transform.localScale = new Vector3(RunnerRandom.Range(minScale.X, maxScale.X), RunnerRandom.Range(minScale.Y, maxScale.Y), RunnerRandom.Range(minScale.Z, maxScale.Z));
         currentSpeedRotation = RunnerRandom.Range(minSpeedRotation, maxSpeedRotaion);
         isRotate = RunnerRandom.Range(0.001f, 0.999f) <= rotationFrequency;
+        m_Ready = true;
     }
 
     /// <summary>The road put this obstacle on a segment (a resting one never moves to the top line).</summary>
@@ -47,8 +50,9 @@ public sealed class ObstacleContrller : Behaviour
         m_CentreIn = CentreDelay;
     }
 
-    protected override void OnFrame()
+    public void Animate()
     {
+        if (!m_Ready) return;
         float dt = GameClock.deltaTime;
         if (m_CentreIn >= 0f)
         {

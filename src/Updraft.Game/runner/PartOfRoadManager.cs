@@ -4,7 +4,8 @@ namespace _Velora;
 
 /// <summary>
 /// One segment of the tunnel: places its four walls to the tunnel's size and, once the player is
-/// well past it, moves itself to the far end of the road with a fresh item on its plane.
+/// well past it, moves itself to the far end of the road with a fresh item on its plane (the
+/// road asks every frame, through <see cref="RoadManager.RecycleSegments"/>).
 /// </summary>
 public sealed class PartOfRoadManager : Behaviour
 {
@@ -16,7 +17,8 @@ public sealed class PartOfRoadManager : Behaviour
     public const float RecycledSpacing = 9.97f;
 
     /// <summary>The plane that carries the segment's item (the segment's first child).</summary>
-    public PlaneController? plane => transform.childCount > 0 ? transform.GetChild(0).sceneObject.GetComponent<PlaneController>() : null;
+    public PlaneController? plane => m_Plane ??= transform.childCount > 0 ? transform.GetChild(0).sceneObject.GetComponent<PlaneController>() : null;
+    [NonCopied] PlaneController? m_Plane;
 
     protected override void OnStart()
     {
@@ -28,7 +30,8 @@ public sealed class PartOfRoadManager : Behaviour
         if (bot != null) bot.transform.localPosition = new(0f, -h / 2f, 0f);
     }
 
-    protected override void OnPhysicsStep()
+    /// <summary>Goes to the far end with a fresh item once the player is more than <see cref="RecycleDistance"/> past it, while playing.</summary>
+    public void Recycle()
     {
         var manager = GameManager.Instance;
         if (manager == null || manager.GameState != GameState.Playing || !Component.Exists(manager.playerController)) return;

@@ -7,7 +7,8 @@ namespace _Velora;
 /// The runner's ship: flies ahead on its own while the game is playing, faster with distance (or
 /// with obstacles passed), steers sideways inside the tunnel, scores, picks up coins and dies
 /// on touching an obstacle. Made by the game manager from the chosen character template and
-/// destroyed a moment after its crash.
+/// destroyed a moment after its crash; the runner's frame flies it (<see cref="Fly"/>), the
+/// physics steps bring its pick-ups and its crash.
 /// </summary>
 public class PlayerController : Behaviour
 {
@@ -41,6 +42,10 @@ public class PlayerController : Behaviour
     /// <summary>Set once the ship has hit something; it flies no further.</summary>
     [NonCopied] public bool crashed;
     [NonCopied] MeshRenderer? m_Part0, m_Part1;
+    [NonCopied] RotatePlayer? m_Bank;
+
+    /// <summary>What banks this ship with the steering (none on a bare ship).</summary>
+    public RotatePlayer? banking => m_Bank;
 
     protected override void OnCreate()
     {
@@ -73,6 +78,7 @@ public class PlayerController : Behaviour
         particle = effect?.GetComponent<ParticleEffect>();
         if (particle != null) particle.startColor = tint.WithAlpha(1f);
         rigiBody = GetComponent<PhysicsBody>();
+        m_Bank = GetComponent<RotatePlayer>();
         if (transform.childCount > 0)
         {
             m_Part0 = transform.GetChild(0).sceneObject.GetComponent<MeshRenderer>();
@@ -107,7 +113,8 @@ public class PlayerController : Behaviour
         speed = manager != null ? manager.minMoveSpeed : 3f;
     }
 
-    protected override void OnFrame()
+    /// <summary>This frame's flight: score, speed, forward and sideways inside the tunnel.</summary>
+    public void Fly()
     {
         var manager = GameManager.Instance;
         if (manager == null || manager.GameState != GameState.Playing || !isRun || crashed) return;

@@ -6,7 +6,8 @@ namespace _Velora;
 /// <summary>
 /// The tunnel: a fixed number of segments laid end to end along +z, recycled from behind the
 /// player to the far end, and the slow sideways sweep that bends it on screen. Lives with its
-/// scene; the newest road wins.
+/// scene; the newest road wins. The runner's frame moves it (<see cref="Sweep"/>,
+/// <see cref="RecycleSegments"/>, the bend to the renderers) and then its items (<see cref="AnimateItems"/>).
 /// </summary>
 public sealed class RoadManager : Behaviour
 {
@@ -110,7 +111,8 @@ public sealed class RoadManager : Behaviour
         return "partOfRoad_" + i.ToString(System.Globalization.CultureInfo.InvariantCulture);
     }
 
-    protected override void OnFrame()
+    /// <summary>One step of the sideways sweep, while playing.</summary>
+    public void Sweep()
     {
         var manager = GameManager.Instance;
         if (manager == null || manager.GameState != GameState.Playing) return;
@@ -126,6 +128,26 @@ public sealed class RoadManager : Behaviour
         {
             posX += step;
             if (posX > BendLimit) flagX = false;
+        }
+    }
+
+    /// <summary>Moves the segments the player has left well behind to the far end.</summary>
+    public void RecycleSegments()
+    {
+        for (int i = 0; i < m_Segments.Count; i++)
+        {
+            var segment = m_Segments[i];
+            if (segment.isActiveAndEnabled) segment.Recycle();
+        }
+    }
+
+    /// <summary>Spins and bobs the coins and obstacles on the segments (resting ones stay still).</summary>
+    public void AnimateItems()
+    {
+        for (int i = 0; i < m_Segments.Count; i++)
+        {
+            var item = m_Segments[i].plane?.item;
+            if (item != null && item.isActiveAndEnabled) item.Animate();
         }
     }
 }

@@ -2,14 +2,15 @@ using Updraft.Engine;
 
 namespace _Velora;
 
-/// <summary>Banks the ship with the sideways steering and pitches it with the vertical one, while playing.</summary>
+/// <summary>Banks the ship with the sideways steering and pitches it with the vertical one, while
+/// playing; the runner's frame banks it right after the ship has moved.</summary>
 public sealed class RotatePlayer : Behaviour
 {
     public float forwardSpeed = 5f;
     public float reverseSpeed = 2f;
     public float turnRate = 80f;
 
-    protected override void OnFrame()
+    public void Bank()
     {
         var manager = GameManager.Instance;
         if (manager == null || manager.GameState != GameState.Playing) return;

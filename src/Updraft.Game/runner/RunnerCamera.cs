@@ -5,7 +5,8 @@ namespace _Velora;
 
 /// <summary>
 /// The runner's camera: rides a little behind and above the ship, follows its sideways moves
-/// softly, and shakes on a crash. Once the ship is gone it holds where it was.
+/// softly, and shakes on a crash. Once the ship is gone it holds where it was. The runner's frame
+/// places it once the ship has moved (<see cref="Follow"/>).
 /// </summary>
 public sealed class RunnerCamera : Behaviour
 {
@@ -38,7 +39,7 @@ public sealed class RunnerCamera : Behaviour
 
     public bool isShaking => m_Shake > 0f;
 
-    protected override void OnLateFrame()
+    public void Follow()
     {
         var manager = GameManager.Instance;
         var player = manager != null ? manager.playerController : null;

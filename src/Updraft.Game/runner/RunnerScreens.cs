@@ -7,7 +7,8 @@ namespace _Velora;
 /// <summary>
 /// The runner's panels: the start screen, the HUD while flying, the game-over panel a second
 /// after a crash, and the ship choice. Shows the one that fits the game state and keeps their
-/// numbers current; the buttons on them call the <see cref="UIManager"/>.
+/// numbers current; the buttons on them call the <see cref="UIManager"/>. Refreshed last in the
+/// runner's frame (<see cref="Refresh"/>), so they show what this frame did.
 /// </summary>
 public sealed class RunnerScreens : Behaviour
 {
@@ -53,6 +54,8 @@ public sealed class RunnerScreens : Behaviour
         ui?.ButtonClickSound();
         SetActive(pausePanel, pause);
         GameClock.timeScale = pause ? 0f : 1f;
+        // The run's coins and best so far reach the disk while the player is away from the controls.
+        if (pause) PreferenceStore.Save();
     }
 
     /// <summary>From the pause panel back to the main menu, time running again.</summary>
@@ -108,7 +111,7 @@ public sealed class RunnerScreens : Behaviour
         if (state != GameState.GameOver) SetActive(gameOverPanel, false);
     }
 
-    protected override void OnFrame()
+    public void Refresh()
     {
         if (canvasGroup != null) canvasGroup.interactable = !GameServices.isShowing;
         RefreshHud();

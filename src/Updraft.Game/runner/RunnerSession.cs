@@ -5,11 +5,13 @@ using Updraft.Services.MobileServices;
 namespace _Velora;
 
 /// <summary>
-/// The runner scene's flow. At start it resets the run's score, puts the chosen ship on the
-/// launch spot, starts the music and signs in to the game services; a restart goes straight
-/// back into the tunnel. Each frame, in <see cref="OnFrame"/>, it reads the keys that drive the
-/// screens. The road, ship, camera and screens run their own parts of the frame in the order the
-/// scene builder made them: input, game manager, road, ship, camera, screens.
+/// The runner scene's flow and its frame. At start it resets the run's score, puts the chosen ship
+/// on the launch spot, starts the music and signs in to the game services; a restart goes straight
+/// back into the tunnel. Every frame <see cref="RunFrame"/> runs the scene's parts in order; the
+/// physics steps before it bring the pick-ups and the crash, the game clock's delays and routines
+/// after it start runs and swap ships. While flying it holds the preference autosave, so play never
+/// pays for a write, and saves at the run's breaks instead: game over, pause, leaving the scene.
+/// The run-long services (sound, coins, score) keep their own clocks.
 /// </summary>
 public sealed class RunnerSession : Behaviour
 {
@@ -24,7 +26,6 @@ public sealed class RunnerSession : Behaviour
 
     protected override void OnEnable() => GameManager.GameStateChanged += OnGameStateChanged;
 
-    protected override void OnDisable() => GameManager.GameStateChanged -= OnGameStateChanged;
 
     protected override void OnStart()
     {
@@ -43,17 +44,56 @@ public sealed class RunnerSession : Behaviour
         var character = chars?.CharacterAt(chosen);
         // A stored choice that is out of range or no longer unlocked falls back to the first ship.
         if (character == null || !character.IsUnlocked) chosen = 0;
-        CharacterSelection.Select(chosen);
+        // Without a ship list there is nothing to swap to (a bare scene keeps the ship it has).
+        if (chars != null) CharacterSelection.Select(chosen);
 
         var sounds = SoundManager.Instance;
         if (sounds != null && sounds.musicState != PlayingState.Playing) sounds.PlayMusic(sounds.background, true);
         if (restart) ui?.PlayGame();
     }
 
-    protected override void OnFrame()
+    public RunnerCamera? followCamera;
+    public SpeedLines? speedLines;
+
+    protected override void OnFrame() => RunFrame();
+
+    /// <summary>One frame of the runner, in order.</summary>
+    public void RunFrame()
     {
         var manager = GameManager.Instance;
-        if (manager == null || GameServices.isShowing) return;
+        var road = RoadManager.Instance;
+        var ship = manager != null && Component.Exists(manager.playerController) ? manager.playerController : null;
+
+        if (Live(InputManager.Instance)) InputManager.Instance!.ReadSteering();
+        if (manager != null) RunGameState(manager);
+        if (Live(road)) MoveRoad(road!);
+        if (Live(ship)) FlyShip(ship!);
+        if (Live(road)) road!.AnimateItems();
+        if (Live(followCamera)) followCamera!.Follow();
+        if (Live(speedLines)) speedLines!.Stream();
+        if (Live(screens)) screens!.Refresh();
+    }
+
+    static bool Live(Behaviour? part) => part != null && part.isActiveAndEnabled;
+
+    static void MoveRoad(RoadManager road)
+    {
+        road.Sweep();
+        road.RecycleSegments();
+        SetShaderForPartRoad.HandOverAll(road);
+    }
+
+    static void FlyShip(PlayerController ship)
+    {
+        ship.Fly();
+        if (Live(ship.banking)) ship.banking!.Bank();
+    }
+
+    /// <summary>The keys that drive the screens in each state, and the engine's hum while flying.</summary>
+    void RunGameState(GameManager manager)
+    {
+        if (manager.GameState == GameState.Playing && !(screens != null && screens.isPaused)) PreferenceStore.HoldAutosave();
+        if (GameServices.isShowing) return;
         switch (manager.GameState)
         {
             case GameState.Prepare:
@@ -95,6 +135,13 @@ public sealed class RunnerSession : Behaviour
         engineHum.pitch = 0.8f + 0.5f * Math.Clamp(k, 0f, 1f);
     }
 
+    // Leaving mid-run (the menu, a reload) keeps what the run collected.
+    protected override void OnDisable()
+    {
+        GameManager.GameStateChanged -= OnGameStateChanged;
+        PreferenceStore.Save();
+    }
+
     void OnGameStateChanged(GameState newState, GameState oldState)
     {
         if (engineHum != null)
@@ -113,5 +160,7 @@ public sealed class RunnerSession : Behaviour
             if (score.Score >= 1000) GameServices.UnlockAchievement(DistanceAchievement);
         }
         if ((CoinManager.Instance?.Coins ?? 0) >= 50) GameServices.UnlockAchievement(CoinsAchievement);
+        // The run's coins and best are on disk from the moment the game is over.
+        PreferenceStore.Save();
     }
 }

@@ -4,12 +4,10 @@ namespace _Velora;
 
 /// <summary>
 /// The run's score and the best score ("HIGHSCORE" in the preference store, written without a
-/// flush). The first manager lives for the whole run.
+/// flush; the runner session saves it when the game is over). The first manager lives for the whole run.
 /// </summary>
-public sealed class ScoreManager : Behaviour
+public sealed class ScoreManager : RunnerService<ScoreManager>
 {
-    public static ScoreManager? Instance { get; private set; }
-
     public static event Action<int> ScoreUpdated = NoListener;
     public static event Action<int> HighscoreUpdated = NoListener;
 
@@ -20,22 +18,6 @@ public sealed class ScoreManager : Behaviour
     public bool HasNewHighScore { get; private set; }
 
     static void NoListener(int _) { }
-
-    protected override void OnCreate()
-    {
-        if (Component.Exists(Instance) && !ReferenceEquals(Instance, this))
-        {
-            SceneObject.DestroyImmediate(sceneObject);
-            return;
-        }
-        Instance = this;
-        if (sceneObject.transform.parent == null) SceneObject.KeepAcrossLoads(sceneObject);
-    }
-
-    protected override void OnDestroy()
-    {
-        if (ReferenceEquals(Instance, this)) Instance = null;
-    }
 
     protected override void OnStart() => Reset();
 

@@ -6,7 +6,8 @@ namespace _Velora;
 /// <summary>
 /// Hands the road's current bend to a renderer's material every frame, in any game state, as the
 /// "_OffSetV" vector the scene shader bends the world with. Everything in the tunnel carries one,
-/// so the walls, the items and the ship curve away together.
+/// so the walls, the items and the ship curve away together. The live ones are listed from enable
+/// to disable; the runner's frame hands the bend to all of them at once (<see cref="HandOverAll"/>).
 /// </summary>
 public sealed class SetShaderForPartRoad : Behaviour
 {
@@ -24,16 +25,37 @@ public sealed class SetShaderForPartRoad : Behaviour
     /// </summary>
     public float strength = 1f;
 
+    static readonly List<SetShaderForPartRoad> s_Live = new(512);
+    [NonCopied] bool m_Ready;
+
+    /// <summary>How many are listed (enabled, on active objects).</summary>
+    public static int liveCount => s_Live.Count;
+
+    protected override void OnEnable() => s_Live.Add(this);
+
+    protected override void OnDisable()
+    {
+        // Scene teardown disables them in creation order, which is near the front of the list.
+        int i = s_Live.IndexOf(this);
+        if (i >= 0) s_Live.RemoveAt(i);
+    }
+
     protected override void OnStart()
     {
         meshRenderer = GetComponent<MeshRenderer>();
         OffShaderX = -20f;
+        m_Ready = true;
     }
 
-    protected override void OnFrame()
+    /// <summary>This frame's bend to every listed renderer that has started.</summary>
+    public static void HandOverAll(RoadManager road)
     {
-        var road = RoadManager.Instance;
-        if (road == null) return;
+        for (int i = 0; i < s_Live.Count; i++)
+            if (s_Live[i].m_Ready) s_Live[i].HandOver(road);
+    }
+
+    public void HandOver(RoadManager road)
+    {
         strength = road.bendStrength;
         OffShaderX = road.posX;
         OffShaderY = road.posY;

@@ -26,10 +26,8 @@ public enum PlayingState
 /// up), the background music, and the music and sound switches ("MusicPreference",
 /// "SoundPreference"). The first manager lives for the whole run.
 /// </summary>
-public sealed class SoundManager : Behaviour
+public sealed class SoundManager : RunnerService<SoundManager>
 {
-    public static SoundManager? Instance { get; private set; }
-
     public const string MusicPreference = "MusicPreference";
     public const string SoundPreference = "SoundPreference";
     /// <summary>A copy counts as sounding for this share of its clip.</summary>
@@ -50,22 +48,6 @@ public sealed class SoundManager : Behaviour
     struct Counted { public Sound sound; public float until; }
     [NonCopied] Counted[] m_Counted = new Counted[64];
     [NonCopied] int m_CountedCount;
-
-    protected override void OnCreate()
-    {
-        if (Component.Exists(Instance) && !ReferenceEquals(Instance, this))
-        {
-            SceneObject.DestroyImmediate(sceneObject);
-            return;
-        }
-        Instance = this;
-        if (sceneObject.transform.parent == null) SceneObject.KeepAcrossLoads(sceneObject);
-    }
-
-    protected override void OnDestroy()
-    {
-        if (ReferenceEquals(Instance, this)) Instance = null;
-    }
 
     protected override void OnStart()
     {

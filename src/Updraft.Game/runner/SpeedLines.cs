@@ -5,7 +5,8 @@ namespace _Velora;
 
 /// <summary>
 /// Thin streaks of light along the tunnel walls just ahead of the camera: each one that falls
-/// behind is moved ahead again, and they brighten as the ship speeds up.
+/// behind is moved ahead again, and they brighten as the ship speeds up. The runner's frame moves
+/// them with the camera (<see cref="Stream"/>).
 /// </summary>
 public sealed class SpeedLines : Behaviour
 {
@@ -52,7 +53,7 @@ public sealed class SpeedLines : Behaviour
         line.position = p;
     }
 
-    protected override void OnFrame()
+    public void Stream()
     {
         if (camera == null || m_Material == null) return;
         var manager = GameManager.Instance;

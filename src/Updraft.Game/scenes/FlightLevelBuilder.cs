@@ -87,12 +87,14 @@ public sealed class FlightLevelBuilder : SceneBuilder
         Services();
 
         FlightLevelWorld.Sky(layout);
+        var still = StaticScenery.Begin();
         FlightLevelWorld.Terrain(layout, shape);
         FlightLevelWorld.Sea(layout);
         yield return 0.3f;
         FlightLevelWorld.Buildings(layout, shape);
         FlightLevelWorld.Scenery(layout, shape);
         FlightLevelScenery.Build(layout, shape, FlightLevelWorld.theme);
+        still.End();
 
         var sounds = GameSounds.Build(flightLevel: true);
         var managers = new SceneObject("Level Manager");

@@ -212,7 +212,7 @@ public static class FlightLevelWorld
     public static void Scenery(LevelLayout layout, TerrainShape shape)
     {
         var parts = new List<MeshPart>();
-        var rnd = new Random(layout.scene.GetHashCode(StringComparison.Ordinal) & 0x7fff);
+        var rnd = new Random(Core.StableHash.Of(layout.scene) & 0x7fff);
         foreach (var p in layout.trees)
         {
             float scale = 0.85f + (float)rnd.NextDouble() * 0.4f;

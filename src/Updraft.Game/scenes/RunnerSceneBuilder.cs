@@ -9,7 +9,7 @@ namespace Updraft.Game.Scenes;
 /// <summary>
 /// The lane runner: the services that live for the whole run (coins, ships, score, sound, daily
 /// reward, ads), the game manager with its tuning, the steering, the tunnel, the camera and the
-/// screens. Made in the order the frame runs them.
+/// screens; the session runs them in frame order (RunnerSession.RunFrame).
 /// </summary>
 public sealed class RunnerSceneBuilder : SceneBuilder
 {
@@ -68,7 +68,8 @@ public sealed class RunnerSceneBuilder : SceneBuilder
 
         Explosion();
         var camera = Camera();
-        new SceneObject("Speed lines").AddComponent<SpeedLines>().camera = camera.transform;
+        var speedLines = new SceneObject("Speed lines").AddComponent<SpeedLines>();
+        speedLines.camera = camera.transform;
 
         var uiObject = new SceneObject("UI Manager");
         var ui = uiObject.AddComponent<UIManager>();
@@ -85,6 +86,8 @@ public sealed class RunnerSceneBuilder : SceneBuilder
         session.ui = ui;
         session.screens = parts.screens;
         session.engineHum = camera.GetComponent<AudioSource>();
+        session.followCamera = camera.GetComponent<RunnerCamera>();
+        session.speedLines = speedLines;
         built.session = session;
         lastBuilt = built;
     }
@@ -173,6 +176,9 @@ public sealed class RunnerSceneBuilder : SceneBuilder
         cam.fieldOfView = 64f;
         cam.nearClipPlane = 0.1f;
         cam.farClipPlane = 420f;
+        // Inside the tunnel the sky never shows; a plain clear in the fog's colour (set by the
+        // colour theme) spares the window a full-screen sky pass every frame.
+        cam.clearFlags = CameraClearFlags.SolidColor;
         o.AddComponent<AudioListener>();
         o.AddComponent<RunnerCamera>();
         var hum = o.AddComponent<AudioSource>();

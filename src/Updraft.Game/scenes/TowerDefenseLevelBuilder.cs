@@ -2,8 +2,10 @@ using System.Numerics;
 using Updraft.Engine;
 using Updraft.Game.Content;
 using Updraft.Game.Core;
+using Updraft.Game.Flight;
 using Updraft.Game.TowerDefense;
 using Updraft.Game.TowerDefense.UI;
+using Updraft.Game.Ui;
 
 namespace Updraft.Game.Scenes;
 
@@ -59,8 +61,9 @@ public sealed class TowerDefenseLevelBuilder : SceneBuilder
         Nodes(level);
         Placements(level);
         Manager(level);
+        Sound();
         CameraAndInput(level);
-        level.hud = TowerDefenseHud.Build(level.templates.ring, level.templates.rangeDisc);
+        level.hud = TowerDefenseHud.Build(level.templates.ring, level.templates.rangeDisc, m_Map.towers.Count);
         level.ui.towerUI = level.hud.towerPanel;
         level.ui.buildInfoUI = level.hud.buildInfo;
         var touch = level.ui.GetComponent<TowerDefenseTouchInput>()!;
@@ -79,7 +82,9 @@ public sealed class TowerDefenseLevelBuilder : SceneBuilder
         {
             var progress = new SceneObject("GameManager").AddComponent<GameManager>();
             progress.levelList = FlightLevelList.Get();
+            MenuAudio.Attach(progress);
         }
+        new SceneObject("Audio Settings").AddComponent<MyAudioSettings>();
         WidgetEvents.Ensure();
     }
 
@@ -124,7 +129,11 @@ public sealed class TowerDefenseLevelBuilder : SceneBuilder
                 float len = new Vector2(dir.X, dir.Z).Length();
                 float yaw = MathF.Atan2(dir.X, dir.Z);
                 parts.Add(MeshPart.At(MeshGenerator.Box(m_Map.roadWidth, 0.04f, len), mid + new Vector3(0f, 0.02f, 0f), Quaternion.CreateFromYawPitchRoll(yaw, 0f, 0f), Vector3.One, theme.road));
-                parts.Add(MeshPart.At(MeshGenerator.Box(m_Map.roadWidth + 0.5f, 0.02f, len), mid + new Vector3(0f, 0.01f, 0f), Quaternion.CreateFromYawPitchRoll(yaw, 0f, 0f), Vector3.One, theme.roadEdge));
+                // Only the kerbs, not a full-width slab under the road: half the road's pixels drawn once less.
+                var turn = Quaternion.CreateFromYawPitchRoll(yaw, 0f, 0f);
+                var side = Vector3.Transform(new Vector3(half + 0.125f, 0f, 0f), turn);
+                parts.Add(MeshPart.At(MeshGenerator.Box(0.25f, 0.02f, len), mid + side + new Vector3(0f, 0.01f, 0f), turn, Vector3.One, theme.roadEdge));
+                parts.Add(MeshPart.At(MeshGenerator.Box(0.25f, 0.02f, len), mid - side + new Vector3(0f, 0.01f, 0f), turn, Vector3.One, theme.roadEdge));
             }
         }
         var roads = new SceneObject("Roads").AddComponent<MeshRenderer>();
@@ -210,11 +219,7 @@ public sealed class TowerDefenseLevelBuilder : SceneBuilder
         home.configuration.maxHealth = m_Map.homeBaseHealth;
         home.configuration.startingHealth = m_Map.homeBaseHealth;
         home.configuration.alignment = level.templates.player;
-        var hitSound = baseObject.AddComponent<AudioSource>();
-        hitSound.playOnAwake = false;
-        hitSound.clip = SoundLibrary.Get(SoundLibrary.Crash);
-        hitSound.volume = 0.45f;
-        home.attackSound = hitSound;
+        home.hitSound = TowerDefenseSoundLibrary.Get(TowerDefenseSoundLibrary.KeepHit);
         var model = new SceneObject("Castle", baseObject).AddComponent<MeshRenderer>();
         model.mesh = TowerDefenseMeshes.HomeBase;
         model.sharedMaterial = level.templates.lit;
@@ -319,6 +324,24 @@ public sealed class TowerDefenseLevelBuilder : SceneBuilder
         }
         level.manager = manager;
         level.waves = waves;
+    }
+
+    /// <summary>The sound board: effects into the mixer's effects group, the level's loop into its music group.</summary>
+    static void Sound()
+    {
+        MenuAudio.Mixer();
+        var o = new SceneObject("Sound Board");
+        var board = o.AddComponent<TowerDefenseSoundBoard>();
+        board.effects = o.AddComponent<AudioSource>();
+        board.effects.playOnAwake = false;
+        board.waveStartSound = TowerDefenseSoundLibrary.Get(TowerDefenseSoundLibrary.WaveStart);
+        var music = new SceneObject("Music", o).AddComponent<AudioSource>();
+        music.clip = TowerDefenseSoundLibrary.Get(TowerDefenseSoundLibrary.Music);
+        music.loop = true;
+        music.playOnAwake = false;
+        music.volume = 0.45f;
+        MenuAudio.PlayAsMusic(music);
+        board.music = music;
     }
 
     void CameraAndInput(Level level)

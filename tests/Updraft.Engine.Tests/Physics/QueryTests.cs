@@ -121,6 +121,32 @@ public class QueryTests : PhysicsFixture
         Assert.InRange(crate.transform.position.Y, 1.0f + 0.2f, 1.0f + 0.3f);   // ground at x = 0 is 1.0 high
     }
 
+    [Theory]
+    // A flat field (as an island top) and wide cells: rays straight down must still find it.
+    [InlineData(1f, 0f)]
+    [InlineData(8f, 0f)]
+    [InlineData(8f, 2.5f)]
+    public void FlatHeightFieldIsFoundByRaysStraightDown(float cell, float height)
+    {
+        var field = new SceneObject("Ground").AddComponent<HeightFieldCollider>();
+        field.transform.position = new Vector3(-40, 0, -40);
+        field.cellSize = new Vector2(cell, cell);
+        int n = (int)(80 / cell) + 1;
+        var heights = new float[n * n];
+        Array.Fill(heights, height);
+        field.SetHeights(n, n, heights);
+        host.Step();
+
+        var hits = new RaycastHit[4];
+        foreach (var at in new[] { new Vector3(0.3f, 10, 0.7f), new Vector3(12.5f, 10, -7.25f), new Vector3(0, 10, 0) })
+        {
+            Assert.True(Physics.Raycast(at, -Vector3.UnitY, out var hit, 50f), $"a ray down at {at} misses the field (cell {cell}, height {height})");
+            Assert.Same(field, hit.collider);
+            Assert.Equal(height, hit.point.Y, 3);
+            Assert.Equal(1, Physics.RaycastAll(at, -Vector3.UnitY, hits, 50f));
+        }
+    }
+
     [Fact]
     public void SettingsRejectBadInputClearly()
     {

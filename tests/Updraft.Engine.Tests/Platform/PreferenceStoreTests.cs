@@ -158,6 +158,30 @@ public class PreferenceStoreTests : IDisposable
     }
 
     [Fact]
+    public void EverySaveWritesTheKeysAsTheyAreNow_SortedWhateverOrderTheyCameIn()
+    {
+        PreferenceStore.SetInt("m", 1);
+        PreferenceStore.Save();
+        PreferenceStore.SetInt("z", 2);
+        PreferenceStore.SetInt("a", 3);
+        PreferenceStore.Save();
+        string text = File.ReadAllText(m_File);
+        Assert.True(text.IndexOf("\"a\"", StringComparison.Ordinal) < text.IndexOf("\"m\"", StringComparison.Ordinal)
+            && text.IndexOf("\"m\"", StringComparison.Ordinal) < text.IndexOf("\"z\"", StringComparison.Ordinal), text);
+
+        PreferenceStore.DeleteKey("m");
+        PreferenceStore.SetString("a", "now text");
+        PreferenceStore.Save();
+        PreferenceStore.Reload();
+        Assert.False(PreferenceStore.HasKey("m"));
+        Assert.Equal("now text", PreferenceStore.GetString("a"));
+        Assert.Equal(2, PreferenceStore.GetInt("z"));
+        // A shorter file after a longer one: nothing of the old text is left at the end.
+        Assert.EndsWith("}", File.ReadAllText(m_File).TrimEnd());
+        Assert.DoesNotContain("\"m\"", File.ReadAllText(m_File));
+    }
+
+    [Fact]
     public void LoadsLazilyFromTheCurrentFolder_AndReloadDropsUnsavedChanges()
     {
         PreferenceStore.SetInt("a", 1);
@@ -295,5 +319,47 @@ public class PreferenceStoreTests : IDisposable
         PreferenceStore.Save();
         Assert.False(PreferenceStore.isDirty);
         Assert.True(File.Exists(m_File));
+    }
+    /// <summary>Changes a preference every frame, as a coin count does in play, holding the autosave while <c>hold</c> is on.</summary>
+    sealed class BusyPlay : Behaviour
+    {
+        public bool hold = true;
+        public int count;
+
+        protected internal override void OnFrame()
+        {
+            PreferenceStore.SetInt("coins", ++count);
+            if (hold) PreferenceStore.HoldAutosave();
+        }
+    }
+
+    static int CoinsOnDisk(string file)
+    {
+        if (!File.Exists(file)) return -1;
+        var m = System.Text.RegularExpressions.Regex.Match(File.ReadAllText(file), "\"coins\": (\\d+)");
+        return m.Success ? int.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture) : -1;
+    }
+
+    [Fact]
+    public void AHeldAutosave_WritesNothingWhileRenewed_ASaveStillWrites_AndTheHoldLapsesByItself()
+    {
+        using var host = new TestHost(0.1f);
+        var play = new SceneObject("Play").AddComponent<BusyPlay>();
+
+        host.Step(50);   // five seconds of play, more than twice the autosave's delay
+        Assert.False(File.Exists(m_File));
+        Assert.True(PreferenceStore.isAutosaveHeld);
+
+        PreferenceStore.Save();   // a natural break: the game saves itself
+        Assert.Equal(play.count, CoinsOnDisk(m_File));
+        int saved = play.count;
+        host.Step(30);
+        Assert.Equal(saved, CoinsOnDisk(m_File));
+
+        // No longer renewed, the hold is gone the next frame and the autosave catches up.
+        play.hold = false;
+        host.Step();
+        Assert.False(PreferenceStore.isAutosaveHeld);
+        Assert.Equal(play.count, CoinsOnDisk(m_File));
     }
 }

@@ -34,4 +34,31 @@ public class SceneUnloadTests : IDisposable
         Assert.Equal(10, RenderRegistry.sceneUnloads - unloads);
         Assert.True(keeper.activeInHierarchy);
     }
+
+    sealed class Watched : Behaviour
+    {
+        public static int destroyed;
+        protected internal override void OnDestroy() => destroyed++;
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_test_hosts_scene_load_unloads_the_scene_before(bool byName)
+    {
+        Scenes.Add("first", () => { new SceneObject("old").AddComponent<Watched>(); });
+        Scenes.Add("second", () => { new SceneObject("new"); });
+        host.LoadScene("first");
+        host.Step();
+        var old = SceneObject.Find("old");
+        Assert.NotNull(old);
+        Watched.destroyed = 0;
+
+        if (byName) host.LoadScene("second"); else host.LoadScene(Scenes.IndexOf("second"));
+        host.Step();
+
+        Assert.Null(SceneObject.Find("old"));
+        Assert.NotNull(SceneObject.Find("new"));
+        Assert.Equal(1, Watched.destroyed);
+    }
 }

@@ -80,6 +80,19 @@ public class FlightLevelSceneTests : LevelSceneTest
     }
 
     [Fact]
+    public void A_level_scatters_its_trees_and_rocks_the_same_way_in_every_run()
+    {
+        // Fixed values: a seed taken from the runtime's per-process string hash gave other scenery
+        // (and another autopilot flight) in every test run.
+        Assert.Equal(1856453757, StableHash.Of("level1.1"));
+        Load("level1.1");
+        var sizes = string.Join(" ", SceneObject.FindAllWithTag("Environment")
+            .Where(o => o.name is "Tree" or "Rock")
+            .Select(o => o.GetComponent<BoxCollider>()!.size.X.ToString("0.00", System.Globalization.CultureInfo.InvariantCulture)));
+        Assert.Equal("3.75 3.92 3.73 3.15 4.11 3.87 4.23 3.13 3.24 8.02 6.06", sizes);
+    }
+
+    [Fact]
     public void The_last_checkpoint_opens_the_landing_target_and_shows_its_disc_and_arrows()
     {
         var level = Load("level1.1");

@@ -125,8 +125,10 @@ public class LevelLayoutTests
         Assert.StartsWith("Level file level2.4.json: the file is", Assert.Throws<LevelLayoutException>(() => LevelLayoutLoader.Load(big)).Message);
     }
 
-    [Fact]
-    public void Discovery_keeps_every_level_file_in_order_names_both_files_of_a_shared_id_and_keeps_faults_on_their_entries()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)] // as the game's own levels are found: names at once, files read behind
+    public void Discovery_keeps_every_level_file_in_order_names_both_files_of_a_shared_id_and_keeps_faults_on_their_entries(bool inBackground)
     {
         using var folder = new TempFolder();
         folder.Write("level2.4.json", Minimal);
@@ -134,7 +136,7 @@ public class LevelLayoutTests
         folder.Write("level2.2.json", Minimal.Replace("\"scene\": \"level2.4\"", "\"scene\": \"level2.2\", \"id\": \"level2.4\""));
         folder.Write("level2.3.json", "{ oops");
         folder.Write("notes.json", "{}");
-        var found = LevelLibrary.Discover(folder.path);
+        var found = inBackground ? LevelLibrary.DiscoverInBackground(folder.path) : LevelLibrary.Discover(folder.path);
         Assert.Equal(new[] { "level2.2", "level2.3", "level2.4", "level2.10", "notes" }, found.Select(f => f.scene));
         // The first file in level order keeps the id; the later one is refused, naming both.
         Assert.NotNull(found[0].layout);

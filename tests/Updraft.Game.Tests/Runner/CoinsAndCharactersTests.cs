@@ -110,6 +110,7 @@ public class CoinsAndCharactersTests
         using var f = new RunnerFixture(frameTime: 0.05f);
         var manager = new SceneObject("Coins").AddComponent<CoinManager>();
         var coin = new SceneObject("Coin").AddComponent<CoinController>();
+        coin.sceneObject.AddComponent<AnimateEachFrame>();
         coin.transform.position = new Vector3(0.5f, 1f, 30f);
         f.host.Step(5);   // a quarter second into the first rise
         Assert.InRange(coin.transform.position.Y, 1.03f, 1.1f);
@@ -125,5 +126,11 @@ public class CoinsAndCharactersTests
         Assert.False(coin.sceneObject.activeSelf);
         Assert.Same(manager.transform, coin.transform.parent);
         Assert.Equal(Vector3.Zero, coin.transform.position);
+    }
+
+    /// <summary>Animates a lone coin every frame, as the road does for the coins on it.</summary>
+    sealed class AnimateEachFrame : Behaviour
+    {
+        protected override void OnFrame() => GetComponent<CoinController>()!.Animate();
     }
 }

@@ -128,6 +128,7 @@ public class PlayerTests
     public void A_drag_steers_by_this_frames_movement_over_the_sensitivity(float drag, float sensitivity, float expected)
     {
         using var f = new RunnerFixture();
+        f.Frame();
         var input = new SceneObject("Input").AddComponent<InputManager>();
         input.sensitivityX = sensitivity;
         input.useAxes = false;
@@ -146,6 +147,7 @@ public class PlayerTests
     public void Without_a_drag_held_keys_and_the_stick_steer_and_a_released_key_stops_at_once()
     {
         using var f = new RunnerFixture();
+        f.Frame();
         var input = new SceneObject("Input").AddComponent<InputManager>();
         var feed = new InputFeed();
         bool right = true;

@@ -9,7 +9,8 @@ namespace Updraft.Game.Tests.Runner;
 
 /// <summary>
 /// A fresh run with its own data folder and seeded dice, and helpers that build the runner's
-/// parts in code: a game manager, the real templates, a road of a chosen length.
+/// parts in code: a game manager with the runner's frame that runs the parts, the real templates,
+/// a road of a chosen length.
 /// </summary>
 sealed class RunnerFixture : IDisposable
 {
@@ -30,8 +31,12 @@ sealed class RunnerFixture : IDisposable
     {
         var m = new SceneObject("GameManager").AddComponent<GameManager>();
         m.coinFrequency = coinFrequency;
+        Frame();
         return m;
     }
+
+    /// <summary>The runner's frame on its own (no screens, camera or ship list): it runs whatever parts exist.</summary>
+    public RunnerSession Frame() => new SceneObject("Runner frame").AddComponent<RunnerSession>();
 
     public static RunnerTemplates.Kit Kit() => RunnerTemplates.Build(new RunnerTuning());
 

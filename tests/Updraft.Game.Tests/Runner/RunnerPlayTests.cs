@@ -159,6 +159,58 @@ public class RunnerPlayTests : IDisposable
         Assert.Equal(0, GameManager.GameCount);
     }
 
+    /// <summary>An int as the preferences file on disk holds it (-1 when it is not there): what a killed program would find.</summary>
+    static int OnDisk(string key)
+    {
+        string path = Path.Combine(Storage.configFolder, PreferenceStore.FileName);
+        if (!File.Exists(path)) return -1;
+        using var doc = System.Text.Json.JsonDocument.Parse(File.ReadAllBytes(path));
+        return doc.RootElement.TryGetProperty("int", out var ints) && ints.TryGetProperty(key, out var v) ? v.GetInt32() : -1;
+    }
+
+    [Fact]
+    public void Flying_writes_nothing_to_disk_but_a_pause_and_the_game_over_save_what_the_run_collected_at_once()
+    {
+        m_Host.Step(5);
+        Press(KeyCode.Space);
+        int coinsAtStart = CoinManager.Instance!.Coins;
+        int coinsOnDisk = OnDisk(CoinManager.PPK_COINS), bestOnDisk = OnDisk(ScoreManager.HIGHSCORE);
+        m_Host.StepSeconds(12f);
+        Assert.Equal(GameState.Playing, Manager.GameState);
+        Assert.True(CoinManager.Instance.Coins > coinsAtStart, "no coin was collected");
+        Assert.Equal(coinsOnDisk, OnDisk(CoinManager.PPK_COINS));
+        Assert.Equal(bestOnDisk, OnDisk(ScoreManager.HIGHSCORE));
+
+        Press(KeyCode.P);
+        Assert.Equal(CoinManager.Instance.Coins, OnDisk(CoinManager.PPK_COINS));
+        Press(KeyCode.P);
+        m_Host.StepSeconds(3f);
+
+        m_Pilot.crash = true;
+        Assert.True(m_Host.StepUntil(() => Manager.GameState == GameState.GameOver, 60 * 30), "the ship never reached an obstacle");
+        // The frame the game ends, the file already holds the run's coins and best.
+        Assert.Equal(CoinManager.Instance.Coins, OnDisk(CoinManager.PPK_COINS));
+        Assert.Equal(ScoreManager.Instance!.HighScore, OnDisk(ScoreManager.HIGHSCORE));
+        Assert.True(ScoreManager.Instance.HighScore > 0);
+    }
+
+    [Fact]
+    public void Each_frame_the_camera_and_the_hud_show_where_the_ship_has_just_flown()
+    {
+        m_Host.Step(5);
+        Press(KeyCode.Space);
+        var ship = Manager.playerController!;
+        var camera = Scene.session.followCamera!;
+        for (int frame = 0; frame < 240; frame++)
+        {
+            m_Host.Step();
+            // The camera rides a fixed distance behind the ship: placed before the ship moved, it would trail by a frame's flight.
+            Assert.Equal(ship.transform.position.Z + camera.offset.Z, camera.transform.position.Z, 3);
+            Assert.Equal(NumberTexts.Of(ScoreManager.Instance!.Score), Scene.screens.hudScore!.text);
+        }
+        Assert.True(ScoreManager.Instance!.Score > 20);
+    }
+
     [Fact]
     public void P_pauses_the_run_and_goes_on_and_escape_after_a_crash_goes_to_the_menu()
     {

@@ -84,4 +84,18 @@ public class ScreenshotTests : IDisposable
         Assert.True(code == 0, $"exit {code}: {errors}");
         Assert.Contains("8 frames in", output);
     }
+
+    [WindowFact]
+    public void A_screenshot_that_cannot_be_written_during_the_run_fails_the_run_but_not_the_others()
+    {
+        // Both paths pass the check at start; checking the second makes "a.png" a folder, so the
+        // first can no longer be written when its frame comes.
+        string blocked = Path.Combine(m_Dir, "a.png"), later = Path.Combine(blocked, "b.png");
+        string script = Path.Combine(m_Dir, "shots.txt");
+        File.WriteAllText(script, $"2 screenshot {blocked}\n4 screenshot {later}\n");
+        var (code, _, errors) = GameProcess.Run("--scene", "Demo", "--frames", "6", "--input", script, "--mute");
+        Assert.True(code == 2, $"exit {code}: {errors}");
+        Assert.Contains("Could not write the screenshot", errors);
+        Assert.True(File.Exists(later), "the run went on and took the later screenshot");
+    }
 }

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using System.Text.Json;
 using System.Text.RegularExpressions;
+using Updraft.Game.TowerDefense;
 
 namespace Updraft.Game.Content;
 
@@ -26,7 +27,7 @@ public static partial class TowerDefenseMapLoader
     /// <summary>The agent kinds a file may name (the game's own enemies).</summary>
     public static string[] AgentKinds = { "grunt", "scout", "brute", "glider", "sapper" };
     /// <summary>The tower kinds a file may offer.</summary>
-    public static string[] TowerKinds = { "gun", "mortar", "frost", "mint", "laser" };
+    public static string[] TowerKinds = Array.ConvertAll(TowerCatalogue.All, k => k.id);
 
     public static string ContentFolder => Path.Combine(AppContext.BaseDirectory, "content", "towerdefense");
 

@@ -35,7 +35,9 @@ public sealed class rayCast : Behaviour
         if (!GroundBelow(out var hit)) return;
         if (hit.collider.CompareTag(WaterTag))
         {
+            // Over the sea no land is near, whatever the last look over land found (the take-off pad).
             isWater = true;
+            isLandDistance = false;
             return;
         }
         isWater = false;

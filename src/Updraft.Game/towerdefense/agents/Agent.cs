@@ -18,6 +18,9 @@ public abstract partial class Agent : Targetable
 #pragma warning restore CS0067
 
     public Vector3 appliedEffectOffset;
+    /// <summary>Played on the level's sound board when the agent is killed (not when it reaches the base).</summary>
+    public AudioClip? deathSound;
+    public float deathVolume = 0.5f;
     public float appliedEffectScale = 1f;
 
     protected NavigationAgent? m_NavigationAgent;
@@ -42,6 +45,7 @@ public abstract partial class Agent : Targetable
     protected override void OnCreate()
     {
         base.OnCreate();
+        died += OnDied;
         LazyLoad();
         if (m_NavigationAgent != null) m_NavigationAgent.enabled = false;
     }
@@ -146,8 +150,11 @@ public abstract partial class Agent : Targetable
         if (sceneObject.activeSelf) Poolable.TryPool(sceneObject);
     }
 
+    void OnDied(DamageableBehaviour _) => TowerDefenseSoundBoard.PlayEffect(deathSound, deathVolume);
+
     protected override void OnDestroy()
     {
+        died -= OnDied;
         TargetRegistry.Remove(this);
         base.OnDestroy();
     }

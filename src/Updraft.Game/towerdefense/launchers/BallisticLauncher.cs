@@ -21,5 +21,6 @@ public class BallisticLauncher : Launcher
             projectile.fireMode, projectile.arcPreference, projectile.gravity, 4);
         projectile.FireAtPoint(start, point);
         PlayParticles(fireParticleSystem, start, point);
+        PlayLaunchSound();
     }
 }

@@ -15,6 +15,7 @@ public class HitscanLauncher : Launcher
         hitscan.AttackEnemy(firingPoint, enemy);
         PlayParticles(fireParticleSystem, firingPoint.position, enemy.position);
         if (beamTemplate != null) Flash(firingPoint.position, enemy.position);
+        PlayLaunchSound();
     }
 
     void Flash(System.Numerics.Vector3 from, System.Numerics.Vector3 to)

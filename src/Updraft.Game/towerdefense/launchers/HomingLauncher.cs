@@ -18,5 +18,6 @@ public class HomingLauncher : Launcher
         projectile.SetHomingTarget(enemy);
         projectile.FireAtPoint(start, point);
         PlayParticles(fireParticleSystem, start, point);
+        PlayLaunchSound();
     }
 }

@@ -13,6 +13,9 @@ public abstract class Launcher : Behaviour
     public ParticleEffect? fireParticleSystem;
     /// <summary>The side the attacks are fired for (their damagers take it).</summary>
     public IAlignmentProvider? alignment;
+    /// <summary>Played on the level's sound board for each attack sent (the board caps the copies).</summary>
+    public AudioClip? launchSound;
+    public float launchVolume = 0.5f;
 
 
     /// <summary>One attack per enemy, cycling through the firing points; stops at the first attack the pools cannot give.</summary>
@@ -59,6 +62,8 @@ public abstract class Launcher : Behaviour
         if (dir.LengthSquared() > 1e-6f) particleSystemToPlay.transform.rotation = Transform.LookRotation(Vector3.Normalize(dir));
         particleSystemToPlay.Play();
     }
+
+    protected void PlayLaunchSound() => TowerDefenseSoundBoard.PlayEffect(launchSound, launchVolume);
 
     public Transform GetRandomTransform(Transform[] launchPoints) => launchPoints[Random.Shared.Next(launchPoints.Length)];
 }

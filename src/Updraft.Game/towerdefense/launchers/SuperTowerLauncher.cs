@@ -19,6 +19,11 @@ public class SuperTowerLauncher : Launcher
 
     public event Action? death;
 
+    /// <summary>Share of its life still ahead (1 until the waves start it).</summary>
+    public float lifeLeft => m_LifeTimer == null ? 1f : 1f - m_LifeTimer.normalizedProgress;
+    /// <summary>True once the waves run and its life counts down.</summary>
+    public bool isCountingDown => m_LifeTimer != null;
+
     [NonCopied] Timer? m_LifeTimer;
     [NonCopied] LevelManager? m_Listening;
 
@@ -48,6 +53,7 @@ public class SuperTowerLauncher : Launcher
             // Out of the top of the tower, then curving onto the target.
             var up = start + new System.Numerics.Vector3(0f, MathF.Tan(fireVectorXRotationAdjustment * MathF.PI / 180f), 0f);
             projectile.FireAtPoint(start, up + (point - start) * 0.2f);
+            PlayLaunchSound();
         }
     }
 

@@ -13,6 +13,8 @@ public class PlayerHomeBase : DamageableBehaviour
     public AudioSource? chargeSound;
     public ParticleEffect? attackPfx;
     public AudioSource? attackSound;
+    /// <summary>Played on the level's sound board at every hit the base takes.</summary>
+    public AudioClip? hitSound;
     /// <summary>How close (x, z) an attacker counts as inside the base's volume.</summary>
     public float volumeRadius = 2.5f;
 
@@ -33,6 +35,7 @@ public class PlayerHomeBase : DamageableBehaviour
     {
         if (attackPfx != null) attackPfx.Play();
         if (attackSound != null) attackSound.Play();
+        TowerDefenseSoundBoard.PlayEffect(hitSound, 0.8f);
     }
 
     /// <summary>An attacker reached the base's volume.</summary>

@@ -15,6 +15,9 @@ public class Damager : Behaviour, IProjectileContact
     public float chanceToSpawnCollisionEffect = 1f;
     public SceneObject? collisionParticles;
     public IAlignmentProvider? alignment;
+    /// <summary>Played on the level's sound board where the attack lands.</summary>
+    public AudioClip? impactSound;
+    public float impactVolume = 0.4f;
 
     public IAlignmentProvider? alignmentProvider => alignment;
 
@@ -31,5 +34,8 @@ public class Damager : Behaviour, IProjectileContact
         }
         if (collisionParticles != null && (chanceToSpawnCollisionEffect >= 1f || Random.Shared.NextSingle() < chanceToSpawnCollisionEffect))
             Effects.PlayAt(collisionParticles, point);
+        PlayImpactSound();
     }
+
+    public void PlayImpactSound() => TowerDefenseSoundBoard.PlayEffect(impactSound, impactVolume);
 }

@@ -52,6 +52,7 @@ public class HitscanAttack : Behaviour
         {
             if (m_Damager.collisionParticles != null) Effects.PlayAt(m_Damager.collisionParticles, target.position);
             target.TakeDamage(m_Damager.damage, target.position, m_Damager.alignment);
+            m_Damager.PlayImpactSound();
         }
         landed?.Invoke(this);
     }

@@ -3,7 +3,7 @@ namespace Updraft.Game.TowerDefense;
 /// <summary>The towers of the game and the numbers of their three levels.</summary>
 public static class TowerCatalogue
 {
-    public sealed record LevelStats(int cost, int sell, int health, float range, float damage, float fireRate, float splash, float slow, int income, string description, string upgradeDescription);
+    public sealed record LevelStats(int cost, int sell, int health, float range, float damage, float fireRate, float splash, float slow, int income, string description, string upgradeDescription, float life = 0f);
 
     public sealed record Kind(string id, string name, string hint, LevelStats[] levels);
 
@@ -38,6 +38,14 @@ public static class TowerCatalogue
             new(150, 110, 45, 6.5f, 30f, 0.5f, 0f, 1f, 0, "Instant heavy hits at long range.", ""),
             new(150, 225, 60, 7f, 45f, 0.6f, 0f, 1f, 0, "Focused lens.", "Focused lens"),
             new(220, 390, 75, 7.5f, 70f, 0.7f, 0f, 1f, 0, "Prism array.", "Prism array"),
+        }),
+        // Short-lived: it crumbles a while after the waves start (an upgrade recharges it), so it
+        // hits far harder per coin than the others and sells for little.
+        new("storm", "Storm Totem", "A fierce burst, then it crumbles", new LevelStats[]
+        {
+            new(90, 15, 35, 6f, 8f, 8f, 0f, 1f, 0, "Rains homing bolts on random enemies for 20 s once the waves run, then crumbles.", "", 20f),
+            new(70, 25, 45, 6.5f, 11f, 9f, 0f, 1f, 0, "Heavier, faster bolts for 25 s; the upgrade recharges it.", "Recharge", 25f),
+            new(100, 40, 55, 7f, 14f, 11f, 0f, 1f, 0, "Thunderhead: a hail of bolts for 30 s; the upgrade recharges it.", "Thunderhead", 30f),
         }),
     };
 

@@ -5,7 +5,7 @@ namespace Updraft.Game.TowerDefense;
 
 /// <summary>
 /// The generated low-poly models of the tower-defence game, made once per run: five enemy kinds,
-/// five towers at three levels (each level taller and richer), shots, the home base, tiles and
+/// six towers at three levels (each level taller and richer), shots, the home base, tiles and
 /// rings. Vertex colours carry the look; one white lit material draws them all.
 /// </summary>
 public static class TowerDefenseMeshes
@@ -20,6 +20,8 @@ public static class TowerDefenseMeshes
     public static readonly Color Ice = Color.FromBytes(130, 210, 250);
     public static readonly Color Ruby = Color.FromBytes(235, 60, 80);
     public static readonly Color Leaf = Color.FromBytes(70, 160, 80);
+    public static readonly Color Storm = Color.FromBytes(120, 80, 210);
+    public static readonly Color Spark = Color.FromBytes(120, 235, 255);
 
     static Mesh Cached(string key, Func<Mesh> build)
     {
@@ -114,6 +116,20 @@ public static class TowerDefenseMeshes
                 parts.AddRange(Base(level, Ruby));
                 parts.Add(P(MeshGenerator.Frustum("Spire", 0.4f, 0.15f, 1.6f + level * 0.4f, 5), 0f, h + 0.8f + level * 0.2f, 0f, Steel));
                 break;
+            case "storm":
+            {
+                // A dark obelisk with a glowing crystal held above it; each level adds a ring.
+                parts.AddRange(Base(level, Storm));
+                float column = 1.3f + level * 0.35f;
+                parts.Add(P(MeshGenerator.Frustum("Obelisk", 0.42f, 0.22f, column, 4), new Vector3(0f, h + column / 2f, 0f), Quaternion.CreateFromYawPitchRoll(MathF.PI / 4f, 0f, 0f), Color.FromBytes(58, 48, 86)));
+                float gem = h + column + 0.55f;
+                float size = 0.34f + level * 0.05f;
+                parts.Add(P(MeshGenerator.Cone(size, size * 1.3f, 6), 0f, gem + size * 0.65f, 0f, Spark));
+                parts.Add(P(MeshGenerator.Cone(size, size * 1.3f, 6), new Vector3(0f, gem - size * 0.65f, 0f), Quaternion.CreateFromYawPitchRoll(0f, MathF.PI, 0f), Spark));
+                for (int i = 0; i <= level; i++)
+                    parts.Add(P(MeshGenerator.Torus(0.5f + i * 0.16f, 0.045f, 14, 4), new Vector3(0f, gem - 0.1f - i * 0.32f, 0f), Quaternion.CreateFromYawPitchRoll(i * 0.7f, 0.25f * (i % 2 == 0 ? 1 : -1), 0f), i == 2 ? Brass : Storm));
+                break;
+            }
         }
         return MeshGenerator.Merge(kind + " " + (level + 1), parts.ToArray());
     });
@@ -146,6 +162,10 @@ public static class TowerDefenseMeshes
 
     public static Mesh Bullet => Cached("bullet", () => MeshGenerator.Merge("Bullet",
         MeshPart.At(MeshGenerator.Sphere(0.16f, 6, 4), Vector3.Zero, Quaternion.Identity, new Vector3(1f, 1f, 2.6f), Color.FromBytes(255, 236, 120))));
+    public static Mesh Bolt => Cached("bolt", () => MeshGenerator.Merge("Bolt",
+        MeshPart.At(MeshGenerator.Sphere(0.18f, 6, 4), Vector3.Zero, Quaternion.Identity, new Vector3(0.8f, 0.8f, 2.2f), Spark)));
+    /// <summary>Where a storm beacon's crystal sits (its bolts leave from there).</summary>
+    public static float StormGemHeight(int level) => BaseHeight(level) + 1.3f + level * 0.35f + 0.55f;
     public static Mesh Shell => Cached("shell", () => MeshGenerator.Merge("Shell", P(MeshGenerator.Sphere(0.24f, 8, 5), 0f, 0f, 0f, Color.FromBytes(50, 50, 58))));
     public static Mesh Beam => Cached("beam", () => MeshGenerator.Merge("Beam", P(MeshGenerator.Box(0.12f, 0.12f, 1f), 0f, 0f, 0.5f, Color.FromBytes(255, 90, 110))));
 

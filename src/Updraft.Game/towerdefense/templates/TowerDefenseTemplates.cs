@@ -21,12 +21,14 @@ public sealed class TowerDefenseTemplates
     public readonly Material ring = new("Range Ring") { color = new Color(1f, 1f, 1f, 0.9f), shading = ShadingMode.Unlit, fog = false };
     public readonly Material rangeDisc = new("Range Disc") { color = new Color(1f, 1f, 1f, 0.16f), shading = ShadingMode.Unlit, transparent = true, fog = false };
     public readonly Material frostFx = new("Frost") { color = new Color(0.6f, 0.85f, 1f, 0.5f), shading = ShadingMode.Unlit, transparent = true };
+    /// <summary>One material for every shot of every level, so the renderer can draw them together.</summary>
+    public readonly Material shotMaterial = new("Shot") { color = Color.white, shading = ShadingMode.Unlit };
 
     public readonly Dictionary<string, AgentConfiguration> agents = new();
     public readonly Dictionary<string, Tower> towers = new();
     public readonly TowerLibrary library = new() { name = "Towers" };
 
-    public SceneObject bullet = null!, shell = null!, beam = null!, spit = null!, burst = null!, spark = null!, slowFx = null!, beamFlash = null!;
+    public SceneObject bullet = null!, bolt = null!, shell = null!, beam = null!, spit = null!, burst = null!, spark = null!, slowFx = null!, beamFlash = null!, crumble = null!;
     readonly float m_HealthScale;
 
     public TowerDefenseTemplates(float healthScale, IEnumerable<string> towerKinds)
@@ -62,6 +64,7 @@ public sealed class TowerDefenseTemplates
     {
         burst = Effect("Burst", Color.FromBytes(255, 170, 60), 0.5f, 30, 5f);
         spark = Effect("Spark", Color.FromBytes(255, 230, 140), 0.25f, 10, 3f);
+        crumble = Effect("Crumble", TowerDefenseMeshes.Spark, 0.7f, 40, 4f);
         slowFx = SceneObject.CreateTemplate("Frost Aura");
         slowFx.AddComponent<Poolable>().initialPoolCapacity = 20;
         var model = Model(slowFx, TowerDefenseMeshes.Disc, frostFx, shadows: false);
@@ -102,6 +105,7 @@ public sealed class TowerDefenseTemplates
     void BuildShots()
     {
         bullet = Bullet(4f, "Bullet");
+        bolt = Bolt(6f, "Bolt");
         shell = Shell(10f, 1.5f, "Shell");
         beam = Beam(30f, "Beam");
         spit = SceneObject.CreateTemplate("Sapper Charge");
@@ -113,7 +117,10 @@ public sealed class TowerDefenseTemplates
     }
 
     SceneObject Bullet(float damage, string name) =>
-        Shot<HomingLinearProjectile>(name, TowerDefenseMeshes.Bullet, spark, 0.45f, damage, p => { p.startSpeed = 22f; });
+        Shot<HomingLinearProjectile>(name, TowerDefenseMeshes.Bullet, spark, 0.45f, damage, p => { p.startSpeed = 22f; }, TowerDefenseSoundLibrary.Get(TowerDefenseSoundLibrary.BulletHit), 0.3f);
+
+    SceneObject Bolt(float damage, string name) =>
+        Shot<HomingLinearProjectile>(name, TowerDefenseMeshes.Bolt, spark, 0.45f, damage, p => { p.startSpeed = 16f; p.acceleration = 14f; }, TowerDefenseSoundLibrary.Get(TowerDefenseSoundLibrary.BoltHit), 0.3f);
 
     SceneObject Beam(float damage, string name)
     {
@@ -123,6 +130,8 @@ public sealed class TowerDefenseTemplates
         var d = o.AddComponent<Damager>();
         d.damage = damage;
         d.collisionParticles = spark;
+        d.impactSound = TowerDefenseSoundLibrary.Get(TowerDefenseSoundLibrary.LaserHit);
+        d.impactVolume = 0.35f;
         return o;
     }
 
@@ -138,6 +147,8 @@ public sealed class TowerDefenseTemplates
         var d = o.AddComponent<Damager>();
         d.damage = 0f;
         d.collisionParticles = burst;
+        d.impactSound = TowerDefenseSoundLibrary.Get(TowerDefenseSoundLibrary.ShellBurst);
+        d.impactVolume = 0.55f;
         var splash = o.AddComponent<SplashDamager>();
         splash.damageAmount = damage;
         splash.attackRange = splashRadius;
@@ -146,7 +157,7 @@ public sealed class TowerDefenseTemplates
         return o;
     }
 
-    SceneObject Shot<T>(string name, Mesh mesh, SceneObject hitFx, float hitRadius, float damage, Action<T> tune) where T : LinearProjectile, new()
+    SceneObject Shot<T>(string name, Mesh mesh, SceneObject hitFx, float hitRadius, float damage, Action<T> tune, AudioClip impact, float impactVolume) where T : LinearProjectile, new()
     {
         var o = SceneObject.CreateTemplate(name);
         o.AddComponent<Poolable>().initialPoolCapacity = 30;
@@ -157,8 +168,10 @@ public sealed class TowerDefenseTemplates
         d.damage = damage;
         d.collisionParticles = hitFx;
         d.chanceToSpawnCollisionEffect = 0.5f;
+        d.impactSound = impact;
+        d.impactVolume = impactVolume;
         o.AddComponent<ContactDestroyer>();
-        Model(o, mesh, new Material("Bullet") { color = Color.white, shading = ShadingMode.Unlit }, shadows: false);
+        Model(o, mesh, shotMaterial, shadows: false);
         return o;
     }
 
@@ -189,6 +202,8 @@ public sealed class TowerDefenseTemplates
         damager.damage = kind.damage;
         damager.alignment = enemy;
         root.AddComponent<LootDrop>().lootDropped = kind.loot;
+        agent.deathSound = TowerDefenseSoundLibrary.Get(TowerDefenseSoundLibrary.EnemyDeath);
+        agent.deathVolume = 0.45f;
         // Frost towers would add one on first contact; made with the template, it costs nothing in play.
         root.AddComponent<AgentSlower>().enabled = false;
         // A little larger than life, so they read from the camera's height.
@@ -264,6 +279,7 @@ public sealed class TowerDefenseTemplates
             "gun" => new Vector3(0f, 0.3f, 0.9f),
             "mortar" => new Vector3(0f, 0.9f, 0.5f),
             "laser" => Vector3.Zero,
+            "storm" => new Vector3(0f, TowerDefenseMeshes.StormGemHeight(index), 0f),
             _ => new Vector3(0f, 1.2f, 0f),
         };
         switch (kind.id)
@@ -271,6 +287,7 @@ public sealed class TowerDefenseTemplates
             case "gun":
             case "mortar":
             case "laser":
+            case "storm":
             {
                 var targetter = root.AddComponent<Targetter>();
                 targetter.effectRadius = s.range;
@@ -280,15 +297,33 @@ public sealed class TowerDefenseTemplates
                 {
                     "gun" => root.AddComponent<HomingLauncher>(),
                     "mortar" => root.AddComponent<BallisticLauncher>(),
+                    "storm" => root.AddComponent<SuperTowerLauncher>(),
                     _ => root.AddComponent<HitscanLauncher>(),
                 };
+                if (launcher is SuperTowerLauncher super)
+                {
+                    super.towerLifeSpan = s.life;
+                    var life = root.AddComponent<SuperTowerLife>();
+                    life.launcher = super;
+                    life.crumbleEffect = crumble;
+                    life.crumbleSound = TowerDefenseSoundLibrary.Get(TowerDefenseSoundLibrary.Crumble);
+                }
                 if (launcher is HitscanLauncher hitscan) hitscan.beamTemplate = beamFlash;
+                (launcher.launchSound, launcher.launchVolume) = kind.id switch
+                {
+                    "gun" => (TowerDefenseSoundLibrary.Get(TowerDefenseSoundLibrary.GunShot), 0.3f),
+                    "mortar" => (TowerDefenseSoundLibrary.Get(TowerDefenseSoundLibrary.MortarShot), 0.5f),
+                    "storm" => (TowerDefenseSoundLibrary.Get(TowerDefenseSoundLibrary.StormShot), 0.3f),
+                    _ => (TowerDefenseSoundLibrary.Get(TowerDefenseSoundLibrary.LaserShot), 0.4f),
+                };
                 var attack = root.AddComponent<AttackAffector>();
                 attack.launcher = launcher;
                 attack.towerTargetter = targetter;
                 attack.fireRate = s.fireRate;
                 attack.damagePerShot = s.damage;
-                attack.turret = kind.id == "laser" ? null : turret;
+                attack.turret = kind.id is "laser" or "storm" ? null : turret;
+                // The beacon picks a random enemy in range for every bolt.
+                attack.isMultiAttack = kind.id == "storm";
                 attack.projectilePoints = new[] { muzzle.transform };
                 attack.description = $"{s.damage} damage, {s.fireRate} shots a second";
                 attack.enabled = false;
@@ -298,6 +333,7 @@ public sealed class TowerDefenseTemplates
                     attack.averageTargetsHit = 1.5f;
                 }
                 else if (kind.id == "gun") attack.projectile = ShotWithDamage(bullet, s.damage, $"Bullet {s.damage}");
+                else if (kind.id == "storm") attack.projectile = ShotWithDamage(bolt, s.damage, $"Bolt {s.damage}");
                 else attack.projectile = ShotWithDamage(beam, s.damage, $"Beam {s.damage}");
                 break;
             }
@@ -329,7 +365,7 @@ public sealed class TowerDefenseTemplates
     SceneObject ShotWithDamage(SceneObject template, float damage, string name)
     {
         if (m_ShotVariants.TryGetValue(name, out var existing)) return existing;
-        var made = ReferenceEquals(template, bullet) ? Bullet(damage, name) : Beam(damage, name);
+        var made = ReferenceEquals(template, bullet) ? Bullet(damage, name) : ReferenceEquals(template, bolt) ? Bolt(damage, name) : Beam(damage, name);
         m_ShotVariants[name] = made;
         return made;
     }
@@ -381,6 +417,7 @@ public sealed class TowerDefenseTemplates
         "mortar" => new Sprite { shape = SpriteShape.Circle, tint = TowerDefenseMeshes.Ruby, name = "Mortar" },
         "frost" => new Sprite { shape = SpriteShape.Star, thickness = 0.45f, tint = TowerDefenseMeshes.Ice, name = "Frost" },
         "mint" => new Sprite { shape = SpriteShape.Icon, icon = UiIcon.Coin, tint = UiTheme.Coin, name = "Mint" },
+        "storm" => new Sprite { shape = SpriteShape.Star, thickness = 0.2f, tint = TowerDefenseMeshes.Spark, name = "Storm" },
         _ => new Sprite { shape = SpriteShape.Icon, icon = UiIcon.Next, tint = Color.FromBytes(255, 110, 130), name = "Laser" },
     };
 }

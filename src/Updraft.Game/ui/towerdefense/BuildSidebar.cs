@@ -9,8 +9,8 @@ namespace Updraft.Game.TowerDefense.UI;
 public class BuildSidebar : Behaviour
 {
     public SceneObject? towerSpawnButton;
-    /// <summary>Called for each new button so the scene can lay it out (index in library order).</summary>
-    public Action<TowerSpawnButton, int>? arrange;
+    /// <summary>Called for each new button so the scene can lay it out (index in library order, then the button count).</summary>
+    public Action<TowerSpawnButton, int, int>? arrange;
 
     readonly List<TowerSpawnButton> m_Buttons = new();
     public IReadOnlyList<TowerSpawnButton> buttons => m_Buttons;
@@ -27,7 +27,7 @@ public class BuildSidebar : Behaviour
         for (int i = 0; i < library.Count; i++)
         {
             var button = Templates.Instantiate(towerSpawnButton, transform, active: true).GetComponent<TowerSpawnButton>()!;
-            arrange?.Invoke(button, i);
+            arrange?.Invoke(button, i, library.Count);
             button.InitializeButton(library[i]);
             button.buttonTapped += OnButtonTapped;
             button.draggedOff += OnButtonDraggedOff;

@@ -55,7 +55,7 @@ public class EndGameScreen : Behaviour
     public void Victory()
     {
         OpenEndGameScreen(levelCompleteText);
-        if (audioSource != null && victorySound != null) audioSource.PlayOneShot(victorySound);
+        PlayStinger(victorySound);
         if (background != null) background.color = winBackgroundColor;
         if (nextLevelButton == null || !GameManager.instanceExists) return;
         bool hasNext = NextLevel() != null;
@@ -71,8 +71,16 @@ public class EndGameScreen : Behaviour
             nextLevelButton.interactable = false;
             nextLevelButton.sceneObject.SetActive(false);
         }
-        if (audioSource != null && defeatSound != null) audioSource.PlayOneShot(defeatSound);
+        PlayStinger(defeatSound);
         if (background != null) background.color = loseBackgroundColor;
+    }
+
+    /// <summary>Through the level's sound board where there is one; either way only with the sound switch on.</summary>
+    void PlayStinger(AudioClip? clip)
+    {
+        if (clip == null || !TowerDefenseSoundBoard.effectsOn) return;
+        if (TowerDefenseSoundBoard.PlayEffect(clip, 0.9f)) return;
+        if (audioSource != null) audioSource.PlayOneShot(clip);
     }
 
     protected void OpenEndGameScreen(string endResultText)

@@ -38,7 +38,7 @@ public static class TowerDefenseHud
         public Button confirmButton = null!, cancelButton = null!, invalidCancelButton = null!;
     }
 
-    public static Parts Build(Material ringMaterial, Material discMaterial)
+    public static Parts Build(Material ringMaterial, Material discMaterial, int towerCount = 5)
     {
         var p = new Parts();
         p.hud = UiFactory.Canvas("TD Hud", HudSort);
@@ -50,7 +50,7 @@ public static class TowerDefenseHud
         p.pauseButton.rectTransform.Place(UiAnchor.TopRight, new Vector2(-M, M));
         Sidebar(p, hud);
         BottomRight(p, hud);
-        Hint(hud);
+        Hint(hud, towerCount);
         TowerPanel(p);
         BuildPanel(p);
         HoverCard(p, ringMaterial, discMaterial);
@@ -150,9 +150,14 @@ public static class TowerDefenseHud
         p.sidebar = sidebar;
     }
 
-    static void ArrangeButton(TowerSpawnButton button, int index)
+    /// <summary>Five buttons keep their full height; a longer list packs closer so the sidebar clears the wave controls.</summary>
+    static void ArrangeButton(TowerSpawnButton button, int index, int count)
     {
-        ((RectTransform)button.transform).Place(UiAnchor.Top, new Vector2(0f, 38f + index * 82f));
+        float step = MathF.Min(82f, MathF.Floor(450f / MathF.Max(1, count)));
+        var rect = (RectTransform)button.transform;
+        rect.sizeDelta = new Vector2(156f, step - 6f);
+        if (index == 0 && rect.parent is RectTransform panel) panel.sizeDelta = new Vector2(panel.sizeDelta.X, 38f + count * step);
+        rect.Place(UiAnchor.Top, new Vector2(0f, 38f + index * step));
         var key = UiFactory.Label(button.sceneObject, NumberText.Of(index + 1), new Vector2(20f, 20f), UiTheme.SmallSize * 0.8f, HAlign.Center, "Hotkey");
         key.rectTransform.Place(UiAnchor.BottomRight, new Vector2(-8f, -6f));
         key.color = UiTheme.TextMuted;
@@ -184,9 +189,10 @@ public static class TowerDefenseHud
         p.nextWaveButton.onClick.AddPersistent(p.waveControls.NextWaveNow);
     }
 
-    static void Hint(SceneObject hud)
+    static void Hint(SceneObject hud, int towerCount)
     {
-        var hint = UiFactory.Label(hud, "1–5 build · right-click cancel · WASD / edge / wheel move · F speed · Esc back",
+        var keys = towerCount > 1 ? "1–" + NumberText.Of(Math.Min(towerCount, 9)) : "1";
+        var hint = UiFactory.Label(hud, keys + " build · right-click cancel · WASD / edge / wheel move · F speed · Esc back",
             new Vector2(760f, 24f), UiTheme.SmallSize * 0.85f, HAlign.Left, "Hint");
         hint.rectTransform.Place(UiAnchor.BottomLeft, new Vector2(M, -M + 4f));
         hint.color = UiTheme.TextLight;

@@ -26,6 +26,7 @@ public class TowerDefenseSounds : Behaviour
 
     void OnTower(Tower tower)
     {
-        if (source != null && buildClip != null) source.PlayOneShot(buildClip, 0.7f);
+        if (TowerDefenseSoundBoard.instanceExists) TowerDefenseSoundBoard.PlayEffect(buildClip, 0.7f);
+        else if (TowerDefenseSoundBoard.effectsOn && source != null && buildClip != null) source.PlayOneShot(buildClip, 0.7f);
     }
 }

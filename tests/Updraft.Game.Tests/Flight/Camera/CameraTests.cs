@@ -60,6 +60,12 @@ public sealed class CameraTests : IDisposable
         probe.raycaster();
         Assert.False(rayCast.isWater);
         Assert.True(rayCast.isLandDistance);
+
+        // Out from the beach over the sea: the land is no longer near.
+        probe.transform.root.position = new Vector3(0f, 2f, 0f);
+        probe.raycaster();
+        Assert.True(rayCast.isWater);
+        Assert.False(rayCast.isLandDistance);
     }
 
     [Theory]

@@ -24,7 +24,7 @@ public class EveryLevelTests : LevelSceneTest
     /// </summary>
     static readonly HashSet<(string, int)> s_Retune = new()
     {
-        ("level1.3", 11), ("level2.10", 11), ("level2.10", 6), ("level3.10", 11), ("level3.10", 6), ("level3.6", 11),
+        ("level2.10", 11), ("level2.10", 6), ("level3.10", 11), ("level3.10", 6), ("level3.6", 11),
         ("level4.10", 0), ("level4.10", 11), ("level4.9", 0), ("level4.9", 11), ("level4.9", 6), ("level5.9", 11),
     };
 
@@ -33,7 +33,7 @@ public class EveryLevelTests : LevelSceneTest
         var data = new TheoryData<string, int>();
         foreach (var path in Directory.EnumerateFiles(LevelLayoutLoader.ContentFolder, "*.json").Order(StringComparer.Ordinal))
             foreach (int aircraft in Pilots)
-                if (!s_Retune.Contains((Path.GetFileNameWithoutExtension(path), aircraft))) data.Add(Path.GetFileNameWithoutExtension(path), aircraft);
+                if (Environment.GetEnvironmentVariable("UPDRAFT_ALL") == "1" || !s_Retune.Contains((Path.GetFileNameWithoutExtension(path), aircraft))) data.Add(Path.GetFileNameWithoutExtension(path), aircraft);
         return data;
     }
 
@@ -61,7 +61,8 @@ public class EveryLevelTests : LevelSceneTest
         string where = $"{scene} with {AircraftCatalogue.All[aircraft].name}: {level.manager.levelState} at {heli.transform.position}, goal {pilot.Goal()}, pad {pilot.Pad()?.transform.position}, fuel {level.hud.fuelGauge.value}, frame {host.frame}";
         var near = SceneObject.FindAllWithTag("Environment").Where(o => System.Numerics.Vector3.Distance(o.transform.position, heli.transform.position) < 40f).Select(o => o.name).Distinct();
         where += $", speed {heli.speed}, count '{level.hud.countDown.text}' {level.hud.countDown.enabled}, stops [{string.Join(" ", level.course.stops.Select(st => st.begun + "/" + st.done))}], throttle {heli.Throttle?.value}, brake {heli.buttonHold}";
-        where += $", ditched {PreferenceStore.GetInt("Failed")}, near [{string.Join(", ", near)}]";
+        var hit = heli.GetComponentInChildren<collisionDetect>(true)?.lastHit;
+        where += $", ditched {PreferenceStore.GetInt("Failed")}, near [{string.Join(", ", near)}], hit {hit?.name} {hit?.transform.parent?.name} at {hit?.transform.position}";
         if (Environment.GetEnvironmentVariable("UPDRAFT_TRAIL") == "1") where += "\n" + string.Join("\n", trail);
         Assert.True(ended, "The flight never ended; " + where);
         Assert.True(level.manager.levelState == Updraft.Game.Flight.MyLevelState.Win, where);

@@ -1,0 +1,73 @@
+using Raylib_cs;
+
+namespace Updraft.Engine.Raylib;
+
+/// <summary>
+/// The scene renderer's instanced drawing: opaque renderers that share a mesh, a material and
+/// shadow receiving are drawn with one call, each culled on its own before. Blended meshes keep
+/// their back-to-front single draws; without instancing everything is drawn one by one.
+/// </summary>
+internal sealed partial class SceneRenderer
+{
+    readonly InstanceGroups m_OpaqueGroups = new(byMaterial: true);
+    readonly InstanceBuffer m_Instances = new();
+
+    /// <summary>Draw calls of the last frame's camera passes (sky included, shadow passes not), and how many of them were instanced.</summary>
+    public int drawCalls { get; private set; }
+    public int instancedCalls { get; private set; }
+    /// <summary>Renderers the instanced calls of the last frame covered.</summary>
+    public int instancedRenderers { get; private set; }
+
+    /// <summary>The same, summed over every frame drawn so far (profile).</summary>
+    public long totalDrawCalls, totalInstancedCalls, totalInstancedRenderers;
+
+    void BeginFrameCounts()
+    {
+        totalDrawCalls += drawCalls; totalInstancedCalls += instancedCalls; totalInstancedRenderers += instancedRenderers;
+        drawCalls = instancedCalls = instancedRenderers = 0;
+    }
+
+    void DrawOpaque()
+    {
+        if (!InstanceBuffer.supported || m_Opaque.Count < 2)
+        {
+            for (int i = 0; i < m_Opaque.Count; i++) DrawSingle(m_Opaque[i]);
+            return;
+        }
+        var groups = m_OpaqueGroups;
+        groups.Begin(m_Opaque.Count);
+        for (int i = 0; i < m_Opaque.Count; i++) groups.Count(i, m_Opaque[i].renderer);
+        groups.Place();
+        for (int i = 0; i < m_Opaque.Count; i++) groups.Fill(i, m_Opaque[i].world);
+        bool sent = false;
+        for (int g = 0; g < groups.count; g++)
+        {
+            var group = groups[g];
+            var r = group.renderer;
+            if (group.count > 1)
+            {
+                if (!sent) { m_Instances.Upload(groups.worlds); sent = true; }
+                if (DrawInstanced(r.mesh!, r.drawnMaterial!, r.receiveShadows, group.first, group.count)) continue;
+            }
+            var worlds = groups.worlds;
+            for (int k = 0; k < group.count; k++) DrawMesh(r.mesh!, r.drawnMaterial!, worlds[group.first + k], r.receiveShadows);
+        }
+    }
+
+    void DrawSingle(in Drawn d) => DrawMesh(d.renderer.mesh!, d.renderer.drawnMaterial!, d.world, d.renderer.receiveShadows);
+
+    /// <summary>One call for a group; false when the instanced program is not there (the caller draws them one by one).</summary>
+    bool DrawInstanced(Engine.Mesh mesh, Material mat, bool receiveShadows, int first, int count)
+    {
+        if (!m_Meshes.TryGet(mesh, out var gpu)) return true;
+        if (!m_Shader.Use(mat, receiveShadows, instanced: true)) return false;
+        if (mat.doubleSided) Rlgl.DisableBackfaceCulling();
+        m_Instances.Draw(gpu, first, count);
+        if (mat.doubleSided) Rlgl.EnableBackfaceCulling();
+        drawnMeshes += count;
+        drawCalls++;
+        instancedCalls++;
+        instancedRenderers += count;
+        return true;
+    }
+}

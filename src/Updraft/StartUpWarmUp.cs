@@ -1,0 +1,33 @@
+using System.Security.Cryptography;
+using Updraft.Engine;
+using Updraft.Game.Core;
+
+namespace Updraft;
+
+/// <summary>
+/// First uses that cost far more than later ones and that the first scene waits for: the
+/// system's crypto library (the save file is encrypted), the device id behind its key and the
+/// save record's JSON mapping. Run on a worker thread while the window opens; it reads and
+/// writes no files and touches no game state.
+/// </summary>
+static class StartUpWarmUp
+{
+    public static void Start() => _ = Task.Run(Run);
+
+    static void Run()
+    {
+        try
+        {
+            _ = DeviceInfo.uniqueIdentifier;
+            _ = Rfc2898DeriveBytes.Pbkdf2(new byte[8], new byte[16], 1, HashAlgorithmName.SHA1, 32);
+            using var aes = Aes.Create();
+            using (aes.CreateDecryptor(new byte[32], new byte[16])) { }
+            _ = RandomNumberGenerator.GetBytes(16);
+            _ = JsonSaver<GameDataStore>.FromJson(JsonSaver<GameDataStore>.ToJson(new GameDataStore()));
+        }
+        catch (Exception e) when (e is CryptographicException or PlatformNotSupportedException or IOException or UnauthorizedAccessException or InvalidDataException or System.Text.Json.JsonException)
+        {
+            // Only a slower first save load; the real load reports any fault itself.
+        }
+    }
+}
