@@ -20,6 +20,8 @@ public sealed class GhostRun : Behaviour
     public GhostTrack? best;
     /// <summary>The translucent aircraft that flies <see cref="best"/>, or null when none is shown.</summary>
     public SceneObject? ghost;
+    /// <summary>The HUD's note of whose ghost it is, shown while it flies; or null.</summary>
+    public SceneObject? badge;
 
     GhostRecorder? m_Recorder;
     HeliController? m_Flying;
@@ -81,7 +83,10 @@ public sealed class GhostRun : Behaviour
         if (best.Pose(clock, ref m_Cursor, out var position, out var rotation))
             ghost.transform.SetPositionAndRotation(position, rotation);
         else if (clock > best.endTime && ghost.activeSelf)
+        {
             ghost.SetActive(false);
+            badge?.SetActive(false);
+        }
     }
 
     void Won()

@@ -48,6 +48,9 @@ public class GhostPlayTests : LevelSceneTest
             Assert.True(r.drawnMaterial!.isBlended && !r.castShadows);
             Assert.InRange(r.drawnMaterial.color.a, 0.3f, 0.4f);
         });
+        // The HUD says whose it is and the time to beat.
+        Assert.True(second.ghost.badge!.activeInHierarchy);
+        Assert.Equal(GhostBadge.Text(kept), second.ghost.badge.GetComponentInChildren<Text>()!.text);
         int gates = OpenGates(second);
         int i = 0;
         float worst = 0f, travelled = 0f;
@@ -66,6 +69,7 @@ public class GhostPlayTests : LevelSceneTest
         Assert.True(ghost.activeSelf);
         host.StepSeconds(0.5f);
         Assert.False(ghost.activeSelf);
+        Assert.False(second.ghost.badge.activeSelf);
         // It flew through every ring and onto the target, and none of it counted.
         Assert.Equal(gates, OpenGates(second));
         Assert.Equal(MyLevelState.Intro, second.manager.levelState);
@@ -97,6 +101,7 @@ public class GhostPlayTests : LevelSceneTest
         bool hasBest = stored is "slower" or "faster";
         Assert.Equal(hasBest, level.ghost.best != null);
         Assert.Equal(hasBest && show, level.ghost.ghost != null);
+        Assert.Equal(hasBest && show, level.ghost.badge != null);
         Assert.Equal(stored == "damaged", host.log.Messages(LogLevel.Warning).Any(m => m.StartsWith("The ghost file " + path + " is ignored", StringComparison.Ordinal)));
         host.StepSeconds(2f);
         level.manager.FinishFlight();
