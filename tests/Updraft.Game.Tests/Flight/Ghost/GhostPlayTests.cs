@@ -73,7 +73,29 @@ public class GhostPlayTests : LevelSceneTest
         // It flew through every ring and onto the target, and none of it counted.
         Assert.Equal(gates, OpenGates(second));
         Assert.Equal(MyLevelState.Intro, second.manager.levelState);
+
+        // The same flight again, beside its ghost: the ghost gets in its way nowhere, and the
+        // run replaces the kept one only if it came in faster.
+        var bytes = File.ReadAllBytes(GhostPath("level1.1"));
+        float again = FlyAgain(show: true, out var outcome);
+        Assert.InRange(again, kept.flightTime - 0.2f, kept.flightTime + 0.2f);
+        Assert.Equal(again < kept.flightTime ? GhostOutcome.Kept : GhostOutcome.Slower, outcome);
+        Assert.Equal(outcome == GhostOutcome.Slower, bytes.AsSpan().SequenceEqual(File.ReadAllBytes(GhostPath("level1.1"))));
         Assert.Empty(host.log.Messages(LogLevel.Error));
+    }
+
+    float FlyAgain(bool show, out GhostOutcome outcome)
+    {
+        GhostSettings.show = show;
+        var level = Load("level1.1", adReady: false);
+        Assert.Equal(show, level.ghost.ghost != null);
+        var pilot = new Autopilot(level, Flying(level));
+        host.beforeFrame += pilot.Fly;
+        Assert.True(host.StepUntil(() => level.manager.levelState != MyLevelState.Intro, maxFrames: 60 * 120));
+        host.beforeFrame -= pilot.Fly;
+        Assert.Equal(MyLevelState.Win, level.manager.levelState);
+        outcome = level.ghost.outcome;
+        return level.ghost.clock;
     }
 
     [Theory]
