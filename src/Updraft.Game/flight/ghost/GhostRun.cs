@@ -1,4 +1,3 @@
-using System.Globalization;
 using Updraft.Engine;
 
 namespace Updraft.Game.Flight;
@@ -31,7 +30,6 @@ public sealed class GhostRun : Behaviour
 
     /// <summary>Seconds of scaled time since the level started.</summary>
     public float clock { get; private set; }
-    public GhostRecorder? recorder => m_Recorder;
     /// <summary>What the last victory did with its run (for the log and tests).</summary>
     public GhostOutcome outcome { get; private set; }
 
