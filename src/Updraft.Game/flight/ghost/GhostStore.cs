@@ -105,8 +105,10 @@ public static class GhostStore
         if (folder == null || !Directory.Exists(folder)) return;
         try
         {
-            foreach (string file in Directory.EnumerateFiles(folder, "*" + Extension))
+            // With the temporary file a write cut short may have left.
+            foreach (string file in Directory.EnumerateFiles(folder, "*" + Extension + "*"))
             {
+                if (!file.EndsWith(Extension, StringComparison.Ordinal) && !file.EndsWith(Extension + ".tmp", StringComparison.Ordinal)) continue;
                 try { File.Delete(file); }
                 catch (Exception e) when (e is IOException or UnauthorizedAccessException)
                 {
