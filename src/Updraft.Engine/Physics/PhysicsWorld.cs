@@ -36,10 +36,24 @@ internal sealed partial class PhysicsWorld : IPhysicsStepper
         m_World = new World();
         m_World.NarrowPhaseFilter = this;
         m_World.BroadPhaseFilter = this;
+        m_World.DynamicTree.Filter = PairWorthTracking;
         Array.Fill(m_LayerMatrix, uint.MaxValue);
         m_OnBegin = OnBeginCollide;
         m_OnEnd = OnEndCollide;
         m_SweepPre = AcceptProxy;
+    }
+
+    /// <summary>
+    /// Which shape pairs the broad phase keeps. Two pieces of still scenery never collide and no
+    /// trigger between them is ever reported, yet a mesh's neighbouring triangles overlap: left in,
+    /// those pairs were walked every step and cost heavy levels milliseconds.
+    /// </summary>
+    static bool PairWorthTracking(Jitter2.Collision.IDynamicTreeProxy a, Jitter2.Collision.IDynamicTreeProxy b)
+    {
+        if (a is RigidBodyShape sa && b is RigidBodyShape sb &&
+            sa.RigidBody is { MotionType: MotionType.Static } && sb.RigidBody is { MotionType: MotionType.Static })
+            return false;
+        return World.DefaultDynamicTreeFilter(a, b);
     }
 
     /// <summary>The physics world of <paramref name="loop"/>, installed into it on first use.</summary>
