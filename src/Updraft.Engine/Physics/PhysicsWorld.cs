@@ -318,11 +318,16 @@ internal sealed partial class PhysicsWorld : IPhysicsStepper
             var c = statics[i];
             var t = c.transform;
             if (!t.hasChanged) continue;
-            var rb = c.m_Static!;
-            rb.Position = t.position.ToJ();
-            rb.Orientation = t.rotation.ToJ();
-            WakeTriggerPartners(c);
             if (t.lossyScale != c.m_BuiltScale) m_Rebuild.Add(c);
+            var rb = c.m_Static!;
+            var position = t.position.ToJ();
+            var rotation = t.rotation.ToJ();
+            // Every collider is flagged once when made, at the pose it was attached with; moving a
+            // static body refits all its shapes, which for a level's terrain is a long first step.
+            if (rb.Position == position && rb.Orientation == rotation) continue;
+            rb.Position = position;
+            rb.Orientation = rotation;
+            WakeTriggerPartners(c);
         }
         // Several colliders may share an object: clear the flags only once all have been carried.
         for (int i = 0; i < statics.Count; i++) statics[i].transform.hasChanged = false;
