@@ -162,11 +162,29 @@ internal sealed partial class PhysicsWorld : IPhysicsStepper
             rb.Orientation = t.rotation.ToJ();
             for (int i = 0; i < shapes.Count; i++) rb.AddShape(shapes[i], MassInertiaUpdateMode.Preserve);
             rb.Tag = c;
+            KeepStill(c);
             c.m_Static = rb;
             c.m_StaticIndex = m_Statics.Count;
             m_Statics.Add(c);
         }
         for (int i = 0; i < shapes.Count; i++) m_ShapeOwners[shapes[i].ShapeId] = c;
+    }
+
+    /// <summary>
+    /// Refits a static collider's shapes in the broad phase and leaves them out of its per-step
+    /// update: a level's terrain alone is thousands of triangles that would otherwise be refitted
+    /// every step until the solver sends them to sleep. Moving bodies still find them.
+    /// </summary>
+    void KeepStill(Collider c)
+    {
+        var shapes = c.m_Shapes!;
+        var tree = m_World.DynamicTree;
+        for (int i = 0; i < shapes.Count; i++)
+        {
+            var shape = shapes[i];
+            tree.Update(shape);
+            if (tree.IsActive(shape)) tree.DeactivateProxy(shape);
+        }
     }
 
     void Detach(Collider c, bool endPairs)
@@ -327,6 +345,7 @@ internal sealed partial class PhysicsWorld : IPhysicsStepper
             if (rb.Position == position && rb.Orientation == rotation) continue;
             rb.Position = position;
             rb.Orientation = rotation;
+            KeepStill(c);
             WakeTriggerPartners(c);
         }
         // Several colliders may share an object: clear the flags only once all have been carried.

@@ -31,7 +31,7 @@ public class StillSceneryTests : PhysicsFixture
     public void OnlyPairsWithAMovingBodyAreTracked()
     {
         // A terrain whose triangles all touch their neighbours, and rocks sunk into it.
-        Terrain(12);
+        var terrain = Terrain(12);
         for (int i = 0; i < 4; i++) StaticBox("Rock" + i, new Vector3(i * 2 - 3, 0, 0), new Vector3(1.5f, 1, 1.5f));
         var crate = DynamicBox("Crate", new Vector3(0.3f, 0.4f, 3));
         host.Step();
@@ -42,6 +42,10 @@ public class StillSceneryTests : PhysicsFixture
         Assert.All(pairs, p => Assert.True(p.Item1.attachedBody == crate || p.Item2.attachedBody == crate, $"{p.Item1.name} / {p.Item2.name}"));
         // ...and it still rests on the terrain, not through it.
         Assert.InRange(crate.transform.position.Y, 0.45f, 0.55f);
+        // Nor is any piece of scenery refitted by the broad phase each step.
+        var tree = PhysicsWorld.Of(GameLoop.Current).solver.DynamicTree;
+        Assert.DoesNotContain(terrain.m_Shapes!, shape => tree.IsActive(shape));
+        Assert.True(tree.IsActive(crate.m_Rb!.Shapes[0]));
     }
 
     [Fact]
