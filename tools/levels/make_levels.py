@@ -45,7 +45,7 @@ LEVELS = {
     (3, 3): ("Canyon Courier", "A parcel for the ranger station on the mesa flats.", "passengers", "0 r r l 0 l", {"pads": 1}),
     (3, 4): ("Swinging Rings", "Some rings here will not sit still.", "checkpoints", "0 r 0 l 0 r 0", {"moving": 2}),
     (3, 5): ("Dust Devil", "A hot wind howls down the canyon.", "checkpoints", "0 l l r r 0 l", {"wind": 2}),
-    (3, 6): ("Arch Run", "Through the arches in order.", "stars", "0 r l r l r 0", {"ordered": True, "arches": True}),
+    (3, 6): ("Arch Run", "Through the arches in order.", "stars", "0 r l r l r 0", {"ordered": True, "arches": True, "earlyCans": True}),
     (3, 7): ("Two Camps", "Two camps, two stops, one dusty afternoon.", "passengers", "0 R 0 L 0 R", {"pads": 2, "moving": 1}),
     (3, 8): ("Red Rock Slalom", "Tight turns between the red towers of rock.", "checkpoints", "0 R L R L R L 0", {"moving": 2}),
     (3, 9): ("Sunset Mesa", "Long legs, little fuel and a gusty plateau.", "stars", "0 r 0 r 0 l 0 l", {"wind": 2, "fewCans": True}),
@@ -58,8 +58,8 @@ LEVELS = {
     (4, 6): ("Avalanche Watch", "Two ranger huts to visit before the weather turns.", "passengers", "0 l 0 R 0 l", {"pads": 2}),
     (4, 7): ("Ridge Climb", "Up over the ridge, one ring at a time.", "checkpoints", "0 ^ r ^ l ^ v v 0", {"ordered": True}),
     (4, 8): ("Drifting Gates", "The gates sway in the mountain wind.", "stars", "0 r l 0 r l 0", {"moving": 3, "wind": 1}),
-    (4, 9): ("Mountain Rescue", "Three stranded hikers on three pads.", "passengers", "0 R 0 l 0 R 0", {"pads": 2, "fewCans": True}),
-    (4, 10): ("Summit Circuit", "Round the great peak: lakes, pines, wind, three rescues.", "passengers", "0 r R 0 l ^ L v 0 r R 0", {"pads": 2, "wind": 2, "moving": 2, "ordered": True, "show": True}),
+    (4, 9): ("Mountain Rescue", "Two stranded hikers on two pads, and few cans.", "passengers", "0 R 0 l 0 R 0", {"pads": 2, "fewCans": True}),
+    (4, 10): ("Summit Circuit", "Round the great peak: lakes, pines, wind, two rescues.", "passengers", "0 r R 0 l ^ L v 0 r R", {"pads": 2, "wind": 2, "moving": 2, "ordered": True, "show": True, "earlyCans": True}),
     (5, 1): ("Dusk Patrol", "The city lights come on as you fly.", "checkpoints", "0 r l 0 r", {}),
     (5, 2): ("Neon Avenue", "Down the avenue of lit towers.", "stars", "0 0 l r 0 l", {"avenue": True}),
     (5, 3): ("Night Shift", "The night shift needs a lift home.", "passengers", "0 l 0 r r 0", {"pads": 1}),
@@ -69,17 +69,17 @@ LEVELS = {
     (5, 7): ("Swaying Lights", "The lit rings swing over the river.", "stars", "0 l r 0 l r 0", {"moving": 3}),
     (5, 8): ("Skyline Sprint", "Over the roofs and down the other side.", "checkpoints", "0 ^ r ^ L v r v 0", {"ordered": True, "wind": 1}),
     (5, 9): ("Last Ferry", "Three stops before the last ferry leaves.", "passengers", "0 R 0 l 0 R l", {"pads": 3, "fewCans": True}),
-    (5, 10): ("City of Lights", "The whole city after dark: avenues, lit rings, three stops and the wind.", "passengers", "0 r R 0 l L 0 r R 0 l", {"pads": 2, "wind": 2, "moving": 3, "show": True}),
+    (5, 10): ("City of Lights", "The whole city after dark: lit rings, two stops and the wind.", "passengers", "0 r R 0 l L 0 r R 0 l", {"pads": 2, "wind": 2, "moving": 3, "show": True}),
     (6, 1): ("Ash Bay", "A first look at the volcano isles.", "checkpoints", "0 l r 0 l", {}),
     (6, 2): ("Black Sand", "Over the black beaches and the lava pools.", "stars", "0 R 0 L r 0", {}),
     (6, 3): ("Evacuation", "Get the villagers off the slope.", "passengers", "0 r r 0 l l", {"pads": 2}),
     (6, 4): ("Lava Slalom", "Weave between the lava vents.", "checkpoints", "0 L R L R L 0", {"moving": 2}),
     (6, 5): ("Thermals", "Hot winds push you up and sideways.", "checkpoints", "0 r ^ l v r 0", {"wind": 3}),
     (6, 6): ("Smoke Signals", "Follow the rings in order through the ash.", "stars", "0 R 0 L 0 R 0 L", {"ordered": True, "moving": 2}),
-    (6, 7): ("Rescue Flight", "Three villages, three pads, little time.", "passengers", "0 r 0 R 0 l 0", {"pads": 2}),
+    (6, 7): ("Rescue Flight", "Two villages, two pads, little time.", "passengers", "0 r 0 R 0 l 0", {"pads": 2}),
     (6, 8): ("Fire Ring", "A ring of fire around the crater, and the wind.", "checkpoints", "0 R r R r R r 0", {"wind": 2, "moving": 3}),
     (6, 9): ("Eruption", "Everything at once, on a short tank.", "passengers", "0 l R 0 L r 0 R", {"pads": 2, "wind": 2, "moving": 2, "fewCans": True}),
-    (6, 10): ("Heart of the Volcano", "The final flight: the crater, the vents, four rescues and the storm.", "passengers", "0 r R 0 l ^ L v 0 R r", {"pads": 2, "wind": 2, "moving": 3, "ordered": True, "show": True}),
+    (6, 10): ("Heart of the Volcano", "The final flight: the crater, the vents, two rescues and the storm.", "passengers", "0 r R 0 l ^ L v 0 R r", {"pads": 2, "wind": 2, "moving": 3, "ordered": True, "show": True}),
 }
 
 # Layout variants picked per level (the n-th roll of its islands, pads and scenery), kept where
@@ -339,8 +339,11 @@ def build(w, l, row):
         wind.append({"position": [round((a[0] + b[0]) / 2, 1), 0, round((a[2] + b[2]) / 2, 1)], "size": [round(dl * 0.9), 70, round(dl * 0.9)], "push": push})
 
     # Fuel cans: just before a ring, where the tank of the thirstiest aircraft would run low.
+    # "earlyCans": refills sooner, where a later can would sit just past a ring and draw a pilot
+    # low on fuel off the line through it (an arch's ring, a long showpiece).
     few = opt.get("fewCans", False)
-    for limit in ([0.78, 0.7, 0.6, 0.5, 0.4, 0.3] if few else [0.62, 0.55, 0.48, 0.4, 0.32, 0.25]):
+    limits = [0.78, 0.7, 0.6, 0.5, 0.4, 0.3] if few else [0.45, 0.4, 0.32, 0.25] if opt.get("earlyCans") else [0.62, 0.55, 0.48, 0.4, 0.32, 0.25]
+    for limit in limits:
         cans = place_cans(order, rings, pads, spawn, target, limit) + [[round(pd[0], 1), 2.5, round(pd[1], 1)] for pd in pads]  # topped up while the passengers board
         if reach_ok(spawn, rings, pads, target, cans):
             break

@@ -63,10 +63,14 @@ public static class FlightHud
         p.throttle.rectTransform.Place(UiAnchor.Right, new Vector2(-M - 8f, -20f));
         p.throttle.fillColor = UiTheme.Primary;
         p.throttle.keyStep = 0.05f;
-        var throttleLabel = UiFactory.Label(hud, "THROTTLE", new Vector2(120f, 24f), UiTheme.SmallSize, name: "ThrottleLabel");
-        throttleLabel.rectTransform.Place(UiAnchor.Right, new Vector2(-M + 26f, 168f));
+        // The caption rides on the slider (so it follows the slider's size and fade) on a dark pill:
+        // white text alone vanished over snow and bright sand.
+        var throttleBack = UiFactory.Panel(p.throttle.sceneObject, "ThrottleLabelBack", new Vector2(92f, 26f));
+        throttleBack.rectTransform.Place(UiAnchor.Top, new Vector2(0f, -36f));
+        throttleBack.dropShadow = 0f;
+        var throttleLabel = UiFactory.Label(throttleBack.sceneObject, "THROTTLE", UiTheme.SmallSize * 0.85f, name: "ThrottleLabel");
         throttleLabel.color = UiTheme.TextLight;
-        throttleLabel.shadow = true;
+        throttleLabel.bold = true;
 
         p.boostOffButton = UiFactory.Button(hud, "x1", ButtonStyle.Secondary, new Vector2(112f, 64f), null, "BoostOff");
         p.boostOffButton.rectTransform.Place(UiAnchor.BottomRight, new Vector2(-M - 120f, -M));

@@ -18,22 +18,12 @@ public class EveryLevelTests : LevelSceneTest
 
     public static readonly int[] Pilots = { 0, 6, AircraftCatalogue.All.Length - 1 };
 
-    /// <summary>
-    /// Flights the autopilot loses since the hangar's speeds, tanks and turn rates changed: the
-    /// levels still check out on paper and are to be re-tuned; until then they are left out here.
-    /// </summary>
-    static readonly HashSet<(string, int)> s_Retune = new()
-    {
-        ("level2.10", 11), ("level2.10", 6), ("level3.10", 11), ("level3.10", 6), ("level3.6", 11),
-        ("level4.10", 0), ("level4.10", 11), ("level4.9", 0), ("level4.9", 11), ("level4.9", 6), ("level5.9", 11),
-    };
-
     public static TheoryData<string, int> Flights()
     {
         var data = new TheoryData<string, int>();
         foreach (var path in Directory.EnumerateFiles(LevelLayoutLoader.ContentFolder, "*.json").Order(StringComparer.Ordinal))
             foreach (int aircraft in Pilots)
-                if (Environment.GetEnvironmentVariable("UPDRAFT_ALL") == "1" || !s_Retune.Contains((Path.GetFileNameWithoutExtension(path), aircraft))) data.Add(Path.GetFileNameWithoutExtension(path), aircraft);
+                data.Add(Path.GetFileNameWithoutExtension(path), aircraft);
         return data;
     }
 
