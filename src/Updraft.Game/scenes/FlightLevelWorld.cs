@@ -14,8 +14,6 @@ public static class FlightLevelWorld
 {
     public const string EnvironmentTag = "Environment";
     public const string WaterTag = "Water";
-    /// <summary>Ground collider cells: flat ground is exact at any size and the beaches are mostly under water, so coarse is enough (and quick to build).</summary>
-    const float Cell = 20f;
     const float MeshCell = 12f;
     /// <summary>Fog is worked out per vertex: big flat planes need vertices every few dozen metres.</summary>
     const int PlaneCells = 32;
@@ -45,19 +43,7 @@ public static class FlightLevelWorld
     {
         GroundMeshes(layout, shape);
 
-        // One landable ground patch per island (hills left out: they are solid scenery of their own).
-        var flat = new TerrainShape(new TerrainLayout { size = layout.terrain.size, islands = layout.terrain.islands });
-        foreach (var isl in layout.terrain.islands)
-        {
-            float x0 = MathF.Floor((isl.centre.X - isl.radius) / Cell) * Cell, z0 = MathF.Floor((isl.centre.Y - isl.radius) / Cell) * Cell;
-            int n = (int)MathF.Ceiling((isl.centre.X + isl.radius - x0) / Cell) + 1;
-            int m = (int)MathF.Ceiling((isl.centre.Y + isl.radius - z0) / Cell) + 1;
-            var ground = new SceneObject("Ground");
-            ground.transform.position = new Vector3(x0, 0f, z0);
-            var hf = ground.AddComponent<HeightFieldCollider>();
-            hf.cellSize = new Vector2(Cell, Cell);
-            hf.SetHeights(n, m, Sample(flat, x0, z0, n, m, Cell, 0f));
-        }
+        FlightLevelGround.Build(layout);
 
         foreach (var hill in layout.terrain.hills)
         {
