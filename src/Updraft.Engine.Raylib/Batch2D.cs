@@ -53,7 +53,7 @@ internal sealed unsafe class Batch2D : IDisposable
         """;
 
     /// <summary>A run of vertices drawn with one texture under one clip rectangle (window pixels from the top-left; width −1: none).</summary>
-    struct Call { public uint texture; public int x, y, w, h; public int start, count; public bool plain; }
+    internal struct Call { public uint texture; public int x, y, w, h; public int start, count; public bool plain; }
 
     readonly Shader m_Shader, m_Plain;
     readonly int m_Mvp, m_PlainMvp;
@@ -158,7 +158,7 @@ internal sealed unsafe class Batch2D : IDisposable
             m_SentCount = m_Count;
             m_SentCalls.Clear();
             m_SentCalls.AddRange(m_Calls);
-            SplitPlainRuns();
+            SplitPlainRuns(m_Sent, m_SentCalls, m_DrawCalls);
         }
         else unchangedFrames++;
 
@@ -190,24 +190,23 @@ internal sealed unsafe class Batch2D : IDisposable
     }
 
     /// <summary>Cuts each sent call into runs of whole triangles that are all untextured or all textured.</summary>
-    void SplitPlainRuns()
+    internal static void SplitPlainRuns(ReadOnlySpan<Vertex2D> v, List<Call> calls, List<Call> into)
     {
-        m_DrawCalls.Clear();
-        var v = m_Sent;
-        for (int i = 0; i < m_SentCalls.Count; i++)
+        into.Clear();
+        for (int i = 0; i < calls.Count; i++)
         {
-            var c = m_SentCalls[i];
+            var c = calls[i];
             int end = c.start + c.count, runStart = c.start;
             bool runPlain = v[c.start].u < -0.5f;
             for (int t = c.start + 3; t < end; t += 3)
             {
                 bool p = v[t].u < -0.5f;
                 if (p == runPlain) continue;
-                m_DrawCalls.Add(c with { start = runStart, count = t - runStart, plain = runPlain });
+                into.Add(c with { start = runStart, count = t - runStart, plain = runPlain });
                 runStart = t;
                 runPlain = p;
             }
-            m_DrawCalls.Add(c with { start = runStart, count = end - runStart, plain = runPlain });
+            into.Add(c with { start = runStart, count = end - runStart, plain = runPlain });
         }
     }
 

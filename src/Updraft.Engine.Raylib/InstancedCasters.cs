@@ -14,7 +14,7 @@ internal sealed unsafe class InstancedCasters : IDisposable
     const string Vertex = """
         #version 330
         in vec3 vertexPosition;
-        layout(location = 10) in mat4 instanceModel;
+        layout(location = 8) in mat4 instanceModel;
         uniform mat4 matLight;
         void main() { gl_Position = matLight * instanceModel * vec4(vertexPosition, 1.0); }
         """;

@@ -26,7 +26,8 @@ internal sealed unsafe class LitShader : IDisposable
         in vec3 vertexNormal;
         in vec4 vertexColor;
         #if INSTANCED
-        layout(location = 10) in mat4 instanceModel;
+        layout(location = 8) in mat4 instanceModel;
+        layout(location = 12) in mat3 instanceNormal;
         #else
         uniform mat4 matModel;
         #endif
@@ -61,7 +62,7 @@ internal sealed unsafe class LitShader : IDisposable
         {
         #if INSTANCED
             vec4 world = instanceModel * vec4(vertexPosition, 1.0);
-            mat3 normalMatrix = transpose(inverse(mat3(instanceModel)));
+            mat3 normalMatrix = instanceNormal;
         #else
             vec4 world = matModel * vec4(vertexPosition, 1.0);
             mat3 normalMatrix = mat3(matNormal);
@@ -246,6 +247,8 @@ internal sealed unsafe class LitShader : IDisposable
         ReadOnlySpan<int> keys = stackalloc int[]
         {
             Lit | shadows | (fog << FogShift), Lit | (fog << FogShift), 0, Lit | TwoSided | shadows | (fog << FogShift), fog << FogShift,
+            // Shared meshes (course pieces, tiles, crowds) drawn as instances.
+            Instanced | Lit | shadows | (fog << FogShift),
         };
         while (m_Warmed < keys.Length)
         {

@@ -35,10 +35,7 @@ internal sealed partial class SceneRenderer
             return;
         }
         var groups = m_OpaqueGroups;
-        groups.Begin(m_Opaque.Count);
-        for (int i = 0; i < m_Opaque.Count; i++) groups.Count(i, m_Opaque[i].renderer);
-        groups.Place();
-        for (int i = 0; i < m_Opaque.Count; i++) groups.Fill(i, m_Opaque[i].world);
+        Group(m_Opaque, groups);
         bool sent = false;
         for (int g = 0; g < groups.count; g++)
         {
@@ -52,6 +49,15 @@ internal sealed partial class SceneRenderer
             var worlds = groups.worlds;
             for (int k = 0; k < group.count; k++) DrawMesh(r.mesh!, r.drawnMaterial!, worlds[group.first + k], r.receiveShadows);
         }
+    }
+
+    /// <summary>Groups a pass's visible opaque renderers (already culled one by one and sorted).</summary>
+    internal static void Group(List<Drawn> drawn, InstanceGroups groups)
+    {
+        groups.Begin(drawn.Count);
+        for (int i = 0; i < drawn.Count; i++) groups.Count(i, drawn[i].renderer);
+        groups.Place();
+        for (int i = 0; i < drawn.Count; i++) groups.Fill(i, drawn[i].world);
     }
 
     void DrawSingle(in Drawn d) => DrawMesh(d.renderer.mesh!, d.renderer.drawnMaterial!, d.world, d.renderer.receiveShadows);

@@ -27,7 +27,7 @@ internal sealed partial class SceneRenderer : IDisposable
     Color m_SkyZenith, m_SkyHorizon;
 
     /// <summary>A renderer that passed the view test, with its world matrix and sort distance.</summary>
-    readonly record struct Drawn(MeshRenderer renderer, Matrix4x4 world, float distance);
+    internal readonly record struct Drawn(MeshRenderer renderer, Matrix4x4 world, float distance);
 
     public int drawnMeshes { get; private set; }
 
@@ -144,26 +144,7 @@ internal sealed partial class SceneRenderer : IDisposable
         if (shadows) m_Shader.SetShadows(m_Shadows!.current!, preset.softShadows);
 
         var camPos = cam.transform.position;
-        var view = cam.worldToCameraMatrix;
-        float tanH = MathF.Tan(cam.fieldOfView * MathF.PI / 360f);
-        float tanW = tanH * cam.aspect;
-        m_Opaque.Clear();
-        m_Blended.Clear();
-        var list = RenderRegistry.renderers;
-        for (int i = 0; i < list.Count; i++)
-        {
-            var r = list[i];
-            var mesh = r.mesh;
-            var mat = r.drawnMaterial;
-            if (mesh == null || mat == null || mesh.vertexCount == 0) continue;
-            if ((cam.cullingMask & (1 << r.sceneObject.layer)) == 0) continue;
-            var world = r.transform.localToWorldMatrix;
-            if (!Visible(mesh, world, view, tanW, tanH, cam, out float distance, out float radius)) continue;
-            // Opaque meshes go nearest first by their far side, so big ground planes come last and
-            // the depth test turns away their hidden pixels before they are shaded.
-            if (mat.isBlended) m_Blended.Add(new Drawn(r, world, distance));
-            else m_Opaque.Add(new Drawn(r, world, distance + radius));
-        }
+        Collect(cam, RenderRegistry.renderers, m_Opaque, m_Blended);
         PassCounters.current?.Begin(DrawPass.Opaque);
         m_Opaque.Sort(s_NearFirst);
         DrawOpaque();
@@ -195,6 +176,30 @@ internal sealed partial class SceneRenderer : IDisposable
         Rlgl.SetMatrixProjection(savedProjection);
         Rlgl.SetMatrixModelView(savedView);
         Rlgl.Viewport(0, 0, screenW, screenH);
+    }
+
+    /// <summary>What a camera sees, each renderer tested on its own: opaque ones and blended ones with their sort distances.</summary>
+    internal static void Collect(Camera cam, IReadOnlyList<MeshRenderer> list, List<Drawn> opaque, List<Drawn> blended)
+    {
+        var view = cam.worldToCameraMatrix;
+        float tanH = MathF.Tan(cam.fieldOfView * MathF.PI / 360f);
+        float tanW = tanH * cam.aspect;
+        opaque.Clear();
+        blended.Clear();
+        for (int i = 0; i < list.Count; i++)
+        {
+            var r = list[i];
+            var mesh = r.mesh;
+            var mat = r.drawnMaterial;
+            if (mesh == null || mat == null || mesh.vertexCount == 0) continue;
+            if ((cam.cullingMask & (1 << r.sceneObject.layer)) == 0) continue;
+            var world = r.transform.localToWorldMatrix;
+            if (!Visible(mesh, world, view, tanW, tanH, cam, out float distance, out float radius)) continue;
+            // Opaque meshes go nearest first by their far side, so big ground planes come last and
+            // the depth test turns away their hidden pixels before they are shaded.
+            if (mat.isBlended) blended.Add(new Drawn(r, world, distance));
+            else opaque.Add(new Drawn(r, world, distance + radius));
+        }
     }
 
     void DrawMesh(Engine.Mesh mesh, Material mat, Matrix4x4 world, bool receiveShadows)

@@ -77,6 +77,8 @@ public static class WindowHost
         bool scripted = options.script != null || options.frames >= 0 || options.uncapped;
         // Short runs are timed from their first quarter on.
         int warmUp = options.frames > 0 ? Math.Min(WarmUpFrames, options.frames / 4) : WarmUpFrames;
+        // UPDRAFT_PROFILE_FROM=N times only the frames after N (a crowd that builds up, say).
+        if (int.TryParse(Environment.GetEnvironmentVariable("UPDRAFT_PROFILE_FROM"), out int from) && from >= 0 && (options.frames < 0 || from < options.frames)) warmUp = from;
         float fixedDt = 1f / (GameClock.targetFrameRate > 0 ? GameClock.targetFrameRate : 60);
         var clock = Stopwatch.StartNew();
         double workTotal = 0, worst = 0, submitTotal = 0;

@@ -5,8 +5,9 @@ namespace Updraft.Engine;
 /// <summary>
 /// Combines renderers that never move into a few larger meshes, at level build: renderers
 /// sharing a material (and shadow casting, receiving and layer) are baked into world space and
-/// cut into square chunks across the ground by where each triangle lies, so the view and shadow
-/// tests still skip what is out of sight. Chunks with only a few triangles (a lone tree, a wide
+/// gathered into square chunks across the ground (a piece by its centre; one wider than a chunk
+/// by where each of its triangles lies), so the view and shadow tests still skip what is out of
+/// sight. Chunks with only a few triangles (a lone tree, a wide
 /// but thin sea floor) are pooled into one mesh per material instead of a draw each. Blended
 /// renderers are left alone: they are drawn back to front one by one. The merged renderers are
 /// removed (their objects and colliders stay); the chunks live under one new object of the
@@ -15,7 +16,7 @@ namespace Updraft.Engine;
 public static class StaticMerge
 {
     /// <summary>Side of a chunk in metres.</summary>
-    public const float DefaultChunkSize = 300f;
+    public const float DefaultChunkSize = 400f;
     /// <summary>Chunks with fewer triangles go into their material's pooled mesh.</summary>
     public const int DefaultMinTriangles = 64;
     /// <summary>Vertices a chunk mesh may hold, so it still goes up with 16-bit indices.</summary>
@@ -95,19 +96,28 @@ public static class StaticMerge
             var cellKeys = new List<(int x, int z)>();
             var cellCount = new List<int>();
             var triCells = new int[members.Count][];
-            var worldVerts = new Vector3[members.Count][];
+            int most = 0;
+            bool coloured = false;
+            foreach (var r in members) { most = Math.Max(most, r.mesh!.vertexCount); coloured |= r.mesh.colors.Length > 0; }
+            // Scratch shared by the members in turn: world positions and where each vertex went.
+            var v = new Vector3[most];
+            var remapPiece = new int[most];
+            var remapIndex = new int[most];
             for (int m = 0; m < members.Count; m++)
             {
                 var mesh = members[m].mesh!;
-                var world = members[m].transform.localToWorldMatrix;
-                var v = new Vector3[mesh.vertexCount];
-                for (int i = 0; i < v.Length; i++) v[i] = Vector3.Transform(mesh.vertices[i], world);
-                worldVerts[m] = v;
+                ToWorld(mesh, members[m].transform.localToWorldMatrix, v);
                 var t = mesh.triangles;
                 var cells = triCells[m] = new int[t.Length / 3];
+                // A piece that fits in a chunk stays whole, in the chunk of its centre; only
+                // bigger ones (a whole level's trees merged already, say) are cut by triangle.
+                var lo = v[0]; var hi = lo;
+                for (int i = 1; i < mesh.vertexCount; i++) { lo = Vector3.Min(lo, v[i]); hi = Vector3.Max(hi, v[i]); }
+                bool whole = hi.X - lo.X <= chunkSize && hi.Z - lo.Z <= chunkSize;
+                var middle = (lo + hi) * 0.5f;
                 for (int k = 0; k < cells.Length; k++)
                 {
-                    var c = (v[t[k * 3]] + v[t[k * 3 + 1]] + v[t[k * 3 + 2]]) / 3f;
+                    var c = whole ? middle : (v[t[k * 3]] + v[t[k * 3 + 1]] + v[t[k * 3 + 2]]) / 3f;
                     var key = ((int)MathF.Floor(c.X / chunkSize), (int)MathF.Floor(c.Z / chunkSize));
                     if (!cellOf.TryGetValue(key, out int cell))
                     {
@@ -122,38 +132,38 @@ public static class StaticMerge
 
             // A builder per full cell; the sparse ones share the pooled builder.
             var builders = new ChunkBuilder[cellKeys.Count];
-            ChunkBuilder? pooled = null;
+            int sparse = 0;
+            for (int c = 0; c < cellKeys.Count; c++) if (cellCount[c] < minTriangles) sparse += cellCount[c];
+            ChunkBuilder? pooled = sparse > 0 ? new ChunkBuilder($"{m_Material.name} (sparse)", sparse, coloured) : null;
             var all = new List<ChunkBuilder>();
             for (int c = 0; c < cellKeys.Count; c++)
             {
-                if (cellCount[c] >= minTriangles) all.Add(builders[c] = new ChunkBuilder($"{m_Material.name} {cellKeys[c].x},{cellKeys[c].z}"));
-                else
-                {
-                    if (pooled == null) all.Add(pooled = new ChunkBuilder($"{m_Material.name} (sparse)"));
-                    builders[c] = pooled;
-                }
+                if (cellCount[c] >= minTriangles) all.Add(builders[c] = new ChunkBuilder($"{m_Material.name} {cellKeys[c].x},{cellKeys[c].z}", cellCount[c], coloured));
+                else builders[c] = pooled!;
             }
+            if (pooled != null) all.Add(pooled);
 
+            Array.Fill(remapPiece, -1);
             for (int m = 0; m < members.Count; m++)
             {
                 var mesh = members[m].mesh!;
                 var world = members[m].transform.localToWorldMatrix;
+                ToWorld(mesh, world, v);
                 Matrix4x4.Invert(world, out var inv);
                 var normalMatrix = Matrix4x4.Transpose(inv);
                 bool mirrored = world.GetDeterminant() < 0f;
                 var t = mesh.triangles;
                 var cells = triCells[m];
-                var remapPiece = new int[mesh.vertexCount];
-                var remapIndex = new int[mesh.vertexCount];
-                Array.Fill(remapPiece, -1);
+                // A new member: none of its vertices is anywhere yet.
+                for (int i = 0; i < mesh.vertexCount; i++) remapPiece[i] = -1;
                 for (int k = 0; k < cells.Length; k++)
                 {
                     var b = builders[cells[k]];
                     int a0 = t[k * 3], a1 = mirrored ? t[k * 3 + 2] : t[k * 3 + 1], a2 = mirrored ? t[k * 3 + 1] : t[k * 3 + 2];
-                    b.Reserve(3);
-                    b.triangles.Add(b.Vertex(a0, mesh, worldVerts[m], normalMatrix, remapPiece, remapIndex));
-                    b.triangles.Add(b.Vertex(a1, mesh, worldVerts[m], normalMatrix, remapPiece, remapIndex));
-                    b.triangles.Add(b.Vertex(a2, mesh, worldVerts[m], normalMatrix, remapPiece, remapIndex));
+                    b.BeginTriangle();
+                    b.Add(b.Vertex(a0, mesh, v, normalMatrix, remapPiece, remapIndex));
+                    b.Add(b.Vertex(a1, mesh, v, normalMatrix, remapPiece, remapIndex));
+                    b.Add(b.Vertex(a2, mesh, v, normalMatrix, remapPiece, remapIndex));
                 }
             }
 
@@ -169,38 +179,66 @@ public static class StaticMerge
                     result.chunks.Add(r);
                 }
         }
+
+        static void ToWorld(Mesh mesh, in Matrix4x4 world, Vector3[] into)
+        {
+            var src = mesh.vertices;
+            for (int i = 0; i < src.Length; i++) into[i] = Vector3.Transform(src[i], world);
+        }
     }
 
-    /// <summary>The vertices and triangles of one chunk, cut into pieces that each fit 16-bit indices.</summary>
+    /// <summary>
+    /// The vertices and triangles of one chunk, in arrays sized from the triangle count up front
+    /// (flat-shaded pieces fill them exactly), cut into pieces that each fit 16-bit indices.
+    /// </summary>
     sealed class ChunkBuilder
     {
+        /// <summary>Triangles a piece may hold: even with no vertex shared, its vertices fit 16-bit indices.</summary>
+        const int PieceTriangles = MaxVertices / 3;
         static int s_NextPiece;
         readonly string m_Name;
+        readonly bool m_Coloured;
         readonly List<Mesh> m_Done = new();
-        readonly List<Vector3> m_Vertices = new(), m_Normals = new();
-        readonly List<Color> m_Colors = new();
-        public readonly List<int> triangles = new();
-        int m_Piece = Interlocked.Increment(ref s_NextPiece);
+        int m_Left;
+        Vector3[] m_Vertices = Array.Empty<Vector3>(), m_Normals = Array.Empty<Vector3>();
+        Color[] m_Colors = Array.Empty<Color>();
+        int[] m_Triangles = Array.Empty<int>();
+        int m_VertexCount, m_IndexCount;
+        int m_Piece;
 
-        public ChunkBuilder(string name) => m_Name = name;
-
-        /// <summary>Starts a new piece when <paramref name="vertices"/> more would not fit.</summary>
-        public void Reserve(int vertices)
+        public ChunkBuilder(string name, int triangles, bool coloured)
         {
-            if (m_Vertices.Count + vertices <= MaxVertices) return;
+            m_Name = name;
+            m_Left = triangles;
+            m_Coloured = coloured;
+        }
+
+        /// <summary>Makes room for one more triangle, closing a full piece and opening the next.</summary>
+        public void BeginTriangle()
+        {
+            if (m_IndexCount < m_Triangles.Length) return;
             Close();
+            int n = Math.Min(m_Left, PieceTriangles);
+            m_Left -= n;
+            m_Vertices = new Vector3[n * 3];
+            m_Normals = new Vector3[n * 3];
+            m_Colors = m_Coloured ? new Color[n * 3] : Array.Empty<Color>();
+            m_Triangles = new int[n * 3];
+            m_VertexCount = m_IndexCount = 0;
             m_Piece = Interlocked.Increment(ref s_NextPiece);
         }
+
+        public void Add(int index) => m_Triangles[m_IndexCount++] = index;
 
         /// <summary>This chunk's index of a source vertex, added on first use in the current piece.</summary>
         public int Vertex(int source, Mesh mesh, Vector3[] world, in Matrix4x4 normalMatrix, int[] remapPiece, int[] remapIndex)
         {
             if (remapPiece[source] == m_Piece) return remapIndex[source];
-            int index = m_Vertices.Count;
-            m_Vertices.Add(world[source]);
+            int index = m_VertexCount++;
+            m_Vertices[index] = world[source];
             var n = Vector3.TransformNormal(source < mesh.normals.Length ? mesh.normals[source] : Vector3.UnitY, normalMatrix);
-            m_Normals.Add(n.LengthSquared() > 1e-12f ? Vector3.Normalize(n) : Vector3.UnitY);
-            m_Colors.Add(source < mesh.colors.Length ? mesh.colors[source] : Color.white);
+            m_Normals[index] = n.LengthSquared() > 1e-12f ? Vector3.Normalize(n) : Vector3.UnitY;
+            if (m_Coloured) m_Colors[index] = source < mesh.colors.Length ? mesh.colors[source] : Color.white;
             remapPiece[source] = m_Piece;
             remapIndex[source] = index;
             return index;
@@ -208,11 +246,21 @@ public static class StaticMerge
 
         void Close()
         {
-            if (triangles.Count == 0) return;
+            if (m_IndexCount == 0) return;
+            // Shared vertices leave the vertex arrays part full: cut them to what was used.
+            if (m_VertexCount < m_Vertices.Length)
+            {
+                Array.Resize(ref m_Vertices, m_VertexCount);
+                Array.Resize(ref m_Normals, m_VertexCount);
+                if (m_Coloured) Array.Resize(ref m_Colors, m_VertexCount);
+            }
             var mesh = new Mesh(m_Done.Count == 0 ? m_Name : $"{m_Name} ({m_Done.Count + 1})");
-            mesh.Set(m_Vertices.ToArray(), m_Normals.ToArray(), m_Colors.ToArray(), triangles.ToArray());
+            mesh.Set(m_Vertices, m_Normals, m_Colors, m_Triangles);
             m_Done.Add(mesh);
-            m_Vertices.Clear(); m_Normals.Clear(); m_Colors.Clear(); triangles.Clear();
+            m_Vertices = m_Normals = Array.Empty<Vector3>();
+            m_Colors = Array.Empty<Color>();
+            m_Triangles = Array.Empty<int>();
+            m_IndexCount = 0;
         }
 
         public List<Mesh> Finish()

@@ -23,9 +23,17 @@ public sealed class RunnerSession : Behaviour
     public UIManager? ui;
     public RunnerScreens? screens;
     public AudioSource? engineHum;
+    public RunnerCamera? followCamera;
+    public SpeedLines? speedLines;
 
     protected override void OnEnable() => GameManager.GameStateChanged += OnGameStateChanged;
 
+    // Leaving mid-run (the menu, a reload) keeps what the run collected.
+    protected override void OnDisable()
+    {
+        GameManager.GameStateChanged -= OnGameStateChanged;
+        PreferenceStore.Save();
+    }
 
     protected override void OnStart()
     {
@@ -51,9 +59,6 @@ public sealed class RunnerSession : Behaviour
         if (sounds != null && sounds.musicState != PlayingState.Playing) sounds.PlayMusic(sounds.background, true);
         if (restart) ui?.PlayGame();
     }
-
-    public RunnerCamera? followCamera;
-    public SpeedLines? speedLines;
 
     protected override void OnFrame() => RunFrame();
 
@@ -133,13 +138,6 @@ public sealed class RunnerSession : Behaviour
         float speed = Component.Exists(player) ? player!.speed : 0f;
         float k = manager.maxMoveSpeed > manager.minMoveSpeed ? (speed - manager.minMoveSpeed) / (manager.maxMoveSpeed - manager.minMoveSpeed) : 0f;
         engineHum.pitch = 0.8f + 0.5f * Math.Clamp(k, 0f, 1f);
-    }
-
-    // Leaving mid-run (the menu, a reload) keeps what the run collected.
-    protected override void OnDisable()
-    {
-        GameManager.GameStateChanged -= OnGameStateChanged;
-        PreferenceStore.Save();
     }
 
     void OnGameStateChanged(GameState newState, GameState oldState)

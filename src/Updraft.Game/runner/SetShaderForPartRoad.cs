@@ -28,9 +28,6 @@ public sealed class SetShaderForPartRoad : Behaviour
     static readonly List<SetShaderForPartRoad> s_Live = new(512);
     [NonCopied] bool m_Ready;
 
-    /// <summary>How many are listed (enabled, on active objects).</summary>
-    public static int liveCount => s_Live.Count;
-
     protected override void OnEnable() => s_Live.Add(this);
 
     protected override void OnDisable()

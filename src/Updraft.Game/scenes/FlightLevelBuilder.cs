@@ -121,7 +121,7 @@ public sealed class FlightLevelBuilder : SceneBuilder
         yield return 0.65f;
         level.aircraft = Aircraft(level, spawn, layout, sounds, follow, wrecks);
         FlightLevelCourse.Wind(layout, shape, level.aircraft);
-        level.ghost = GhostRig.Attach(layout.scene, level.manager, level.aircraft);
+        level.ghost = GhostRig.Attach(layout.scene, level.manager, level.aircraft, level.hud.gamePlay);
         yield return 0.85f;
         Screens(level, sounds, wrecks);
         Dolly();

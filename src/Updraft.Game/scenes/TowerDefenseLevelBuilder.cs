@@ -351,6 +351,11 @@ public sealed class TowerDefenseLevelBuilder : SceneBuilder
         cam.fieldOfView = 50f;
         cam.nearClipPlane = 0.3f;
         cam.farClipPlane = 400f;
+        // Looking down at least 30° below the horizon, the camera only glimpses the sky's horizon
+        // band past the ground's far corners: a clear to that colour looks the same and spares a
+        // full-screen sky pass that the ground hides almost entirely.
+        cam.clearFlags = CameraClearFlags.SolidColor;
+        cam.backgroundColor = RenderSettings.skyHorizonColor;
         o.AddComponent<AudioListener>();
         o.AddComponent<InputController>();
         var rig = o.AddComponent<MapCameraRig>();

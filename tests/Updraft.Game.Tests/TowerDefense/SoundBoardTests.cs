@@ -76,6 +76,28 @@ public sealed class SoundBoardTests : IDisposable
     }
 
     [Fact]
+    public void Every_sound_is_made_audible_and_below_the_alarm_and_the_loop_joins_silently()
+    {
+        float alarm = Peak(SoundLibrary.Get(SoundLibrary.Alarm).samples);
+        foreach (var name in TowerDefenseSoundLibrary.names)
+        {
+            var samples = TowerDefenseSoundLibrary.Get(name).samples;
+            float peak = Peak(samples);
+            Assert.True(peak > 0.1f && peak < alarm, $"{name} peaks at {peak}");
+            Assert.DoesNotContain(samples, float.IsNaN);
+        }
+        var loop = TowerDefenseSoundLibrary.Get(TowerDefenseSoundLibrary.Music).samples;
+        Assert.True(MathF.Abs(loop[0]) < 0.01f && MathF.Abs(loop[^1]) < 0.01f, "the music loop clicks at its seam");
+    }
+
+    static float Peak(float[] samples)
+    {
+        float max = 0f;
+        foreach (var s in samples) max = MathF.Max(max, MathF.Abs(s));
+        return max;
+    }
+
+    [Fact]
     public void Without_a_board_nothing_plays_and_nothing_fails()
     {
         Assert.False(TowerDefenseSoundBoard.PlayEffect(Zap));

@@ -5,8 +5,8 @@ namespace Updraft.Game.Flight;
 /// <summary>Puts a level's ghost run into the scene; called once by the level builder.</summary>
 public static class GhostRig
 {
-    /// <summary>The run, recording from the level's start; with the stored best flying beside it when the setting shows ghosts.</summary>
-    public static GhostRun Attach(string scene, LevelManagerNew level, HeliController[] aircraft)
+    /// <summary>The run, recording from the level's start; with the stored best flying beside it when the setting shows ghosts (and its badge on <paramref name="hud"/>).</summary>
+    public static GhostRun Attach(string scene, LevelManagerNew level, HeliController[] aircraft, SceneObject? hud = null)
     {
         var holder = new SceneObject("Ghost Run");
         // Set up before it is enabled, so it hears the level's outcome from the start.
@@ -17,7 +17,10 @@ public static class GhostRig
         run.aircraft = aircraft;
         run.best = GhostStore.Load(scene);
         if (run.best != null && GhostSettings.show)
+        {
             run.ghost = GhostModel.Build(run.best.aircraft, run.best.PositionAt(0), run.best.RotationAt(0));
+            if (hud != null) run.badge = GhostBadge.Build(hud, run.best);
+        }
         holder.SetActive(true);
         return run;
     }

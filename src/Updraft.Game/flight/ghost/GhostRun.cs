@@ -1,4 +1,3 @@
-using System.Globalization;
 using Updraft.Engine;
 
 namespace Updraft.Game.Flight;
@@ -20,6 +19,8 @@ public sealed class GhostRun : Behaviour
     public GhostTrack? best;
     /// <summary>The translucent aircraft that flies <see cref="best"/>, or null when none is shown.</summary>
     public SceneObject? ghost;
+    /// <summary>The HUD's note of whose ghost it is, shown while it flies; or null.</summary>
+    public SceneObject? badge;
 
     GhostRecorder? m_Recorder;
     HeliController? m_Flying;
@@ -29,7 +30,6 @@ public sealed class GhostRun : Behaviour
 
     /// <summary>Seconds of scaled time since the level started.</summary>
     public float clock { get; private set; }
-    public GhostRecorder? recorder => m_Recorder;
     /// <summary>What the last victory did with its run (for the log and tests).</summary>
     public GhostOutcome outcome { get; private set; }
 
@@ -81,7 +81,10 @@ public sealed class GhostRun : Behaviour
         if (best.Pose(clock, ref m_Cursor, out var position, out var rotation))
             ghost.transform.SetPositionAndRotation(position, rotation);
         else if (clock > best.endTime && ghost.activeSelf)
+        {
             ghost.SetActive(false);
+            badge?.SetActive(false);
+        }
     }
 
     void Won()

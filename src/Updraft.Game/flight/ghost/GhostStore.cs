@@ -15,8 +15,9 @@ public static class GhostStore
 
     /// <summary>
     /// A scene name that can only ever name a file in the ghosts folder: 1 to 64 letters, digits,
-    /// dots, dashes and underscores, starting with a letter or digit, no "..". Anything else
-    /// (a separator, a drive, a parent folder) could send the file elsewhere.
+    /// dots, dashes and underscores, starting with a letter or digit, no "..", and not a name
+    /// Windows keeps for a device ("con", "nul", "com1" …). Anything else (a separator, a drive,
+    /// a parent folder) could send the file elsewhere.
     /// </summary>
     public static bool IsSceneName(string? scene)
     {
@@ -24,7 +25,19 @@ public static class GhostStore
         if (!char.IsAsciiLetterOrDigit(scene[0]) || scene.Contains("..", StringComparison.Ordinal)) return false;
         foreach (char c in scene)
             if (!char.IsAsciiLetterOrDigit(c) && c != '.' && c != '-' && c != '_') return false;
-        return true;
+        return !IsDeviceName(scene);
+    }
+
+    static readonly string[] s_Devices = { "con", "prn", "aux", "nul" };
+
+    static bool IsDeviceName(string scene)
+    {
+        int dot = scene.IndexOf('.');
+        var stem = dot < 0 ? scene.AsSpan() : scene.AsSpan(0, dot);
+        foreach (var device in s_Devices)
+            if (stem.Equals(device, StringComparison.OrdinalIgnoreCase)) return true;
+        return stem.Length == 4 && char.IsAsciiDigit(stem[3]) && stem[3] != '0'
+            && (stem[..3].Equals("com", StringComparison.OrdinalIgnoreCase) || stem[..3].Equals("lpt", StringComparison.OrdinalIgnoreCase));
     }
 
     /// <summary>The ghost file of <paramref name="scene"/>, or null (with a warning) when there can be none.</summary>
@@ -92,8 +105,10 @@ public static class GhostStore
         if (folder == null || !Directory.Exists(folder)) return;
         try
         {
-            foreach (string file in Directory.EnumerateFiles(folder, "*" + Extension))
+            // With the temporary file a write cut short may have left.
+            foreach (string file in Directory.EnumerateFiles(folder, "*" + Extension + "*"))
             {
+                if (!file.EndsWith(Extension, StringComparison.Ordinal) && !file.EndsWith(Extension + ".tmp", StringComparison.Ordinal)) continue;
                 try { File.Delete(file); }
                 catch (Exception e) when (e is IOException or UnauthorizedAccessException)
                 {

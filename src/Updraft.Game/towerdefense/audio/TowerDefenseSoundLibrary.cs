@@ -27,6 +27,12 @@ public static class TowerDefenseSoundLibrary
     public const string Crumble = "TD Crumble";
     public const string Music = "TD Music";
 
+    public static readonly string[] names =
+    {
+        GunShot, MortarShot, LaserShot, StormShot, BulletHit, ShellBurst, LaserHit, BoltHit,
+        EnemyDeath, KeepHit, WaveStart, Crumble, Music,
+    };
+
     public static AudioClip Get(string name)
     {
         lock (s_Lock)

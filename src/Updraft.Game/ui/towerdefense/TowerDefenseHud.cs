@@ -132,7 +132,8 @@ public static class TowerDefenseHud
         var icon = UiFactory.Rect("TowerIcon", proto.sceneObject, new Vector2(40f, 40f)).Place(UiAnchor.Left, new Vector2(10f, 0f)).sceneObject.AddComponent<Image>();
         icon.raycastTarget = false;
         spawn.towerIcon = icon;
-        spawn.nameText = UiFactory.Label(proto.sceneObject, "", new Vector2(100f, 24f), UiTheme.SmallSize, HAlign.Left, "TowerName");
+        // The name keeps clear of the card's right edge (long names shrink to fit).
+        spawn.nameText = UiFactory.Label(proto.sceneObject, "", new Vector2(92f, 24f), UiTheme.SmallSize, HAlign.Left, "TowerName");
         spawn.nameText.rectTransform.Place(UiAnchor.TopLeft, new Vector2(56f, 10f));
         spawn.nameText.bold = true;
         spawn.energyIcon = UiFactory.Icon(proto.sceneObject, UiIcon.Coin, 20f, UiTheme.Coin, "PriceIcon");

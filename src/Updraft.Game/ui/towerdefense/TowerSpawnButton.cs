@@ -30,10 +30,21 @@ public class TowerSpawnButton : Behaviour, IDragHandler
 
     protected override void OnCreate() => m_RectTransform = (RectTransform)transform;
 
+    /// <summary>A long name gets a smaller size instead of running over the card's edge.</summary>
+    static void FitName(Text label)
+    {
+        float room = label.rectTransform.sizeDelta.X;
+        while (label.fontSize > 12f && label.preferredSize.X > room) label.fontSize -= 1f;
+    }
+
     public void InitializeButton(Tower towerData)
     {
         m_Tower = towerData;
-        if (nameText != null) nameText.text = towerData.towerName;
+        if (nameText != null)
+        {
+            nameText.text = towerData.towerName;
+            FitName(nameText);
+        }
         if (towerData.levels.Length > 0)
         {
             if (buttonText != null) buttonText.text = towerData.levels[0].levelData.cost.ToString(CultureInfo.InvariantCulture);

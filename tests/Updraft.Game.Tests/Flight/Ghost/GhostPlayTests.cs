@@ -48,6 +48,9 @@ public class GhostPlayTests : LevelSceneTest
             Assert.True(r.drawnMaterial!.isBlended && !r.castShadows);
             Assert.InRange(r.drawnMaterial.color.a, 0.3f, 0.4f);
         });
+        // The HUD says whose it is and the time to beat.
+        Assert.True(second.ghost.badge!.activeInHierarchy);
+        Assert.Equal(GhostBadge.Text(kept), second.ghost.badge.GetComponentInChildren<Text>()!.text);
         int gates = OpenGates(second);
         int i = 0;
         float worst = 0f, travelled = 0f;
@@ -66,10 +69,33 @@ public class GhostPlayTests : LevelSceneTest
         Assert.True(ghost.activeSelf);
         host.StepSeconds(0.5f);
         Assert.False(ghost.activeSelf);
+        Assert.False(second.ghost.badge.activeSelf);
         // It flew through every ring and onto the target, and none of it counted.
         Assert.Equal(gates, OpenGates(second));
         Assert.Equal(MyLevelState.Intro, second.manager.levelState);
+
+        // The same flight again, beside its ghost: the ghost gets in its way nowhere, and the
+        // run replaces the kept one only if it came in faster.
+        var bytes = File.ReadAllBytes(GhostPath("level1.1"));
+        float again = FlyAgain(show: true, out var outcome);
+        Assert.InRange(again, kept.flightTime - 0.2f, kept.flightTime + 0.2f);
+        Assert.Equal(again < kept.flightTime ? GhostOutcome.Kept : GhostOutcome.Slower, outcome);
+        Assert.Equal(outcome == GhostOutcome.Slower, bytes.AsSpan().SequenceEqual(File.ReadAllBytes(GhostPath("level1.1"))));
         Assert.Empty(host.log.Messages(LogLevel.Error));
+    }
+
+    float FlyAgain(bool show, out GhostOutcome outcome)
+    {
+        GhostSettings.show = show;
+        var level = Load("level1.1", adReady: false);
+        Assert.Equal(show, level.ghost.ghost != null);
+        var pilot = new Autopilot(level, Flying(level));
+        host.beforeFrame += pilot.Fly;
+        Assert.True(host.StepUntil(() => level.manager.levelState != MyLevelState.Intro, maxFrames: 60 * 120));
+        host.beforeFrame -= pilot.Fly;
+        Assert.Equal(MyLevelState.Win, level.manager.levelState);
+        outcome = level.ghost.outcome;
+        return level.ghost.clock;
     }
 
     [Theory]
@@ -97,6 +123,7 @@ public class GhostPlayTests : LevelSceneTest
         bool hasBest = stored is "slower" or "faster";
         Assert.Equal(hasBest, level.ghost.best != null);
         Assert.Equal(hasBest && show, level.ghost.ghost != null);
+        Assert.Equal(hasBest && show, level.ghost.badge != null);
         Assert.Equal(stored == "damaged", host.log.Messages(LogLevel.Warning).Any(m => m.StartsWith("The ghost file " + path + " is ignored", StringComparison.Ordinal)));
         host.StepSeconds(2f);
         level.manager.FinishFlight();

@@ -46,11 +46,14 @@ public class GhostSettingTests : MenuSceneTest
         OpenMenu();
         Assert.True(GhostStore.Save("level1.1", GhostFileTests.Track()));
         Assert.True(GhostStore.Save("level2.3", GhostFileTests.Track()));
+        string tmp = GhostStore.PathFor("level2.3")! + ".tmp";
+        File.WriteAllText(tmp, "a write cut short");
         Click(B("Settings"));
         Click(B("ResetProgress"));
         Click(B("ConfirmReset"));
         host.Step(3);
         Assert.Null(GhostStore.Load("level1.1"));
         Assert.Null(GhostStore.Load("level2.3"));
+        Assert.False(File.Exists(tmp));
     }
 }

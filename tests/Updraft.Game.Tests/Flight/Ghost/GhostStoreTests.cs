@@ -41,6 +41,8 @@ public class GhostStoreTests : IDisposable
     [InlineData(".hidden")]
     [InlineData("level1.1\0")]
     [InlineData("")]
+    [InlineData("NUL")]
+    [InlineData("com1.level")]
     [InlineData("a-very-long-scene-name-that-goes-on-and-on-well-past-what-any-level-is-called")]
     public void A_scene_name_that_could_leave_the_ghosts_folder_has_no_ghost(string scene)
     {

@@ -87,7 +87,7 @@ public class GhostWindowTests : LevelSceneTest
         var (a, b) = (PngImage.Load(with), PngImage.Load(without));
         int changed = 0, x0 = int.MaxValue;
         for (int y = 120; y < 420; y += 2)
-            for (int x = 320; x < 960; x += 2)
+            for (int x = 400; x < 960; x += 2)
             {
                 var p = a[x, y];
                 var q = b[x, y];
@@ -98,5 +98,8 @@ public class GhostWindowTests : LevelSceneTest
         Assert.True(changed >= 300, $"only {changed} samples ahead of the aircraft differ: no ghost in the picture");
         // It flies on its own line to the right, not over the aircraft.
         Assert.True(x0 > 660, $"the difference starts at x = {x0}, over the aircraft");
+        // Under the fuel gauge, the badge that says whose ghost it is.
+        static bool Dark((byte r, byte g, byte b) p) => p.r < 90 && p.g < 100 && p.b < 120;
+        Assert.True(Dark(a[290, 112]) && !Dark(b[290, 112]), "the ghost's badge is not under the fuel gauge");
     }
 }
