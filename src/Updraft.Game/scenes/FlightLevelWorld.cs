@@ -67,6 +67,8 @@ public static class FlightLevelWorld
     static void GroundMeshes(LevelLayout layout, TerrainShape shape)
     {
         var material = CourseMeshes.LitMaterial("Terrain");
+        // Overlapping islands share cells: each is drawn by the first island that reaches it.
+        var drawn = new HashSet<long>();
         foreach (var isl in layout.terrain.islands)
         {
             float r = isl.radius;
@@ -76,11 +78,15 @@ public static class FlightLevelWorld
             float x0 = MathF.Floor((isl.centre.X - r) / MeshCell) * MeshCell, z0 = MathF.Floor((isl.centre.Y - r) / MeshCell) * MeshCell;
             float x1 = MathF.Ceiling((isl.centre.X + r) / MeshCell) * MeshCell, z1 = MathF.Ceiling((isl.centre.Y + r) / MeshCell) * MeshCell;
             int cx = (int)MathF.Round((x1 - x0) / MeshCell), cz = (int)MathF.Round((z1 - z0) / MeshCell);
-            var o = new SceneObject("Island");
-            var mr = o.AddComponent<MeshRenderer>();
-            mr.mesh = IslandMesh(shape, x0, z0, cx, cz);
-            mr.sharedMaterial = material;
-            mr.castShadows = false;
+            var slopes = IslandMesh(shape, x0, z0, cx, cz, drawn);
+            if (slopes.vertexCount > 0)
+            {
+                var o = new SceneObject("Island");
+                var mr = o.AddComponent<MeshRenderer>();
+                mr.mesh = slopes;
+                mr.sharedMaterial = material;
+                mr.castShadows = false;
+            }
 
             // The flat top is one disc just under the cells, which only cover the slopes and hills.
             float flatRadius = isl.radius * isl.plateau;
@@ -106,8 +112,9 @@ public static class FlightLevelWorld
     /// Flat-shaded ground cells of one island, leaving out the cells that are flat island top (the
     /// disc draws those) or flat sea floor (the floor plane does): far fewer vertices to draw.
     /// </summary>
-    static Mesh IslandMesh(TerrainShape shape, float x0, float z0, int cellsX, int cellsZ)
+    static Mesh IslandMesh(TerrainShape shape, float x0, float z0, int cellsX, int cellsZ, HashSet<long> drawn)
     {
+        long gx = (long)MathF.Round(x0 / MeshCell), gz = (long)MathF.Round(z0 / MeshCell);
         var heights = Sample(shape, x0, z0, cellsX + 1, cellsZ + 1, MeshCell, 0f);
         var v = new List<Vector3>(); var n = new List<Vector3>(); var c = new List<Color>(); var t = new List<int>();
         int columns = cellsX + 1;
@@ -119,7 +126,7 @@ public static class FlightLevelWorld
                 bool top = h00 == 0f && h10 == 0f && h01 == 0f && h11 == 0f;
                 const float floorLine = TerrainShape.SeaFloor + 0.01f;
                 bool floor = h00 <= floorLine && h10 <= floorLine && h01 <= floorLine && h11 <= floorLine;
-                if (top || floor) continue;
+                if (top || floor || !drawn.Add(((gx + j) << 32) ^ (uint)(gz + i))) continue;
                 float x = x0 + j * MeshCell, z = z0 + i * MeshCell;
                 var p00 = new Vector3(x, h00, z); var p10 = new Vector3(x + MeshCell, h10, z);
                 var p01 = new Vector3(x, h01, z + MeshCell); var p11 = new Vector3(x + MeshCell, h11, z + MeshCell);
