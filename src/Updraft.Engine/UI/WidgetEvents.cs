@@ -366,8 +366,11 @@ public sealed class WidgetEvents : Behaviour
     {
         Selectable? best = null;
         float bestKey = float.PositiveInfinity;
-        foreach (var s in Selectable.all)
+        // By index: a foreach over the read-only list boxes its enumerator on every key press.
+        var all = Selectable.all;
+        for (int i = 0; i < all.Count; i++)
         {
+            var s = all[i];
             if (!s.IsNavigable()) continue;
             var r = s.rectTransform.screenRect;
             float key = r.y * 4f + r.x;

@@ -14,8 +14,6 @@ public static class FlightLevelWorld
 {
     public const string EnvironmentTag = "Environment";
     public const string WaterTag = "Water";
-    /// <summary>Ground collider cells: flat ground is exact at any size and the beaches are mostly under water, so coarse is enough (and quick to build).</summary>
-    const float Cell = 20f;
     const float MeshCell = 12f;
     /// <summary>Fog is worked out per vertex: big flat planes need vertices every few dozen metres.</summary>
     const int PlaneCells = 32;
@@ -45,19 +43,7 @@ public static class FlightLevelWorld
     {
         GroundMeshes(layout, shape);
 
-        // One landable ground patch per island (hills left out: they are solid scenery of their own).
-        var flat = new TerrainShape(new TerrainLayout { size = layout.terrain.size, islands = layout.terrain.islands });
-        foreach (var isl in layout.terrain.islands)
-        {
-            float x0 = MathF.Floor((isl.centre.X - isl.radius) / Cell) * Cell, z0 = MathF.Floor((isl.centre.Y - isl.radius) / Cell) * Cell;
-            int n = (int)MathF.Ceiling((isl.centre.X + isl.radius - x0) / Cell) + 1;
-            int m = (int)MathF.Ceiling((isl.centre.Y + isl.radius - z0) / Cell) + 1;
-            var ground = new SceneObject("Ground");
-            ground.transform.position = new Vector3(x0, 0f, z0);
-            var hf = ground.AddComponent<HeightFieldCollider>();
-            hf.cellSize = new Vector2(Cell, Cell);
-            hf.SetHeights(n, m, Sample(flat, x0, z0, n, m, Cell, 0f));
-        }
+        FlightLevelGround.Build(layout);
 
         foreach (var hill in layout.terrain.hills)
         {
@@ -81,6 +67,8 @@ public static class FlightLevelWorld
     static void GroundMeshes(LevelLayout layout, TerrainShape shape)
     {
         var material = CourseMeshes.LitMaterial("Terrain");
+        // Overlapping islands share cells: each is drawn by the first island that reaches it.
+        var drawn = new HashSet<long>();
         foreach (var isl in layout.terrain.islands)
         {
             float r = isl.radius;
@@ -90,11 +78,15 @@ public static class FlightLevelWorld
             float x0 = MathF.Floor((isl.centre.X - r) / MeshCell) * MeshCell, z0 = MathF.Floor((isl.centre.Y - r) / MeshCell) * MeshCell;
             float x1 = MathF.Ceiling((isl.centre.X + r) / MeshCell) * MeshCell, z1 = MathF.Ceiling((isl.centre.Y + r) / MeshCell) * MeshCell;
             int cx = (int)MathF.Round((x1 - x0) / MeshCell), cz = (int)MathF.Round((z1 - z0) / MeshCell);
-            var o = new SceneObject("Island");
-            var mr = o.AddComponent<MeshRenderer>();
-            mr.mesh = IslandMesh(shape, x0, z0, cx, cz);
-            mr.sharedMaterial = material;
-            mr.castShadows = false;
+            var slopes = IslandMesh(shape, x0, z0, cx, cz, drawn);
+            if (slopes.vertexCount > 0)
+            {
+                var o = new SceneObject("Island");
+                var mr = o.AddComponent<MeshRenderer>();
+                mr.mesh = slopes;
+                mr.sharedMaterial = material;
+                mr.castShadows = false;
+            }
 
             // The flat top is one disc just under the cells, which only cover the slopes and hills.
             float flatRadius = isl.radius * isl.plateau;
@@ -120,8 +112,9 @@ public static class FlightLevelWorld
     /// Flat-shaded ground cells of one island, leaving out the cells that are flat island top (the
     /// disc draws those) or flat sea floor (the floor plane does): far fewer vertices to draw.
     /// </summary>
-    static Mesh IslandMesh(TerrainShape shape, float x0, float z0, int cellsX, int cellsZ)
+    static Mesh IslandMesh(TerrainShape shape, float x0, float z0, int cellsX, int cellsZ, HashSet<long> drawn)
     {
+        long gx = (long)MathF.Round(x0 / MeshCell), gz = (long)MathF.Round(z0 / MeshCell);
         var heights = Sample(shape, x0, z0, cellsX + 1, cellsZ + 1, MeshCell, 0f);
         var v = new List<Vector3>(); var n = new List<Vector3>(); var c = new List<Color>(); var t = new List<int>();
         int columns = cellsX + 1;
@@ -133,7 +126,7 @@ public static class FlightLevelWorld
                 bool top = h00 == 0f && h10 == 0f && h01 == 0f && h11 == 0f;
                 const float floorLine = TerrainShape.SeaFloor + 0.01f;
                 bool floor = h00 <= floorLine && h10 <= floorLine && h01 <= floorLine && h11 <= floorLine;
-                if (top || floor) continue;
+                if (top || floor || !drawn.Add(((gx + j) << 32) ^ (uint)(gz + i))) continue;
                 float x = x0 + j * MeshCell, z = z0 + i * MeshCell;
                 var p00 = new Vector3(x, h00, z); var p10 = new Vector3(x + MeshCell, h10, z);
                 var p01 = new Vector3(x, h01, z + MeshCell); var p11 = new Vector3(x + MeshCell, h11, z + MeshCell);

@@ -92,6 +92,49 @@ public class FlightLevelSceneTests : LevelSceneTest
         Assert.Equal("3.75 3.92 3.73 3.15 4.11 3.87 4.23 3.13 3.24 8.02 6.06", sizes);
     }
 
+    [Theory]
+    [InlineData("level1.1")]
+    [InlineData("level3.10")]   // land world: big islands overlapping each other
+    [InlineData("level4.10")]
+    public void The_ground_is_solid_and_level_everywhere_over_the_islands_and_only_the_sea_lies_over_the_beaches(string scene)
+    {
+        var level = Load(scene);
+        var terrain = level.layout.terrain;
+        var shape = new TerrainShape(new TerrainLayout { size = terrain.size, islands = terrain.islands });
+        var hits = new RaycastHit[16];
+        int checkedPoints = 0;
+        foreach (var isl in terrain.islands)
+            for (float r = 0f; r <= isl.radius; r += isl.radius / 7f)
+                for (int k = 0; k < 16; k++)
+                {
+                    float a = k * MathF.PI / 8f + r * 0.01f;
+                    float x = isl.centre.X + r * MathF.Cos(a), z = isl.centre.Y + r * MathF.Sin(a);
+                    float h = shape.HeightAt(x, z);
+                    int n = Physics.RaycastAll(new System.Numerics.Vector3(x, 400f, z), -System.Numerics.Vector3.UnitY, hits, 500f);
+                    RaycastHit? ground = null, sea = null;
+                    for (int i = 0; i < n; i++)
+                    {
+                        if (hits[i].collider.sceneObject.name == "Ground") ground = hits[i];
+                        if (hits[i].collider.CompareTag("Water")) sea = hits[i];
+                    }
+                    if (h >= 0f)
+                    {
+                        // Island tops: found; exactly level a cell away from any beach.
+                        Assert.True(ground != null, $"{scene}: no ground under ({x:0.0}, {z:0.0}) on the island at {isl.centre}");
+                        bool inland = shape.HeightAt(x - 30f, z - 30f) == 0f && shape.HeightAt(x + 30f, z - 30f) == 0f
+                            && shape.HeightAt(x - 30f, z + 30f) == 0f && shape.HeightAt(x + 30f, z + 30f) == 0f;
+                        if (inland) Assert.Equal(0f, ground!.Value.point.Y, 2);
+                        else Assert.InRange(ground!.Value.point.Y, -1.5f, 0.01f);
+                        checkedPoints++;
+                    }
+                    else if (h >= TerrainShape.SeaLevel)
+                        Assert.True(ground != null || sea != null, $"{scene}: neither beach nor sea under ({x:0.0}, {z:0.0})");
+                    else
+                        Assert.True(sea != null, $"{scene}: no sea over the sunken beach at ({x:0.0}, {z:0.0})");
+                }
+        Assert.True(checkedPoints > terrain.islands.Count * 16, "Too few points fell on the island tops to tell anything.");
+    }
+
     [Fact]
     public void The_last_checkpoint_opens_the_landing_target_and_shows_its_disc_and_arrows()
     {

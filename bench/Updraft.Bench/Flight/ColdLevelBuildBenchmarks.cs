@@ -1,0 +1,36 @@
+using BenchmarkDotNet.Attributes;
+using BenchmarkDotNet.Engines;
+using Updraft.Engine;
+using Updraft.Game.Scenes;
+
+namespace Updraft.Bench.Flight;
+
+/// <summary>
+/// The first build of a level in a fresh process, as at start-up: level files, first-use code
+/// paths and the runtime's compiler all cold, the sounds being made beside it as the window host
+/// does. Each launch measures one build. The game itself also runs with ahead-of-time code for
+/// its assemblies, which this project does not have, so these numbers are an upper bound.
+/// </summary>
+[SimpleJob(RunStrategy.ColdStart, launchCount: 8, warmupCount: 0, iterationCount: 1)]
+[MemoryDiagnoser]
+public class ColdLevelBuildBenchmarks
+{
+    [Params("MainMenu", "level1.3")]
+    public string scene = "level1.3";
+
+    GameLoop m_Loop = null!;
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        Log.ConsoleEnabled = false;
+        Storage.Redirect(Path.Combine(Path.GetTempPath(), "updraft-bench-cold-" + Environment.ProcessId));
+        m_Loop = GameLoop.Reset();
+        BuildList.Register();
+        // As the window host starts: the sounds are made on spare cores while the scene builds.
+        SoundLibrary.PreloadInBackground();
+    }
+
+    [Benchmark]
+    public void First_build_of_the_scene() => m_Loop.LoadSceneNow(scene);
+}
