@@ -21,10 +21,7 @@ public class FlightLevelBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        Log.ConsoleEnabled = false;
-        Storage.Redirect(Path.Combine(Path.GetTempPath(), "updraft-bench-" + Environment.ProcessId));
-        m_Loop = GameLoop.Reset();
-        BuildList.Register();
+        m_Loop = BenchGame.Start();
         m_Loop.LoadSceneNow(scene);
         m_Loop.RunFrame(1f / 60f);
         var heli = FlightLevelBuilder.lastBuilt!.aircraft.First(a => a.sceneObject.activeInHierarchy);

@@ -25,10 +25,7 @@ public class FlightLevelBuildBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        Log.ConsoleEnabled = false;
-        Storage.Redirect(Path.Combine(Path.GetTempPath(), "updraft-bench-" + Environment.ProcessId));
-        m_Loop = GameLoop.Reset();
-        BuildList.Register();
+        m_Loop = BenchGame.Start();
         // The first build warms what every later one shares (meshes of the templates, caches).
         m_Loop.LoadSceneNow(scene);
         m_Loop.RunFrame(1f / 60f);

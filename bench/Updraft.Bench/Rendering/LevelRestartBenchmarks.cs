@@ -22,10 +22,7 @@ public class LevelRestartBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        Log.ConsoleEnabled = false;
-        Storage.Redirect(Path.Combine(Path.GetTempPath(), "updraft-bench-" + Environment.ProcessId));
-        m_Loop = GameLoop.Reset();
-        BuildList.Register();
+        m_Loop = BenchGame.Start();
         m_Index = Scenes.IndexOf(scene);
         m_Loop.LoadSceneNow(m_Index);
         m_Loop.RunFrame(1f / 60f);

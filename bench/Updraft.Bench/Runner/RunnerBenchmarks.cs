@@ -20,11 +20,8 @@ public class RunnerBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        Log.ConsoleEnabled = false;
-        Storage.Redirect(Path.Combine(Path.GetTempPath(), "updraft-bench-" + Environment.ProcessId));
         RunnerRandom.Seed(3);
-        m_Loop = GameLoop.Reset();
-        BuildList.Register();
+        m_Loop = BenchGame.Start();
         m_Loop.LoadSceneNow(RunnerSceneBuilder.SceneName);
         var scene = RunnerSceneBuilder.lastBuilt!;
         foreach (var o in scene.kit.obstacles) o.layer = ObstacleLayer;

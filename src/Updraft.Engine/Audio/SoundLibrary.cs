@@ -151,7 +151,7 @@ public static class SoundLibrary
         Synth.AddTone(b, 0, 0.5f, 70, 28, 1f, Synth.Sine, t => Synth.Pluck(t, 0.003f, 0.15f));
         var noise = Synth.Noise(1.0f, 3);
         Synth.LowPass(noise, t => 3000f * MathF.Exp(-t * 3f) + 200f);
-        for (int i = 0; i < noise.Length; i++) noise[i] *= Synth.Pluck(i / (float)Synth.SampleRate, 0.002f, 0.25f);
+        Synth.ApplyPluck(noise, 0.002f, 0.25f);
         Synth.Mix(b, noise, 1.2f);
         return Synth.FadeEnds(Synth.Normalize(b, 0.7f));
     }

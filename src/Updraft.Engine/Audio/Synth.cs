@@ -18,6 +18,12 @@ public static class Synth
     public static float Pluck(float t, float attack, float decay) =>
         t < 0 ? 0 : t < attack ? t / attack : MathF.Exp(-(t - attack) / decay);
 
+    /// <summary>Shapes a whole buffer (a burst of noise, say) by <see cref="Pluck"/> in place.</summary>
+    public static void ApplyPluck(float[] buf, float attack, float decay)
+    {
+        for (int i = 0; i < buf.Length; i++) buf[i] *= Pluck(i / (float)SampleRate, attack, decay);
+    }
+
     /// <summary>Attack, hold, release over a note of <paramref name="length"/> seconds.</summary>
     public static float Note(float t, float length, float attack = 0.01f, float release = 0.05f)
     {

@@ -65,7 +65,7 @@ public static class TowerDefenseSoundLibrary
     {
         var b = Synth.Noise(0.09f, 21);
         Synth.HighPass(b, 900f);
-        for (int i = 0; i < b.Length; i++) b[i] *= Synth.Pluck(i / (float)Synth.SampleRate, 0.001f, 0.012f);
+        Synth.ApplyPluck(b, 0.001f, 0.012f);
         Synth.AddTone(b, 0, 0.09f, 900, 260, 0.8f, Synth.Sine, t => Synth.Pluck(t, 0.001f, 0.02f));
         return Synth.FadeEnds(Synth.Normalize(b, 0.3f));
     }
@@ -76,7 +76,7 @@ public static class TowerDefenseSoundLibrary
         Synth.AddTone(b, 0, 0.35f, 120, 48, 1f, Synth.Sine, t => Synth.Pluck(t, 0.002f, 0.09f));
         var puff = Synth.Noise(0.35f, 5);
         Synth.LowPass(puff, t => 1400f * MathF.Exp(-t * 8f) + 150f);
-        for (int i = 0; i < puff.Length; i++) puff[i] *= Synth.Pluck(i / (float)Synth.SampleRate, 0.002f, 0.06f);
+        Synth.ApplyPluck(puff, 0.002f, 0.06f);
         Synth.Mix(b, puff, 0.9f);
         return Synth.FadeEnds(Synth.Normalize(b, 0.45f));
     }
@@ -109,7 +109,7 @@ public static class TowerDefenseSoundLibrary
     {
         var b = Synth.Noise(0.06f, 8);
         Synth.LowPass(b, _ => 3500f);
-        for (int i = 0; i < b.Length; i++) b[i] *= Synth.Pluck(i / (float)Synth.SampleRate, 0.001f, 0.01f);
+        Synth.ApplyPluck(b, 0.001f, 0.01f);
         Synth.AddTone(b, 0, 0.06f, 1400, 1100, 0.3f, Synth.Sine, t => Synth.Pluck(t, 0.001f, 0.012f));
         return Synth.FadeEnds(Synth.Normalize(b, 0.22f));
     }
@@ -120,7 +120,7 @@ public static class TowerDefenseSoundLibrary
         Synth.AddTone(b, 0, 0.4f, 85, 34, 1f, Synth.Sine, t => Synth.Pluck(t, 0.002f, 0.12f));
         var noise = Synth.Noise(0.55f, 17);
         Synth.LowPass(noise, t => 2400f * MathF.Exp(-t * 5f) + 180f);
-        for (int i = 0; i < noise.Length; i++) noise[i] *= Synth.Pluck(i / (float)Synth.SampleRate, 0.002f, 0.13f);
+        Synth.ApplyPluck(noise, 0.002f, 0.13f);
         Synth.Mix(b, noise, 1.1f);
         return Synth.FadeEnds(Synth.Normalize(b, 0.5f));
     }
@@ -129,7 +129,7 @@ public static class TowerDefenseSoundLibrary
     {
         var b = Synth.Noise(0.14f, 12);
         Synth.HighPass(b, 1800f);
-        for (int i = 0; i < b.Length; i++) b[i] *= Synth.Pluck(i / (float)Synth.SampleRate, 0.002f, 0.035f);
+        Synth.ApplyPluck(b, 0.002f, 0.035f);
         Synth.AddTone(b, 0, 0.14f, 520, 380, 0.5f, Synth.Triangle, t => Synth.Pluck(t, 0.002f, 0.04f));
         return Synth.FadeEnds(Synth.Normalize(b, 0.26f));
     }
@@ -148,7 +148,7 @@ public static class TowerDefenseSoundLibrary
         Synth.AddTone(b, 0, 0.2f, 540, 140, 1f, p => Synth.Sine(p) * 0.8f + Synth.Triangle(p) * 0.3f, t => Synth.Pluck(t, 0.002f, 0.05f));
         var puff = Synth.Noise(0.2f, 44);
         Synth.LowPass(puff, _ => 1800f);
-        for (int i = 0; i < puff.Length; i++) puff[i] *= Synth.Pluck(i / (float)Synth.SampleRate, 0.001f, 0.025f);
+        Synth.ApplyPluck(puff, 0.001f, 0.025f);
         Synth.Mix(b, puff, 0.4f);
         return Synth.FadeEnds(Synth.Normalize(b, 0.32f));
     }
@@ -161,7 +161,7 @@ public static class TowerDefenseSoundLibrary
         Synth.AddTone(b, 0, 0.6f, 196, 190, 0.35f, p => Synth.Triangle(p) * 0.6f + Synth.Sine(p * 2.1) * 0.3f, t => Synth.Pluck(t, 0.004f, 0.18f));
         var noise = Synth.Noise(0.6f, 9);
         Synth.LowPass(noise, t => 1600f * MathF.Exp(-t * 4f) + 150f);
-        for (int i = 0; i < noise.Length; i++) noise[i] *= Synth.Pluck(i / (float)Synth.SampleRate, 0.002f, 0.1f);
+        Synth.ApplyPluck(noise, 0.002f, 0.1f);
         Synth.Mix(b, noise, 0.8f);
         return Synth.FadeEnds(Synth.Normalize(b, 0.55f));
     }
@@ -201,7 +201,7 @@ public static class TowerDefenseSoundLibrary
         int[][] bass = { new[] { -24, -24, -17, -20 }, new[] { -28, -28, -21, -24 }, new[] { -21, -21, -14, -17 }, new[] { -26, -26, -19, -22 } };
         var tick = Synth.Noise(0.05f, 3);
         Synth.HighPass(tick, 3000f);
-        for (int i = 0; i < tick.Length; i++) tick[i] *= Synth.Pluck(i / (float)Synth.SampleRate, 0.001f, 0.01f);
+        Synth.ApplyPluck(tick, 0.001f, 0.01f);
         for (int c = 0; c < 4; c++)
         {
             float start = c * bar;
