@@ -77,6 +77,7 @@ internal sealed unsafe class FontSet : ITextMeasurer, IDisposable
             var f = RL.GetFontDefault();
             m_Builtin = new FontFace(f);
         }
+        else foreach (var (size, bold) in s_WarmOrder) FontAtlases.Prepare(bold ? m_BoldPath! : m_RegularPath, size, m_Codepoints);
     }
 
     /// <summary>The face to draw <paramref name="pixelSize"/> pixels with (already scaled by the 2D transform).</summary>
@@ -104,7 +105,7 @@ internal sealed unsafe class FontSet : ITextMeasurer, IDisposable
 
     FontFace Load(string path, int size)
     {
-        var font = RL.LoadFontEx(path, size, m_Codepoints, m_Codepoints.Length);
+        var font = FontAtlases.Load(path, size, m_Codepoints);
         if (font.GlyphCount == 0 || font.Texture.Id == 0)
         {
             Log.Warning($"The font \"{path}\" could not be loaded; text uses the built-in pixel font.");
