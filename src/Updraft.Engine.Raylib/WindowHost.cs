@@ -35,6 +35,7 @@ public static class WindowHost
         long buildBytes = 0;
         var firstBuild = options.firstScene != null ? Task.Run(() =>
         {
+            options.beforeFirstScene?.Invoke();
             long t = Stopwatch.GetTimestamp(), b = GC.GetAllocatedBytesForCurrentThread();
             options.firstScene();
             buildMs = Stopwatch.GetElapsedTime(t).TotalMilliseconds;

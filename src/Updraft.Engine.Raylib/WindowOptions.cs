@@ -23,6 +23,8 @@ public sealed class WindowOptions
     /// else closes the unseen window and is the run's exit code (the check reports its own error).
     /// </summary>
     public Func<int>? startCheck;
+    /// <summary>What the first build must wait for (on its worker, before it is timed): the build list, a warm-up.</summary>
+    public Action? beforeFirstScene;
     /// <summary>Builds the first scene; run on a worker thread while the window opens, finished before the first frame.</summary>
     public Action? firstScene;
     /// <summary>Where the closing line of timing goes.</summary>

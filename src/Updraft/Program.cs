@@ -22,7 +22,7 @@ public static class Program
         if (cl.checkLevels) return Updraft.Game.Content.LevelCheck.Run(Console.Out);
         // The build list fills in beside the checks below and the window's opening; a check
         // that fails reports a bad scene name first, as it did when the list came first.
-        var first = new FirstScene(cl.scene, BuildList.Register);
+        var first = new FirstScene(cl.scene, BuildList.Register, PhysicsWarmUp.Run);
         if (cl.listScenes)
         {
             _ = first.index;
@@ -81,6 +81,7 @@ public static class Program
         {
             // A bad scene name is known long before the window is ready; it never shows.
             startCheck = () => first.problem is string sceneProblem ? Fail(sceneProblem) : 0,
+            beforeFirstScene = first.Ready,
             firstScene = () => first.Build(loop),
             width = cl.width, height = cl.height, fullscreen = cl.fullscreen, frames = cl.frames,
             screenshot = cl.screenshot, screenshotFailureExitCode = ExitBadInput, script = script, uncapped = cl.uncapped, mute = cl.mute,
