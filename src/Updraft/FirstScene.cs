@@ -6,21 +6,17 @@ namespace Updraft;
 /// The scene the run starts in. Registering the build list reads the tower-defence maps, which
 /// takes longer than the rest of the start-up checks, so it runs on a worker from the start of
 /// <c>Main</c> while the window opens; the scene asked for on the command line is looked up
-/// once the list is there. Beside it runs the warm-up, which must be over before the first
-/// build makes anything (it numbers physics objects from the same counter). Made once per run,
-/// before anything else needs the build list.
+/// once the list is there. Made once per run, before anything else needs the build list.
 /// </summary>
 sealed class FirstScene
 {
     readonly Task m_Registering;
-    readonly Task m_WarmingUp;
     readonly string? m_Name;
 
-    public FirstScene(string? name, Action register, Action warmUp)
+    public FirstScene(string? name, Action register)
     {
         m_Name = name;
         m_Registering = Task.Run(register);
-        m_WarmingUp = Task.Run(warmUp);
     }
 
     /// <summary>The build index to start with (0 without a name), or −1 when no scene has that name; waits for the build list.</summary>
@@ -37,17 +33,12 @@ sealed class FirstScene
     /// <summary>What is wrong with the scene asked for, or null; waits for the build list.</summary>
     public string? problem => index < 0 ? $"there is no scene named \"{m_Name}\" (see --list-scenes)." : null;
 
-    /// <summary>Waits for the build list and the warm-up.</summary>
-    public void Ready()
-    {
-        _ = index;
-        m_WarmingUp.GetAwaiter().GetResult();
-    }
+    /// <summary>Waits for the build list.</summary>
+    public void Ready() => _ = index;
 
-    /// <summary>Builds the first scene into <paramref name="loop"/>, if there is one to build, once the warm-up is over.</summary>
+    /// <summary>Builds the first scene into <paramref name="loop"/>, if there is one to build.</summary>
     public void Build(GameLoop loop)
     {
-        Ready();
         int i = index;
         if (i >= 0) loop.LoadSceneNow(i);
     }

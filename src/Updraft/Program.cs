@@ -22,13 +22,15 @@ public static class Program
         if (cl.checkLevels) return Updraft.Game.Content.LevelCheck.Run(Console.Out);
         // The build list fills in beside the checks below and the window's opening; a check
         // that fails reports a bad scene name first, as it did when the list came first.
-        var first = new FirstScene(cl.scene, BuildList.Register, PhysicsWarmUp.Run);
+        var first = new FirstScene(cl.scene, BuildList.Register);
         if (cl.listScenes)
         {
             _ = first.index;
             foreach (var s in Scenes.buildList) Console.Out.WriteLine($"{s.buildIndex.ToString(CultureInfo.InvariantCulture)} {s.name}");
             return 0;
         }
+        // The physics library's first use, beside the build list; the first physics world waits for it.
+        PhysicsWarmUp.Start();
         InputScript? script = null;
         if (cl.inputScript != null)
         {

@@ -8,13 +8,34 @@ namespace Updraft.Engine;
 /// <summary>
 /// The solver's first world, first triangle mesh and first step cost tens of milliseconds of
 /// first-use work (types, statics, generic code) that a level's build otherwise waits for. This
-/// runs the same kinds of work once on a throwaway world, touching no game state.
-/// The solver numbers bodies and shapes from one counter for the whole process, so a run must
-/// finish this before it creates its first physics object: every run then numbers its level's
-/// objects the same way, and contacts come in the same order.
+/// runs the same kinds of work once on a throwaway world, touching no game state, on a worker
+/// started as the game starts, while the first scene is still being put together.
+/// The solver numbers bodies and shapes from one counter for the whole process, so the first
+/// physics world waits for a warm-up still running: every run then numbers its level's objects
+/// the same way, and contacts come in the same order.
 /// </summary>
 public static class PhysicsWarmUp
 {
+    static Task? s_Running;
+
+    /// <summary>Starts the warm-up on a worker; the next physics world made waits for it.</summary>
+    public static void Start() => Start(Run);
+
+    internal static void Start(Action warmUp) => s_Running = Task.Run(() =>
+    {
+        // Only a slower first build if it fails; the world the game makes reports its own faults.
+        try { warmUp(); }
+        catch (Exception e) { Log.Warning($"The physics warm-up failed: {e.Message}"); }
+    });
+
+    /// <summary>Called before a physics world makes anything: waits for a warm-up still running.</summary>
+    internal static void WaitIfRunning()
+    {
+        var running = Interlocked.Exchange(ref s_Running, null);
+        running?.GetAwaiter().GetResult();
+    }
+
+    /// <summary>The warm-up itself, on the calling thread.</summary>
     public static void Run()
     {
         var world = new World();

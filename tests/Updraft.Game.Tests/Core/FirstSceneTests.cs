@@ -17,43 +17,11 @@ public sealed class FirstSceneTests : IDisposable
     public void A_scene_asked_for_before_registration_finishes_is_found_once_it_has()
     {
         using var gate = new ManualResetEventSlim();
-        var first = new FirstScene("Late", () => { gate.Wait(); Register("MainMenu", "Early", "Late"); }, () => { });
+        var first = new FirstScene("Late", () => { gate.Wait(); Register("MainMenu", "Early", "Late"); });
         _ = Task.Run(async () => { await Task.Delay(50); gate.Set(); });
 
         Assert.Equal(2, first.index);
         Assert.Null(first.problem);
-    }
-
-    [Fact]
-    public void The_first_build_starts_only_once_the_warm_up_is_over()
-    {
-        using var gate = new ManualResetEventSlim();
-        bool warmed = false, warmedWhenBuilt = false;
-        var first = new FirstScene("Level", () =>
-        {
-            Register("MainMenu");
-            Engine.Scenes.Add("Level", () => { warmedWhenBuilt = Volatile.Read(ref warmed); });
-        }, () => { gate.Wait(); Volatile.Write(ref warmed, true); });
-        _ = Task.Run(async () => { await Task.Delay(50); gate.Set(); });
-
-        first.Build(GameLoop.Reset());
-        Assert.True(warmedWhenBuilt);
-    }
-
-    [Fact]
-    public void The_physics_warm_up_takes_the_same_share_of_the_solvers_numbers_every_time()
-    {
-        // Bodies and shapes are numbered from one counter per process; a level built after the
-        // warm-up is numbered alike in every run only if the warm-up always takes as many.
-        var taken = new long[2];
-        for (int i = 0; i < taken.Length; i++)
-        {
-            ulong before = Jitter2.World.RequestId();
-            PhysicsWarmUp.Run();
-            taken[i] = (long)(Jitter2.World.RequestId() - before);
-        }
-        Assert.True(taken[0] > 1, "the warm-up made no bodies");
-        Assert.Equal(taken[0], taken[1]);
     }
 
     [Theory]
@@ -62,7 +30,7 @@ public sealed class FirstSceneTests : IDisposable
     [InlineData("Nowhere", -1, "there is no scene named \"Nowhere\" (see --list-scenes).")]
     public void The_name_on_the_command_line_picks_the_scene_or_says_it_is_not_there(string? name, int index, string? problem)
     {
-        var first = new FirstScene(name, () => Register("MainMenu", "Demo"), () => { });
+        var first = new FirstScene(name, () => Register("MainMenu", "Demo"));
         Assert.Equal(index, first.index);
         Assert.Equal(problem, first.problem);
     }
@@ -70,7 +38,7 @@ public sealed class FirstSceneTests : IDisposable
     [Fact]
     public void A_fault_while_registering_surfaces_as_itself_where_the_list_is_needed()
     {
-        var first = new FirstScene("Demo", () => Register("Demo", "Demo"), () => { });
+        var first = new FirstScene("Demo", () => Register("Demo", "Demo"));
         var e = Assert.Throws<InvalidOperationException>(() => first.index);
         Assert.Contains("already has a scene named \"Demo\"", e.Message);
     }
