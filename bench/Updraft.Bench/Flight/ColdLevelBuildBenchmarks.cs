@@ -26,10 +26,9 @@ public class ColdLevelBuildBenchmarks
         Log.ConsoleEnabled = false;
         Storage.Redirect(Path.Combine(Path.GetTempPath(), "updraft-bench-cold-" + Environment.ProcessId));
         m_Loop = GameLoop.Reset();
-        // As the game starts: the physics warm-up beside the build list, both over before the build.
-        var warmUp = Task.Run(PhysicsWarmUp.Run);
+        // As the game starts: the physics warm-up beside the build list (the level's physics world waits for it).
+        PhysicsWarmUp.Start();
         BuildList.Register();
-        warmUp.GetAwaiter().GetResult();
         // As the window host starts: the sounds are made on spare cores while the scene builds.
         SoundLibrary.PreloadInBackground();
     }
