@@ -10,9 +10,9 @@ namespace Updraft.Engine;
 /// first-use work (types, statics, generic code) that a level's build otherwise waits for. This
 /// runs the same kinds of work once on a throwaway world, touching no game state, on a worker
 /// started as the game starts, while the first scene is still being put together.
-/// The solver numbers bodies and shapes from one counter for the whole process, so the first
-/// physics world waits for a warm-up still running: every run then numbers its level's objects
-/// the same way, and contacts come in the same order.
+/// The solver numbers bodies and shapes from one counter for the whole process and keys its pair
+/// sets by those numbers, so the first physics world waits for a warm-up still running: every run
+/// then numbers its level's objects the same way, whatever the threads' timing.
 /// </summary>
 public static class PhysicsWarmUp
 {
