@@ -55,6 +55,7 @@ internal sealed unsafe class DrawListRenderer : IDisposable
             int group = shape && s_Boxes ? BoxGroup(cmds, i, out _) : 0;
             int span = Math.Max(group, 1);
             cmds.Slice(i, span).CopyTo(m_This.AsSpan(i));
+            if (shape) batch.Break();
             if (shape && i < m_LastCount && m_LastMade[i].group == group && m_LastMade[i].transform == m_Canvas.transform && SameAsLast(cmds, i, span))
             {
                 // Unchanged: last frame's triangles, copied.
