@@ -37,8 +37,9 @@ internal struct Vertex2D
 
 /// <summary>
 /// The 2D drawing's vertices for a frame, kept in memory and sent in one upload, then drawn in
-/// as few calls as the textures and clip rectangles allow; each call is drawn as runs of
-/// untextured triangles (a program without a texture lookup), textured ones and boxes, in order. When a frame's vertices and
+/// as few calls as the textures, clip rectangles and programs allow (untextured triangles, with
+/// no texture lookup; textured ones; boxes), shapes that do not overlap drawn out of turn to
+/// share a call (<see cref="DrawRuns2D"/>). When a frame's vertices and
 /// calls are the same as the last one's, nothing is sent again. Lifecycle: made with the 2D
 /// renderer after the window opens; <see cref="Begin"/>, vertices, <see cref="End"/> each frame.
 /// </summary>
@@ -138,8 +139,11 @@ internal sealed unsafe class Batch2D : IDisposable
     int m_Count, m_SentCount;
     readonly List<Call> m_Calls = new(32);
     readonly List<Call> m_SentCalls = new(32);
-    // The sent calls cut where one program's triangles meet another's, in drawing order.
-    readonly List<Call> m_DrawCalls = new(64);
+    // Where each drawing command's vertices start: pieces that may be drawn out of turn.
+    readonly List<int> m_Breaks = new(256);
+    // The sent vertices in as few runs of one program as their overlaps allow.
+    readonly DrawRuns2D m_Runs = new();
+    List<Call> m_DrawCalls => m_Runs.runs;
     Call m_Open;
     int m_ScreenW, m_ScreenH;
 
@@ -169,11 +173,18 @@ internal sealed unsafe class Batch2D : IDisposable
         m_ScreenW = screenW; m_ScreenH = screenH;
         m_Count = 0;
         m_Calls.Clear();
+        m_Breaks.Clear();
         m_Open = new Call { w = -1 };
     }
 
     /// <summary>The vertices so far: a command's range starts here.</summary>
     public int mark => m_Count;
+
+    /// <summary>A drawing command starts here: what follows may be drawn before what came before it, where they do not overlap.</summary>
+    public void Break()
+    {
+        if (m_Breaks.Count == 0 || m_Breaks[^1] != m_Count) m_Breaks.Add(m_Count);
+    }
 
     /// <summary>Vertices of the last frame drawn.</summary>
     public ReadOnlySpan<Vertex2D> Previous(int start, int length) => m_Sent.AsSpan(start, length);
@@ -247,15 +258,15 @@ internal sealed unsafe class Batch2D : IDisposable
         if (!same)
         {
             if (m_Count > m_Capacity) Grow(Math.Max(m_Count, m_Capacity * 2));
-            fixed (Vertex2D* p = m_Vertices) Rlgl.UpdateVertexBuffer(m_Vbo, p, m_Count * sizeof(Vertex2D), 0);
+            m_Runs.Build(m_Vertices.AsSpan(0, m_Count), m_Calls, CollectionsMarshal.AsSpan(m_Breaks));
+            fixed (Vertex2D* p = m_Runs.ordered) Rlgl.UpdateVertexBuffer(m_Vbo, p, m_Count * sizeof(Vertex2D), 0);
             uploads += m_Count;
-            // Keep what was sent to compare the next frame against.
+            // Keep what was sent, in the order it was made, to compare the next frame against.
             (m_Vertices, m_Sent) = (m_Sent, m_Vertices);
             if (m_Vertices.Length < m_Sent.Length) m_Vertices = new Vertex2D[m_Sent.Length];
             m_SentCount = m_Count;
             m_SentCalls.Clear();
             m_SentCalls.AddRange(m_Calls);
-            SplitRuns(m_Sent, m_SentCalls, m_DrawCalls);
         }
         else unchangedFrames++;
 
@@ -291,27 +302,6 @@ internal sealed unsafe class Batch2D : IDisposable
         Rlgl.DisableShader();
         // The sent arrays now hold this frame; the next frame writes into the other one.
         m_Count = 0;
-    }
-
-    /// <summary>Cuts each sent call into runs of whole triangles drawn by one program.</summary>
-    internal static void SplitRuns(ReadOnlySpan<Vertex2D> v, List<Call> calls, List<Call> into)
-    {
-        into.Clear();
-        for (int i = 0; i < calls.Count; i++)
-        {
-            var c = calls[i];
-            int end = c.start + c.count, runStart = c.start;
-            var run = v[c.start].program;
-            for (int t = c.start + 3; t < end; t += 3)
-            {
-                var p = v[t].program;
-                if (p == run) continue;
-                into.Add(c with { start = runStart, count = t - runStart, program = run });
-                runStart = t;
-                run = p;
-            }
-            into.Add(c with { start = runStart, count = end - runStart, program = run });
-        }
     }
 
     bool SameCalls()

@@ -329,10 +329,78 @@ internal sealed class Canvas2D : IDisposable
         float pad = BoxMargin / s;
         lo -= new Vector2(pad); hi += new Vector2(pad);
         var centre = r.center;
-        var p0 = lo; var p1 = new Vector2(hi.X, lo.Y); var p2 = hi; var p3 = new Vector2(lo.X, hi.Y);
-        BoxCorner(p0, centre, s, in box); BoxCorner(p3, centre, s, in box); BoxCorner(p2, centre, s, in box);
-        BoxCorner(p0, centre, s, in box); BoxCorner(p2, centre, s, in box); BoxCorner(p1, centre, s, in box);
+        // A gradient's colour is blended linearly across the flat part only while its alpha holds.
+        if (top.a != bottom.a || !Interior(r, box.radius, box.border, s, shadowAt, shadow, out var a, out var b))
+        {
+            BoxQuad(lo, hi, centre, s, in box);
+            return true;
+        }
+        // Deep inside, the box is one colour (the fill over the shadow): flat, by the plain
+        // program, and only the frame round it works out its edge.
+        BoxQuad(lo, new Vector2(hi.X, a.Y), centre, s, in box);
+        BoxQuad(new Vector2(lo.X, b.Y), hi, centre, s, in box);
+        BoxQuad(new Vector2(lo.X, a.Y), new Vector2(a.X, b.Y), centre, s, in box);
+        BoxQuad(new Vector2(b.X, a.Y), new Vector2(hi.X, b.Y), centre, s, in box);
+        var ct = Composite(Color.Lerp(top, bottom, (a.Y - r.y) / r.height), shadow);
+        var cb = Composite(Color.Lerp(top, bottom, (b.Y - r.y) / r.height), shadow);
+        if (ct.a <= 0 && cb.a <= 0) return true;
+        var q0 = Vector2.Transform(a, m_Transform); var q1 = Vector2.Transform(new Vector2(b.X, a.Y), m_Transform);
+        var q2 = Vector2.Transform(b, m_Transform); var q3 = Vector2.Transform(new Vector2(a.X, b.Y), m_Transform);
+        V(q0, ct); V(q3, cb); V(q2, cb);
+        V(q0, ct); V(q2, cb); V(q1, ct);
         return true;
+    }
+
+    const float Sqrt2 = 1.41421356f;
+
+    /// <summary>
+    /// The part of a box (local units) where every pixel is wholly inside the fill, clear of the
+    /// border and, with a shadow, inside that too; its edges on the rasteriser's 4-pixel blocks
+    /// when the box is upright, so no block is shaded by both it and the frame. False when it
+    /// would be too small to be worth the extra triangles.
+    /// </summary>
+    bool Interior(Rect r, float radiusPx, float borderPx, float s, Vector2 shadowAt, Color shadow, out Vector2 a, out Vector2 b)
+    {
+        // The border, its ramp's half pixel and half a pixel to spare, past the corners' arcs.
+        float inset = Inset(radiusPx, borderPx + 1f) / s;
+        a = new Vector2(r.x + inset, r.y + inset);
+        b = new Vector2(r.xMax - inset, r.yMax - inset);
+        if (shadow.a > 0)
+        {
+            float si = Inset(radiusPx, 1f) / s;
+            a = Vector2.Max(a, new Vector2(r.x + si, r.y + si) + shadowAt);
+            b = Vector2.Min(b, new Vector2(r.xMax - si, r.yMax - si) + shadowAt);
+        }
+        var m = m_Transform;
+        if (m.M12 == 0 && m.M21 == 0 && m.M11 > 0 && m.M22 > 0)
+        {
+            var sa = Vector2.Transform(a, m); var sb = Vector2.Transform(b, m);
+            sa = new Vector2(MathF.Ceiling(sa.X / 4f) * 4f, MathF.Ceiling(sa.Y / 4f) * 4f);
+            sb = new Vector2(MathF.Floor(sb.X / 4f) * 4f, MathF.Floor(sb.Y / 4f) * 4f);
+            a = new Vector2((sa.X - m.M31) / m.M11, (sa.Y - m.M32) / m.M22);
+            b = new Vector2((sb.X - m.M31) / m.M11, (sb.Y - m.M32) / m.M22);
+        }
+        return (b.X - a.X) * s >= 8f && (b.Y - a.Y) * s >= 8f;
+    }
+
+    /// <summary>How far in from a rounded rectangle's sides a rectangle must sit to be <paramref name="k"/> pixels inside its corners too.</summary>
+    static float Inset(float radius, float k) => radius > k ? MathF.Max(k, radius - (radius - k) / Sqrt2) : k;
+
+    /// <summary>A fill over a shadow, both covering the pixel, as one colour.</summary>
+    static Color Composite(Color fill, Color shadow)
+    {
+        float k = shadow.a * (1f - fill.a);
+        float a = fill.a + k;
+        if (a <= 0f) return Color.clear;
+        return new Color((fill.r * fill.a + shadow.r * k) / a, (fill.g * fill.a + shadow.g * k) / a, (fill.b * fill.a + shadow.b * k) / a, a);
+    }
+
+    void BoxQuad(Vector2 lo, Vector2 hi, Vector2 centre, float s, in Vertex2D box)
+    {
+        if (hi.X <= lo.X || hi.Y <= lo.Y) return;
+        var p1 = new Vector2(hi.X, lo.Y); var p3 = new Vector2(lo.X, hi.Y);
+        BoxCorner(lo, centre, s, in box); BoxCorner(p3, centre, s, in box); BoxCorner(hi, centre, s, in box);
+        BoxCorner(lo, centre, s, in box); BoxCorner(hi, centre, s, in box); BoxCorner(p1, centre, s, in box);
     }
 
     void BoxCorner(Vector2 local, Vector2 centre, float s, in Vertex2D box) =>

@@ -55,6 +55,7 @@ internal sealed unsafe class DrawListRenderer : IDisposable
             int group = shape && s_Boxes ? BoxGroup(cmds, i, out _) : 0;
             int span = Math.Max(group, 1);
             cmds.Slice(i, span).CopyTo(m_This.AsSpan(i));
+            if (shape) batch.Break();
             if (shape && i < m_LastCount && m_LastMade[i].group == group && m_LastMade[i].transform == m_Canvas.transform && SameAsLast(cmds, i, span))
             {
                 // Unchanged: last frame's triangles, copied.
@@ -127,11 +128,14 @@ internal sealed unsafe class DrawListRenderer : IDisposable
     /// How many commands from <paramref name="i"/> draw as one box (<see cref="Canvas2D.Box"/>):
     /// a rectangle, rounded rectangle, gradient or circle (the body), after the same shape moved
     /// a little in one colour (a panel's shadow, a button's lip, a gauge's track) and before its
-    /// outline; 0 when the command is no body. <paramref name="body"/>: where the body is in it.
+    /// outline; an outline or a full ring alone; 0 when the command is none of these.
+    /// <paramref name="body"/>: where the body is in it.
     /// </summary>
     internal static int BoxGroup(ReadOnlySpan<DrawCommand2D> cmds, int i, out int body)
     {
         body = 0;
+        // An outline or a full ring on its own: a box with no fill.
+        if (IsHollowBox(in cmds[i])) return 1;
         if (!IsBoxBody(in cmds[i])) return 0;
         int n = 1;
         if (i + 1 < cmds.Length && IsUnder(in cmds[i], in cmds[i + 1])) { body = 1; n = 2; }
@@ -142,6 +146,11 @@ internal sealed unsafe class DrawListRenderer : IDisposable
     static bool IsBoxBody(in DrawCommand2D c) =>
         c.rect.width > 0 && c.rect.height > 0
         && (c.kind is DrawKind2D.Rect or DrawKind2D.Gradient || c.kind == DrawKind2D.Circle && MathF.Abs(c.rect.width - c.rect.height) <= 1e-3f * c.rect.width);
+
+    static bool IsHollowBox(in DrawCommand2D c) =>
+        c.rect.width > 0 && c.rect.height > 0 && c.thickness > 0
+        && (c.kind == DrawKind2D.RectOutline
+            || c.kind == DrawKind2D.Ring && MathF.Abs(c.rect.width - c.rect.height) <= 1e-3f * c.rect.width && (FullTurn(in c) || MathF.Abs(c.end - c.start) >= 359.99f));
 
     // Within a quarter of the body's size, so the box's quad stays little more than the body.
     static bool IsUnder(in DrawCommand2D under, in DrawCommand2D b) =>
@@ -161,6 +170,12 @@ internal sealed unsafe class DrawListRenderer : IDisposable
     {
         BoxGroup(group, 0, out int at);
         ref readonly var b = ref group[at];
+        if (b.kind is DrawKind2D.RectOutline or DrawKind2D.Ring)
+        {
+            float r = b.kind == DrawKind2D.Ring ? b.rect.width * 0.5f : b.radius;
+            if (!m_Canvas.Box(b.rect, r, Color.clear, Color.clear, b.thickness, b.color, Vector2.Zero, Color.clear)) DrawOne(in b);
+            return;
+        }
         var shadowAt = Vector2.Zero;
         var shadow = Color.clear;
         if (at == 1) { shadowAt = group[0].rect.position - b.rect.position; shadow = group[0].color; }

@@ -2,53 +2,75 @@ using Updraft.Engine.Raylib;
 
 namespace Updraft.Game.Tests.Rendering;
 
-/// <summary>A 2D draw call is drawn as runs of triangles of one program each (untextured, textured, box), in order and covering every vertex.</summary>
+/// <summary>
+/// A frame's 2D triangles are drawn as runs of one program, texture and clip each; a piece is
+/// drawn out of turn to join an earlier run only past pieces it does not overlap, so the picture
+/// stays the same while the calls get fewer.
+/// </summary>
 public class Batch2DRunTests
 {
-    // 's': an untextured triangle, 't': a textured one, 'b': part of a box.
-    static Vertex2D[] Triangles(string kinds)
+    // One triangle a piece: a program letter ('s' untextured, 't' textured, 'b' box) and the
+    // corner of its 10-pixel square on a grid of cells ("s00 b10": a plain piece at cell 0,0, a box at 1,0).
+    static (Vertex2D[] v, int[] breaks) Pieces(string pieces)
     {
-        var v = new Vertex2D[kinds.Length * 3];
-        for (int i = 0; i < v.Length; i++)
-            v[i] = new Vertex2D { x = i, program = kinds[i / 3] switch { 's' => Program2D.Plain, 'b' => Program2D.Box, _ => Program2D.Textured } };
-        return v;
+        var parts = pieces.Split(' ');
+        var v = new Vertex2D[parts.Length * 3];
+        for (int i = 0; i < parts.Length; i++)
+        {
+            var program = parts[i][0] switch { 's' => Program2D.Plain, 'b' => Program2D.Box, _ => Program2D.Textured };
+            float x = (parts[i][1] - '0') * 10f, y = (parts[i][2] - '0') * 10f;
+            // u tags the piece, to read the drawing order back.
+            v[i * 3] = new Vertex2D { x = x, y = y, u = i, program = program };
+            v[i * 3 + 1] = new Vertex2D { x = x + 10, y = y, u = i, program = program };
+            v[i * 3 + 2] = new Vertex2D { x = x, y = y + 10, u = i, program = program };
+        }
+        return (v, Enumerable.Range(0, parts.Length).Select(i => i * 3).ToArray());
     }
 
-    static char Letter(Program2D p) => p switch { Program2D.Plain => 's', Program2D.Box => 'b', _ => 't' };
+    static string Order(DrawRuns2D runs) => string.Join(' ', runs.runs.Select(r =>
+    {
+        char letter = r.program switch { Program2D.Plain => 's', Program2D.Box => 'b', _ => 't' };
+        var tags = new List<int>();
+        for (int k = r.start; k < r.start + r.count; k += 3) tags.Add((int)runs.ordered[k].u);
+        return letter + string.Join(',', tags);
+    }));
 
     [Theory]
-    [InlineData("sss", "s0-9")]
-    [InlineData("ttt", "t0-9")]
-    [InlineData("sstts", "s0-6 t6-12 s12-15")]
-    [InlineData("tsst", "t0-3 s3-9 t9-12")]
-    [InlineData("bbsbbt", "b0-6 s6-9 b9-15 t15-18")]
-    public void A_call_is_cut_where_one_programs_triangles_meet_anothers(string kinds, string expected)
+    [InlineData("apart, programs taking turns", "b00 s10 b20 s30", "b0,2 s1,3")]
+    [InlineData("each over the last", "b00 s00 b00", "b0 s1 b2")]
+    [InlineData("past a run it misses, not one it covers", "b00 s10 t00 b20", "b0,3 s1 t2")]
+    [InlineData("stopped by an overlap", "b00 s10 b10", "b0 s1 b2")]
+    [InlineData("onto a run it covers, past one it misses", "s00 b10 s00", "s0,2 b1")]
+    public void Pieces_that_do_not_overlap_share_a_run_and_overlapping_ones_keep_their_order(string what, string pieces, string expected)
     {
-        var vertices = Triangles(kinds);
-        var calls = new List<Batch2D.Call> { new() { texture = 7, w = -1, start = 0, count = vertices.Length } };
-        var runs = new List<Batch2D.Call>();
+        var (v, breaks) = Pieces(pieces);
+        var runs = new DrawRuns2D();
 
-        Batch2D.SplitRuns(vertices, calls, runs);
+        runs.Build(v, new List<Batch2D.Call> { new() { texture = 7, w = -1, start = 0, count = v.Length } }, breaks);
 
-        Assert.Equal(expected, string.Join(' ', runs.Select(r => $"{Letter(r.program)}{r.start}-{r.start + r.count}")));
-        Assert.All(runs, r => Assert.Equal(7u, r.texture));
+        Assert.True(Order(runs) == expected, $"{what}: {Order(runs)}, expected {expected}");
+        Assert.All(runs.runs, r => Assert.Equal(7u, r.texture));
+        Assert.Equal(v.Length, runs.runs.Sum(r => r.count));
     }
 
     [Fact]
-    public void Runs_keep_each_calls_own_range_and_clip()
+    public void Only_pieces_of_one_clip_and_for_textures_one_texture_share_a_run()
     {
-        var vertices = Triangles("sttst");
+        var (v, breaks) = Pieces("t00 t10 s20 t30 s40");
         var calls = new List<Batch2D.Call>
         {
-            new() { texture = 1, w = -1, start = 0, count = 6 },
-            new() { texture = 2, x = 4, y = 5, w = 6, h = 7, start = 6, count = 9 },
+            new() { texture = 1, w = -1, start = 0, count = 3 },
+            new() { texture = 2, w = -1, start = 3, count = 3 },
+            new() { texture = 2, x = 4, y = 5, w = 6, h = 7, start = 6, count = 3 },
+            new() { texture = 1, w = -1, start = 9, count = 6 },
         };
-        var runs = new List<Batch2D.Call>();
+        var runs = new DrawRuns2D();
 
-        Batch2D.SplitRuns(vertices, calls, runs);
+        runs.Build(v, calls, breaks);
 
-        Assert.Equal(new[] { (1u, 0, 3, Program2D.Plain), (1u, 3, 3, Program2D.Textured), (2u, 6, 3, Program2D.Textured), (2u, 9, 3, Program2D.Plain), (2u, 12, 3, Program2D.Textured) },
-            runs.Select(r => (r.texture, r.start, r.count, r.program)));
-        Assert.All(runs.Skip(2), r => Assert.Equal((4, 5, 6, 7), (r.x, r.y, r.w, r.h)));
+        // The second texture stays apart; the clipped plain piece does not join the unclipped one.
+        Assert.Equal("t0,3 t1 s2 s4", Order(runs));
+        Assert.Equal((4, 5, 6, 7), (runs.runs[2].x, runs.runs[2].y, runs.runs[2].w, runs.runs[2].h));
+        Assert.Equal(-1, runs.runs[3].w);
     }
 }

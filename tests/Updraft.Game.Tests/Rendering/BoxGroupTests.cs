@@ -5,7 +5,8 @@ namespace Updraft.Game.Tests.Rendering;
 
 /// <summary>
 /// Which commands the 2D renderer draws together as one box: a body with the same shape under it
-/// and its outline over it. Taking in a command that is not that would draw it in the wrong place.
+/// and its outline over it, or an outline alone. Taking in a command that is not that would draw
+/// it in the wrong place.
 /// </summary>
 public class BoxGroupTests
 {
@@ -35,7 +36,9 @@ public class BoxGroupTests
         { "a shadow with other corners", new[] { Under(0, 6, radius: 4), Body }, 1, 0 },
         { "an outline with other corners", new[] { Body, Outline(radius: 4) }, 1, 0 },
         { "an outline of another rectangle", new[] { Body, Cmd(DrawKind2D.RectOutline, Panel with { y = 101 }, thickness: 1.5f) }, 1, 0 },
-        { "an outline alone", new[] { Outline(), Body }, 0, 0 },
+        { "an outline alone", new[] { Outline(), Body }, 1, 0 },
+        { "a full ring alone", new[] { Ring(0, 360), Disc(Dial) }, 1, 0 },
+        { "an arc alone", new[] { Ring(90, 180) }, 0, 0 },
         { "a circle and its full ring", new[] { Disc(Dial), Ring(0, 0) }, 2, 0 },
         { "a circle and an arc", new[] { Disc(Dial), Ring(0, 270) }, 1, 0 },
         { "an ellipse", new[] { Disc(Dial with { height = 100 }) }, 0, 0 },

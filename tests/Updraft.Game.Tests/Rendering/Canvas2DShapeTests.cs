@@ -6,7 +6,7 @@ namespace Updraft.Game.Tests.Rendering;
 
 /// <summary>
 /// The 2D shapes' triangles, made without a window: a tessellated shape's edge ramp straddles
-/// its edge, so it covers its own area; a box is one quad over the box and its shadow and no more.
+/// its edge, so it covers its own area; a box covers itself and its shadow once and no more.
 /// </summary>
 public class Canvas2DShapeTests
 {
@@ -60,35 +60,75 @@ public class Canvas2DShapeTests
         Assert.InRange(covered, area - 0.1f * perimeter, area + 0.1f * perimeter);
     }
 
+    static float Area(in Vertex2D a, in Vertex2D b, in Vertex2D c) => MathF.Abs((b.x - a.x) * (c.y - a.y) - (c.x - a.x) * (b.y - a.y)) * 0.5f;
+
     [Fact]
-    public void A_box_is_one_quad_over_the_box_and_its_shadow_with_the_ramps_half_pixel()
+    public void A_box_tiles_itself_and_its_shadow_once_with_the_ramps_half_pixel_and_a_flat_middle_of_the_layered_colour()
     {
         var (canvas, batch) = Make();
-        var r = new Rect(100, 50, 300, 80);
+        var r = new Rect(101, 50, 300, 80);
+        var fill = new Color(0.1f, 0.2f, 0.4f, 0.9f);
+        var shadow = new Color(0, 0, 0, 0.22f);
 
-        Assert.True(canvas.Box(r, 14, Color.white, Color.white, 2, Color.black, new Vector2(0, 6), new Color(0, 0, 0, 0.22f)));
+        Assert.True(canvas.Box(r, 14, fill, fill, 2, Color.white, new Vector2(0, 6), shadow));
 
         var v = batch.Current(0, batch.mark);
-        Assert.Equal(6, v.Length);
         float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue, area = 0;
+        var flat = new List<Vertex2D>();
         for (int i = 0; i < v.Length; i++)
         {
-            Assert.Equal(Program2D.Box, v[i].program);
             x0 = MathF.Min(x0, v[i].x); y0 = MathF.Min(y0, v[i].y); x1 = MathF.Max(x1, v[i].x); y1 = MathF.Max(y1, v[i].y);
+            if (v[i].program == Program2D.Plain) { flat.Add(v[i]); continue; }
+            Assert.Equal(Program2D.Box, v[i].program);
             // The position from the centre, which the pixels measure the edge from.
             Assert.Equal(v[i].x - r.center.X, v[i].u, 3);
             Assert.Equal(v[i].y - r.center.Y, v[i].v, 3);
+            Assert.Equal((150f, 40f, 14f, 2f, 0f, 6f), (v[i].halfW, v[i].halfH, v[i].radius, v[i].border, v[i].shadowX, v[i].shadowY));
         }
-        for (int t = 0; t < 6; t += 3)
-            area += MathF.Abs((v[t + 1].x - v[t].x) * (v[t + 2].y - v[t].y) - (v[t + 2].x - v[t].x) * (v[t + 1].y - v[t].y)) * 0.5f;
+        for (int t = 0; t < v.Length; t += 3) area += Area(v[t], v[t + 1], v[t + 2]);
         // Down to the shadow's bottom edge, and no further than the half pixel of the ramp.
         Assert.InRange(x0, r.x - 0.5f, r.x - 0.45f);
         Assert.InRange(y0, r.y - 0.5f, r.y - 0.45f);
         Assert.InRange(x1, r.xMax + 0.45f, r.xMax + 0.5f);
         Assert.InRange(y1, r.yMax + 6 + 0.45f, r.yMax + 6 + 0.5f);
-        // Two triangles that tile the quad, not overlap in it.
-        Assert.Equal((x1 - x0) * (y1 - y0), area, 1);
-        Assert.Equal((150f, 40f, 14f, 2f, 0f, 6f), (v[0].halfW, v[0].halfH, v[0].radius, v[0].border, v[0].shadowX, v[0].shadowY));
+        // Triangles that tile the quad, not overlap in it.
+        Assert.Equal((x1 - x0) * (y1 - y0), area, 0);
+
+        // The flat middle: clear of the border and the corners, inside the shadow, on whole
+        // rasteriser blocks, and the colour of the fill over the shadow over any background.
+        Assert.Equal(6, flat.Count);
+        foreach (var p in flat)
+        {
+            Assert.InRange(p.x, r.x + 3, r.xMax - 3);
+            Assert.InRange(p.y, r.y + 6 + 1, r.yMax - 3);
+            Assert.Equal(0f, p.x % 4f);
+            Assert.Equal(0f, p.y % 4f);
+        }
+        float a = (flat[0].rgba >> 24) / 255f;
+        for (int ch = 0; ch < 3; ch++)
+        {
+            float c = ((flat[0].rgba >> (8 * ch)) & 0xff) / 255f;
+            float f = ch switch { 0 => fill.r, 1 => fill.g, _ => fill.b };
+            foreach (float background in new[] { 0f, 1f })
+            {
+                float layered = f * fill.a + (background * (1 - shadow.a)) * (1 - fill.a);
+                Assert.Equal(layered, c * a + background * (1 - a), 2);
+            }
+        }
+    }
+
+    [Fact]
+    public void A_box_with_no_fill_leaves_its_middle_undrawn()
+    {
+        var (canvas, batch) = Make();
+        var r = new Rect(100, 100, 200, 120);
+
+        Assert.True(canvas.Box(r, 8, Color.clear, Color.clear, 2, Color.white, Vector2.Zero, Color.clear));
+
+        var v = batch.Current(0, batch.mark);
+        float area = 0;
+        for (int t = 0; t < v.Length; t += 3) { Assert.Equal(Program2D.Box, v[t].program); area += Area(v[t], v[t + 1], v[t + 2]); }
+        Assert.True(area < 0.25f * r.width * r.height, $"an outline shades {area} of the box's {r.width * r.height} pixels");
     }
 
     [Fact]
@@ -103,7 +143,7 @@ public class Canvas2DShapeTests
         var v = batch.Current(0, batch.mark);
         Assert.Equal((40f, 20f, 10f), (v[0].halfW, v[0].halfH, v[0].radius));
         foreach (var p in v.ToArray())
-            Assert.Equal(Vector2.Distance(new Vector2(p.x, p.y), new Vector2(300, 200)), new Vector2(p.u, p.v).Length(), 2);
+            if (p.program == Program2D.Box) Assert.Equal(Vector2.Distance(new Vector2(p.x, p.y), new Vector2(300, 200)), new Vector2(p.u, p.v).Length(), 2);
 
         canvas.PushMatrix(Matrix3x2.CreateScale(1f, 3f));
         int before = batch.mark;
