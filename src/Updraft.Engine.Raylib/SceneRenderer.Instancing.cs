@@ -76,8 +76,8 @@ internal sealed partial class SceneRenderer
     {
         var mesh = r.mesh!;
         var mat = r.drawnMaterial!;
-        var receivers = m_ShadowsOn && r.receiveShadows ? m_Shadows!.receivers : null;
-        if (receivers == null) { DrawMesh(mesh, mat, world, false); return; }
+        var receivers = m_ShadowsOn && r.receiveShadows && ShadowReceivers.enabled ? m_Shadows!.receivers : null;
+        if (receivers == null) { DrawMesh(mesh, mat, world, r.receiveShadows); return; }
         if (!m_Meshes.TryGet(mesh, out var gpu)) return;
         var runs = gpu.indexed ? receivers.Runs(r, world, gpu) : default;
         if (runs.IsEmpty) { DrawMesh(mesh, mat, world, !receivers.Outside(mesh, world)); return; }

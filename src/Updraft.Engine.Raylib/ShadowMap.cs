@@ -247,7 +247,7 @@ internal sealed unsafe class SunShadows : IDisposable
             stillRenders++;
             m_Dirty = new TexelRect(0, 0, size, size);
             long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
-            receivers.Rebuild(m_StillList, renderers, toLight, centre, HalfExtent, size, dir, meshes);
+            if (ShadowReceivers.enabled) receivers.Rebuild(m_StillList, renderers, toLight, centre, HalfExtent, size, dir, meshes);
             receiverTicks += System.Diagnostics.Stopwatch.GetTimestamp() - t0;
         }
         receivers.SetMoving(m_MovingList);

@@ -19,6 +19,9 @@ internal readonly record struct IndexRun(int first, int count, bool shaded);
 /// </summary>
 internal sealed unsafe class ShadowReceivers
 {
+    /// <summary>UPDRAFT_NO_SHADOW_SPLIT=1 draws every receiver whole with the lookups (to compare).</summary>
+    public static readonly bool enabled = Environment.GetEnvironmentVariable("UPDRAFT_NO_SHADOW_SPLIT") != "1";
+
     /// <summary>Smaller meshes are not worth the extra draw calls.</summary>
     public const int MinTriangles = 24;
     /// <summary>Tiles along each side of the square.</summary>
