@@ -4,7 +4,8 @@
 #   - frame-time median and p99 with all rasteriser threads, and with LP_NUM_THREADS=1;
 #   - CPU time per frame over all threads: (CPU of a long run - CPU of a short run) / extra
 #     frames, measured the same way for both programs, so start-up cancels out;
-#   - start to first drawn frame (main menu and level) and the first scene's build time;
+#   - start to first drawn frame (the peer's, and the game's main menu and level) and the first
+#     scene's build time;
 #   - resident memory over ten restarts of the level (no forced collection).
 # Usage: bench/side-by-side.sh PEER_DIR [ROUNDS] [FRAMES]
 # PEER_DIR holds the peer's project (copied to a scratch folder first if it is read-only).
@@ -20,6 +21,12 @@ trap 'rm -rf "$scratch"' EXIT
 
 cp -r "$peer_src" "$scratch/peer"
 rm -rf "$scratch/peer/bin" "$scratch/peer/obj"
+# The peer's start-up, timed as the game times its own: a line after its window opens and one
+# after its first frame (the copy only; nothing else in it changes).
+since='(DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds'
+sed -i -e "s|^Raylib.InitWindow(\(.*\));|Raylib.InitWindow(\1); Console.WriteLine(\$\"window open at {$since:0} ms\");|" \
+    -e "s|^    Raylib.EndDrawing();|    Raylib.EndDrawing(); if (f == 0) Console.WriteLine(\$\"first frame drawn {$since:0} ms after the process started\");|" \
+    "$scratch/peer/Program.cs"
 dotnet build -c Release -v q "$scratch/peer" >/dev/null
 dotnet build -c Release -v q "$root/src/Updraft/Updraft.csproj" >/dev/null
 peer=$(find "$scratch/peer/bin/Release" -name raylib-raw -type f | head -n 1)
@@ -55,9 +62,10 @@ for r in $(seq 1 "$rounds"); do
     gs=$(cpu_of "$game" --scene level1.3 --quality High --uncapped --mute --data-dir "$data" --frames "$short")
     awk -v pl="$pl" -v ps="$ps" -v gl="$gl" -v gs="$gs" -v n=$((frames - short)) \
         'BEGIN { p = (pl - ps) * 1000 / n; g = (gl - gs) * 1000 / n; printf "cpu per frame:    peer %.1f ms | game %.1f ms | game/peer %.2f\n", p, g, g / p }'
+    "${display[@]}" "$peer" 61 2>&1 | grep -E '^(window open|first frame drawn)' | paste -sd ';' | sed 's/^/peer: /'
     for scene in MainMenu level1.3; do
         "${display[@]}" env UPDRAFT_PROFILE=1 "$game" --scene "$scene" --frames 3 --mute --data-dir "$data" 2>&1 \
-            | grep -o 'first frame drawn.*' | sed "s/^/$scene: /"
+            | grep -oE 'window open at [0-9]+ ms|first frame drawn.*' | paste -sd ';' | sed "s/^/$scene: /"
     done
 done
 

@@ -5,18 +5,40 @@ using RL = Raylib_cs.Raylib;
 
 namespace Updraft.Engine.Raylib;
 
-/// <summary>One vertex of the 2D drawing: screen position, texture position (x below zero: untextured), colour.</summary>
+/// <summary>Which program draws a 2D triangle.</summary>
+internal enum Program2D : byte
+{
+    /// <summary>Vertex colour only.</summary>
+    Plain,
+    /// <summary>Vertex colour times a texture.</summary>
+    Textured,
+    /// <summary>A rectangle, rounded rectangle or circle whose pixels work out their own coverage (see <see cref="Canvas2D.Box"/>).</summary>
+    Box,
+}
+
+/// <summary>
+/// One vertex of the 2D drawing: screen position, texture position, colour. A box's vertex
+/// carries the box instead: <see cref="u"/>, <see cref="v"/> are the position from its centre in
+/// pixels along its own axes, the other fields its shape, border and shadow.
+/// </summary>
 [StructLayout(LayoutKind.Sequential)]
 internal struct Vertex2D
 {
     public float x, y, u, v;
     public uint rgba;
+    /// <summary>Box: half width, half height, corner radius, border width (pixels).</summary>
+    public float halfW, halfH, radius, border;
+    /// <summary>Box: where the shadow sits from the box (pixels, the box's axes).</summary>
+    public float shadowX, shadowY;
+    /// <summary>Box: fill colour at the bottom (<see cref="rgba"/> is the top), border colour, shadow colour.</summary>
+    public uint rgbaBottom, borderRgba, shadowRgba;
+    public Program2D program;
 }
 
 /// <summary>
 /// The 2D drawing's vertices for a frame, kept in memory and sent in one upload, then drawn in
 /// as few calls as the textures and clip rectangles allow; each call is drawn as runs of
-/// untextured triangles (a program without a texture lookup) and textured ones, in order. When a frame's vertices and
+/// untextured triangles (a program without a texture lookup), textured ones and boxes, in order. When a frame's vertices and
 /// calls are the same as the last one's, nothing is sent again. Lifecycle: made with the 2D
 /// renderer after the window opens; <see cref="Begin"/>, vertices, <see cref="End"/> each frame.
 /// </summary>
@@ -40,6 +62,56 @@ internal sealed unsafe class Batch2D : IDisposable
         out vec4 finalColor;
         void main() { finalColor = fragColor; }
         """;
+    // A box is one quad: each pixel finds its distance to the rounded rectangle's edge and covers
+    // itself by it, so there are no fan slivers or fringe strips to shade, and a panel's shadow,
+    // fill and border come out composed in one pass instead of three layers.
+    const string BoxVertex = """
+        #version 330
+        layout(location = 0) in vec2 vertexPosition;
+        layout(location = 1) in vec2 vertexTexCoord;
+        layout(location = 3) in vec4 vertexColor;
+        layout(location = 4) in vec4 vertexBox;
+        layout(location = 5) in vec2 vertexShadowAt;
+        layout(location = 6) in vec4 vertexColorBottom;
+        layout(location = 7) in vec4 vertexBorder;
+        layout(location = 8) in vec4 vertexShadow;
+        uniform mat4 mvp;
+        out vec2 fragLocal;
+        flat out vec4 fragBox, fragTop, fragBottom, fragBorder, fragShadow;
+        flat out vec2 fragShadowAt;
+        void main()
+        {
+            fragLocal = vertexTexCoord; fragBox = vertexBox; fragShadowAt = vertexShadowAt;
+            fragTop = vertexColor; fragBottom = vertexColorBottom; fragBorder = vertexBorder; fragShadow = vertexShadow;
+            gl_Position = mvp * vec4(vertexPosition, 0.0, 1.0);
+        }
+        """;
+    const string BoxFragment = """
+        #version 330
+        in vec2 fragLocal;
+        flat in vec4 fragBox, fragTop, fragBottom, fragBorder, fragShadow;
+        flat in vec2 fragShadowAt;
+        out vec4 finalColor;
+        // Signed distance to a rounded rectangle about the origin (half size, corner radius).
+        float Edge(vec2 p) { vec2 q = abs(p) - fragBox.xy + fragBox.z; return length(max(q, 0.0)) + min(max(q.x, q.y), 0.0) - fragBox.z; }
+        // The share of a pixel inside an edge this far away: the one-pixel ramp of the tessellated shapes.
+        float Cover(float d) { return clamp(0.5 - d, 0.0, 1.0); }
+        void main()
+        {
+            float d = Edge(fragLocal);
+            float fill = Cover(d);
+            vec4 f = mix(fragTop, fragBottom, clamp(fragLocal.y / (2.0 * fragBox.y) + 0.5, 0.0, 1.0));
+            float sa = fragShadow.a * Cover(Edge(fragLocal - fragShadowAt));
+            float fa = f.a * fill;
+            float ba = fragBorder.a * (fill - Cover(d + fragBox.w));
+            // The shadow, the fill over it, the border over both, as premultiplied colour.
+            vec3 c = fragShadow.rgb * sa;
+            float a = sa;
+            c = f.rgb * fa + c * (1.0 - fa); a = fa + a * (1.0 - fa);
+            c = fragBorder.rgb * ba + c * (1.0 - ba); a = ba + a * (1.0 - ba);
+            finalColor = vec4(c / max(a, 1e-6), a);
+        }
+        """;
     const string Fragment = """
         #version 330
         in vec2 fragTexCoord;
@@ -53,10 +125,10 @@ internal sealed unsafe class Batch2D : IDisposable
         """;
 
     /// <summary>A run of vertices drawn with one texture under one clip rectangle (window pixels from the top-left; width −1: none).</summary>
-    internal struct Call { public uint texture; public int x, y, w, h; public int start, count; public bool plain; }
+    internal struct Call { public uint texture; public int x, y, w, h; public int start, count; public Program2D program; }
 
-    readonly Shader m_Shader, m_Plain;
-    readonly int m_Mvp, m_PlainMvp;
+    readonly Shader m_Shader, m_Plain, m_Box;
+    readonly int m_Mvp, m_PlainMvp, m_BoxMvp;
     readonly uint m_Vao;
     uint m_Vbo;
     int m_Capacity;
@@ -66,7 +138,7 @@ internal sealed unsafe class Batch2D : IDisposable
     int m_Count, m_SentCount;
     readonly List<Call> m_Calls = new(32);
     readonly List<Call> m_SentCalls = new(32);
-    // The sent calls cut where untextured triangles meet textured ones, in drawing order.
+    // The sent calls cut where one program's triangles meet another's, in drawing order.
     readonly List<Call> m_DrawCalls = new(64);
     Call m_Open;
     int m_ScreenW, m_ScreenH;
@@ -76,12 +148,18 @@ internal sealed unsafe class Batch2D : IDisposable
     /// <summary>Draw calls of the last frame.</summary>
     public int lastCalls => m_DrawCalls.Count;
 
-    public Batch2D()
+    public Batch2D() : this(gpu: true) { }
+
+    /// <summary>Without the GPU (tests): vertices are made and kept but never sent or drawn.</summary>
+    internal Batch2D(bool gpu)
     {
+        if (!gpu) return;
         m_Shader = RL.LoadShaderFromMemory(Vertex, Fragment);
         m_Mvp = RL.GetShaderLocation(m_Shader, "mvp");
         m_Plain = RL.LoadShaderFromMemory(Vertex, PlainFragment);
         m_PlainMvp = RL.GetShaderLocation(m_Plain, "mvp");
+        m_Box = RL.LoadShaderFromMemory(BoxVertex, BoxFragment);
+        m_BoxMvp = RL.GetShaderLocation(m_Box, "mvp");
         m_Vao = Rlgl.LoadVertexArray();
         Grow(4096);
     }
@@ -99,6 +177,9 @@ internal sealed unsafe class Batch2D : IDisposable
 
     /// <summary>Vertices of the last frame drawn.</summary>
     public ReadOnlySpan<Vertex2D> Previous(int start, int length) => m_Sent.AsSpan(start, length);
+
+    /// <summary>Vertices of this frame so far.</summary>
+    internal ReadOnlySpan<Vertex2D> Current(int start, int length) => m_Vertices.AsSpan(start, length);
 
     /// <summary>Following vertices sample this texture (0: untextured vertices only).</summary>
     public void UseTexture(uint texture)
@@ -125,13 +206,29 @@ internal sealed unsafe class Batch2D : IDisposable
         m_Open.texture = 0;
     }
 
+    /// <summary>A textured vertex.</summary>
     public void Add(Vector2 p, float u, float v, uint rgba)
     {
         if (m_Count == m_Vertices.Length) Array.Resize(ref m_Vertices, m_Count * 2);
-        m_Vertices[m_Count++] = new Vertex2D { x = p.X, y = p.Y, u = u, v = v, rgba = rgba };
+        m_Vertices[m_Count++] = new Vertex2D { x = p.X, y = p.Y, u = u, v = v, rgba = rgba, program = Program2D.Textured };
     }
 
-    public void Add(Vector2 p, uint rgba) => Add(p, -1f, -1f, rgba);
+    /// <summary>An untextured vertex.</summary>
+    public void Add(Vector2 p, uint rgba)
+    {
+        if (m_Count == m_Vertices.Length) Array.Resize(ref m_Vertices, m_Count * 2);
+        m_Vertices[m_Count++] = new Vertex2D { x = p.X, y = p.Y, rgba = rgba };
+    }
+
+    /// <summary>A box's vertex: <paramref name="box"/> holds everything but the position on screen and from the box's centre.</summary>
+    public void Add(Vector2 p, Vector2 local, in Vertex2D box)
+    {
+        if (m_Count == m_Vertices.Length) Array.Resize(ref m_Vertices, m_Count * 2);
+        ref var v = ref m_Vertices[m_Count++];
+        v = box;
+        v.x = p.X; v.y = p.Y; v.u = local.X; v.v = local.Y;
+        v.program = Program2D.Box;
+    }
 
     /// <summary>Copies vertices made earlier (a drawing command that did not change).</summary>
     public void Add(ReadOnlySpan<Vertex2D> vertices)
@@ -158,7 +255,7 @@ internal sealed unsafe class Batch2D : IDisposable
             m_SentCount = m_Count;
             m_SentCalls.Clear();
             m_SentCalls.AddRange(m_Calls);
-            SplitPlainRuns(m_Sent, m_SentCalls, m_DrawCalls);
+            SplitRuns(m_Sent, m_SentCalls, m_DrawCalls);
         }
         else unchangedFrames++;
 
@@ -166,19 +263,26 @@ internal sealed unsafe class Batch2D : IDisposable
         var mvp = new Matrix4x4(2f / m_ScreenW, 0, 0, -1, 0, -2f / m_ScreenH, 0, 1, 0, 0, -1, 0, 0, 0, 0, 1);
         Rlgl.EnableShader(m_Plain.Id);
         Rlgl.SetUniformMatrix(m_PlainMvp, mvp);
+        Rlgl.EnableShader(m_Box.Id);
+        Rlgl.SetUniformMatrix(m_BoxMvp, mvp);
         Rlgl.EnableShader(m_Shader.Id);
         Rlgl.SetUniformMatrix(m_Mvp, mvp);
         Rlgl.EnableVertexArray(m_Vao);
         Rlgl.ActiveTextureSlot(0);
         uint white = Rlgl.GetTextureIdDefault();
-        bool clipped = false, plain = false;
+        bool clipped = false;
+        var program = Program2D.Textured;
         for (int i = 0; i < m_DrawCalls.Count; i++)
         {
             var c = m_DrawCalls[i];
             if (c.w >= 0) { Rlgl.EnableScissorTest(); Rlgl.Scissor(c.x, m_ScreenH - (c.y + c.h), c.w, c.h); clipped = true; }
             else if (clipped) { Rlgl.DisableScissorTest(); clipped = false; }
-            if (c.plain != plain) { plain = c.plain; Rlgl.EnableShader(plain ? m_Plain.Id : m_Shader.Id); }
-            if (!plain) Rlgl.EnableTexture(c.texture != 0 ? c.texture : white);
+            if (c.program != program)
+            {
+                program = c.program;
+                Rlgl.EnableShader(program switch { Program2D.Plain => m_Plain.Id, Program2D.Box => m_Box.Id, _ => m_Shader.Id });
+            }
+            if (program == Program2D.Textured) Rlgl.EnableTexture(c.texture != 0 ? c.texture : white);
             Rlgl.DrawVertexArray(c.start, c.count);
         }
         if (clipped) Rlgl.DisableScissorTest();
@@ -189,24 +293,24 @@ internal sealed unsafe class Batch2D : IDisposable
         m_Count = 0;
     }
 
-    /// <summary>Cuts each sent call into runs of whole triangles that are all untextured or all textured.</summary>
-    internal static void SplitPlainRuns(ReadOnlySpan<Vertex2D> v, List<Call> calls, List<Call> into)
+    /// <summary>Cuts each sent call into runs of whole triangles drawn by one program.</summary>
+    internal static void SplitRuns(ReadOnlySpan<Vertex2D> v, List<Call> calls, List<Call> into)
     {
         into.Clear();
         for (int i = 0; i < calls.Count; i++)
         {
             var c = calls[i];
             int end = c.start + c.count, runStart = c.start;
-            bool runPlain = v[c.start].u < -0.5f;
+            var run = v[c.start].program;
             for (int t = c.start + 3; t < end; t += 3)
             {
-                bool p = v[t].u < -0.5f;
-                if (p == runPlain) continue;
-                into.Add(c with { start = runStart, count = t - runStart, plain = runPlain });
+                var p = v[t].program;
+                if (p == run) continue;
+                into.Add(c with { start = runStart, count = t - runStart, program = run });
                 runStart = t;
-                runPlain = p;
+                run = p;
             }
-            into.Add(c with { start = runStart, count = end - runStart, plain = runPlain });
+            into.Add(c with { start = runStart, count = end - runStart, program = run });
         }
     }
 
@@ -234,6 +338,15 @@ internal sealed unsafe class Batch2D : IDisposable
         Rlgl.EnableVertexAttribute(1);
         Rlgl.SetVertexAttribute(3, 4, UnsignedByte, true, stride, 16);
         Rlgl.EnableVertexAttribute(3);
+        Rlgl.SetVertexAttribute(4, 4, Float, false, stride, 20);
+        Rlgl.EnableVertexAttribute(4);
+        Rlgl.SetVertexAttribute(5, 2, Float, false, stride, 36);
+        Rlgl.EnableVertexAttribute(5);
+        for (uint i = 0; i < 3; i++)
+        {
+            Rlgl.SetVertexAttribute(6 + i, 4, UnsignedByte, true, stride, 44 + 4 * (int)i);
+            Rlgl.EnableVertexAttribute(6 + i);
+        }
         Rlgl.DisableVertexArray();
         m_Capacity = vertices;
     }
@@ -242,7 +355,9 @@ internal sealed unsafe class Batch2D : IDisposable
     {
         if (m_Vbo != 0) Rlgl.UnloadVertexBuffer(m_Vbo);
         if (m_Vao != 0) Rlgl.UnloadVertexArray(m_Vao);
+        if (m_Shader.Id == 0) return;
         RL.UnloadShader(m_Shader);
         RL.UnloadShader(m_Plain);
+        RL.UnloadShader(m_Box);
     }
 }

@@ -18,13 +18,17 @@ internal sealed class Canvas2D : IDisposable
     float m_Scale = 1f;
     uint m_Texture;
     int m_ScreenW, m_ScreenH;
-    readonly Batch2D m_Batch = new();
+    readonly Batch2D m_Batch;
 
     Vector2[] m_Local = new Vector2[256];
     Color[] m_Colors = new Color[256];
     Vector2[] m_Points = new Vector2[256];
     Vector2[] m_Normals = new Vector2[256];
     int m_Count;
+
+    public Canvas2D() : this(new Batch2D()) { }
+
+    internal Canvas2D(Batch2D batch) => m_Batch = batch;
 
     public Matrix3x2 transform => m_Transform;
     public float scale => m_Scale;
@@ -215,7 +219,7 @@ internal sealed class Canvas2D : IDisposable
             area += a.X * b.Y - b.X * a.Y;
         }
         // With y down, a positive sum runs clockwise on screen; (e.y, −e.x) then points outward.
-        return area >= 0 ? -1f : 1f;
+        return area >= 0 ? 1f : -1f;
     }
 
     /// <summary>Fills the path as a fan from <paramref name="centre"/> (local), with an anti-aliased rim.</summary>
@@ -286,6 +290,53 @@ internal sealed class Canvas2D : IDisposable
     }
 
     // ---- shapes ----
+
+    // A box's quad reaches this far past the shape: the half pixel of its edge ramp, less a
+    // hair, so an edge on a pixel boundary does not pull in the row beyond, which it would
+    // cover by nothing.
+    const float BoxMargin = 0.5f - 1f / 64f;
+
+    /// <summary>
+    /// A rectangle with rounded corners (a circle when the radius is half its side) as one quad
+    /// whose pixels work out their own coverage: a fill from <paramref name="top"/> to
+    /// <paramref name="bottom"/>, a border <paramref name="border"/> wide inside the edge over it
+    /// and, under both, the same shape moved by <paramref name="shadowAt"/> (any of them clear for
+    /// none). It looks like the tessellated shapes drawn one over another. False, and nothing
+    /// drawn, when the transform is not a similarity (a stretch or a skew): draw those tessellated.
+    /// </summary>
+    public bool Box(Rect r, float radius, Color top, Color bottom, float border, Color borderColor, Vector2 shadowAt, Color shadow)
+    {
+        if (r.width <= 0 || r.height <= 0) return true;
+        var m = m_Transform;
+        float xx = m.M11 * m.M11 + m.M12 * m.M12, yy = m.M21 * m.M21 + m.M22 * m.M22, xy = m.M11 * m.M21 + m.M12 * m.M22;
+        if (MathF.Abs(xx - yy) > 1e-4f * (xx + yy) || MathF.Abs(xy) > 1e-4f * (xx + yy) || xx < 1e-12f) return false;
+        float s = MathF.Sqrt(xx);
+        var box = new Vertex2D
+        {
+            rgba = Pack(top), rgbaBottom = Pack(bottom), borderRgba = border > 0 ? Pack(borderColor) : 0, shadowRgba = Pack(shadow),
+            halfW = r.width * 0.5f * s, halfH = r.height * 0.5f * s,
+            radius = Math.Clamp(radius, 0f, MathF.Min(r.width, r.height) * 0.5f) * s, border = MathF.Max(0f, border) * s,
+            shadowX = shadowAt.X * s, shadowY = shadowAt.Y * s,
+        };
+        // The quad: the box and, when it shows, its shadow, with the edge ramp's margin.
+        var lo = new Vector2(r.x, r.y);
+        var hi = new Vector2(r.xMax, r.yMax);
+        if (shadow.a > 0)
+        {
+            lo = Vector2.Min(lo, lo + shadowAt);
+            hi = Vector2.Max(hi, hi + shadowAt);
+        }
+        float pad = BoxMargin / s;
+        lo -= new Vector2(pad); hi += new Vector2(pad);
+        var centre = r.center;
+        var p0 = lo; var p1 = new Vector2(hi.X, lo.Y); var p2 = hi; var p3 = new Vector2(lo.X, hi.Y);
+        BoxCorner(p0, centre, s, in box); BoxCorner(p3, centre, s, in box); BoxCorner(p2, centre, s, in box);
+        BoxCorner(p0, centre, s, in box); BoxCorner(p2, centre, s, in box); BoxCorner(p1, centre, s, in box);
+        return true;
+    }
+
+    void BoxCorner(Vector2 local, Vector2 centre, float s, in Vertex2D box) =>
+        m_Batch.Add(Vector2.Transform(local, m_Transform), (local - centre) * s, in box);
 
     public void FillRect(Rect r, Color top, Color bottom, float radius)
     {

@@ -15,11 +15,18 @@ internal sealed unsafe class DrawListRenderer : IDisposable
     readonly TextureCache m_Textures;
     readonly List<TextLine> m_Lines = new(16);
 
-    /// <summary>What a command drew last frame: its vertices in the batch, the texture they need and the transform they were made under.</summary>
-    struct Made { public int start, count; public uint texture; public Matrix3x2 transform; }
+    /// <summary>
+    /// What a command drew last frame: its vertices in the batch, the texture they need, the
+    /// transform they were made under and the box it led (<see cref="BoxGroup"/>: its length,
+    /// 0 for none; −1 for a command drawn in the box before it).
+    /// </summary>
+    struct Made { public int start, count; public uint texture; public Matrix3x2 transform; public int group; }
     DrawCommand2D[] m_Last = new DrawCommand2D[256], m_This = new DrawCommand2D[256];
     Made[] m_LastMade = new Made[256], m_ThisMade = new Made[256];
     int m_LastCount;
+
+    /// <summary>UPDRAFT_NO_2D_BOXES=1 tessellates every shape, to compare the two ways of drawing.</summary>
+    static readonly bool s_Boxes = Environment.GetEnvironmentVariable("UPDRAFT_NO_2D_BOXES") != "1";
 
     /// <summary>Commands tessellated and commands reused, summed over frames (profile).</summary>
     public long tessellated, reused, calls;
@@ -41,57 +48,130 @@ internal sealed unsafe class DrawListRenderer : IDisposable
             Array.Resize(ref m_This, cmds.Length * 2); Array.Resize(ref m_ThisMade, cmds.Length * 2);
         }
         var batch = m_Canvas.batch;
-        for (int i = 0; i < cmds.Length; i++)
+        for (int i = 0; i < cmds.Length;)
         {
             ref readonly var c = ref cmds[i];
-            m_This[i] = c;
             bool shape = c.kind is not (DrawKind2D.PushClip or DrawKind2D.PopClip or DrawKind2D.PushMatrix or DrawKind2D.PopMatrix or DrawKind2D.Texture);
-            if (shape && i < m_LastCount && m_LastMade[i].transform == m_Canvas.transform && Same(in c, in m_Last[i]))
+            int group = shape && s_Boxes ? BoxGroup(cmds, i, out _) : 0;
+            int span = Math.Max(group, 1);
+            cmds.Slice(i, span).CopyTo(m_This.AsSpan(i));
+            if (shape && i < m_LastCount && m_LastMade[i].group == group && m_LastMade[i].transform == m_Canvas.transform && SameAsLast(cmds, i, span))
             {
                 // Unchanged: last frame's triangles, copied.
                 ref readonly var made = ref m_LastMade[i];
                 batch.UseTexture(made.texture);
                 int at = batch.mark;
                 batch.Add(batch.Previous(made.start, made.count));
-                m_ThisMade[i] = new Made { start = at, count = made.count, texture = made.texture, transform = made.transform };
-                reused++;
-                continue;
+                m_ThisMade[i] = made with { start = at };
+                reused += span;
             }
-            int start = batch.mark;
-            m_TextTexture = 0;
-            switch (c.kind)
+            else
             {
-                case DrawKind2D.Rect: m_Canvas.FillRect(c.rect, c.color, c.color, c.radius); break;
-                case DrawKind2D.RectOutline: m_Canvas.StrokeRect(c.rect, c.color, c.thickness, c.radius); break;
-                case DrawKind2D.Circle: m_Canvas.FillEllipse(c.rect, c.color); break;
-                case DrawKind2D.Ring: m_Canvas.Ring(c.rect, c.color, c.thickness, c.start, c.end == c.start && c.end == 0 ? 360 : c.end); break;
-                case DrawKind2D.Pie: m_Canvas.Pie(c.rect, c.color, c.start, c.end); break;
-                case DrawKind2D.Star: m_Canvas.Star(c.rect, c.color, c.thickness); break;
-                case DrawKind2D.Triangle: m_Canvas.Triangle(c.p0, c.p1, c.p2, c.color); break;
-                case DrawKind2D.Line: m_Canvas.Line(c.p0, c.p1, c.thickness, c.color); break;
-                case DrawKind2D.Text: DrawText(in c); break;
-                case DrawKind2D.Texture:
-                    if (c.texture != null)
-                    {
-                        var tex = m_Textures.Get(c.texture);
-                        var uv = c.uv.width == 0 && c.uv.height == 0 ? new Rect(0, 0, 1, 1) : c.uv;
-                        m_Canvas.Image(tex.Id, c.rect, uv, c.color);
-                    }
-                    break;
-                case DrawKind2D.Gradient: m_Canvas.FillRect(c.rect, c.color, c.color2, c.radius); break;
-                case DrawKind2D.PushClip: m_Canvas.PushClip(c.rect); break;
-                case DrawKind2D.PopClip: m_Canvas.PopClip(); break;
-                case DrawKind2D.PushMatrix: m_Canvas.PushMatrix(c.matrix); break;
-                case DrawKind2D.PopMatrix: m_Canvas.PopMatrix(); break;
+                int start = batch.mark;
+                m_TextTexture = 0;
+                if (group > 0) DrawBox(cmds.Slice(i, group));
+                else DrawOne(in c);
+                m_ThisMade[i] = new Made { start = start, count = shape ? batch.mark - start : 0, texture = m_TextTexture, transform = m_Canvas.transform, group = group };
+                if (shape) tessellated += span;
             }
-            m_ThisMade[i] = new Made { start = start, count = shape ? batch.mark - start : 0, texture = m_TextTexture, transform = m_Canvas.transform };
-            if (shape) tessellated++;
+            for (int k = 1; k < span; k++) m_ThisMade[i + k] = new Made { transform = m_Canvas.transform, group = -1 };
+            i += span;
         }
         m_Canvas.End();
         calls += batch.lastCalls;
         (m_Last, m_This) = (m_This, m_Last);
         (m_LastMade, m_ThisMade) = (m_ThisMade, m_LastMade);
         m_LastCount = cmds.Length;
+    }
+
+    bool SameAsLast(ReadOnlySpan<DrawCommand2D> cmds, int i, int span)
+    {
+        if (i + span > m_LastCount) return false;
+        for (int k = 0; k < span; k++) if (!Same(in cmds[i + k], in m_Last[i + k])) return false;
+        return true;
+    }
+
+    void DrawOne(in DrawCommand2D c)
+    {
+        switch (c.kind)
+        {
+            case DrawKind2D.Rect: m_Canvas.FillRect(c.rect, c.color, c.color, c.radius); break;
+            case DrawKind2D.RectOutline: m_Canvas.StrokeRect(c.rect, c.color, c.thickness, c.radius); break;
+            case DrawKind2D.Circle: m_Canvas.FillEllipse(c.rect, c.color); break;
+            case DrawKind2D.Ring: m_Canvas.Ring(c.rect, c.color, c.thickness, c.start, FullTurn(in c) ? c.start + 360 : c.end); break;
+            case DrawKind2D.Pie: m_Canvas.Pie(c.rect, c.color, c.start, c.end); break;
+            case DrawKind2D.Star: m_Canvas.Star(c.rect, c.color, c.thickness); break;
+            case DrawKind2D.Triangle: m_Canvas.Triangle(c.p0, c.p1, c.p2, c.color); break;
+            case DrawKind2D.Line: m_Canvas.Line(c.p0, c.p1, c.thickness, c.color); break;
+            case DrawKind2D.Text: DrawText(in c); break;
+            case DrawKind2D.Texture:
+                if (c.texture != null)
+                {
+                    var tex = m_Textures.Get(c.texture);
+                    var uv = c.uv.width == 0 && c.uv.height == 0 ? new Rect(0, 0, 1, 1) : c.uv;
+                    m_Canvas.Image(tex.Id, c.rect, uv, c.color);
+                }
+                break;
+            case DrawKind2D.Gradient: m_Canvas.FillRect(c.rect, c.color, c.color2, c.radius); break;
+            case DrawKind2D.PushClip: m_Canvas.PushClip(c.rect); break;
+            case DrawKind2D.PopClip: m_Canvas.PopClip(); break;
+            case DrawKind2D.PushMatrix: m_Canvas.PushMatrix(c.matrix); break;
+            case DrawKind2D.PopMatrix: m_Canvas.PopMatrix(); break;
+        }
+    }
+
+    /// <summary>A ring with no angles given goes all the way round.</summary>
+    static bool FullTurn(in DrawCommand2D c) => c.end == c.start && c.end == 0;
+
+    /// <summary>
+    /// How many commands from <paramref name="i"/> draw as one box (<see cref="Canvas2D.Box"/>):
+    /// a rectangle, rounded rectangle, gradient or circle (the body), after the same shape moved
+    /// a little in one colour (a panel's shadow, a button's lip, a gauge's track) and before its
+    /// outline; 0 when the command is no body. <paramref name="body"/>: where the body is in it.
+    /// </summary>
+    internal static int BoxGroup(ReadOnlySpan<DrawCommand2D> cmds, int i, out int body)
+    {
+        body = 0;
+        if (!IsBoxBody(in cmds[i])) return 0;
+        int n = 1;
+        if (i + 1 < cmds.Length && IsUnder(in cmds[i], in cmds[i + 1])) { body = 1; n = 2; }
+        if (i + n < cmds.Length && IsOutline(in cmds[i + body], in cmds[i + n])) n++;
+        return n;
+    }
+
+    static bool IsBoxBody(in DrawCommand2D c) =>
+        c.rect.width > 0 && c.rect.height > 0
+        && (c.kind is DrawKind2D.Rect or DrawKind2D.Gradient || c.kind == DrawKind2D.Circle && MathF.Abs(c.rect.width - c.rect.height) <= 1e-3f * c.rect.width);
+
+    // Within a quarter of the body's size, so the box's quad stays little more than the body.
+    static bool IsUnder(in DrawCommand2D under, in DrawCommand2D b) =>
+        IsBoxBody(in b)
+        && (under.kind == DrawKind2D.Rect && b.kind is DrawKind2D.Rect or DrawKind2D.Gradient && under.radius == b.radius
+            || under.kind == DrawKind2D.Circle && b.kind == DrawKind2D.Circle)
+        && under.rect.width == b.rect.width && under.rect.height == b.rect.height
+        && MathF.Abs(under.rect.x - b.rect.x) <= b.rect.width * 0.25f && MathF.Abs(under.rect.y - b.rect.y) <= b.rect.height * 0.25f;
+
+    static bool IsOutline(in DrawCommand2D b, in DrawCommand2D o) =>
+        o.rect == b.rect && o.thickness > 0
+        && (b.kind == DrawKind2D.Circle
+            ? o.kind == DrawKind2D.Ring && (FullTurn(in o) || MathF.Abs(o.end - o.start) >= 359.99f)
+            : o.kind == DrawKind2D.RectOutline && o.radius == b.radius);
+
+    void DrawBox(ReadOnlySpan<DrawCommand2D> group)
+    {
+        BoxGroup(group, 0, out int at);
+        ref readonly var b = ref group[at];
+        var shadowAt = Vector2.Zero;
+        var shadow = Color.clear;
+        if (at == 1) { shadowAt = group[0].rect.position - b.rect.position; shadow = group[0].color; }
+        float border = 0;
+        var borderColor = Color.clear;
+        if (group.Length > at + 1) { border = group[at + 1].thickness; borderColor = group[at + 1].color; }
+        float radius = b.kind == DrawKind2D.Circle ? b.rect.width * 0.5f : b.radius;
+        var bottom = b.kind == DrawKind2D.Gradient ? b.color2 : b.color;
+        if (m_Canvas.Box(b.rect, radius, b.color, bottom, border, borderColor, shadowAt, shadow)) return;
+        // A stretched or skewed box: its commands tessellated, one over another.
+        foreach (ref readonly var c in group) DrawOne(in c);
     }
 
     uint m_TextTexture;
@@ -125,7 +205,9 @@ internal sealed unsafe class DrawListRenderer : IDisposable
         };
         var font = face.font;
         float k = size / face.baseSize;
-        float pad = font.GlyphPadding;
+        // The atlas keeps a few clear texels round each glyph; one is enough for the filtering
+        // to fade the edge out, and the rest would only be shaded as empty quad.
+        float pad = MathF.Min(font.GlyphPadding, 1f);
         float tw = font.Texture.Width, th = font.Texture.Height;
         // Whole pixels keep unrotated text crisp.
         bool snap = m_Canvas.transform.M12 == 0 && m_Canvas.transform.M21 == 0;

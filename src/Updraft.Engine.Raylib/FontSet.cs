@@ -77,11 +77,12 @@ internal sealed unsafe class FontSet : ITextMeasurer, IDisposable
             var f = RL.GetFontDefault();
             m_Builtin = new FontFace(f);
         }
+        else foreach (var (size, bold) in s_WarmOrder) FontAtlases.Prepare(bold ? m_BoldPath! : m_RegularPath, size, m_Codepoints);
     }
 
     /// <summary>The face to draw <paramref name="pixelSize"/> pixels with (already scaled by the 2D transform).</summary>
-    // Faces the menus and the HUD ask for first, in the order worth having them ready.
-    static readonly (int size, bool bold)[] s_WarmOrder = { (16, false), (24, false), (24, true), (16, true), (32, true), (32, false), (48, true), (48, false) };
+    // Faces the menus and the HUD ask for first, in the order worth having them ready (the last is the main menu's title).
+    static readonly (int size, bool bold)[] s_WarmOrder = { (16, false), (24, false), (24, true), (16, true), (32, true), (32, false), (48, true), (48, false), (96, true) };
     int m_Warmed;
 
     /// <summary>Rasterises the next commonly used face ahead of its first use; false once there is nothing left to do.</summary>
@@ -104,7 +105,7 @@ internal sealed unsafe class FontSet : ITextMeasurer, IDisposable
 
     FontFace Load(string path, int size)
     {
-        var font = RL.LoadFontEx(path, size, m_Codepoints, m_Codepoints.Length);
+        var font = FontAtlases.Load(path, size, m_Codepoints);
         if (font.GlyphCount == 0 || font.Texture.Id == 0)
         {
             Log.Warning($"The font \"{path}\" could not be loaded; text uses the built-in pixel font.");

@@ -26,6 +26,8 @@ public static class WindowHost
         // the 2D drawing anti-aliases its own edges either way.
         if (Environment.GetEnvironmentVariable("UPDRAFT_MSAA") == "1") flags |= ConfigFlags.Msaa4xHint;
         if (!options.uncapped) flags |= ConfigFlags.VSyncHint;
+        // Opened hidden until the start check has passed, so a bad start never flashes a window.
+        if (options.startCheck != null) flags |= ConfigFlags.HiddenWindow;
         RL.SetTraceLogLevel(TraceLogLevel.Error);
         RL.SetConfigFlags(flags);
         // The first scene is built beside the window's set-up: neither waits for the other.
@@ -33,30 +35,50 @@ public static class WindowHost
         long buildBytes = 0;
         var firstBuild = options.firstScene != null ? Task.Run(() =>
         {
+            options.beforeFirstScene?.Invoke();
             long t = Stopwatch.GetTimestamp(), b = GC.GetAllocatedBytesForCurrentThread();
             options.firstScene();
             buildMs = Stopwatch.GetElapsedTime(t).TotalMilliseconds;
             buildBytes = GC.GetAllocatedBytesForCurrentThread() - b;
         }) : null;
+        // With a system font, the font set needs no window: it is made (and its common faces
+        // rasterised) on workers while the window opens. The built-in font needs the window.
+        var earlyFonts = Task.Run(() => FontLocator.Find(bold: false) != null ? new FontSet() : null);
         RL.InitWindow(options.width, options.height, "Updraft");
         double windowAt = SinceProcessStart();
         if (!RL.IsWindowReady())
         {
             firstBuild?.GetAwaiter().GetResult();
+            earlyFonts.Wait();
+            FontAtlases.Clear();
             Console.Error.WriteLine("Updraft: could not open a window (is there a display with OpenGL 3.3?).");
             return 1;
+        }
+        if (options.startCheck != null)
+        {
+            int refused = options.startCheck();
+            if (refused != 0)
+            {
+                firstBuild?.GetAwaiter().GetResult();
+                earlyFonts.Wait();
+                FontAtlases.Clear();
+                RL.CloseWindow();
+                return refused;
+            }
+            RL.ClearWindowState(ConfigFlags.HiddenWindow);
         }
         GlExtras.Load();
         PassCounters.Start();
         // The renderer needs only the window; while the scene is still building, it compiles the
         // shader programs and rasterises the fonts the first frame will want.
-        var fonts = new FontSet();
+        var fonts = earlyFonts.GetAwaiter().GetResult() ?? new FontSet();
         var textures = new TextureCache();
         var renderer = new RaylibRenderer(fonts, textures);
         while (firstBuild != null && !firstBuild.IsCompleted && renderer.WarmNext(fonts)) { }
         double fontsAt = SinceProcessStart();
         firstBuild?.GetAwaiter().GetResult();
         double builtAt = SinceProcessStart();
+        string? firstSceneName = loop.ActiveScene?.name;
         RL.SetWindowMinSize(320, 180);
         RL.SetExitKey(KeyboardKey.Null); // Escape is the game's back key
         if (options.fullscreen) RL.ToggleBorderlessWindowed();
@@ -197,8 +219,8 @@ public static class WindowHost
             long made = Math.Max(1, list.tessellated + list.reused);
             options.report?.WriteLine(string.Format(inv, "2d: {0:0} shapes a frame, {1:0.0}% reused from the frame before; {2:0.0} draw calls and {3:0} vertices sent a frame; {4} frames sent nothing",
                 made / (double)frame, 100.0 * list.reused / made, list.calls / (double)frame, list.canvas.batch.uploads / (double)frame, list.canvas.batch.unchangedFrames));
-            options.report?.WriteLine(string.Format(inv, "start-up: window open at {0:0} ms, renderer ready at {1:0} ms, first scene ready at {2:0} ms, first frame at {3:0} ms",
-                windowAt, fontsAt, builtAt, firstFrameMs));
+            options.report?.WriteLine(string.Format(inv, "start-up: window open at {0:0} ms, renderer ready at {1:0} ms, first scene \"{4}\" ready at {2:0} ms, first frame at {3:0} ms",
+                windowAt, fontsAt, builtAt, firstFrameMs, firstSceneName));
             if (PassCounters.current != null) options.report?.WriteLine(PassCounters.current.Summary());
         }
         PassCounters.Stop();
@@ -211,6 +233,7 @@ public static class WindowHost
         renderer.Dispose();
         textures.Dispose();
         fonts.Dispose();
+        FontAtlases.Clear();
         RL.CloseWindow();
         if (failure != null) throw new InvalidOperationException("The window loop failed.", failure);
         // A run asked for pictures it did not get has failed, even though it played to the end.

@@ -18,6 +18,13 @@ public sealed class WindowOptions
     public bool mute;
     /// <summary>Runs after the loop's quit hooks when the window closes (saving the preference store).</summary>
     public Action? onQuit;
+    /// <summary>
+    /// Runs on the main thread once the window exists, before it is shown: 0 goes on, anything
+    /// else closes the unseen window and is the run's exit code (the check reports its own error).
+    /// </summary>
+    public Func<int>? startCheck;
+    /// <summary>What the first build must wait for (on its worker, before it is timed): the build list, a warm-up.</summary>
+    public Action? beforeFirstScene;
     /// <summary>Builds the first scene; run on a worker thread while the window opens, finished before the first frame.</summary>
     public Action? firstScene;
     /// <summary>Where the closing line of timing goes.</summary>

@@ -20,63 +20,71 @@ public static class Program
         if (cl.help) { Console.Out.Write(CommandLine.Usage); return 0; }
 
         if (cl.checkLevels) return Updraft.Game.Content.LevelCheck.Run(Console.Out);
-        BuildList.Register();
+        // The build list fills in beside the checks below and the window's opening; a check
+        // that fails reports a bad scene name first, as it did when the list came first.
+        var first = new FirstScene(cl.scene, BuildList.Register);
         if (cl.listScenes)
         {
+            _ = first.index;
             foreach (var s in Scenes.buildList) Console.Out.WriteLine($"{s.buildIndex.ToString(CultureInfo.InvariantCulture)} {s.name}");
             return 0;
         }
-        int start = 0;
-        if (cl.scene != null)
-        {
-            start = Scenes.IndexOf(cl.scene);
-            if (start < 0) return Fail($"there is no scene named \"{cl.scene}\" (see --list-scenes).");
-        }
+        // The physics library's first use, beside the build list; the first physics world waits for it.
+        PhysicsWarmUp.Start();
         InputScript? script = null;
         if (cl.inputScript != null)
         {
             try { script = InputScript.Load(cl.inputScript); }
-            catch (FormatException e) { return Fail(e.Message); }
+            catch (FormatException e) { return Fail(first, e.Message); }
         }
         if (cl.dataDir != null)
         {
             try { Storage.Redirect(cl.dataDir); }
             catch (Exception e) when (e is ArgumentException or IOException or NotSupportedException or System.Security.SecurityException)
             {
-                return Fail($"--data-dir \"{cl.dataDir}\" cannot be used: {e.Message}");
+                return Fail(first, $"--data-dir \"{cl.dataDir}\" cannot be used: {e.Message}");
             }
         }
-        if (StartUpChecks.DataFolderProblem(cl.dataDir) is string folderProblem) return Fail(folderProblem);
-        if (cl.saveLoop) return SaveLoop.Run();
-        if (StartUpChecks.ScreenshotProblem(cl.screenshot, script) is string shotProblem) return Fail(shotProblem);
+        if (StartUpChecks.DataFolderProblem(cl.dataDir) is string folderProblem) return Fail(first, folderProblem);
+        if (cl.saveLoop) return first.problem is string sceneProblem ? Fail(sceneProblem) : SaveLoop.Run();
+        if (StartUpChecks.ScreenshotProblem(cl.screenshot, script) is string shotProblem) return Fail(first, shotProblem);
 
         if (cl.quality != null)
         {
             int level = -1;
             for (int i = 0; i < Quality.names.Count; i++)
                 if (string.Equals(Quality.names[i], cl.quality, StringComparison.OrdinalIgnoreCase)) level = i;
-            if (level < 0) return Fail($"--quality is one of {string.Join(", ", Quality.names)}, not \"{cl.quality}\".");
+            if (level < 0) return Fail(first, $"--quality is one of {string.Join(", ", Quality.names)}, not \"{cl.quality}\".");
             Quality.SetQualityLevel(level);
         }
 
         if (!cl.headless && !StartUpChecks.HasDisplay())
         {
+            if (first.problem is string sceneProblem) return Fail(sceneProblem);
             Console.Error.WriteLine("Updraft: no display found: run under a desktop session, or use --headless");
             return ExitNoDisplay;
         }
         StartUpChecks.StartLog(cl.verbose);
 
         var loop = GameLoop.Reset();
-        if (cl.headless) { loop.LoadSceneNow(start); return RunHeadless(loop, cl, script); }
-        return RunWindow(loop, cl, script, start);
+        if (cl.headless)
+        {
+            if (first.problem is string sceneProblem) return Fail(sceneProblem);
+            first.Build(loop);
+            return RunHeadless(loop, cl, script);
+        }
+        return RunWindow(loop, cl, script, first);
     }
 
-    static int RunWindow(GameLoop loop, CommandLine cl, InputScript? script, int start)
+    static int RunWindow(GameLoop loop, CommandLine cl, InputScript? script, FirstScene first)
     {
         StartUpWarmUp.Start();
         return WindowHost.Run(loop, new WindowOptions
         {
-            firstScene = () => loop.LoadSceneNow(start),
+            // A bad scene name is known long before the window is ready; it never shows.
+            startCheck = () => first.problem is string sceneProblem ? Fail(sceneProblem) : 0,
+            beforeFirstScene = first.Ready,
+            firstScene = () => first.Build(loop),
             width = cl.width, height = cl.height, fullscreen = cl.fullscreen, frames = cl.frames,
             screenshot = cl.screenshot, screenshotFailureExitCode = ExitBadInput, script = script, uncapped = cl.uncapped, mute = cl.mute,
             report = Console.Out,
@@ -118,6 +126,9 @@ public static class Program
             run, seconds > 0 ? run / seconds : 0));
         return 0;
     }
+
+    /// <summary>A start-up check failed: a bad scene name is reported instead, as it is checked first.</summary>
+    static int Fail(FirstScene first, string message) => Fail(first.problem ?? message);
 
     static int Fail(string message)
     {

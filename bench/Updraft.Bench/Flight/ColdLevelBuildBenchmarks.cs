@@ -7,8 +7,8 @@ namespace Updraft.Bench.Flight;
 
 /// <summary>
 /// The first build of a level in a fresh process, as at start-up: level files, first-use code
-/// paths and the runtime's compiler all cold, the sounds being made beside it as the window host
-/// does. Each launch measures one build. The game itself also runs with ahead-of-time code for
+/// paths and the runtime's compiler all cold (but for the physics warm-up the game runs first),
+/// the sounds being made beside it as the window host does. Each launch measures one build. The game itself also runs with ahead-of-time code for
 /// its assemblies, which this project does not have, so these numbers are an upper bound.
 /// </summary>
 [SimpleJob(RunStrategy.ColdStart, launchCount: 8, warmupCount: 0, iterationCount: 1)]
@@ -26,6 +26,8 @@ public class ColdLevelBuildBenchmarks
         Log.ConsoleEnabled = false;
         Storage.Redirect(Path.Combine(Path.GetTempPath(), "updraft-bench-cold-" + Environment.ProcessId));
         m_Loop = GameLoop.Reset();
+        // As the game starts: the physics warm-up beside the build list (the level's physics world waits for it).
+        PhysicsWarmUp.Start();
         BuildList.Register();
         // As the window host starts: the sounds are made on spare cores while the scene builds.
         SoundLibrary.PreloadInBackground();

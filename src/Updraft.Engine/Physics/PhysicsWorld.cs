@@ -33,6 +33,7 @@ internal sealed partial class PhysicsWorld : IPhysicsStepper
     PhysicsWorld(GameLoop loop)
     {
         m_Loop = loop;
+        PhysicsWarmUp.WaitIfRunning();
         m_World = new World();
         m_World.NarrowPhaseFilter = this;
         m_World.BroadPhaseFilter = this;

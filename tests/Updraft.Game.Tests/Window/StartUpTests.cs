@@ -66,6 +66,23 @@ public sealed class StartUpTests : IDisposable
         Assert.Equal(log, File.ReadAllText(Path.Combine(m_Dir, "updraft.1.log")));
     }
 
+    [WindowFact]
+    public void The_scene_registered_last_starts_by_name_as_the_window_opens_and_headless()
+    {
+        // The build list fills in beside the window's opening; the last name in it comes last.
+        var (listed, list, _) = GameProcess.Run("--list-scenes");
+        Assert.Equal(0, listed);
+        string last = list.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries)[^1].Split(' ', 2)[1];
+        foreach (var mode in new[] { Array.Empty<string>(), new[] { "--headless" } })
+        {
+            var (code, output, errors) = GameProcess.RunWith(new Dictionary<string, string> { ["UPDRAFT_PROFILE"] = "1" },
+                [.. mode, "--scene", last, "--frames", "3", "--mute", "--data-dir", m_Dir]);
+            Assert.True(code == 0, $"{last} {string.Join(' ', mode)}: exit {code}\n{errors}");
+            Assert.DoesNotContain("building scene", output + errors);
+            if (mode.Length == 0) Assert.Contains($"first scene \"{last}\" ready at", output);
+        }
+    }
+
     static (int code, string output, string errors) Run(string[] args, params (string name, string? value)[] env)
     {
         string dll = Path.Combine(AppContext.BaseDirectory, "Updraft.dll");

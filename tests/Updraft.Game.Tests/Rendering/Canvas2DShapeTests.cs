@@ -1,0 +1,113 @@
+using System.Numerics;
+using Updraft.Engine;
+using Updraft.Engine.Raylib;
+
+namespace Updraft.Game.Tests.Rendering;
+
+/// <summary>
+/// The 2D shapes' triangles, made without a window: a tessellated shape's edge ramp straddles
+/// its edge, so it covers its own area; a box is one quad over the box and its shadow and no more.
+/// </summary>
+public class Canvas2DShapeTests
+{
+    static (Canvas2D canvas, Batch2D batch) Make()
+    {
+        var batch = new Batch2D(gpu: false);
+        return (new Canvas2D(batch), batch);
+    }
+
+    /// <summary>The integral of alpha over the triangles: the area a shape covers, edge ramp included.</summary>
+    static float Covered(ReadOnlySpan<Vertex2D> v)
+    {
+        float sum = 0;
+        for (int t = 0; t + 2 < v.Length; t += 3)
+        {
+            float area = MathF.Abs((v[t + 1].x - v[t].x) * (v[t + 2].y - v[t].y) - (v[t + 2].x - v[t].x) * (v[t + 1].y - v[t].y)) * 0.5f;
+            sum += area * ((v[t].rgba >> 24) + (v[t + 1].rgba >> 24) + (v[t + 2].rgba >> 24)) / (3f * 255f);
+        }
+        return sum;
+    }
+
+    public static TheoryData<string, float, float> Shapes => new()
+    {
+        // shape, area, perimeter
+        { "rectangle", 200f * 100f, 600f },
+        { "rounded rectangle", 200f * 100f - (4f - MathF.PI) * 20f * 20f, 600f - (8f - 2f * MathF.PI) * 20f },
+        { "ellipse", MathF.PI * 60f * 30f, 2f * MathF.PI * MathF.Sqrt((60f * 60f + 30f * 30f) / 2f) },
+        { "star", 5f * 50f * 22.5f * MathF.Sin(36f * MathF.PI / 180f), 10f * MathF.Sqrt(50f * 50f + 22.5f * 22.5f - 2f * 50f * 22.5f * MathF.Cos(36f * MathF.PI / 180f)) },
+        { "triangle", 0.5f * 120f * 90f, 120f + 90f + 150f },
+        { "three-quarter pie", 0.75f * MathF.PI * 40f * 40f, 1.5f * MathF.PI * 40f + 80f },
+    };
+
+    [Theory]
+    [MemberData(nameof(Shapes))]
+    public void A_filled_shape_covers_its_own_area_with_the_ramp_straddling_the_edge(string shape, float area, float perimeter)
+    {
+        var (canvas, batch) = Make();
+        var c = Color.white;
+        switch (shape)
+        {
+            case "rectangle": canvas.FillRect(new Rect(10, 10, 200, 100), c, c, 0); break;
+            case "rounded rectangle": canvas.FillRect(new Rect(10, 10, 200, 100), c, c, 20); break;
+            case "ellipse": canvas.FillEllipse(new Rect(10, 10, 120, 60), c); break;
+            case "star": canvas.Star(new Rect(10, 10, 100, 100), c, 0.45f); break;
+            case "triangle": canvas.Triangle(new Vector2(10, 10), new Vector2(130, 10), new Vector2(10, 100), c); break;
+            case "three-quarter pie": canvas.Pie(new Rect(10, 10, 80, 80), c, 0, 270); break;
+        }
+
+        // A ramp laid inside the edge, or outside it, would be off by half the perimeter.
+        float covered = Covered(batch.Current(0, batch.mark));
+        Assert.InRange(covered, area - 0.1f * perimeter, area + 0.1f * perimeter);
+    }
+
+    [Fact]
+    public void A_box_is_one_quad_over_the_box_and_its_shadow_with_the_ramps_half_pixel()
+    {
+        var (canvas, batch) = Make();
+        var r = new Rect(100, 50, 300, 80);
+
+        Assert.True(canvas.Box(r, 14, Color.white, Color.white, 2, Color.black, new Vector2(0, 6), new Color(0, 0, 0, 0.22f)));
+
+        var v = batch.Current(0, batch.mark);
+        Assert.Equal(6, v.Length);
+        float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue, area = 0;
+        for (int i = 0; i < v.Length; i++)
+        {
+            Assert.Equal(Program2D.Box, v[i].program);
+            x0 = MathF.Min(x0, v[i].x); y0 = MathF.Min(y0, v[i].y); x1 = MathF.Max(x1, v[i].x); y1 = MathF.Max(y1, v[i].y);
+            // The position from the centre, which the pixels measure the edge from.
+            Assert.Equal(v[i].x - r.center.X, v[i].u, 3);
+            Assert.Equal(v[i].y - r.center.Y, v[i].v, 3);
+        }
+        for (int t = 0; t < 6; t += 3)
+            area += MathF.Abs((v[t + 1].x - v[t].x) * (v[t + 2].y - v[t].y) - (v[t + 2].x - v[t].x) * (v[t + 1].y - v[t].y)) * 0.5f;
+        // Down to the shadow's bottom edge, and no further than the half pixel of the ramp.
+        Assert.InRange(x0, r.x - 0.5f, r.x - 0.45f);
+        Assert.InRange(y0, r.y - 0.5f, r.y - 0.45f);
+        Assert.InRange(x1, r.xMax + 0.45f, r.xMax + 0.5f);
+        Assert.InRange(y1, r.yMax + 6 + 0.45f, r.yMax + 6 + 0.5f);
+        // Two triangles that tile the quad, not overlap in it.
+        Assert.Equal((x1 - x0) * (y1 - y0), area, 1);
+        Assert.Equal((150f, 40f, 14f, 2f, 0f, 6f), (v[0].halfW, v[0].halfH, v[0].radius, v[0].border, v[0].shadowX, v[0].shadowY));
+    }
+
+    [Fact]
+    public void A_box_under_a_turn_and_a_zoom_measures_its_edge_in_screen_pixels_and_a_stretch_is_left_to_the_tessellation()
+    {
+        var (canvas, batch) = Make();
+        var r = new Rect(-20, -10, 40, 20);
+        canvas.PushMatrix(Matrix3x2.CreateScale(2f) * Matrix3x2.CreateRotation(0.5f) * Matrix3x2.CreateTranslation(300, 200));
+
+        Assert.True(canvas.Box(r, 5, Color.white, Color.white, 0, Color.clear, Vector2.Zero, Color.clear));
+
+        var v = batch.Current(0, batch.mark);
+        Assert.Equal((40f, 20f, 10f), (v[0].halfW, v[0].halfH, v[0].radius));
+        foreach (var p in v.ToArray())
+            Assert.Equal(Vector2.Distance(new Vector2(p.x, p.y), new Vector2(300, 200)), new Vector2(p.u, p.v).Length(), 2);
+
+        canvas.PushMatrix(Matrix3x2.CreateScale(1f, 3f));
+        int before = batch.mark;
+        Assert.False(canvas.Box(r, 5, Color.white, Color.white, 0, Color.clear, Vector2.Zero, Color.clear));
+        Assert.Equal(before, batch.mark);
+    }
+}
