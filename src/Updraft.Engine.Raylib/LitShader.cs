@@ -53,7 +53,9 @@ internal sealed unsafe class LitShader : IDisposable
         #endif
         #if SHADOWS
         uniform mat4 lightViewProjection;
-        out vec4 fragLight;
+        // Where the point falls in the shadow layer, texture coordinates and depth in 0..1. The
+        // sun's projection is orthographic (w is 1), so this is exact per vertex.
+        out vec3 fragShadow;
         #endif
         #if BEND
         uniform vec4 bend;
@@ -79,7 +81,7 @@ internal sealed unsafe class LitShader : IDisposable
             fragFacing = d;
         #endif
         #if SHADOWS
-            fragLight = lightViewProjection * world;
+            fragShadow = (lightViewProjection * world).xyz * 0.5 + 0.5;
         #endif
             vec4 eye = matView * world;
         #if BEND
@@ -119,7 +121,7 @@ internal sealed unsafe class LitShader : IDisposable
         out vec4 finalColor;
 
         #if SHADOWS
-        in vec4 fragLight;
+        in vec3 fragShadow;
         #if COMPARE
         uniform sampler2DShadow shadowMap;
         #else
@@ -136,12 +138,11 @@ internal sealed unsafe class LitShader : IDisposable
 
         // Share of the sun a point gets: 1 in the open, 0 fully shaded.
         #if COMPARE
-        float layer(sampler2DShadow m, vec4 lp, vec2 texel, float bias)
+        float layer(sampler2DShadow m, vec3 p, vec2 texel, float bias)
         #else
-        float layer(sampler2D m, vec4 lp, vec2 texel, float bias)
+        float layer(sampler2D m, vec3 p, vec2 texel, float bias)
         #endif
         {
-            vec3 p = lp.xyz / lp.w * 0.5 + 0.5;
             if (p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0) return 1.0;
             float z = p.z - bias;
         #if SOFT
@@ -162,7 +163,7 @@ internal sealed unsafe class LitShader : IDisposable
             float d = fragFacing;
         #if SHADOWS
             float bias = 0.0008 + 0.002 * (1.0 - d);
-            float sun = layer(shadowMap, fragLight, shadowTexel, bias);
+            float sun = layer(shadowMap, fragShadow, shadowTexel, bias);
             vec3 c = base.rgb * (fragAmbient + fragSun * sun) + emission;
         #else
             vec3 c = base.rgb * (fragAmbient + fragSun) + emission;
@@ -180,7 +181,7 @@ internal sealed unsafe class LitShader : IDisposable
             float d = max(dot(n, -sunDirection), 0.0);
         #if SHADOWS
             float bias = 0.0008 + 0.002 * (1.0 - d);
-            float sun = layer(shadowMap, fragLight, shadowTexel, bias);
+            float sun = layer(shadowMap, fragShadow, shadowTexel, bias);
             d *= sun;
         #endif
             float wrap = 0.5 + 0.5 * n.y;

@@ -11,6 +11,8 @@ internal struct GpuMesh
     public bool indexed;
     /// <summary>Indices or vertices to draw.</summary>
     public int count;
+    /// <summary>Which upload this is: a mesh uploaded again gets a new number (and its indices back in the mesh's order).</summary>
+    public int upload;
 
     public readonly bool drawable => count > 0 && mesh.VaoId != 0;
 
@@ -19,6 +21,13 @@ internal struct GpuMesh
         Rlgl.EnableVertexArray(mesh.VaoId);
         if (indexed) unsafe { Rlgl.DrawVertexArrayElements(0, count, null); }
         else Rlgl.DrawVertexArray(0, count);
+    }
+
+    /// <summary>Draws <paramref name="indexCount"/> indices from <paramref name="firstIndex"/> (indexed meshes only).</summary>
+    public readonly void DrawRange(int firstIndex, int indexCount)
+    {
+        Rlgl.EnableVertexArray(mesh.VaoId);
+        unsafe { Rlgl.DrawVertexArrayElements(firstIndex, indexCount, null); }
     }
 }
 
@@ -34,7 +43,7 @@ internal sealed unsafe class MeshCache : IDisposable
     readonly Dictionary<int, Entry> m_Entries = new();
     readonly List<int> m_Dead = new();
     readonly HashSet<int> m_Held = new();
-    int m_Frame;
+    int m_Frame, m_Uploads;
     int m_SeenUnloads = RenderRegistry.sceneUnloads;
     readonly Func<Engine.Mesh, GpuMesh> m_Upload;
     readonly Action<GpuMesh> m_Free;
@@ -60,6 +69,7 @@ internal sealed unsafe class MeshCache : IDisposable
         {
             if (e.gpu.mesh.VaoId != 0) m_Free(e.gpu);
             e.gpu = m_Upload(mesh);
+            e.gpu.upload = ++m_Uploads;
             e.version = mesh.version;
         }
         e.lastUsed = m_Frame;

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Raylib_cs;
 
 namespace Updraft.Engine.Raylib;
@@ -15,6 +16,11 @@ internal sealed partial class SceneRenderer
     /// <summary>Draw calls of the last frame's camera passes (sky included, shadow passes not), and how many of them were instanced.</summary>
     public int drawCalls { get; private set; }
     public int instancedCalls { get; private set; }
+    /// <summary>Renderers of the last frame drawn in runs with and without the shadow lookups.</summary>
+    public int splitDraws { get; private set; }
+    /// <summary>Whether the camera pass being drawn has the sun's shadows.</summary>
+    bool m_ShadowsOn;
+
     /// <summary>Renderers the instanced calls of the last frame covered.</summary>
     public int instancedRenderers { get; private set; }
 
@@ -24,7 +30,7 @@ internal sealed partial class SceneRenderer
     void BeginFrameCounts()
     {
         totalDrawCalls += drawCalls; totalInstancedCalls += instancedCalls; totalInstancedRenderers += instancedRenderers;
-        drawCalls = instancedCalls = instancedRenderers = 0;
+        drawCalls = instancedCalls = instancedRenderers = splitDraws = 0;
     }
 
     void DrawOpaque()
@@ -47,7 +53,7 @@ internal sealed partial class SceneRenderer
                 if (DrawInstanced(r.mesh!, r.drawnMaterial!, r.receiveShadows, group.first, group.count)) continue;
             }
             var worlds = groups.worlds;
-            for (int k = 0; k < group.count; k++) DrawMesh(r.mesh!, r.drawnMaterial!, worlds[group.first + k], r.receiveShadows);
+            for (int k = 0; k < group.count; k++) DrawReceiver(r, worlds[group.first + k]);
         }
     }
 
@@ -60,7 +66,33 @@ internal sealed partial class SceneRenderer
         for (int i = 0; i < drawn.Count; i++) groups.Fill(i, drawn[i].world);
     }
 
-    void DrawSingle(in Drawn d) => DrawMesh(d.renderer.mesh!, d.renderer.drawnMaterial!, d.world, d.renderer.receiveShadows);
+    void DrawSingle(in Drawn d) => DrawReceiver(d.renderer, d.world);
+
+    /// <summary>
+    /// An opaque renderer drawn on its own: a still receiver in split runs (the stretches in
+    /// full sun without the shadow lookups), one wholly outside the shadows without them.
+    /// </summary>
+    void DrawReceiver(MeshRenderer r, Matrix4x4 world)
+    {
+        var mesh = r.mesh!;
+        var mat = r.drawnMaterial!;
+        var receivers = m_ShadowsOn && r.receiveShadows && ShadowReceivers.enabled ? m_Shadows!.receivers : null;
+        if (receivers == null) { DrawMesh(mesh, mat, world, r.receiveShadows); return; }
+        if (!m_Meshes.TryGet(mesh, out var gpu)) return;
+        var runs = gpu.indexed ? receivers.Runs(r, world, gpu) : default;
+        if (runs.IsEmpty) { DrawMesh(mesh, mat, world, !receivers.Outside(mesh, world)); return; }
+        if (mat.doubleSided) Rlgl.DisableBackfaceCulling();
+        for (int i = 0; i < runs.Length; i++)
+        {
+            if (!m_Shader.Use(mat, runs[i].shaded)) break;
+            m_Shader.SetTransform(world);
+            gpu.DrawRange(runs[i].first, runs[i].count);
+            drawCalls++;
+        }
+        if (mat.doubleSided) Rlgl.EnableBackfaceCulling();
+        drawnMeshes++;
+        splitDraws++;
+    }
 
     /// <summary>One call for a group; false when the instanced program is not there (the caller draws them one by one).</summary>
     bool DrawInstanced(Engine.Mesh mesh, Material mat, bool receiveShadows, int first, int count)

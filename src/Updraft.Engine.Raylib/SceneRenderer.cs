@@ -142,6 +142,7 @@ internal sealed partial class SceneRenderer : IDisposable
         Rlgl.SetCullFace(0); // the mirrored view makes the engine's front faces wind the other way
         m_Shader.BeginPass(GlMath.View(cam), GlMath.Projection(cam), sunDir, sunColor, RenderSettings.ambientLight, RenderSettings.fog);
         if (shadows) m_Shader.SetShadows(m_Shadows!.current!, preset.softShadows);
+        m_ShadowsOn = shadows;
 
         var camPos = cam.transform.position;
         Collect(cam, RenderRegistry.renderers, m_Opaque, m_Blended);

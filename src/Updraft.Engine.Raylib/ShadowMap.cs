@@ -178,6 +178,7 @@ internal sealed unsafe class SunShadows : IDisposable
             // The unloaded scene's casters must not be kept alive from here.
             m_SeenUnloads = RenderRegistry.sceneUnloads;
             m_Casters.Clear();
+            receivers.Clear();
             m_StillCount = -1;
         }
 
@@ -245,7 +246,11 @@ internal sealed unsafe class SunShadows : IDisposable
             Draw(m_StillList, still, meshes);
             stillRenders++;
             m_Dirty = new TexelRect(0, 0, size, size);
+            long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
+            if (ShadowReceivers.enabled) receivers.Rebuild(m_StillList, renderers, toLight, centre, HalfExtent, size, dir, meshes);
+            receiverTicks += System.Diagnostics.Stopwatch.GetTimestamp() - t0;
         }
+        receivers.SetMoving(m_MovingList);
         current = still;
         if (m_MovingList.Count > 0)
         {
@@ -302,6 +307,11 @@ internal sealed unsafe class SunShadows : IDisposable
         foreach (var r in m_Gone) m_Casters.Remove(r);
         m_Gone.Clear();
     }
+
+    /// <summary>Which triangles of still receivers can take a shadow, rebuilt with the still layer.</summary>
+    public readonly ShadowReceivers receivers = new();
+    /// <summary>Time spent rebuilding <see cref="receivers"/>, in stopwatch ticks (profile).</summary>
+    public long receiverTicks { get; private set; }
 
     /// <summary>Casters sharing a mesh, drawn in one call each.</summary>
     public readonly InstancedCasters instanced = new();

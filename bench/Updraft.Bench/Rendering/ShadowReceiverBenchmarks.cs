@@ -1,0 +1,48 @@
+using System.Numerics;
+using BenchmarkDotNet.Attributes;
+using Updraft.Engine;
+using Updraft.Engine.Raylib;
+
+namespace Updraft.Bench.Rendering;
+
+/// <summary>
+/// The CPU side of redrawing the still shadow layer in a heavy level: sorting every still
+/// receiver's triangles into those a shadow may reach and those in full sun (the GPU is faked,
+/// so index buffers are not sent). It runs each time the layer is redrawn, every second or so
+/// in flight, so it must stay a small part of one frame.
+/// </summary>
+[MemoryDiagnoser]
+public class ShadowReceiverBenchmarks
+{
+    readonly ShadowReceivers m_Receivers = new();
+    readonly List<MeshRenderer> m_Casters = new();
+    List<MeshRenderer> m_All = null!;
+    MeshCache m_Cache = null!;
+    Matrix4x4 m_ToLight;
+    Vector3 m_Centre, m_Sun;
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        var loop = BenchGame.Start();
+        loop.LoadSceneNow(Scenes.IndexOf("level1.3"));
+        loop.RunFrame(1f / 60f);
+        uint vao = 0;
+        m_Cache = new MeshCache(upload: m => new GpuMesh { mesh = new Raylib_cs.Mesh { VaoId = ++vao }, indexed = true, count = m.triangles.Length }, free: _ => { });
+        m_All = new List<MeshRenderer>(RenderRegistry.renderers);
+        foreach (var r in m_All) if (r.castShadows && r.mesh != null && r.drawnMaterial is { isBlended: false }) m_Casters.Add(r);
+        var sun = RenderRegistry.sun;
+        m_Sun = sun != null ? Vector3.Normalize(sun.transform.forward) : Vector3.Normalize(new Vector3(0.3f, -1f, 0.4f));
+        var rot = Transform.LookRotation(m_Sun, Vector3.UnitY);
+        m_ToLight = Matrix4x4.CreateFromQuaternion(Quaternion.Inverse(rot));
+        var cam = RenderRegistry.cameras[0].transform;
+        m_Centre = Vector3.Transform(cam.position + cam.forward * SunShadows.HalfExtent * 0.7f, m_ToLight);
+    }
+
+    [Benchmark]
+    public int Rebuild_the_split_of_level_1_3()
+    {
+        m_Receivers.Rebuild(m_Casters, m_All, m_ToLight, m_Centre, SunShadows.HalfExtent, 2048, m_Sun, m_Cache);
+        return m_Receivers.splitCount;
+    }
+}

@@ -1,0 +1,275 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Updraft.Engine.Raylib;
+
+/// <summary>A stretch of a mesh's indices drawn with one program: with the shadow lookups or without.</summary>
+internal readonly record struct IndexRun(int first, int count, bool shaded);
+
+/// <summary>
+/// Splits the triangles of still receivers by whether a shadow can fall on them, so the ones in
+/// full sun skip the shadow lookups (most of a shadowed pixel's cost on the software
+/// rasteriser) and look exactly the same. Rebuilt with the still shadow layer: each receiver's
+/// index buffer is reordered into the triangles that may be shaded by still casters, then the
+/// rest in tiles of the light-space square, then those that can never be shaded (outside the
+/// square, or turned from the sun under per-vertex lighting). Each frame, tiles under a moving
+/// caster's reach go back to the lookups. A receiver that moved, changed or was uploaded again
+/// since is drawn whole with the lookups until the next rebuild.
+/// Lifecycle: one per <see cref="SunShadows"/>, rebuilt with its still layer.
+/// </summary>
+internal sealed unsafe class ShadowReceivers
+{
+    /// <summary>UPDRAFT_NO_SHADOW_SPLIT=1 draws every receiver whole with the lookups (to compare).</summary>
+    public static readonly bool enabled = Environment.GetEnvironmentVariable("UPDRAFT_NO_SHADOW_SPLIT") != "1";
+
+    /// <summary>Smaller meshes are not worth the extra draw calls.</summary>
+    public const int MinTriangles = 24;
+    /// <summary>Tiles along each side of the square.</summary>
+    const int Tiles = 12;
+    const int Never = Tiles * Tiles;
+
+    sealed class Split
+    {
+        public int mesh, version, upload, built;
+        public Matrix4x4 world;
+        /// <summary>Indices [0, shaded) may take still shadows.</summary>
+        public int shaded;
+        public readonly List<Tile> tiles = new();
+        public IndexRun[] runs = Array.Empty<IndexRun>();
+    }
+
+    /// <summary>Triangles in full sun from still casters, grouped by where they lie; <see cref="never"/> ones cannot be shaded at all.</summary>
+    struct Tile
+    {
+        public int first, count;
+        public bool never;
+        public float xMin, yMin, xMax, yMax, far;
+    }
+
+    /// <summary>A moving caster's reach in light space.</summary>
+    readonly record struct Reach(float xMin, float yMin, float xMax, float yMax, float near);
+
+    readonly ShadowCover m_Cover = new();
+    readonly Dictionary<MeshRenderer, Split> m_Splits = new();
+    readonly Dictionary<int, MeshRenderer> m_Owner = new();
+    readonly List<MeshRenderer> m_Gone = new();
+    readonly List<Reach> m_Moving = new();
+    Vector3[] m_Light = new Vector3[256];
+    int[] m_Order = new int[256];
+    ushort[] m_Indices = new ushort[256];
+    readonly int[] m_Counts = new int[Never + 1];
+    readonly int[] m_Starts = new int[Never + 1];
+    readonly float[] m_Box = new float[(Never + 1) * 5];
+    Matrix4x4 m_ToLight;
+    Vector2 m_Centre;
+    float m_Half, m_Margin;
+    int m_Built;
+
+    /// <summary>Receivers split at the last rebuild (tests and the profile).</summary>
+    public int splitCount => m_Splits.Count;
+
+    /// <summary>
+    /// Rebuilds the split for the still layer just drawn: <paramref name="casters"/> are the ones
+    /// drawn into it, <paramref name="toLight"/> and <paramref name="centre"/> its square.
+    /// </summary>
+    public void Rebuild(List<MeshRenderer> casters, IReadOnlyList<MeshRenderer> renderers, Matrix4x4 toLight, Vector3 centre, float half, int size, Vector3 sunDirection, MeshCache meshes)
+    {
+        m_Built++;
+        m_ToLight = toLight;
+        m_Centre = new Vector2(centre.X, centre.Y);
+        m_Half = half;
+        // The soft lookups reach under two texels from the point; three to be safe.
+        m_Margin = 3f * half * 2f / size;
+        m_Cover.Begin(m_Centre, half);
+        for (int i = 0; i < casters.Count; i++)
+        {
+            var r = casters[i];
+            var mesh = r.mesh!;
+            ToLight(mesh, r.transform.localToWorldMatrix * toLight);
+            m_Cover.AddCaster(m_Light.AsSpan(0, mesh.vertexCount), mesh.triangles);
+        }
+
+        m_Owner.Clear();
+        for (int i = 0; i < renderers.Count; i++)
+        {
+            var r = renderers[i];
+            var mesh = r.mesh;
+            var mat = r.drawnMaterial;
+            if (mesh == null || mat == null || !r.receiveShadows || mat.isBlended || mat.shading != ShadingMode.Lit) continue;
+            if (mesh.triangleCount < MinTriangles || mesh.vertexCount > ushort.MaxValue) continue;
+            // A mesh has one index buffer: the first renderer of a shared mesh gets the split.
+            if (!m_Owner.TryAdd(mesh.id, r)) continue;
+            var world = r.transform.localToWorldMatrix;
+            if (!BoundsInside(mesh, world)) continue;
+            if (!meshes.TryGet(mesh, out var gpu) || !gpu.indexed) continue;
+            if (!m_Splits.TryGetValue(r, out var split)) m_Splits[r] = split = new Split();
+            Build(split, mesh, world, mat, sunDirection, gpu);
+        }
+        foreach (var kv in m_Splits) if (kv.Value.built != m_Built) m_Gone.Add(kv.Key);
+        foreach (var r in m_Gone) m_Splits.Remove(r);
+        m_Gone.Clear();
+    }
+
+    /// <summary>Forgets every split (scene unloaded, shadows off).</summary>
+    public void Clear()
+    {
+        m_Splits.Clear();
+        m_Moving.Clear();
+    }
+
+    /// <summary>This frame's moving casters (drawn over the still layer): tiles in their reach take the lookups.</summary>
+    public void SetMoving(List<MeshRenderer> moving)
+    {
+        m_Moving.Clear();
+        for (int i = 0; i < moving.Count; i++)
+        {
+            var r = moving[i];
+            var world = r.transform.localToWorldMatrix;
+            var b = r.mesh!.bounds;
+            var c = Vector3.Transform(Vector3.Transform(b.center, world), m_ToLight);
+            float radius = b.extents.Length() * GlMath.MaxScale(world) + m_Margin;
+            m_Moving.Add(new Reach(c.X - radius, c.Y - radius, c.X + radius, c.Y + radius, c.Z - radius));
+        }
+    }
+
+    /// <summary>
+    /// The runs to draw a receiver in, or an empty span when it has no valid split (draw it
+    /// whole with the lookups).
+    /// </summary>
+    public ReadOnlySpan<IndexRun> Runs(MeshRenderer r, in Matrix4x4 world, in GpuMesh gpu)
+    {
+        if (!m_Splits.TryGetValue(r, out var s)) return default;
+        var mesh = r.mesh!;
+        if (s.mesh != mesh.id || s.version != mesh.version || s.upload != gpu.upload || s.world != world) return default;
+        int n = 0;
+        var runs = s.runs;
+        if (s.shaded > 0) runs[n++] = new IndexRun(0, s.shaded, true);
+        for (int t = 0; t < s.tiles.Count; t++)
+        {
+            var tile = s.tiles[t];
+            bool shaded = !tile.never && UnderMoving(tile);
+            if (n > 0 && runs[n - 1].shaded == shaded) runs[n - 1] = runs[n - 1] with { count = runs[n - 1].count + tile.count };
+            else runs[n++] = new IndexRun(tile.first, tile.count, shaded);
+        }
+        return runs.AsSpan(0, n);
+    }
+
+    /// <summary>Whether a receiver lies wholly outside the square (no lookup can shade it): a quick test for the ones not split.</summary>
+    public bool Outside(Engine.Mesh mesh, in Matrix4x4 world)
+    {
+        var b = mesh.bounds;
+        var c = Vector3.Transform(Vector3.Transform(b.center, world), m_ToLight);
+        float radius = b.extents.Length() * GlMath.MaxScale(world) + m_Margin;
+        return m_Half > 0f && (MathF.Abs(c.X - m_Centre.X) > m_Half + radius || MathF.Abs(c.Y - m_Centre.Y) > m_Half + radius);
+    }
+
+    bool BoundsInside(Engine.Mesh mesh, in Matrix4x4 world) => !Outside(mesh, world);
+
+    bool UnderMoving(in Tile t)
+    {
+        for (int i = 0; i < m_Moving.Count; i++)
+        {
+            var m = m_Moving[i];
+            if (m.xMax >= t.xMin && m.xMin <= t.xMax && m.yMax >= t.yMin && m.yMin <= t.yMax && m.near < t.far + 0.05f) return true;
+        }
+        return false;
+    }
+
+    void ToLight(Engine.Mesh mesh, in Matrix4x4 toLight)
+    {
+        var v = mesh.vertices;
+        if (m_Light.Length < v.Length) m_Light = new Vector3[Math.Max(v.Length, m_Light.Length * 2)];
+        for (int i = 0; i < v.Length; i++) m_Light[i] = Vector3.Transform(v[i], toLight);
+    }
+
+    void Build(Split s, Engine.Mesh mesh, in Matrix4x4 world, Material mat, Vector3 sunDirection, in GpuMesh gpu)
+    {
+        ToLight(mesh, world * m_ToLight);
+        var p = m_Light;
+        var tris = mesh.triangles;
+        int count = tris.Length / 3;
+        if (m_Order.Length < count) m_Order = new int[Math.Max(count, m_Order.Length * 2)];
+        // Per-vertex lighting gives a triangle whose three corners face away from the sun no
+        // sunlight to shade: the lookups change nothing there.
+        bool perVertex = !mat.flatShading && !mat.doubleSided;
+        Matrix4x4.Invert(world, out var inv);
+        var normalMatrix = Matrix4x4.Transpose(inv);
+        var normals = mesh.normals;
+        float tileSize = m_Half * 2f / Tiles;
+        float x0 = m_Centre.X - m_Half, y0 = m_Centre.Y - m_Half;
+        Array.Clear(m_Counts);
+        for (int k = 0; k <= Never; k++)
+        {
+            m_Box[k * 5] = m_Box[k * 5 + 1] = float.PositiveInfinity;
+            m_Box[k * 5 + 2] = m_Box[k * 5 + 3] = m_Box[k * 5 + 4] = float.NegativeInfinity;
+        }
+        // Bucket −1: may be shaded by still casters; 0..Never−1: tiles in full sun; Never: never shaded.
+        int shaded = 0;
+        for (int t = 0; t < count; t++)
+        {
+            int i0 = tris[t * 3], i1 = tris[t * 3 + 1], i2 = tris[t * 3 + 2];
+            var a = p[i0]; var b = p[i1]; var c = p[i2];
+            int bucket;
+            if (perVertex && normals.Length == mesh.vertexCount && Away(normals[i0], normalMatrix, sunDirection) && Away(normals[i1], normalMatrix, sunDirection) && Away(normals[i2], normalMatrix, sunDirection))
+                bucket = Never;
+            else if (m_Cover.MayShade(a, b, c, m_Margin)) bucket = -1;
+            else
+            {
+                float xMin = MathF.Min(a.X, MathF.Min(b.X, c.X)) - m_Margin, xMax = MathF.Max(a.X, MathF.Max(b.X, c.X)) + m_Margin;
+                float yMin = MathF.Min(a.Y, MathF.Min(b.Y, c.Y)) - m_Margin, yMax = MathF.Max(a.Y, MathF.Max(b.Y, c.Y)) + m_Margin;
+                if (m_Cover.Outside(xMin, yMin, xMax, yMax)) bucket = Never;
+                else
+                {
+                    float cx = (a.X + b.X + c.X) / 3f, cy = (a.Y + b.Y + c.Y) / 3f;
+                    int tx = Math.Clamp((int)MathF.Floor((cx - x0) / tileSize), 0, Tiles - 1);
+                    int ty = Math.Clamp((int)MathF.Floor((cy - y0) / tileSize), 0, Tiles - 1);
+                    bucket = ty * Tiles + tx;
+                    int o = bucket * 5;
+                    m_Box[o] = MathF.Min(m_Box[o], xMin); m_Box[o + 1] = MathF.Min(m_Box[o + 1], yMin);
+                    m_Box[o + 2] = MathF.Max(m_Box[o + 2], xMax); m_Box[o + 3] = MathF.Max(m_Box[o + 3], yMax);
+                    m_Box[o + 4] = MathF.Max(m_Box[o + 4], MathF.Max(a.Z, MathF.Max(b.Z, c.Z)));
+                }
+            }
+            m_Order[t] = bucket;
+            if (bucket < 0) shaded++; else m_Counts[bucket]++;
+        }
+
+        // Shaded triangles first, then the tiles in order; each bucket keeps the mesh's own order.
+        int at = shaded * 3;
+        s.tiles.Clear();
+        for (int k = 0; k <= Never; k++)
+        {
+            m_Starts[k] = at;
+            if (m_Counts[k] == 0) continue;
+            int o = k * 5;
+            s.tiles.Add(new Tile { first = at, count = m_Counts[k] * 3, never = k == Never, xMin = m_Box[o], yMin = m_Box[o + 1], xMax = m_Box[o + 2], yMax = m_Box[o + 3], far = m_Box[o + 4] });
+            at += m_Counts[k] * 3;
+        }
+        if (m_Indices.Length < tris.Length) m_Indices = new ushort[Math.Max(tris.Length, m_Indices.Length * 2)];
+        int next = 0;
+        for (int t = 0; t < count; t++)
+        {
+            int bucket = m_Order[t];
+            int dst;
+            if (bucket < 0) { dst = next; next += 3; }
+            else { dst = m_Starts[bucket]; m_Starts[bucket] += 3; }
+            m_Indices[dst] = (ushort)tris[t * 3]; m_Indices[dst + 1] = (ushort)tris[t * 3 + 1]; m_Indices[dst + 2] = (ushort)tris[t * 3 + 2];
+        }
+        Upload(gpu, tris.Length);
+
+        s.mesh = mesh.id; s.version = mesh.version; s.upload = gpu.upload; s.world = world; s.built = m_Built;
+        s.shaded = shaded * 3;
+        if (s.runs.Length < s.tiles.Count + 1) s.runs = new IndexRun[s.tiles.Count + 1];
+    }
+
+    static bool Away(Vector3 n, in Matrix4x4 normalMatrix, Vector3 sunDirection) => Vector3.Dot(Vector3.TransformNormal(n, normalMatrix), sunDirection) >= 0f;
+
+    void Upload(in GpuMesh gpu, int count)
+    {
+        if (gpu.mesh.VboId == null) return;
+        // Bound through the mesh's own vertex array, so no other array's index binding changes.
+        Rlgl.EnableVertexArray(gpu.mesh.VaoId);
+        fixed (ushort* p = m_Indices) Rlgl.UpdateVertexBufferElements(gpu.mesh.VboId[6], p, count * sizeof(ushort), 0);
+        Rlgl.DisableVertexArray();
+    }
+}

@@ -1,0 +1,76 @@
+using System.Numerics;
+using Updraft.Engine.Raylib;
+
+namespace Updraft.Game.Tests.Rendering;
+
+/// <summary>
+/// The CPU copy of the still shadow layer decides which receiver triangles skip the shadow
+/// lookups; a wrong "surely lit" would lose a shadow on screen. Light space: x and y across
+/// the sun, z the depth along it (growing away from the sun).
+/// </summary>
+public class ShadowCoverTests
+{
+    /// <summary>A 10 m box between z = 5 (its side to the sun) and z = 15 (its far side), over x, y in [−5, 5]; the ground is at z = 20.</summary>
+    static ShadowCover CoverWithBox()
+    {
+        var cover = new ShadowCover();
+        cover.Begin(Vector2.Zero, 90f);
+        var box = Engine.MeshGenerator.Box(10f, 10f, 10f);
+        // The box's local y is taken as the light's z here, so its +y face (the lid) faces away from the sun.
+        var p = Array.ConvertAll(box.vertices, v => new Vector3(v.X, v.Z, 10f + v.Y));
+        // Mirroring y into z flips the winding: wind the triangles back so outward faces stay front faces.
+        var t = (int[])box.triangles.Clone();
+        for (int i = 0; i < t.Length; i += 3) (t[i + 1], t[i + 2]) = (t[i + 2], t[i + 1]);
+        cover.AddCaster(p, t);
+        return cover;
+    }
+
+    static bool Ground(ShadowCover cover, float x, float y, float size = 1f, float z = 20f) =>
+        cover.MayShade(new Vector3(x, y, z), new Vector3(x + size, y, z), new Vector3(x, y + size, z), 0.3f);
+
+    [Theory]
+    [InlineData(0f, 0f, true)]      // right under the box
+    [InlineData(4.8f, -1f, true)]   // under its edge
+    [InlineData(5.1f, 0f, true)]    // just outside, but within the soft lookups' reach
+    [InlineData(6f, 0f, false)]     // clear of it
+    [InlineData(-30f, 40f, false)]  // far from it
+    [InlineData(120f, 0f, false)]   // outside the square: the lookups give full sun there
+    public void Ground_is_shaded_only_where_a_far_side_lies_in_front_of_it(float x, float y, bool shaded)
+    {
+        Assert.Equal(shaded, Ground(CoverWithBox(), x, y));
+    }
+
+    [Fact]
+    public void What_lies_in_front_of_a_caster_or_on_its_far_side_is_not_shaded_by_it()
+    {
+        var cover = CoverWithBox();
+        // The layer holds only the far side (z = 15): what lies nearer the sun than that is lit by it,
+        // even between the box's faces.
+        Assert.False(Ground(cover, 0f, 0f, z: 12f));
+        Assert.True(Ground(cover, 0f, 0f, z: 16f));
+        // A big ground triangle reaching under the box is shaded, however little of it is covered.
+        Assert.True(Ground(cover, 4f, 4f, size: 60f));
+    }
+
+    [Fact]
+    public void Faces_turned_to_the_sun_cast_nothing()
+    {
+        var cover = new ShadowCover();
+        cover.Begin(Vector2.Zero, 90f);
+        // A flat patch facing the sun (its front faces point to −z): the layer would not hold it.
+        var p = new[] { new Vector3(-5, -5, 10), new Vector3(5, -5, 10), new Vector3(-5, 5, 10) };
+        var facing = Vector3.Cross(p[1] - p[0], p[2] - p[0]).Z < 0 ? new[] { 0, 1, 2 } : new[] { 0, 2, 1 };
+        cover.AddCaster(p, facing);
+        Assert.False(Ground(cover, 0f, 0f));
+        cover.AddCaster(p, new[] { facing[0], facing[2], facing[1] });
+        Assert.True(Ground(cover, 0f, 0f));
+    }
+
+    [Fact]
+    public void Begin_forgets_the_casters_of_the_layer_before()
+    {
+        var cover = CoverWithBox();
+        cover.Begin(Vector2.Zero, 90f);
+        Assert.False(Ground(cover, 0f, 0f));
+    }
+}
