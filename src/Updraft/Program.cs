@@ -81,8 +81,8 @@ public static class Program
         StartUpWarmUp.Start();
         return WindowHost.Run(loop, new WindowOptions
         {
-            // A bad scene name is known long before the window is ready; it never shows.
-            startCheck = () => first.problem is string sceneProblem ? Fail(sceneProblem) : 0,
+            // A scene name is checked long before the window is ready; with a bad one it never shows.
+            startCheck = cl.scene != null ? () => first.problem is string sceneProblem ? Fail(sceneProblem) : 0 : null,
             beforeFirstScene = first.Ready,
             firstScene = () => first.Build(loop),
             width = cl.width, height = cl.height, fullscreen = cl.fullscreen, frames = cl.frames,
