@@ -29,6 +29,8 @@ sed -i -e "s|^Raylib.InitWindow(\(.*\));|Raylib.InitWindow(\1); Console.WriteLin
     "$scratch/peer/Program.cs"
 dotnet build -c Release -v q "$scratch/peer" >/dev/null
 dotnet build -c Release -v q "$root/src/Updraft/Updraft.csproj" >/dev/null
+# The compiler server stays behind after a build and takes CPU from the runs; stop it.
+dotnet build-server shutdown >/dev/null 2>&1 || true
 peer=$(find "$scratch/peer/bin/Release" -name raylib-raw -type f | head -n 1)
 game="$root/src/Updraft/bin/Release/net10.0/Updraft"
 data="$scratch/data"
