@@ -124,6 +124,12 @@ internal sealed unsafe class DrawListRenderer : IDisposable
     /// <summary>A ring with no angles given goes all the way round.</summary>
     static bool FullTurn(in DrawCommand2D c) => c.end == c.start && c.end == 0;
 
+    /// <summary>A ring drawn all the way round, with no angles or with a whole turn between them.</summary>
+    static bool WholeRing(in DrawCommand2D c) => c.kind == DrawKind2D.Ring && (FullTurn(in c) || MathF.Abs(c.end - c.start) >= 359.99f);
+
+    /// <summary>A circle's rectangle: as tall as it is wide, to a hair.</summary>
+    static bool Square(Rect r) => MathF.Abs(r.width - r.height) <= 1e-3f * r.width;
+
     /// <summary>
     /// How many commands from <paramref name="i"/> draw as one box (<see cref="Canvas2D.Box"/>):
     /// a rectangle, rounded rectangle, gradient or circle (the body), after the same shape moved
@@ -145,12 +151,12 @@ internal sealed unsafe class DrawListRenderer : IDisposable
 
     static bool IsBoxBody(in DrawCommand2D c) =>
         c.rect.width > 0 && c.rect.height > 0
-        && (c.kind is DrawKind2D.Rect or DrawKind2D.Gradient || c.kind == DrawKind2D.Circle && MathF.Abs(c.rect.width - c.rect.height) <= 1e-3f * c.rect.width);
+        && (c.kind is DrawKind2D.Rect or DrawKind2D.Gradient || c.kind == DrawKind2D.Circle && Square(c.rect));
 
     static bool IsHollowBox(in DrawCommand2D c) =>
         c.rect.width > 0 && c.rect.height > 0 && c.thickness > 0
         && (c.kind == DrawKind2D.RectOutline
-            || c.kind == DrawKind2D.Ring && MathF.Abs(c.rect.width - c.rect.height) <= 1e-3f * c.rect.width && (FullTurn(in c) || MathF.Abs(c.end - c.start) >= 359.99f));
+            || WholeRing(in c) && Square(c.rect));
 
     // Within a quarter of the body's size, so the box's quad stays little more than the body.
     static bool IsUnder(in DrawCommand2D under, in DrawCommand2D b) =>
@@ -163,7 +169,7 @@ internal sealed unsafe class DrawListRenderer : IDisposable
     static bool IsOutline(in DrawCommand2D b, in DrawCommand2D o) =>
         o.rect == b.rect && o.thickness > 0
         && (b.kind == DrawKind2D.Circle
-            ? o.kind == DrawKind2D.Ring && (FullTurn(in o) || MathF.Abs(o.end - o.start) >= 359.99f)
+            ? WholeRing(in o)
             : o.kind == DrawKind2D.RectOutline && o.radius == b.radius);
 
     void DrawBox(ReadOnlySpan<DrawCommand2D> group)

@@ -100,7 +100,7 @@ internal sealed unsafe class ShadowReceivers
             // A mesh has one index buffer: the first renderer of a shared mesh gets the split.
             if (!m_Owner.TryAdd(mesh.id, r)) continue;
             var world = r.transform.localToWorldMatrix;
-            if (!BoundsInside(mesh, world)) continue;
+            if (Outside(mesh, world)) continue;
             if (!meshes.TryGet(mesh, out var gpu) || !gpu.indexed) continue;
             if (!m_Splits.TryGetValue(r, out var split)) m_Splits[r] = split = new Split();
             Build(split, mesh, world, mat, sunDirection, gpu);
@@ -124,10 +124,7 @@ internal sealed unsafe class ShadowReceivers
         for (int i = 0; i < moving.Count; i++)
         {
             var r = moving[i];
-            var world = r.transform.localToWorldMatrix;
-            var b = r.mesh!.bounds;
-            var c = Vector3.Transform(Vector3.Transform(b.center, world), m_ToLight);
-            float radius = b.extents.Length() * GlMath.MaxScale(world) + m_Margin;
+            var c = LightSphere(r.mesh!, r.transform.localToWorldMatrix, out float radius);
             m_Moving.Add(new Reach(c.X - radius, c.Y - radius, c.X + radius, c.Y + radius, c.Z - radius));
         }
     }
@@ -157,13 +154,17 @@ internal sealed unsafe class ShadowReceivers
     /// <summary>Whether a receiver lies wholly outside the square (no lookup can shade it): a quick test for the ones not split.</summary>
     public bool Outside(Engine.Mesh mesh, in Matrix4x4 world)
     {
-        var b = mesh.bounds;
-        var c = Vector3.Transform(Vector3.Transform(b.center, world), m_ToLight);
-        float radius = b.extents.Length() * GlMath.MaxScale(world) + m_Margin;
+        var c = LightSphere(mesh, world, out float radius);
         return m_Half > 0f && (MathF.Abs(c.X - m_Centre.X) > m_Half + radius || MathF.Abs(c.Y - m_Centre.Y) > m_Half + radius);
     }
 
-    bool BoundsInside(Engine.Mesh mesh, in Matrix4x4 world) => !Outside(mesh, world);
+    /// <summary>A sphere round a mesh's bounds in light space, grown by the lookups' reach.</summary>
+    Vector3 LightSphere(Engine.Mesh mesh, in Matrix4x4 world, out float radius)
+    {
+        var b = mesh.bounds;
+        radius = b.extents.Length() * GlMath.MaxScale(world) + m_Margin;
+        return Vector3.Transform(Vector3.Transform(b.center, world), m_ToLight);
+    }
 
     bool UnderMoving(in Tile t)
     {

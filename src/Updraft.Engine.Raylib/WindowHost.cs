@@ -46,11 +46,16 @@ public static class WindowHost
         var earlyFonts = Task.Run(() => FontLocator.Find(bold: false) != null ? new FontSet() : null);
         RL.InitWindow(options.width, options.height, "Updraft");
         double windowAt = SinceProcessStart();
-        if (!RL.IsWindowReady())
+        // A start that stops here lets the workers finish first and drops what they made.
+        void Abandon()
         {
             firstBuild?.GetAwaiter().GetResult();
             earlyFonts.Wait();
             FontAtlases.Clear();
+        }
+        if (!RL.IsWindowReady())
+        {
+            Abandon();
             Console.Error.WriteLine("Updraft: could not open a window (is there a display with OpenGL 3.3?).");
             return 1;
         }
@@ -59,9 +64,7 @@ public static class WindowHost
             int refused = options.startCheck();
             if (refused != 0)
             {
-                firstBuild?.GetAwaiter().GetResult();
-                earlyFonts.Wait();
-                FontAtlases.Clear();
+                Abandon();
                 RL.CloseWindow();
                 return refused;
             }
