@@ -73,6 +73,72 @@ public static class MeshGenerator
         Check(bottomRadius > 0 && topRadius >= 0 && height > 0, "A cylinder or cone needs positive sizes.");
         segments = Math.Max(3, segments);
         var v = new List<Vector3>(); var n = new List<Vector3>(); var t = new List<int>();
+        Side(v, n, t, bottomRadius, topRadius, height, segments);
+        Cap(v, n, t, -height * 0.5f, bottomRadius, segments, -1);
+        if (topRadius > 0) Cap(v, n, t, height * 0.5f, topRadius, segments, 1);
+        return Finish(name, v, n, t, flat);
+    }
+
+    /// <summary>
+    /// A flat-shaded cylinder for wide ground discs: its top is a hexagonal lattice of
+    /// near-even triangles about <paramref name="cell"/> across, its rings bent round onto
+    /// circles, instead of one fan of long slivers, so what the renderer decides triangle by
+    /// triangle (which need the shadow lookups) stays close to where it applies. The top shares
+    /// its vertices (they all face up); the rim has six points per ring, 48 or more.
+    /// </summary>
+    public static Mesh Slab(float radius, float height, float cell)
+    {
+        Check(radius > 0 && height > 0 && cell > 0, "A slab needs positive sizes.");
+        // At least 48 points round the rim, so a small disc stays as round as a plain cylinder.
+        int rings = Math.Max(8, (int)MathF.Ceiling(radius / cell));
+        var v = new List<Vector3>(); var n = new List<Vector3>(); var t = new List<int>();
+        float y0 = -height * 0.5f, y1 = height * 0.5f;
+        static Vector2 Corner(int s) => new(MathF.Cos(MathF.PI / 3f * s), MathF.Sin(MathF.PI / 3f * s));
+        v.Add(new(0, y1, 0)); n.Add(Vector3.UnitY);
+        int inner = 0;
+        for (int k = 1; k <= rings; k++)
+        {
+            int outer = v.Count, count = 6 * k, innerCount = 6 * (k - 1);
+            float r = radius * k / rings;
+            for (int side = 0; side < 6; side++)
+                for (int q = 0; q < k; q++)
+                {
+                    var d = Vector2.Normalize(Vector2.Lerp(Corner(side), Corner(side + 1), (float)q / k));
+                    v.Add(new(d.X * r, y1, d.Y * r)); n.Add(Vector3.UnitY);
+                }
+            // Along each side: k triangles on the outer ring's edges, k − 1 on the inner ring's.
+            for (int side = 0; side < 6; side++)
+                for (int q = 0; q < k; q++)
+                {
+                    int o0 = outer + side * k + q, o1 = outer + (side * k + q + 1) % count;
+                    int i0 = k == 1 ? inner : inner + (side * (k - 1) + q) % innerCount;
+                    t.Add(o0); t.Add(o1); t.Add(i0);
+                    if (q < k - 1) { t.Add(i0); t.Add(o1); t.Add(inner + (side * (k - 1) + q + 1) % innerCount); }
+                }
+            inner = outer;
+        }
+        // The side, one face a rim edge, and the bottom, a fan under the rim's own points.
+        int rim = inner, points = 6 * rings;
+        int bottom = v.Count;
+        v.Add(new(0, y0, 0)); n.Add(-Vector3.UnitY);
+        for (int j = 0; j < points; j++) { var p = v[rim + j]; v.Add(new(p.X, y0, p.Z)); n.Add(-Vector3.UnitY); }
+        for (int j = 0; j < points; j++)
+        {
+            int k = (j + 1) % points;
+            t.Add(bottom); t.Add(bottom + 1 + j); t.Add(bottom + 1 + k);
+            var a = v[rim + j]; var b = v[rim + k];
+            var normal = Vector3.Normalize(new Vector3(a.X + b.X, 0, a.Z + b.Z));
+            int f = v.Count;
+            v.Add(a); v.Add(b); v.Add(new(b.X, y0, b.Z)); v.Add(new(a.X, y0, a.Z));
+            for (int m = 0; m < 4; m++) n.Add(normal);
+            t.Add(f); t.Add(f + 1); t.Add(f + 2); t.Add(f); t.Add(f + 2); t.Add(f + 3);
+        }
+        return Finish("Slab", v, n, t, flat: false);
+    }
+
+    /// <summary>The sloping or upright side of a frustum, <paramref name="segments"/> quads round.</summary>
+    static void Side(List<Vector3> v, List<Vector3> n, List<int> t, float bottomRadius, float topRadius, float height, int segments)
+    {
         float y0 = -height * 0.5f, y1 = height * 0.5f;
         float slope = (bottomRadius - topRadius) / height;
         for (int j = 0; j <= segments; j++)
@@ -89,9 +155,6 @@ public static class MeshGenerator
             if (topRadius > 0) { t.Add(a); t.Add(a + 1); t.Add(a + 3); t.Add(a); t.Add(a + 3); t.Add(a + 2); }
             else { t.Add(a); t.Add(a + 1); t.Add(a + 2); }
         }
-        Cap(v, n, t, y0, bottomRadius, segments, -1);
-        if (topRadius > 0) Cap(v, n, t, y1, topRadius, segments, 1);
-        return Finish(name, v, n, t, flat);
     }
 
     /// <summary>A capsule <paramref name="height"/> tall overall (at least twice the radius).</summary>

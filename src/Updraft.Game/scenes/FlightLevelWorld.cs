@@ -94,7 +94,7 @@ public static class FlightLevelWorld
             var top = new SceneObject("Island Top");
             top.transform.position = new Vector3(isl.centre.X, -0.15f, isl.centre.Y);
             var tr = top.AddComponent<MeshRenderer>();
-            tr.mesh = MeshGenerator.Cylinder(flatRadius, 0.2f, 48).Tinted(theme.groundColour);
+            tr.mesh = MeshGenerator.Slab(flatRadius, 0.2f, MeshCell).Tinted(theme.groundColour);
             tr.sharedMaterial = material;
             tr.castShadows = false;
         }

@@ -10,6 +10,7 @@ public class MeshGeneratorTests
         { "box", MeshGenerator.Box(2, 4, 6), new Vector3(2, 4, 6) },
         { "sphere", MeshGenerator.Sphere(1.5f, 16, 10), new Vector3(3, 3, 3) },
         { "cylinder", MeshGenerator.Cylinder(1, 5, 12), new Vector3(2, 5, 2) },
+        { "slab", MeshGenerator.Slab(30, 0.2f, 12), new Vector3(60, 0.2f, 60) },
         { "cone", MeshGenerator.Cone(2, 3, 12), new Vector3(4, 3, 4) },
         { "capsule", MeshGenerator.Capsule(0.5f, 3, 12, 6), new Vector3(1, 3, 1) },
         { "torus", MeshGenerator.Torus(4, 1, 24, 8), new Vector3(10, 2, 10) },
@@ -42,6 +43,43 @@ public class MeshGeneratorTests
             var centroid = (v[t[i]] + v[t[i + 1]] + v[t[i + 2]]) / 3f;
             Assert.True(Vector3.Dot(face, centroid) > -1e-4f, $"{kind}: triangle {i / 3} faces inward");
         }
+    }
+
+    [Theory]
+    [InlineData(30f, 12f)]
+    [InlineData(150f, 12f)]
+    [InlineData(5f, 12f)]
+    public void A_slab_top_is_whole_and_cut_into_triangles_about_a_cell_across(float radius, float cell)
+    {
+        var mesh = MeshGenerator.Slab(radius, 0.2f, cell);
+        var v = mesh.vertices; var t = mesh.triangles;
+        int rings = Math.Max(8, (int)MathF.Ceiling(radius / cell)), rim = 6 * rings;
+        double top = 0, widest = 0;
+        for (int i = 0; i < t.Length; i += 3)
+        {
+            if (v[t[i]].Y < 0.05f || v[t[i + 1]].Y < 0.05f || v[t[i + 2]].Y < 0.05f) continue;
+            if (MathF.Abs(v[t[i]].Y - v[t[i + 1]].Y) > 1e-5f || MathF.Abs(v[t[i]].Y - v[t[i + 2]].Y) > 1e-5f) continue;
+            var a = v[t[i]]; var b = v[t[i + 1]]; var c = v[t[i + 2]];
+            double area = Vector3.Cross(b - a, c - a).Length() / 2;
+            Assert.True(area > 1e-3 * cell * cell, $"sliver or degenerate top triangle {i / 3}");
+            top += area;
+            float w = MathF.Max(MathF.Max(MathF.Max(a.X, b.X), c.X) - MathF.Min(MathF.Min(a.X, b.X), c.X),
+                MathF.Max(MathF.Max(a.Z, b.Z), c.Z) - MathF.Min(MathF.Min(a.Z, b.Z), c.Z));
+            widest = Math.Max(widest, w);
+        }
+        // The top fills the polygon of its rim exactly (no overlap, no gap), and that is round.
+        var points = v.Where(p => p.Y > 0.05f && MathF.Abs(new Vector2(p.X, p.Z).Length() - radius) < 1e-3f)
+            .Distinct().OrderBy(p => MathF.Atan2(p.Z, p.X)).ToArray();
+        Assert.Equal(rim, points.Length);
+        double polygon = 0;
+        for (int i = 0; i < points.Length; i++)
+        {
+            var a = points[i]; var b = points[(i + 1) % points.Length];
+            polygon += 0.5 * (a.X * b.Z - b.X * a.Z);
+        }
+        Assert.Equal(polygon, top, polygon * 1e-4);
+        Assert.Equal(Math.PI * radius * radius, polygon, Math.PI * radius * radius * 0.01);
+        Assert.True(widest <= MathF.Min(cell, radius / 8f) * 1.3f, $"a top triangle {widest:F1} m across for {cell} m cells");
     }
 
     [Fact]
