@@ -70,7 +70,8 @@ internal sealed partial class SceneRenderer
 
     /// <summary>
     /// An opaque renderer drawn on its own: a still receiver in split runs (the stretches in
-    /// full sun without the shadow lookups), one wholly outside the shadows without them.
+    /// full sun without the shadow lookups, its big triangles near shadows from their finer
+    /// pieces), one wholly outside the shadows without them.
     /// </summary>
     void DrawReceiver(MeshRenderer r, Matrix4x4 world)
     {
@@ -79,14 +80,16 @@ internal sealed partial class SceneRenderer
         var receivers = m_ShadowsOn && r.receiveShadows && ShadowReceivers.enabled ? m_Shadows!.receivers : null;
         if (receivers == null) { DrawMesh(mesh, mat, world, r.receiveShadows); return; }
         if (!m_Meshes.TryGet(mesh, out var gpu)) return;
-        var runs = gpu.indexed ? receivers.Runs(r, world, gpu) : default;
+        GpuMesh detail = default;
+        var runs = gpu.indexed ? receivers.Runs(r, world, gpu, out detail) : default;
         if (runs.IsEmpty) { DrawMesh(mesh, mat, world, !receivers.Outside(mesh, world)); return; }
         if (mat.doubleSided) Rlgl.DisableBackfaceCulling();
         for (int i = 0; i < runs.Length; i++)
         {
             if (!m_Shader.Use(mat, runs[i].shaded)) break;
             m_Shader.SetTransform(world);
-            gpu.DrawRange(runs[i].first, runs[i].count);
+            if (!runs[i].detail) gpu.DrawRange(runs[i].first, runs[i].count);
+            else if (detail.drawable) detail.DrawRange(runs[i].first, runs[i].count);
             drawCalls++;
         }
         if (mat.doubleSided) Rlgl.EnableBackfaceCulling();

@@ -132,7 +132,7 @@ internal sealed partial class SceneRenderer : IDisposable
             m_Shadows ??= new SunShadows();
             PassCounters.current?.Begin(DrawPass.Shadow);
             var focus = cam.transform.position + cam.transform.forward * SunShadows.HalfExtent * 0.7f;
-            shadows = m_Shadows.Render(sunDir, focus, RenderRegistry.renderers, cam.cullingMask, m_Meshes, preset.shadowMapSize);
+            shadows = m_Shadows.Render(sunDir, cam.transform.position, focus, RenderRegistry.renderers, cam.cullingMask, m_Meshes, preset.shadowMapSize);
         }
 
         Rlgl.Viewport(vx, vy, vw, vh);

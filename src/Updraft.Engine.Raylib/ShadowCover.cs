@@ -47,11 +47,41 @@ internal sealed class ShadowCover
             float near = MathF.Min(a.Z, MathF.Min(b.Z, c.Z));
             for (int y = y0; y <= y1; y++)
             {
+                // Only the cells the triangle itself touches in this row, not all of its
+                // rectangle: a long thin blade across the square would fill a big one.
+                float rowMin = m_Y0 + y / m_ToCell, rowMax = m_Y0 + (y + 1) / m_ToCell;
+                float xMin = float.PositiveInfinity, xMax = float.NegativeInfinity;
+                Across(a, b, rowMin, rowMax, ref xMin, ref xMax);
+                Across(b, c, rowMin, rowMax, ref xMin, ref xMax);
+                Across(c, a, rowMin, rowMax, ref xMin, ref xMax);
+                int from = x0, to = x1;
+                if (xMin <= xMax)
+                {
+                    // Half a cell to spare against rounding.
+                    from = Math.Max(x0, (int)MathF.Floor((xMin - m_X0) * m_ToCell - 0.5f));
+                    to = Math.Min(x1, (int)MathF.Floor((xMax - m_X0) * m_ToCell + 0.5f));
+                }
                 int row = y * Cells;
-                for (int x = x0; x <= x1; x++)
+                for (int x = from; x <= to; x++)
                     if (near < m_Near[row + x]) m_Near[row + x] = near;
             }
         }
+    }
+
+    /// <summary>Grows [xMin, xMax] by the part of edge p–q between heights <paramref name="yMin"/> and <paramref name="yMax"/>.</summary>
+    static void Across(Vector3 p, Vector3 q, float yMin, float yMax, ref float xMin, ref float xMax)
+    {
+        if (p.Y > q.Y) (p, q) = (q, p);
+        if (q.Y < yMin || p.Y > yMax) return;
+        float dy = q.Y - p.Y;
+        float x0 = p.X, x1 = q.X;
+        if (dy > 0f)
+        {
+            if (p.Y < yMin) x0 = p.X + (q.X - p.X) * ((yMin - p.Y) / dy);
+            if (q.Y > yMax) x1 = p.X + (q.X - p.X) * ((yMax - p.Y) / dy);
+        }
+        xMin = MathF.Min(xMin, MathF.Min(x0, x1));
+        xMax = MathF.Max(xMax, MathF.Max(x0, x1));
     }
 
     /// <summary>
@@ -70,6 +100,23 @@ internal sealed class ShadowCover
                 if (m_Near[row + x] < far) return true;
         }
         return false;
+    }
+
+    /// <summary>
+    /// Whether a caster's far side lies in front of a triangle's nearest point in every cell of
+    /// its rectangle: all of it then may be shaded, and cutting it finer would tell nothing apart.
+    /// </summary>
+    public bool Covers(Vector3 a, Vector3 b, Vector3 c)
+    {
+        if (!CellRange(a, b, c, 0f, out int x0, out int y0, out int x1, out int y1)) return false;
+        float near = MathF.Min(a.Z, MathF.Min(b.Z, c.Z)) + DepthSlack;
+        for (int y = y0; y <= y1; y++)
+        {
+            int row = y * Cells;
+            for (int x = x0; x <= x1; x++)
+                if (!(m_Near[row + x] < near)) return false;
+        }
+        return true;
     }
 
     /// <summary>Whether a light-space rectangle lies wholly outside the square.</summary>

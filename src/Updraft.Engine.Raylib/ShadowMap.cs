@@ -167,8 +167,8 @@ internal sealed unsafe class SunShadows : IDisposable
         return true;
     }
 
-    /// <summary>Brings both layers up to date for a camera looking at <paramref name="focus"/>; false if shadows cannot be drawn.</summary>
-    public bool Render(Vector3 sunDirection, Vector3 focus, IReadOnlyList<MeshRenderer> renderers, int cullingMask, MeshCache meshes, int size)
+    /// <summary>Brings both layers up to date for a camera at <paramref name="eye"/> looking at <paramref name="focus"/>; false if shadows cannot be drawn.</summary>
+    public bool Render(Vector3 sunDirection, Vector3 eye, Vector3 focus, IReadOnlyList<MeshRenderer> renderers, int cullingMask, MeshCache meshes, int size)
     {
         if (!Prepare(size)) return false;
         var still = m_Still!;
@@ -247,7 +247,7 @@ internal sealed unsafe class SunShadows : IDisposable
             stillRenders++;
             m_Dirty = new TexelRect(0, 0, size, size);
             long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
-            if (ShadowReceivers.enabled) receivers.Rebuild(m_StillList, renderers, toLight, centre, HalfExtent, size, dir, meshes);
+            if (ShadowReceivers.enabled) receivers.Rebuild(m_StillList, renderers, toLight, centre, HalfExtent, size, dir, meshes, eye, m_MovingList.Count > 0);
             receiverTicks += System.Diagnostics.Stopwatch.GetTimestamp() - t0;
         }
         receivers.SetMoving(m_MovingList);
@@ -319,6 +319,7 @@ internal sealed unsafe class SunShadows : IDisposable
     public void Dispose()
     {
         instanced.Dispose();
+        receivers.Dispose();
         m_Still?.Dispose();
         m_Moving?.Dispose();
         RL.UnloadShader(m_Shader);

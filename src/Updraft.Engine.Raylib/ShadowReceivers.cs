@@ -4,7 +4,7 @@ using Raylib_cs;
 namespace Updraft.Engine.Raylib;
 
 /// <summary>A stretch of a mesh's indices drawn with one program: with the shadow lookups or without.</summary>
-internal readonly record struct IndexRun(int first, int count, bool shaded);
+internal readonly record struct IndexRun(int first, int count, bool shaded, bool detail = false);
 
 /// <summary>
 /// Splits the triangles of still receivers by whether a shadow can fall on them, so the ones in
@@ -12,12 +12,15 @@ internal readonly record struct IndexRun(int first, int count, bool shaded);
 /// rasteriser) and look exactly the same. Rebuilt with the still shadow layer: each receiver's
 /// index buffer is reordered into the triangles that may be shaded by still casters, then the
 /// rest in tiles of the light-space square, then those that can never be shaded (outside the
-/// square, or turned from the sun under per-vertex lighting). Each frame, tiles under a moving
+/// square, or turned from the sun under per-vertex lighting). Big triangles that may be shaded
+/// are drawn from pieces instead (<see cref="ReceiverPieces"/>, in a vertex array of their own
+/// sorted the same way), so a small shadow on one no longer sends all of it through the
+/// lookups. Each frame, tiles under a moving
 /// caster's reach go back to the lookups. A receiver that moved, changed or was uploaded again
 /// since is drawn whole with the lookups until the next rebuild.
 /// Lifecycle: one per <see cref="SunShadows"/>, rebuilt with its still layer.
 /// </summary>
-internal sealed unsafe class ShadowReceivers
+internal sealed unsafe class ShadowReceivers : IDisposable
 {
     /// <summary>UPDRAFT_NO_SHADOW_SPLIT=1 draws every receiver whole with the lookups (to compare).</summary>
     public static readonly bool enabled = Environment.GetEnvironmentVariable("UPDRAFT_NO_SHADOW_SPLIT") != "1";
@@ -27,15 +30,26 @@ internal sealed unsafe class ShadowReceivers
     /// <summary>Tiles along each side of the square.</summary>
     const int Tiles = 12;
     const int Never = Tiles * Tiles;
+    /// <summary>Tiles along each side for pieces: finer, so a moving caster's reach brings back little more than what it covers.</summary>
+    const int PieceTiles = 48;
+    const int PieceNever = PieceTiles * PieceTiles;
+    /// <summary>While casters move, whole triangles in sun this near the eye (metres) are cut too, for the finer tiles.</summary>
+    const float MovingReach = 60f;
 
-    sealed class Split
+    sealed class Split : IDisposable
     {
         public int mesh, version, upload, built;
         public Matrix4x4 world;
         /// <summary>Indices [0, shaded) may take still shadows.</summary>
         public int shaded;
         public readonly List<Tile> tiles = new();
+        /// <summary>The same for the pieces of the triangles cut finer (none when nothing was cut).</summary>
+        public int detailShaded;
+        public readonly List<Tile> detailTiles = new();
+        public DetailMesh? detail;
         public IndexRun[] runs = Array.Empty<IndexRun>();
+
+        public void Dispose() { detail?.Dispose(); detail = null; }
     }
 
     /// <summary>Triangles in full sun from still casters, grouped by where they lie; <see cref="never"/> ones cannot be shaded at all.</summary>
@@ -50,19 +64,23 @@ internal sealed unsafe class ShadowReceivers
     readonly record struct Reach(float xMin, float yMin, float xMax, float yMax, float near);
 
     readonly ShadowCover m_Cover = new();
+    readonly ReceiverPieces m_Pieces = new();
     readonly Dictionary<MeshRenderer, Split> m_Splits = new();
     readonly Dictionary<int, MeshRenderer> m_Owner = new();
     readonly List<MeshRenderer> m_Gone = new();
     readonly List<Reach> m_Moving = new();
     Vector3[] m_Light = new Vector3[256];
-    int[] m_Order = new int[256];
-    ushort[] m_Indices = new ushort[256];
-    readonly int[] m_Counts = new int[Never + 1];
-    readonly int[] m_Starts = new int[Never + 1];
-    readonly float[] m_Box = new float[(Never + 1) * 5];
+    int[] m_Order = new int[256], m_PieceOrder = new int[256];
+    bool[] m_Wanted = new bool[256];
+    ushort[] m_Indices = new ushort[256], m_DetailIndices = new ushort[256];
+    readonly int[] m_Counts = new int[PieceNever + 1];
+    readonly int[] m_Starts = new int[PieceNever + 1];
+    readonly float[] m_Box = new float[(PieceNever + 1) * 5];
     Matrix4x4 m_ToLight;
     Vector2 m_Centre;
     float m_Half, m_Margin;
+    Vector3 m_Eye;
+    bool m_AnyMoving;
     int m_Built;
 
     /// <summary>Receivers split at the last rebuild (tests and the profile).</summary>
@@ -70,10 +88,14 @@ internal sealed unsafe class ShadowReceivers
 
     /// <summary>
     /// Rebuilds the split for the still layer just drawn: <paramref name="casters"/> are the ones
-    /// drawn into it, <paramref name="toLight"/> and <paramref name="centre"/> its square.
+    /// drawn into it, <paramref name="toLight"/> and <paramref name="centre"/> its square;
+    /// <paramref name="eye"/> is where the camera is (big triangles near it are cut finer), and
+    /// <paramref name="moving"/> whether casters are moving over the layer now.
     /// </summary>
-    public void Rebuild(List<MeshRenderer> casters, IReadOnlyList<MeshRenderer> renderers, Matrix4x4 toLight, Vector3 centre, float half, int size, Vector3 sunDirection, MeshCache meshes)
+    public void Rebuild(List<MeshRenderer> casters, IReadOnlyList<MeshRenderer> renderers, Matrix4x4 toLight, Vector3 centre, float half, int size, Vector3 sunDirection, MeshCache meshes, Vector3 eye, bool moving = false)
     {
+        m_Eye = eye;
+        m_AnyMoving = moving;
         m_Built++;
         m_ToLight = toLight;
         m_Centre = new Vector2(centre.X, centre.Y);
@@ -81,6 +103,7 @@ internal sealed unsafe class ShadowReceivers
         // The soft lookups reach under two texels from the point; three to be safe.
         m_Margin = 3f * half * 2f / size;
         m_Cover.Begin(m_Centre, half);
+        m_Pieces.Begin();
         for (int i = 0; i < casters.Count; i++)
         {
             var r = casters[i];
@@ -106,16 +129,19 @@ internal sealed unsafe class ShadowReceivers
             Build(split, mesh, world, mat, sunDirection, gpu);
         }
         foreach (var kv in m_Splits) if (kv.Value.built != m_Built) m_Gone.Add(kv.Key);
-        foreach (var r in m_Gone) m_Splits.Remove(r);
+        foreach (var r in m_Gone) { m_Splits[r].Dispose(); m_Splits.Remove(r); }
         m_Gone.Clear();
     }
 
     /// <summary>Forgets every split (scene unloaded, shadows off).</summary>
     public void Clear()
     {
+        foreach (var s in m_Splits.Values) s.Dispose();
         m_Splits.Clear();
         m_Moving.Clear();
     }
+
+    public void Dispose() => Clear();
 
     /// <summary>This frame's moving casters (drawn over the still layer): tiles in their reach take the lookups.</summary>
     public void SetMoving(List<MeshRenderer> moving)
@@ -131,24 +157,40 @@ internal sealed unsafe class ShadowReceivers
 
     /// <summary>
     /// The runs to draw a receiver in, or an empty span when it has no valid split (draw it
-    /// whole with the lookups).
+    /// whole with the lookups). Runs marked <see cref="IndexRun.detail"/> are drawn from
+    /// <paramref name="detail"/>, the pieces of its triangles cut finer.
     /// </summary>
-    public ReadOnlySpan<IndexRun> Runs(MeshRenderer r, in Matrix4x4 world, in GpuMesh gpu)
+    public ReadOnlySpan<IndexRun> Runs(MeshRenderer r, in Matrix4x4 world, in GpuMesh gpu, out GpuMesh detail)
     {
+        detail = default;
         if (!m_Splits.TryGetValue(r, out var s)) return default;
         var mesh = r.mesh!;
         if (s.mesh != mesh.id || s.version != mesh.version || s.upload != gpu.upload || s.world != world) return default;
         int n = 0;
         var runs = s.runs;
         if (s.shaded > 0) runs[n++] = new IndexRun(0, s.shaded, true);
-        for (int t = 0; t < s.tiles.Count; t++)
+        n = AddTiles(runs, n, s.tiles, false);
+        if (s.detailShaded > 0 || s.detailTiles.Count > 0)
         {
-            var tile = s.tiles[t];
-            bool shaded = !tile.never && UnderMoving(tile);
-            if (n > 0 && runs[n - 1].shaded == shaded) runs[n - 1] = runs[n - 1] with { count = runs[n - 1].count + tile.count };
-            else runs[n++] = new IndexRun(tile.first, tile.count, shaded);
+            if (s.detail != null) detail = s.detail.gpu;
+            int first = n;
+            if (s.detailShaded > 0) runs[n++] = new IndexRun(0, s.detailShaded, true, true);
+            n = AddTiles(runs, n, s.detailTiles, true, first);
         }
         return runs.AsSpan(0, n);
+    }
+
+    /// <summary>Adds a split's tiles after run <paramref name="n"/>, each merged into the one before when both take the lookups or both do not.</summary>
+    int AddTiles(IndexRun[] runs, int n, List<Tile> tiles, bool detail, int first = 0)
+    {
+        for (int t = 0; t < tiles.Count; t++)
+        {
+            var tile = tiles[t];
+            bool shaded = !tile.never && UnderMoving(tile);
+            if (n > first && runs[n - 1].shaded == shaded) runs[n - 1] = runs[n - 1] with { count = runs[n - 1].count + tile.count };
+            else runs[n++] = new IndexRun(tile.first, tile.count, shaded, detail);
+        }
+        return n;
     }
 
     /// <summary>Whether a receiver lies wholly outside the square (no lookup can shade it): a quick test for the ones not split.</summary>
@@ -185,27 +227,20 @@ internal sealed unsafe class ShadowReceivers
 
     void Build(Split s, Engine.Mesh mesh, in Matrix4x4 world, Material mat, Vector3 sunDirection, in GpuMesh gpu)
     {
-        ToLight(mesh, world * m_ToLight);
+        var modelToLight = world * m_ToLight;
+        ToLight(mesh, modelToLight);
         var p = m_Light;
         var tris = mesh.triangles;
         int count = tris.Length / 3;
-        if (m_Order.Length < count) m_Order = new int[Math.Max(count, m_Order.Length * 2)];
+        if (m_Order.Length < count) { m_Order = new int[Math.Max(count, m_Order.Length * 2)]; m_Wanted = new bool[m_Order.Length]; }
         // Per-vertex lighting gives a triangle whose three corners face away from the sun no
         // sunlight to shade: the lookups change nothing there.
         bool perVertex = !mat.flatShading && !mat.doubleSided;
         Matrix4x4.Invert(world, out var inv);
         var normalMatrix = Matrix4x4.Transpose(inv);
         var normals = mesh.normals;
-        float tileSize = m_Half * 2f / Tiles;
-        float x0 = m_Centre.X - m_Half, y0 = m_Centre.Y - m_Half;
-        Array.Clear(m_Counts);
-        for (int k = 0; k <= Never; k++)
-        {
-            m_Box[k * 5] = m_Box[k * 5 + 1] = float.PositiveInfinity;
-            m_Box[k * 5 + 2] = m_Box[k * 5 + 3] = m_Box[k * 5 + 4] = float.NegativeInfinity;
-        }
+        var v = mesh.vertices;
         // Bucket −1: may be shaded by still casters; 0..Never−1: tiles in full sun; Never: never shaded.
-        int shaded = 0;
         for (int t = 0; t < count; t++)
         {
             int i0 = tris[t * 3], i1 = tris[t * 3 + 1], i2 = tris[t * 3 + 2];
@@ -214,53 +249,142 @@ internal sealed unsafe class ShadowReceivers
             if (perVertex && normals.Length == mesh.vertexCount && Away(normals[i0], normalMatrix, sunDirection) && Away(normals[i1], normalMatrix, sunDirection) && Away(normals[i2], normalMatrix, sunDirection))
                 bucket = Never;
             else if (m_Cover.MayShade(a, b, c, m_Margin)) bucket = -1;
-            else
-            {
-                float xMin = MathF.Min(a.X, MathF.Min(b.X, c.X)) - m_Margin, xMax = MathF.Max(a.X, MathF.Max(b.X, c.X)) + m_Margin;
-                float yMin = MathF.Min(a.Y, MathF.Min(b.Y, c.Y)) - m_Margin, yMax = MathF.Max(a.Y, MathF.Max(b.Y, c.Y)) + m_Margin;
-                if (m_Cover.Outside(xMin, yMin, xMax, yMax)) bucket = Never;
-                else
-                {
-                    float cx = (a.X + b.X + c.X) / 3f, cy = (a.Y + b.Y + c.Y) / 3f;
-                    int tx = Math.Clamp((int)MathF.Floor((cx - x0) / tileSize), 0, Tiles - 1);
-                    int ty = Math.Clamp((int)MathF.Floor((cy - y0) / tileSize), 0, Tiles - 1);
-                    bucket = ty * Tiles + tx;
-                    int o = bucket * 5;
-                    m_Box[o] = MathF.Min(m_Box[o], xMin); m_Box[o + 1] = MathF.Min(m_Box[o + 1], yMin);
-                    m_Box[o + 2] = MathF.Max(m_Box[o + 2], xMax); m_Box[o + 3] = MathF.Max(m_Box[o + 3], yMax);
-                    m_Box[o + 4] = MathF.Max(m_Box[o + 4], MathF.Max(a.Z, MathF.Max(b.Z, c.Z)));
-                }
-            }
+            else bucket = Lit(a, b, c, Tiles);
             m_Order[t] = bucket;
-            if (bucket < 0) shaded++; else m_Counts[bucket]++;
+            // Cut: what may be shaded unless a caster covers all of it, and while casters move,
+            // the ground in sun near the eye, where their shadows pass large on screen.
+            m_Wanted[t] = ReceiverPieces.enabled && (bucket < 0 ? !m_Cover.Covers(a, b, c)
+                : m_AnyMoving && bucket < Never && Vector3.DistanceSquared(Vector3.Transform((v[i0] + v[i1] + v[i2]) / 3f, world), m_Eye) < MovingReach * MovingReach);
         }
 
-        // Shaded triangles first, then the tiles in order; each bucket keeps the mesh's own order.
-        int at = shaded * 3;
-        s.tiles.Clear();
-        for (int k = 0; k <= Never; k++)
-        {
-            m_Starts[k] = at;
-            if (m_Counts[k] == 0) continue;
-            int o = k * 5;
-            s.tiles.Add(new Tile { first = at, count = m_Counts[k] * 3, never = k == Never, xMin = m_Box[o], yMin = m_Box[o + 1], xMax = m_Box[o + 2], yMax = m_Box[o + 3], far = m_Box[o + 4] });
-            at += m_Counts[k] * 3;
-        }
-        if (m_Indices.Length < tris.Length) m_Indices = new ushort[Math.Max(tris.Length, m_Indices.Length * 2)];
-        int next = 0;
+        // Big triangles that may be shaded are drawn from pieces instead, each sorted on its own.
+        m_Pieces.Cut(mesh, p.AsSpan(0, mesh.vertexCount), m_Wanted.AsSpan(0, count), modelToLight, world, m_Eye);
+        if (m_Pieces.vertexCount > ushort.MaxValue) m_Pieces.Forget();
+
+        // The whole triangles: shaded ones first, then the tiles in order, then those drawn from
+        // pieces (not drawn here); each bucket keeps the mesh's own order.
+        Reset(Never);
+        int shaded = 0, cut = 0;
         for (int t = 0; t < count; t++)
         {
+            if (m_Pieces.IsCut(t)) { cut++; continue; }
             int bucket = m_Order[t];
+            if (bucket < 0) shaded++;
+            else Grow(bucket, Never, p[tris[t * 3]], p[tris[t * 3 + 1]], p[tris[t * 3 + 2]]);
+        }
+        Place(s.tiles, shaded * 3, Never);
+        if (m_Indices.Length < tris.Length) m_Indices = new ushort[Math.Max(tris.Length, m_Indices.Length * 2)];
+        int next = 0, gone = (count - cut) * 3;
+        for (int t = 0; t < count; t++)
+        {
             int dst;
-            if (bucket < 0) { dst = next; next += 3; }
-            else { dst = m_Starts[bucket]; m_Starts[bucket] += 3; }
+            if (m_Pieces.IsCut(t)) { dst = gone; gone += 3; }
+            else if (m_Order[t] < 0) { dst = next; next += 3; }
+            else { dst = m_Starts[m_Order[t]]; m_Starts[m_Order[t]] += 3; }
             m_Indices[dst] = (ushort)tris[t * 3]; m_Indices[dst + 1] = (ushort)tris[t * 3 + 1]; m_Indices[dst + 2] = (ushort)tris[t * 3 + 2];
         }
         Upload(gpu, tris.Length);
 
         s.mesh = mesh.id; s.version = mesh.version; s.upload = gpu.upload; s.world = world; s.built = m_Built;
         s.shaded = shaded * 3;
-        if (s.runs.Length < s.tiles.Count + 1) s.runs = new IndexRun[s.tiles.Count + 1];
+        BuildPieces(s, gpu);
+        if (s.runs.Length < s.tiles.Count + s.detailTiles.Count + 2) s.runs = new IndexRun[s.tiles.Count + s.detailTiles.Count + 2];
+    }
+
+    /// <summary>Sorts the pieces of the last cut like whole triangles, and sends them.</summary>
+    void BuildPieces(Split s, in GpuMesh gpu)
+    {
+        s.detailTiles.Clear();
+        s.detailShaded = 0;
+        int pieces = m_Pieces.pieceCount;
+        if (pieces == 0) return;
+        var light = m_Pieces.light;
+        var corners = m_Pieces.pieces;
+        var source = m_Pieces.source;
+        var fine = m_Pieces.fine;
+        if (m_PieceOrder.Length < pieces) m_PieceOrder = new int[Math.Max(pieces, m_PieceOrder.Length * 2)];
+        Reset(PieceNever);
+        int shaded = 0;
+        for (int k = 0; k < pieces; k++)
+        {
+            var a = light[corners[k * 3]]; var b = light[corners[k * 3 + 1]]; var c = light[corners[k * 3 + 2]];
+            int from = m_Order[source[k]];
+            int bucket;
+            if (from == Never) bucket = PieceNever;
+            else if (from < 0 && (!fine[k] || m_Cover.MayShade(a, b, c, m_Margin))) bucket = -1;
+            // In sun (the whole triangle, or this piece of it): its own tile, for moving casters.
+            else bucket = Lit(a, b, c, PieceTiles);
+            m_PieceOrder[k] = bucket;
+            if (bucket < 0) shaded++;
+            else Grow(bucket, PieceNever, a, b, c);
+        }
+        Place(s.detailTiles, shaded * 3, PieceNever);
+        if (m_DetailIndices.Length < pieces * 3) m_DetailIndices = new ushort[Math.Max(pieces * 3, m_DetailIndices.Length * 2)];
+        int next = 0;
+        for (int k = 0; k < pieces; k++)
+        {
+            int bucket = m_PieceOrder[k];
+            int dst;
+            if (bucket < 0) { dst = next; next += 3; }
+            else { dst = m_Starts[bucket]; m_Starts[bucket] += 3; }
+            m_DetailIndices[dst] = (ushort)corners[k * 3]; m_DetailIndices[dst + 1] = (ushort)corners[k * 3 + 1]; m_DetailIndices[dst + 2] = (ushort)corners[k * 3 + 2];
+        }
+        s.detailShaded = shaded * 3;
+        // A stand-in mesh (tests) has no GPU to send the pieces to.
+        if (gpu.mesh.VboId == null) return;
+        s.detail ??= new DetailMesh();
+        s.detail.Upload(m_Pieces.positions, m_Pieces.normals, m_Pieces.colours, m_DetailIndices.AsSpan(0, pieces * 3));
+    }
+
+    /// <summary>The bucket of a triangle in full sun from still casters: the tile its centre lies in, or never shaded outside the square.</summary>
+    int Lit(Vector3 a, Vector3 b, Vector3 c, int grid)
+    {
+        float xMin = MathF.Min(a.X, MathF.Min(b.X, c.X)) - m_Margin, xMax = MathF.Max(a.X, MathF.Max(b.X, c.X)) + m_Margin;
+        float yMin = MathF.Min(a.Y, MathF.Min(b.Y, c.Y)) - m_Margin, yMax = MathF.Max(a.Y, MathF.Max(b.Y, c.Y)) + m_Margin;
+        if (m_Cover.Outside(xMin, yMin, xMax, yMax)) return grid * grid;
+        float tileSize = m_Half * 2f / grid;
+        float cx = (a.X + b.X + c.X) / 3f, cy = (a.Y + b.Y + c.Y) / 3f;
+        int tx = Math.Clamp((int)MathF.Floor((cx - (m_Centre.X - m_Half)) / tileSize), 0, grid - 1);
+        int ty = Math.Clamp((int)MathF.Floor((cy - (m_Centre.Y - m_Half)) / tileSize), 0, grid - 1);
+        return ty * grid + tx;
+    }
+
+    /// <summary>Empties the buckets up to <paramref name="never"/> (the last, for what is never shaded).</summary>
+    void Reset(int never)
+    {
+        Array.Clear(m_Counts, 0, never + 1);
+        for (int k = 0; k <= never; k++)
+        {
+            m_Box[k * 5] = m_Box[k * 5 + 1] = float.PositiveInfinity;
+            m_Box[k * 5 + 2] = m_Box[k * 5 + 3] = m_Box[k * 5 + 4] = float.NegativeInfinity;
+        }
+    }
+
+    /// <summary>Counts a triangle into a bucket and grows the bucket's light-space box (with the lookups' reach) and far depth.</summary>
+    void Grow(int bucket, int never, Vector3 a, Vector3 b, Vector3 c)
+    {
+        m_Counts[bucket]++;
+        if (bucket == never) return;
+        int o = bucket * 5;
+        m_Box[o] = MathF.Min(m_Box[o], MathF.Min(a.X, MathF.Min(b.X, c.X)) - m_Margin);
+        m_Box[o + 1] = MathF.Min(m_Box[o + 1], MathF.Min(a.Y, MathF.Min(b.Y, c.Y)) - m_Margin);
+        m_Box[o + 2] = MathF.Max(m_Box[o + 2], MathF.Max(a.X, MathF.Max(b.X, c.X)) + m_Margin);
+        m_Box[o + 3] = MathF.Max(m_Box[o + 3], MathF.Max(a.Y, MathF.Max(b.Y, c.Y)) + m_Margin);
+        m_Box[o + 4] = MathF.Max(m_Box[o + 4], MathF.Max(a.Z, MathF.Max(b.Z, c.Z)));
+    }
+
+    /// <summary>Lays the counted buckets out after <paramref name="at"/> shaded indices: their tiles, and each bucket's first index in <see cref="m_Starts"/>.</summary>
+    void Place(List<Tile> tiles, int at, int never)
+    {
+        tiles.Clear();
+        for (int k = 0; k <= never; k++)
+        {
+            m_Starts[k] = at;
+            if (m_Counts[k] == 0) continue;
+            int o = k * 5;
+            tiles.Add(new Tile { first = at, count = m_Counts[k] * 3, never = k == never, xMin = m_Box[o], yMin = m_Box[o + 1], xMax = m_Box[o + 2], yMax = m_Box[o + 3], far = m_Box[o + 4] });
+            at += m_Counts[k] * 3;
+        }
     }
 
     static bool Away(Vector3 n, in Matrix4x4 normalMatrix, Vector3 sunDirection) => Vector3.Dot(Vector3.TransformNormal(n, normalMatrix), sunDirection) >= 0f;

@@ -19,7 +19,7 @@ public class ShadowReceiverBenchmarks
     List<MeshRenderer> m_All = null!;
     MeshCache m_Cache = null!;
     Matrix4x4 m_ToLight;
-    Vector3 m_Centre, m_Sun;
+    Vector3 m_Centre, m_Sun, m_Eye;
 
     [GlobalSetup]
     public void Setup()
@@ -36,13 +36,14 @@ public class ShadowReceiverBenchmarks
         var rot = Transform.LookRotation(m_Sun, Vector3.UnitY);
         m_ToLight = Matrix4x4.CreateFromQuaternion(Quaternion.Inverse(rot));
         var cam = RenderRegistry.cameras[0].transform;
+        m_Eye = cam.position;
         m_Centre = Vector3.Transform(cam.position + cam.forward * SunShadows.HalfExtent * 0.7f, m_ToLight);
     }
 
     [Benchmark]
     public int Rebuild_the_split_of_level_1_3()
     {
-        m_Receivers.Rebuild(m_Casters, m_All, m_ToLight, m_Centre, SunShadows.HalfExtent, 2048, m_Sun, m_Cache);
+        m_Receivers.Rebuild(m_Casters, m_All, m_ToLight, m_Centre, SunShadows.HalfExtent, 2048, m_Sun, m_Cache, m_Eye);
         return m_Receivers.splitCount;
     }
 }

@@ -17,6 +17,8 @@ public class ShadowReceiversTests : IDisposable
     // Straight down: light x = world x, light y = world z, depth = −world y.
     static readonly Matrix4x4 s_ToLight = new(1, 0, 0, 0, 0, 0, -1, 0, 0, 1, 0, 0, 0, 0, 0, 1);
     static readonly Vector3 s_Sun = -Vector3.UnitY;
+    /// <summary>A camera so far off that no triangle is big enough for it to be cut finer.</summary>
+    static readonly Vector3 s_FarEye = new(0f, 5000f, 0f);
 
     MeshCache NewCache() => new(
         upload: m => new GpuMesh { mesh = new Raylib_cs.Mesh { VaoId = (uint)++m_NextVao }, indexed = true, count = m.triangles.Length },
@@ -37,7 +39,7 @@ public class ShadowReceiversTests : IDisposable
     {
         cache.TryGet(r.mesh!, out var gpu);
         int shaded = 0, all = 0;
-        foreach (var run in receivers.Runs(r, r.transform.localToWorldMatrix, gpu))
+        foreach (var run in receivers.Runs(r, r.transform.localToWorldMatrix, gpu, out _))
         {
             all += run.count;
             if (run.shaded) shaded += run.count;
@@ -55,7 +57,7 @@ public class ShadowReceiversTests : IDisposable
         var flyer = Renderer("flyer", MeshGenerator.Box(2f, 2f, 2f), new Vector3(-30f, 10f, -30f));
         var receivers = new ShadowReceivers();
         var all = new List<MeshRenderer> { ground, box, flyer };
-        receivers.Rebuild(new List<MeshRenderer> { box }, all, s_ToLight, Vector3.Zero, 90f, 2048, s_Sun, cache);
+        receivers.Rebuild(new List<MeshRenderer> { box }, all, s_ToLight, Vector3.Zero, 90f, 2048, s_Sun, cache, s_FarEye);
         receivers.SetMoving(new List<MeshRenderer>());
 
         int indices = ground.mesh!.triangles.Length;
@@ -82,7 +84,7 @@ public class ShadowReceiversTests : IDisposable
         var ground = Renderer("ground", MeshGenerator.Plane(100f, 100f, 20, 20), Vector3.Zero);
         var box = Renderer("box", MeshGenerator.Box(4f, 4f, 4f), new Vector3(22.5f, 2f, 22.5f));
         var receivers = new ShadowReceivers();
-        void Rebuild() => receivers.Rebuild(new List<MeshRenderer> { box }, new List<MeshRenderer> { ground, box }, s_ToLight, Vector3.Zero, 90f, 2048, s_Sun, cache);
+        void Rebuild() => receivers.Rebuild(new List<MeshRenderer> { box }, new List<MeshRenderer> { ground, box }, s_ToLight, Vector3.Zero, 90f, 2048, s_Sun, cache, s_FarEye);
 
         Rebuild();
         Assert.NotEqual(0, Count(receivers, ground, cache).all);
@@ -104,7 +106,7 @@ public class ShadowReceiversTests : IDisposable
         var ball = Renderer("ball", MeshGenerator.Sphere(2f, 16, 8, flat: false), new Vector3(0f, 2f, 0f));
         var roof = Renderer("roof", MeshGenerator.Box(30f, 1f, 30f), new Vector3(0f, 20f, 0f));
         var receivers = new ShadowReceivers();
-        receivers.Rebuild(new List<MeshRenderer> { roof }, new List<MeshRenderer> { ball, roof }, s_ToLight, Vector3.Zero, 90f, 2048, s_Sun, cache);
+        receivers.Rebuild(new List<MeshRenderer> { roof }, new List<MeshRenderer> { ball, roof }, s_ToLight, Vector3.Zero, 90f, 2048, s_Sun, cache, s_FarEye);
         receivers.SetMoving(new List<MeshRenderer>());
         var (shaded, all) = Count(receivers, ball, cache);
         Assert.Equal(ball.mesh!.triangles.Length, all);

@@ -1,0 +1,80 @@
+using System.Numerics;
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+
+namespace Updraft.Engine.Raylib;
+
+/// <summary>
+/// The GPU side of a receiver's cut pieces: one vertex array sent again at each rebuild, grown
+/// when the pieces outgrow it and otherwise kept, so rebuilds make no new buffers.
+/// Lifecycle: made with a receiver's split, filled at each rebuild, disposed when the split goes
+/// (the receiver is no longer split, the scene unloads or the shadows go).
+/// </summary>
+internal sealed unsafe class DetailMesh : IDisposable
+{
+    GpuMesh m_Gpu;
+    int m_Vertices, m_Indices;
+    float[] m_Floats = new float[256];
+    byte[] m_Bytes = new byte[256];
+
+    /// <summary>The pieces on the GPU (nothing drawable until the first upload).</summary>
+    public GpuMesh gpu => m_Gpu;
+
+    /// <summary>Sends the pieces' vertices and their indices (already in drawing order).</summary>
+    public void Upload(ReadOnlySpan<Vector3> positions, ReadOnlySpan<Vector3> normals, ReadOnlySpan<Vector4> colours, ReadOnlySpan<ushort> indices)
+    {
+        int verts = positions.Length, count = indices.Length;
+        if (verts == 0 || count == 0) return;
+        if (verts > m_Vertices || count > m_Indices)
+        {
+            int room = Math.Max(verts, m_Vertices * 2), indexRoom = Math.Max(count, m_Indices * 2);
+            Free();
+            Make(room, indexRoom);
+        }
+        if (m_Floats.Length < verts * 3) m_Floats = new float[Math.Max(verts * 3, m_Floats.Length * 2)];
+        if (m_Bytes.Length < verts * 4) m_Bytes = new byte[Math.Max(verts * 4, m_Bytes.Length * 2)];
+        var vbo = m_Gpu.mesh.VboId;
+        for (int i = 0; i < verts; i++) { var p = positions[i]; m_Floats[i * 3] = p.X; m_Floats[i * 3 + 1] = p.Y; m_Floats[i * 3 + 2] = p.Z; }
+        fixed (float* f = m_Floats) Rlgl.UpdateVertexBuffer(vbo[0], f, verts * 3 * sizeof(float), 0);
+        for (int i = 0; i < verts; i++) { var n = normals[i]; m_Floats[i * 3] = n.X; m_Floats[i * 3 + 1] = n.Y; m_Floats[i * 3 + 2] = n.Z; }
+        fixed (float* f = m_Floats) Rlgl.UpdateVertexBuffer(vbo[2], f, verts * 3 * sizeof(float), 0);
+        for (int i = 0; i < verts; i++)
+        {
+            var c = GlMath.ToRl(new Color(colours[i].X, colours[i].Y, colours[i].Z, colours[i].W));
+            m_Bytes[i * 4] = c.R; m_Bytes[i * 4 + 1] = c.G; m_Bytes[i * 4 + 2] = c.B; m_Bytes[i * 4 + 3] = c.A;
+        }
+        fixed (byte* b = m_Bytes) Rlgl.UpdateVertexBuffer(vbo[3], b, verts * 4, 0);
+        // Bound through its own vertex array, so no other array's index binding changes.
+        Rlgl.EnableVertexArray(m_Gpu.mesh.VaoId);
+        fixed (ushort* p = indices) Rlgl.UpdateVertexBufferElements(vbo[6], p, count * sizeof(ushort), 0);
+        Rlgl.DisableVertexArray();
+        m_Gpu.count = count;
+    }
+
+    /// <summary>A dynamic vertex array with room for <paramref name="verts"/> vertices and <paramref name="count"/> indices.</summary>
+    void Make(int verts, int count)
+    {
+        var m = new Raylib_cs.Mesh { VertexCount = verts, TriangleCount = count / 3 };
+        m.Vertices = (float*)RL.MemAlloc((uint)(verts * 3 * sizeof(float)));
+        m.Normals = (float*)RL.MemAlloc((uint)(verts * 3 * sizeof(float)));
+        m.Colors = (byte*)RL.MemAlloc((uint)(verts * 4));
+        m.Indices = (ushort*)RL.MemAlloc((uint)(count * sizeof(ushort)));
+        RL.UploadMesh(ref m, true);
+        // The GPU has its copy; each rebuild sends the pieces from the managed buffers.
+        RL.MemFree(m.Vertices); m.Vertices = null;
+        RL.MemFree(m.Normals); m.Normals = null;
+        RL.MemFree(m.Colors); m.Colors = null;
+        RL.MemFree(m.Indices); m.Indices = null;
+        m_Gpu = new GpuMesh { mesh = m, indexed = true, count = 0 };
+        m_Vertices = verts; m_Indices = count;
+    }
+
+    void Free()
+    {
+        if (m_Gpu.mesh.VaoId != 0) RL.UnloadMesh(m_Gpu.mesh);
+        m_Gpu = default;
+        m_Vertices = m_Indices = 0;
+    }
+
+    public void Dispose() => Free();
+}
