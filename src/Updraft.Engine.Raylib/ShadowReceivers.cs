@@ -83,6 +83,12 @@ internal sealed unsafe class ShadowReceivers : IDisposable
     bool m_AnyMoving;
     int m_Built;
 
+    /// <summary>The index data of the receiver built last, its whole triangles and its pieces with their positions (tests).</summary>
+    internal ReadOnlySpan<ushort> lastWhole => m_Indices.AsSpan(0, m_LastWhole);
+    internal ReadOnlySpan<ushort> lastPieces => m_DetailIndices.AsSpan(0, m_Pieces.pieceCount * 3);
+    internal ReadOnlySpan<Vector3> lastPiecePositions => m_Pieces.positions;
+    int m_LastWhole;
+
     /// <summary>Receivers split at the last rebuild (tests and the profile).</summary>
     public int splitCount => m_Splits.Count;
 
@@ -284,6 +290,7 @@ internal sealed unsafe class ShadowReceivers : IDisposable
             m_Indices[dst] = (ushort)tris[t * 3]; m_Indices[dst + 1] = (ushort)tris[t * 3 + 1]; m_Indices[dst + 2] = (ushort)tris[t * 3 + 2];
         }
         Upload(gpu, tris.Length);
+        m_LastWhole = tris.Length;
 
         s.mesh = mesh.id; s.version = mesh.version; s.upload = gpu.upload; s.world = world; s.built = m_Built;
         s.shaded = shaded * 3;

@@ -113,4 +113,82 @@ public class ShadowReceiversTests : IDisposable
         // The roof covers the whole ball; only its upper half needs the lookups.
         Assert.InRange(shaded, all / 4, all * 7 / 10);
     }
+
+    /// <summary>The ground drawn with the lookups, as (x, z) triangles: whole ones and pieces of the receiver built last.</summary>
+    static List<(Vector2, Vector2, Vector2)> Shaded(ShadowReceivers receivers, MeshRenderer r, MeshCache cache)
+    {
+        cache.TryGet(r.mesh!, out var gpu);
+        var whole = receivers.lastWhole; var pieces = receivers.lastPieces; var at = receivers.lastPiecePositions;
+        var v = r.mesh!.vertices;
+        static Vector2 Flat(Vector3 p) => new(p.X, p.Z);
+        var list = new List<(Vector2, Vector2, Vector2)>();
+        foreach (var run in receivers.Runs(r, r.transform.localToWorldMatrix, gpu, out _))
+        {
+            if (!run.shaded) continue;
+            for (int i = run.first; i < run.first + run.count; i += 3)
+                list.Add(run.detail ? (Flat(at[pieces[i]]), Flat(at[pieces[i + 1]]), Flat(at[pieces[i + 2]])) : (Flat(v[whole[i]]), Flat(v[whole[i + 1]]), Flat(v[whole[i + 2]])));
+        }
+        return list;
+    }
+
+    static float Cross(Vector2 a, Vector2 b, Vector2 c) => (b.X - a.X) * (c.Y - a.Y) - (b.Y - a.Y) * (c.X - a.X);
+
+    static bool Inside(List<(Vector2 a, Vector2 b, Vector2 c)> tris, Vector2 p)
+    {
+        foreach (var (a, b, c) in tris)
+        {
+            float d0 = Cross(a, b, p), d1 = Cross(b, c, p), d2 = Cross(c, a, p);
+            if ((d0 >= 0 && d1 >= 0 && d2 >= 0) || (d0 <= 0 && d1 <= 0 && d2 <= 0)) return true;
+        }
+        return false;
+    }
+
+    static float Area(List<(Vector2 a, Vector2 b, Vector2 c)> tris)
+    {
+        float sum = 0f;
+        foreach (var (a, b, c) in tris) sum += MathF.Abs(Cross(a, b, c)) * 0.5f;
+        return sum;
+    }
+
+    [Fact]
+    public void Big_ground_triangles_near_the_eye_take_the_lookups_only_in_pieces_round_the_shadows_and_never_lose_one()
+    {
+        var cache = NewCache();
+        // 25 m cells of ground: one triangle is far bigger than the box's shadow on it.
+        var ground = Renderer("ground", MeshGenerator.Plane(100f, 100f, 4, 4), Vector3.Zero);
+        var box = Renderer("box", MeshGenerator.Box(4f, 4f, 4f), new Vector3(22.5f, 2f, 22.5f));
+        var flyer = Renderer("flyer", MeshGenerator.Box(2f, 2f, 2f), new Vector3(-20f, 10f, -20f));
+        var all = new List<MeshRenderer> { ground, box, flyer };
+        var still = new List<MeshRenderer> { box };
+        var receivers = new ShadowReceivers();
+
+        // The same scene seen from afar (nothing cut) and from near the box and the flyer.
+        receivers.Rebuild(still, all, s_ToLight, Vector3.Zero, 90f, 2048, s_Sun, cache, s_FarEye, moving: true);
+        receivers.SetMoving(new List<MeshRenderer> { flyer });
+        float wholeArea = Area(Shaded(receivers, ground, cache));
+        receivers.Rebuild(still, all, s_ToLight, Vector3.Zero, 90f, 2048, s_Sun, cache, new Vector3(-20f, 8f, 0f), moving: true);
+        receivers.SetMoving(new List<MeshRenderer> { flyer });
+        var shaded = Shaded(receivers, ground, cache);
+
+        // Every point of the ground under the still box and under the flyer takes the lookups
+        // (the sun is straight above: their shadows are their footprints).
+        for (float x = -1.95f; x <= 1.95f; x += 0.3f)
+            for (float z = -1.95f; z <= 1.95f; z += 0.3f)
+            {
+                Assert.True(Inside(shaded, new Vector2(22.5f + x, 22.5f + z)), $"ground under the box at ({22.5f + x}, {22.5f + z}) lost its shadow");
+                Assert.True(Inside(shaded, new Vector2(-20f + x / 2f, -20f + z / 2f)), $"ground under the flyer at ({-20f + x / 2f}, {-20f + z / 2f}) lost its shadow");
+            }
+        // ... and far less ground than whole triangles and 15 m tiles would send through them.
+        float area = Area(shaded);
+        Assert.True(area < wholeArea / 3f, $"{area} m² take the lookups, against {wholeArea} m² drawn whole");
+        Assert.False(Inside(shaded, new Vector2(40f, -40f)), "ground far from any shadow");
+
+        // Drawn in full: every index of the whole triangles left and of the pieces is in one run.
+        cache.TryGet(ground.mesh!, out var gpu);
+        int whole = 0, pieces = 0;
+        foreach (var run in receivers.Runs(ground, ground.transform.localToWorldMatrix, gpu, out _))
+            if (run.detail) pieces += run.count; else whole += run.count;
+        Assert.Equal(receivers.lastPieces.Length, pieces);
+        Assert.InRange(whole, 3, ground.mesh!.triangles.Length - 3);
+    }
 }
