@@ -9,7 +9,8 @@ namespace Updraft.Bench.Rendering;
 /// The CPU side of redrawing the still shadow layer in a heavy level: sorting every still
 /// receiver's triangles into those a shadow may reach and those in full sun (the GPU is faked,
 /// so index buffers are not sent). It runs each time the layer is redrawn, every second or so
-/// in flight, so it must stay a small part of one frame.
+/// in flight, so it must stay a small part of one frame. Big triangles near shadows (and near
+/// the eye while casters move) are cut into pieces here too.
 /// </summary>
 [MemoryDiagnoser]
 public class ShadowReceiverBenchmarks
@@ -44,6 +45,14 @@ public class ShadowReceiverBenchmarks
     public int Rebuild_the_split_of_level_1_3()
     {
         m_Receivers.Rebuild(m_Casters, m_All, m_ToLight, m_Centre, SunShadows.HalfExtent, 2048, m_Sun, m_Cache, m_Eye);
+        return m_Receivers.splitCount;
+    }
+
+    /// <summary>The same while the aircraft moves: the ground in sun near the eye is cut too.</summary>
+    [Benchmark]
+    public int Rebuild_the_split_of_level_1_3_while_casters_move()
+    {
+        m_Receivers.Rebuild(m_Casters, m_All, m_ToLight, m_Centre, SunShadows.HalfExtent, 2048, m_Sun, m_Cache, m_Eye, moving: true);
         return m_Receivers.splitCount;
     }
 }
