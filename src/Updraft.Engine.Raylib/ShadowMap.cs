@@ -239,16 +239,23 @@ internal sealed unsafe class SunShadows : IDisposable
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetCullFace(1); // keep only the casters' far sides: no self-shadowing speckle on lit faces
-        if (key != m_StillKey || m_StillList.Count != m_StillCount || centre != m_StillCentre || sunMoved)
+        bool redraw = key != m_StillKey || m_StillList.Count != m_StillCount || centre != m_StillCentre || sunMoved;
+        if (redraw)
         {
             m_StillKey = key; m_StillCount = m_StillList.Count; m_StillCentre = centre; m_Sun = dir;
             still.Begin(toLight, centre, HalfExtent, DepthRange);
             Draw(m_StillList, still, meshes);
             stillRenders++;
             m_Dirty = new TexelRect(0, 0, size, size);
+        }
+        // The split follows the layer, and the eye while casters move (flying along the sun the
+        // square stays put, but the ground cut for the moving shadows is left behind).
+        if (ShadowReceivers.enabled && (redraw || receivers.Stale(eye, m_MovingList.Count > 0)))
+        {
             long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
-            if (ShadowReceivers.enabled) receivers.Rebuild(m_StillList, renderers, toLight, centre, HalfExtent, size, dir, meshes, eye, m_MovingList.Count > 0);
+            receivers.Rebuild(m_StillList, renderers, toLight, centre, HalfExtent, size, dir, meshes, eye, m_MovingList.Count > 0);
             receiverTicks += System.Diagnostics.Stopwatch.GetTimestamp() - t0;
+            receiverRebuilds++;
         }
         receivers.SetMoving(m_MovingList);
         current = still;
@@ -310,6 +317,8 @@ internal sealed unsafe class SunShadows : IDisposable
 
     /// <summary>Which triangles of still receivers can take a shadow, rebuilt with the still layer.</summary>
     public readonly ShadowReceivers receivers = new();
+    /// <summary>Times <see cref="receivers"/> were rebuilt (with the still layer, or after the eye moved on while casters move).</summary>
+    public int receiverRebuilds { get; private set; }
     /// <summary>Time spent rebuilding <see cref="receivers"/>, in stopwatch ticks (profile).</summary>
     public long receiverTicks { get; private set; }
 

@@ -35,6 +35,8 @@ internal sealed unsafe class ShadowReceivers : IDisposable
     const int PieceNever = PieceTiles * PieceTiles;
     /// <summary>While casters move, whole triangles in sun this near the eye (metres) are cut too, for the finer tiles.</summary>
     const float MovingReach = 60f;
+    /// <summary>How far the eye may go (metres) while casters move before the cut round it is made again.</summary>
+    const float EyeDrift = 15f;
 
     sealed class Split : IDisposable
     {
@@ -139,6 +141,10 @@ internal sealed unsafe class ShadowReceivers : IDisposable
         m_Gone.Clear();
     }
 
+    /// <summary>Whether the split should be rebuilt for the eye: casters started or stopped moving, or the eye left the ground cut round it.</summary>
+    public bool Stale(Vector3 eye, bool moving) =>
+        moving != m_AnyMoving || (moving && ReceiverPieces.enabled && Vector3.DistanceSquared(eye, m_Eye) > EyeDrift * EyeDrift);
+
     /// <summary>Forgets every split (scene unloaded, shadows off).</summary>
     public void Clear()
     {
@@ -156,9 +162,29 @@ internal sealed unsafe class ShadowReceivers : IDisposable
         for (int i = 0; i < moving.Count; i++)
         {
             var r = moving[i];
-            var c = LightSphere(r.mesh!, r.transform.localToWorldMatrix, out float radius);
-            m_Moving.Add(new Reach(c.X - radius, c.Y - radius, c.X + radius, c.Y + radius, c.Z - radius));
+            m_Moving.Add(LightBox(r.mesh!.bounds, r.transform.localToWorldMatrix * m_ToLight));
         }
+    }
+
+    /// <summary>
+    /// A mesh's reach in light space: the box round its bounds' corners there, grown by the
+    /// lookups' reach. Tighter than a sphere round them for flat or long parts (a rotor disc seen
+    /// from a low sun covers a narrow band, not a square of its diameter).
+    /// </summary>
+    Reach LightBox(Bounds b, in Matrix4x4 toLight)
+    {
+        var c = b.center; var e = b.extents;
+        float xMin = float.PositiveInfinity, yMin = float.PositiveInfinity, zMin = float.PositiveInfinity;
+        float xMax = float.NegativeInfinity, yMax = float.NegativeInfinity;
+        for (int k = 0; k < 8; k++)
+        {
+            var corner = c + new Vector3((k & 1) != 0 ? e.X : -e.X, (k & 2) != 0 ? e.Y : -e.Y, (k & 4) != 0 ? e.Z : -e.Z);
+            var p = Vector3.Transform(corner, toLight);
+            xMin = MathF.Min(xMin, p.X); xMax = MathF.Max(xMax, p.X);
+            yMin = MathF.Min(yMin, p.Y); yMax = MathF.Max(yMax, p.Y);
+            zMin = MathF.Min(zMin, p.Z);
+        }
+        return new Reach(xMin - m_Margin, yMin - m_Margin, xMax + m_Margin, yMax + m_Margin, zMin);
     }
 
     /// <summary>

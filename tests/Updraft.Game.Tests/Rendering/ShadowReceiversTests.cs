@@ -190,5 +190,10 @@ public class ShadowReceiversTests : IDisposable
             if (run.detail) pieces += run.count; else whole += run.count;
         Assert.Equal(receivers.lastPieces.Length, pieces);
         Assert.InRange(whole, 3, ground.mesh!.triangles.Length - 3);
+
+        // Flying on, the cut round the eye is made again before the eye leaves it.
+        Assert.False(receivers.Stale(new Vector3(-10f, 8f, 0f), moving: true));
+        Assert.True(receivers.Stale(new Vector3(0f, 8f, 0f), moving: true));
+        Assert.True(receivers.Stale(new Vector3(-20f, 8f, 0f), moving: false));
     }
 }
