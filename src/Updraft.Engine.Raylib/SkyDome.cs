@@ -1,0 +1,140 @@
+using System.Numerics;
+
+namespace Updraft.Engine.Raylib;
+
+/// <summary>
+/// The unit sphere the sky gradient is painted on, drawn around the camera after the opaque
+/// meshes. Its triangles go ring by ring from the zenith down, so everything below a given
+/// elevation is one tail of the index list that can be left undrawn when the ground hides it.
+/// Above the horizon the rings are those of a 32 × 16 sphere; just below it they come every
+/// half a degree and widen out to the coarse rings, so the cut can follow the ground's reach
+/// closely. The gradient is the coarse sphere's, as its triangles spread it: the finer rings
+/// take the colour the coarse triangle showed in their direction.
+/// <para>Lifecycle: one per scene renderer, for the life of the window; recoloured when the sky colours change.</para>
+/// </summary>
+internal sealed class SkyDome
+{
+    const int Segments = 32;
+    const int CoarseRings = 16;
+    const float CoarseStep = 180f / CoarseRings;
+
+    /// <summary>Ring elevations in degrees from the zenith down to the nadir.</summary>
+    static readonly float[] s_Rings = BuildRings();
+
+    readonly int[] m_BandStart;
+    Color m_Zenith, m_Horizon;
+    bool m_Coloured;
+
+    public readonly Engine.Mesh mesh;
+
+    /// <summary>The nearest any triangle comes to the centre, for a unit dome (its flat faces sit inside the sphere).</summary>
+    public readonly float innerRadius;
+
+    public SkyDome()
+    {
+        int rows = s_Rings.Length - 1, stride = Segments + 1;
+        var v = new Vector3[s_Rings.Length * stride];
+        for (int i = 0; i < s_Rings.Length; i++)
+        {
+            float e = s_Rings[i] * MathF.PI / 180f;
+            // The poles sit exactly on the axis, as the coarse sphere's do.
+            float y = i == 0 ? 1f : i == rows ? -1f : MathF.Sin(e);
+            float across = i == 0 || i == rows ? 0f : MathF.Cos(e);
+            for (int j = 0; j <= Segments; j++)
+            {
+                float phi = 2 * MathF.PI * j / Segments;
+                v[i * stride + j] = new Vector3(across * MathF.Cos(phi), y, across * MathF.Sin(phi));
+            }
+        }
+        var t = new List<int>(rows * Segments * 6);
+        m_BandStart = new int[rows + 1];
+        for (int i = 0; i < rows; i++)
+        {
+            m_BandStart[i] = t.Count;
+            for (int j = 0; j < Segments; j++)
+            {
+                int a = i * stride + j, b = a + 1, c = a + stride, d = c + 1;
+                if (i > 0) { t.Add(a); t.Add(b); t.Add(d); }
+                if (i < rows - 1) { t.Add(a); t.Add(d); t.Add(c); }
+            }
+        }
+        m_BandStart[rows] = t.Count;
+        var tris = t.ToArray();
+        mesh = new Engine.Mesh("Sky Dome");
+        // Outward normals; the sky is drawn unlit from both sides, so the winding is free.
+        mesh.Set(v, (Vector3[])v.Clone(), null, tris);
+        mesh.RecalculateBounds();
+
+        float inner = 1f;
+        for (int k = 0; k < tris.Length; k += 3)
+        {
+            var p = v[tris[k]];
+            var n = Vector3.Cross(v[tris[k + 1]] - p, v[tris[k + 2]] - p);
+            if (n.LengthSquared() < 1e-12f) continue;
+            inner = MathF.Min(inner, MathF.Abs(Vector3.Dot(Vector3.Normalize(n), p)));
+        }
+        innerRadius = inner;
+    }
+
+    /// <summary>Ring elevations (degrees, zenith first).</summary>
+    internal static ReadOnlySpan<float> rings => s_Rings;
+
+    /// <summary>Indices to draw so that no triangle lying wholly at or below <paramref name="cutBelowHorizon"/> degrees under the horizon is drawn; all of them when null.</summary>
+    public int IndicesDrawn(float? cutBelowHorizon)
+    {
+        int rows = s_Rings.Length - 1;
+        if (cutBelowHorizon is not float cut) return m_BandStart[rows];
+        // Band i spans rings i and i + 1: wholly under the cut once its upper ring is.
+        for (int i = 0; i < rows; i++)
+            if (s_Rings[i] <= -cut) return m_BandStart[i];
+        return m_BandStart[rows];
+    }
+
+    /// <summary>Paints the gradient for these colours (only when they change).</summary>
+    public void Colour(Color zenith, Color horizon)
+    {
+        if (m_Coloured && zenith == m_Zenith && horizon == m_Horizon) return;
+        m_Coloured = true;
+        m_Zenith = zenith;
+        m_Horizon = horizon;
+        var below = Color.Lerp(horizon, zenith, 0.15f).Shade(-0.08f);
+        var v = mesh.vertices;
+        var colours = new Color[v.Length];
+        for (int i = 0; i < v.Length; i++) colours[i] = CoarseColour(v[i].Y, zenith, horizon, below);
+        mesh.colors = colours;
+    }
+
+    /// <summary>
+    /// The colour the coarse sphere shows in a direction of this height: its own ring colour on
+    /// its rings, and between two of them what its straight edge spreads there (the edge point
+    /// in the same direction, not the same elevation step).
+    /// </summary>
+    static Color CoarseColour(float y, Color zenith, Color horizon, Color below)
+    {
+        float e = MathF.Asin(Math.Clamp(y, -1f, 1f)) * 180f / MathF.PI;
+        // The coarse band holding e, by polar angle from the zenith.
+        int band = Math.Clamp((int)MathF.Floor((90f - e) / CoarseStep), 0, CoarseRings - 1);
+        float ea = (90f - band * CoarseStep) * MathF.PI / 180f, eb = (90f - (band + 1) * CoarseStep) * MathF.PI / 180f;
+        var a = new Vector2(MathF.Cos(ea), MathF.Sin(ea));
+        var b = new Vector2(MathF.Cos(eb), MathF.Sin(eb));
+        float er = e * MathF.PI / 180f, ce = MathF.Cos(er), se = MathF.Sin(er);
+        float den = ce * (b.Y - a.Y) - se * (b.X - a.X);
+        float share = MathF.Abs(den) < 1e-9f ? 0f : Math.Clamp((se * a.X - ce * a.Y) / den, 0f, 1f);
+        return Color.Lerp(Gradient(a.Y, zenith, horizon, below), Gradient(b.Y, zenith, horizon, below), share);
+    }
+
+    /// <summary>The sky's gradient by the height of a direction: horizon to zenith above, a little darker below.</summary>
+    static Color Gradient(float y, Color zenith, Color horizon, Color below) =>
+        y >= 0 ? Color.Lerp(horizon, zenith, MathF.Pow(y, 0.6f)) : Color.Lerp(horizon, below, MathF.Min(1f, -y * 4f));
+
+    static float[] BuildRings()
+    {
+        var r = new List<float>();
+        for (int i = 0; i <= CoarseRings / 2; i++) r.Add(90f - i * CoarseStep);
+        // Fine just under the horizon, where the ground's reach usually ends.
+        float[] fine = { -0.5f, -1f, -1.5f, -2f, -2.5f, -3f, -3.5f, -4f, -5f, -6f, -7f, -8.5f, -10f };
+        r.AddRange(fine);
+        for (int i = CoarseRings / 2 + 1; i <= CoarseRings; i++) r.Add(90f - i * CoarseStep);
+        return r.ToArray();
+    }
+}
