@@ -15,7 +15,6 @@ internal sealed partial class SceneRenderer : IDisposable
     readonly MeshCache m_Meshes = new();
     readonly TextureCache m_Textures;
     readonly SkyDome m_Sky = new();
-    readonly Engine.Mesh m_SkyDome;
     readonly Material m_SkyMaterial = new("Sky") { shading = ShadingMode.Unlit, fog = false, doubleSided = true };
     readonly Texture m_ParticleSprite;
     readonly List<Drawn> m_Opaque = new(256);
@@ -38,7 +37,6 @@ internal sealed partial class SceneRenderer : IDisposable
     {
         m_Textures = textures;
         if (!m_Shader.valid) Log.Error("The scene shader did not compile (OpenGL 3.3 is needed); only the 2D drawing is shown.");
-        m_SkyDome = m_Sky.mesh;
         m_ParticleSprite = MakeSprite();
     }
 
@@ -57,7 +55,7 @@ internal sealed partial class SceneRenderer : IDisposable
         var (mat, receive, depthWrite) = s_WarmMaterials[m_Warmed++];
         var preset = Quality.current;
         bool shadows = receive && preset.shadows && (m_Shadows ??= new SunShadows()).Prepare(preset.shadowMapSize);
-        if (!m_Meshes.TryGet(m_SkyDome, out var gpu)) return false;
+        if (!m_Meshes.TryGet(m_Sky.mesh, out var gpu)) return false;
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthTest();
         if (depthWrite) Rlgl.EnableDepthMask(); else Rlgl.DisableDepthMask();
@@ -96,7 +94,7 @@ internal sealed partial class SceneRenderer : IDisposable
         BeginFrameCounts();
         var cams = RenderRegistry.cameras;
         for (int i = 0; i < cams.Count; i++) RenderCamera(cams[i], screenW, screenH);
-        m_Meshes.EndFrame(m_SkyDome);
+        m_Meshes.EndFrame(m_Sky.mesh);
     }
 
     void RenderCamera(Camera cam, int screenW, int screenH)
@@ -253,7 +251,7 @@ internal sealed partial class SceneRenderer : IDisposable
             cut = cover.CutBelowHorizon(eye, nearest, r * m_Sky.innerRadius);
         }
         int count = m_Sky.IndicesDrawn(cut);
-        if (count == 0 || !m_Meshes.TryGet(m_SkyDome, out var gpu) || !m_Shader.Use(m_SkyMaterial, false)) return;
+        if (count == 0 || !m_Meshes.TryGet(m_Sky.mesh, out var gpu) || !m_Shader.Use(m_SkyMaterial, false)) return;
         Rlgl.DisableDepthMask();
         m_Shader.SetTransform(world);
         Rlgl.DisableBackfaceCulling();

@@ -8,8 +8,8 @@ namespace Updraft.Engine.Raylib;
 /// elevation is one tail of the index list that can be left undrawn when the ground hides it.
 /// Above the horizon the rings are those of a 32 × 16 sphere; just below it they come every
 /// half a degree and widen out to the coarse rings, so the cut can follow the ground's reach
-/// closely. The gradient is the coarse sphere's, as its triangles spread it: the finer rings
-/// take the colour the coarse triangle showed in their direction.
+/// closely. Each vertex takes the gradient's colour for its height; under the horizon that
+/// colour runs so nearly straight that the finer rings show what the coarse sphere showed.
 /// <para>Lifecycle: one per scene renderer, for the life of the window; recoloured when the sky colours change.</para>
 /// </summary>
 internal sealed class SkyDome
@@ -76,9 +76,6 @@ internal sealed class SkyDome
         innerRadius = inner;
     }
 
-    /// <summary>Ring elevations (degrees, zenith first).</summary>
-    internal static ReadOnlySpan<float> rings => s_Rings;
-
     /// <summary>Indices to draw so that no triangle lying wholly at or below <paramref name="cutBelowHorizon"/> degrees under the horizon is drawn; all of them when null.</summary>
     public int IndicesDrawn(float? cutBelowHorizon)
     {
@@ -100,27 +97,8 @@ internal sealed class SkyDome
         var below = Color.Lerp(horizon, zenith, 0.15f).Shade(-0.08f);
         var v = mesh.vertices;
         var colours = new Color[v.Length];
-        for (int i = 0; i < v.Length; i++) colours[i] = CoarseColour(v[i].Y, zenith, horizon, below);
+        for (int i = 0; i < v.Length; i++) colours[i] = Gradient(v[i].Y, zenith, horizon, below);
         mesh.colors = colours;
-    }
-
-    /// <summary>
-    /// The colour the coarse sphere shows in a direction of this height: its own ring colour on
-    /// its rings, and between two of them what its straight edge spreads there (the edge point
-    /// in the same direction, not the same elevation step).
-    /// </summary>
-    static Color CoarseColour(float y, Color zenith, Color horizon, Color below)
-    {
-        float e = MathF.Asin(Math.Clamp(y, -1f, 1f)) * 180f / MathF.PI;
-        // The coarse band holding e, by polar angle from the zenith.
-        int band = Math.Clamp((int)MathF.Floor((90f - e) / CoarseStep), 0, CoarseRings - 1);
-        float ea = (90f - band * CoarseStep) * MathF.PI / 180f, eb = (90f - (band + 1) * CoarseStep) * MathF.PI / 180f;
-        var a = new Vector2(MathF.Cos(ea), MathF.Sin(ea));
-        var b = new Vector2(MathF.Cos(eb), MathF.Sin(eb));
-        float er = e * MathF.PI / 180f, ce = MathF.Cos(er), se = MathF.Sin(er);
-        float den = ce * (b.Y - a.Y) - se * (b.X - a.X);
-        float share = MathF.Abs(den) < 1e-9f ? 0f : Math.Clamp((se * a.X - ce * a.Y) / den, 0f, 1f);
-        return Color.Lerp(Gradient(a.Y, zenith, horizon, below), Gradient(b.Y, zenith, horizon, below), share);
     }
 
     /// <summary>The sky's gradient by the height of a direction: horizon to zenith above, a little darker below.</summary>
