@@ -8,8 +8,8 @@ namespace Updraft.Engine.Raylib;
 /// elevation is one tail of the index list that can be left undrawn when the ground hides it.
 /// Above the horizon the rings are those of a 32 × 16 sphere; just below it they come every
 /// half a degree and widen out to the coarse rings, so the cut can follow the ground's reach
-/// closely. Each vertex takes the gradient's colour for its height; under the horizon that
-/// colour runs so nearly straight that the finer rings show what the coarse sphere showed.
+/// closely. The finer rings lie on the coarse sphere's flat faces and take the colour those
+/// faces spread there, so the dome looks exactly as the coarse sphere did.
 /// <para>Lifecycle: one per scene renderer, for the life of the window; recoloured when the sky colours change.</para>
 /// </summary>
 internal sealed class SkyDome
@@ -22,6 +22,8 @@ internal sealed class SkyDome
     static readonly float[] s_Rings = BuildRings();
 
     readonly int[] m_BandStart;
+    /// <summary>Per ring: the heights of the coarse rings around it and how far along from the upper one it lies.</summary>
+    readonly float[] m_Upper, m_Lower, m_Share;
     Color m_Zenith, m_Horizon;
     bool m_Coloured;
 
@@ -34,12 +36,22 @@ internal sealed class SkyDome
     {
         int rows = s_Rings.Length - 1, stride = Segments + 1;
         var v = new Vector3[s_Rings.Length * stride];
+        m_Upper = new float[s_Rings.Length];
+        m_Lower = new float[s_Rings.Length];
+        m_Share = new float[s_Rings.Length];
         for (int i = 0; i < s_Rings.Length; i++)
         {
-            float e = s_Rings[i] * MathF.PI / 180f;
-            // The poles sit exactly on the axis, as the coarse sphere's do.
-            float y = i == 0 ? 1f : i == rows ? -1f : MathF.Sin(e);
-            float across = i == 0 || i == rows ? 0f : MathF.Cos(e);
+            // A finer ring lies on the coarse band's flat faces, where the direction of its
+            // elevation meets the band's slanted edge: the faces, and the picture, stay the same.
+            int band = Math.Clamp((int)MathF.Floor((90f - s_Rings[i]) / CoarseStep + 1e-4f), 0, CoarseRings - 1);
+            float ea = Radians(90f - band * CoarseStep), eb = Radians(90f - (band + 1) * CoarseStep), e = Radians(s_Rings[i]);
+            float ca = Across(band, ea), cb = Across(band + 1, eb);
+            float ya = Up(band, ea), yb = Up(band + 1, eb);
+            float ce = MathF.Cos(e), se = MathF.Sin(e);
+            float den = ce * (yb - ya) - se * (cb - ca);
+            float share = MathF.Abs(den) < 1e-9f ? 0f : Math.Clamp((se * ca - ce * ya) / den, 0f, 1f);
+            m_Upper[i] = ya; m_Lower[i] = yb; m_Share[i] = share;
+            float across = ca + (cb - ca) * share, y = ya + (yb - ya) * share;
             for (int j = 0; j <= Segments; j++)
             {
                 float phi = 2 * MathF.PI * j / Segments;
@@ -95,15 +107,26 @@ internal sealed class SkyDome
         m_Zenith = zenith;
         m_Horizon = horizon;
         var below = Color.Lerp(horizon, zenith, 0.15f).Shade(-0.08f);
-        var v = mesh.vertices;
-        var colours = new Color[v.Length];
-        for (int i = 0; i < v.Length; i++) colours[i] = Gradient(v[i].Y, zenith, horizon, below);
+        // Each ring takes the colour the coarse faces spread where it lies.
+        var colours = new Color[mesh.vertexCount];
+        int stride = Segments + 1;
+        for (int i = 0; i < s_Rings.Length; i++)
+        {
+            var c = Color.Lerp(Gradient(m_Upper[i], zenith, horizon, below), Gradient(m_Lower[i], zenith, horizon, below), m_Share[i]);
+            for (int j = 0; j < stride; j++) colours[i * stride + j] = c;
+        }
         mesh.colors = colours;
     }
 
     /// <summary>The sky's gradient by the height of a direction: horizon to zenith above, a little darker below.</summary>
     static Color Gradient(float y, Color zenith, Color horizon, Color below) =>
         y >= 0 ? Color.Lerp(horizon, zenith, MathF.Pow(y, 0.6f)) : Color.Lerp(horizon, below, MathF.Min(1f, -y * 4f));
+
+    static float Radians(float degrees) => degrees * MathF.PI / 180f;
+
+    /// <summary>A coarse ring's distance from the axis and height, the poles exactly on the axis.</summary>
+    static float Across(int ring, float elevation) => ring == 0 || ring == CoarseRings ? 0f : MathF.Cos(elevation);
+    static float Up(int ring, float elevation) => ring == 0 ? 1f : ring == CoarseRings ? -1f : MathF.Sin(elevation);
 
     static float[] BuildRings()
     {
