@@ -106,6 +106,8 @@ public static class FlightLevelWorld
         fr.castShadows = false;
         // Seen through the sea: a shadow here would be a second one, offset from the sea's own.
         fr.receiveShadows = false;
+        // With the islands on it the floor is one opaque ground: the sky it hides is left undrawn.
+        RenderSettings.groundCover = new GroundCover(floor, floor.transform.position.Y, Vector2.Zero, layout.terrain.size);
     }
 
     /// <summary>A level-wide flat sheet (the sea, the sea floor), left out where an island's flat top hides it.</summary>
