@@ -14,6 +14,8 @@ internal enum Program2D : byte
     Textured,
     /// <summary>A rectangle, rounded rectangle or circle whose pixels work out their own coverage (see <see cref="Canvas2D.Box"/>).</summary>
     Box,
+    /// <summary>The same for a box with no shadow, which its pixels need not measure.</summary>
+    BoxUnshadowed,
 }
 
 /// <summary>
@@ -113,6 +115,29 @@ internal sealed unsafe class Batch2D : IDisposable
             finalColor = vec4(c / max(a, 1e-6), a);
         }
         """;
+    // Most boxes have no shadow (outlines, rings, bars, dials): the same sums without the shadow's
+    // edge, which are the full program's with its shadow terms at nought.
+    const string BoxUnshadowedFragment = """
+        #version 330
+        in vec2 fragLocal;
+        flat in vec4 fragBox, fragTop, fragBottom, fragBorder, fragShadow;
+        flat in vec2 fragShadowAt;
+        out vec4 finalColor;
+        float Edge(vec2 p) { vec2 q = abs(p) - fragBox.xy + fragBox.z; return length(max(q, 0.0)) + min(max(q.x, q.y), 0.0) - fragBox.z; }
+        float Cover(float d) { return clamp(0.5 - d, 0.0, 1.0); }
+        void main()
+        {
+            float d = Edge(fragLocal);
+            float fill = Cover(d);
+            vec4 f = mix(fragTop, fragBottom, clamp(fragLocal.y / (2.0 * fragBox.y) + 0.5, 0.0, 1.0));
+            float fa = f.a * fill;
+            float ba = fragBorder.a * (fill - Cover(d + fragBox.w));
+            vec3 c = f.rgb * fa;
+            float a = fa;
+            c = fragBorder.rgb * ba + c * (1.0 - ba); a = ba + a * (1.0 - ba);
+            finalColor = vec4(c / max(a, 1e-6), a);
+        }
+        """;
     const string Fragment = """
         #version 330
         in vec2 fragTexCoord;
@@ -128,8 +153,8 @@ internal sealed unsafe class Batch2D : IDisposable
     /// <summary>A run of vertices drawn with one texture under one clip rectangle (window pixels from the top-left; width −1: none).</summary>
     internal struct Call { public uint texture; public int x, y, w, h; public int start, count; public Program2D program; }
 
-    readonly Shader m_Shader, m_Plain, m_Box;
-    readonly int m_Mvp, m_PlainMvp, m_BoxMvp;
+    readonly Shader m_Shader, m_Plain, m_Box, m_BoxUnshadowed;
+    readonly int m_Mvp, m_PlainMvp, m_BoxMvp, m_BoxUnshadowedMvp;
     readonly uint m_Vao;
     uint m_Vbo;
     int m_Capacity;
@@ -164,6 +189,8 @@ internal sealed unsafe class Batch2D : IDisposable
         m_PlainMvp = RL.GetShaderLocation(m_Plain, "mvp");
         m_Box = RL.LoadShaderFromMemory(BoxVertex, BoxFragment);
         m_BoxMvp = RL.GetShaderLocation(m_Box, "mvp");
+        m_BoxUnshadowed = RL.LoadShaderFromMemory(BoxVertex, BoxUnshadowedFragment);
+        m_BoxUnshadowedMvp = RL.GetShaderLocation(m_BoxUnshadowed, "mvp");
         m_Vao = Rlgl.LoadVertexArray();
         Grow(4096);
     }
@@ -231,14 +258,13 @@ internal sealed unsafe class Batch2D : IDisposable
         m_Vertices[m_Count++] = new Vertex2D { x = p.X, y = p.Y, rgba = rgba };
     }
 
-    /// <summary>A box's vertex: <paramref name="box"/> holds everything but the position on screen and from the box's centre.</summary>
+    /// <summary>A box's vertex: <paramref name="box"/> holds everything but the position on screen and from the box's centre (its program one of the boxes').</summary>
     public void Add(Vector2 p, Vector2 local, in Vertex2D box)
     {
         if (m_Count == m_Vertices.Length) Array.Resize(ref m_Vertices, m_Count * 2);
         ref var v = ref m_Vertices[m_Count++];
         v = box;
         v.x = p.X; v.y = p.Y; v.u = local.X; v.v = local.Y;
-        v.program = Program2D.Box;
     }
 
     /// <summary>Copies vertices made earlier (a drawing command that did not change).</summary>
@@ -276,6 +302,8 @@ internal sealed unsafe class Batch2D : IDisposable
         Rlgl.SetUniformMatrix(m_PlainMvp, mvp);
         Rlgl.EnableShader(m_Box.Id);
         Rlgl.SetUniformMatrix(m_BoxMvp, mvp);
+        Rlgl.EnableShader(m_BoxUnshadowed.Id);
+        Rlgl.SetUniformMatrix(m_BoxUnshadowedMvp, mvp);
         Rlgl.EnableShader(m_Shader.Id);
         Rlgl.SetUniformMatrix(m_Mvp, mvp);
         Rlgl.EnableVertexArray(m_Vao);
@@ -291,7 +319,7 @@ internal sealed unsafe class Batch2D : IDisposable
             if (c.program != program)
             {
                 program = c.program;
-                Rlgl.EnableShader(program switch { Program2D.Plain => m_Plain.Id, Program2D.Box => m_Box.Id, _ => m_Shader.Id });
+                Rlgl.EnableShader(program switch { Program2D.Plain => m_Plain.Id, Program2D.Box => m_Box.Id, Program2D.BoxUnshadowed => m_BoxUnshadowed.Id, _ => m_Shader.Id });
             }
             if (program == Program2D.Textured) Rlgl.EnableTexture(c.texture != 0 ? c.texture : white);
             Rlgl.DrawVertexArray(c.start, c.count);
@@ -349,5 +377,6 @@ internal sealed unsafe class Batch2D : IDisposable
         RL.UnloadShader(m_Shader);
         RL.UnloadShader(m_Plain);
         RL.UnloadShader(m_Box);
+        RL.UnloadShader(m_BoxUnshadowed);
     }
 }

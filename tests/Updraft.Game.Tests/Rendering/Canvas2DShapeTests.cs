@@ -127,7 +127,7 @@ public class Canvas2DShapeTests
 
         var v = batch.Current(0, batch.mark);
         float area = 0;
-        for (int t = 0; t < v.Length; t += 3) { Assert.Equal(Program2D.Box, v[t].program); area += Area(v[t], v[t + 1], v[t + 2]); }
+        for (int t = 0; t < v.Length; t += 3) { Assert.Equal(Program2D.BoxUnshadowed, v[t].program); area += Area(v[t], v[t + 1], v[t + 2]); }
         Assert.True(area < 0.25f * r.width * r.height, $"an outline shades {area} of the box's {r.width * r.height} pixels");
     }
 
@@ -143,7 +143,7 @@ public class Canvas2DShapeTests
         var v = batch.Current(0, batch.mark);
         Assert.Equal((40f, 20f, 10f), (v[0].halfW, v[0].halfH, v[0].radius));
         foreach (var p in v.ToArray())
-            if (p.program == Program2D.Box) Assert.Equal(Vector2.Distance(new Vector2(p.x, p.y), new Vector2(300, 200)), new Vector2(p.u, p.v).Length(), 2);
+            if (p.program == Program2D.BoxUnshadowed) Assert.Equal(Vector2.Distance(new Vector2(p.x, p.y), new Vector2(300, 200)), new Vector2(p.u, p.v).Length(), 2);
 
         canvas.PushMatrix(Matrix3x2.CreateScale(1f, 3f));
         int before = batch.mark;
