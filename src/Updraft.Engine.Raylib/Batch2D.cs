@@ -16,6 +16,8 @@ internal enum Program2D : byte
     Box,
     /// <summary>The same for a box with no shadow, which its pixels need not measure.</summary>
     BoxUnshadowed,
+    /// <summary>Vertex colour times a texture drawn texel for pixel (text at its face's own size on whole pixels): no filtering.</summary>
+    TexelExact,
 }
 
 /// <summary>
@@ -138,6 +140,19 @@ internal sealed unsafe class Batch2D : IDisposable
             finalColor = vec4(c / max(a, 1e-6), a);
         }
         """;
+    // Text at its face's own size, on whole pixels, samples every texel at its centre, where
+    // filtering gives the texel itself: fetching it costs the software rasteriser far less.
+    const string TexelFragment = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        uniform sampler2D texture0;
+        out vec4 finalColor;
+        void main()
+        {
+            finalColor = texelFetch(texture0, ivec2(fragTexCoord * vec2(textureSize(texture0, 0))), 0) * fragColor;
+        }
+        """;
     const string Fragment = """
         #version 330
         in vec2 fragTexCoord;
@@ -153,8 +168,8 @@ internal sealed unsafe class Batch2D : IDisposable
     /// <summary>A run of vertices drawn with one texture under one clip rectangle (window pixels from the top-left; width −1: none).</summary>
     internal struct Call { public uint texture; public int x, y, w, h; public int start, count; public Program2D program; }
 
-    readonly Shader m_Shader, m_Plain, m_Box, m_BoxUnshadowed;
-    readonly int m_Mvp, m_PlainMvp, m_BoxMvp, m_BoxUnshadowedMvp;
+    readonly Shader m_Shader, m_Plain, m_Box, m_BoxUnshadowed, m_Texel;
+    readonly int m_Mvp, m_PlainMvp, m_BoxMvp, m_BoxUnshadowedMvp, m_TexelMvp;
     readonly uint m_Vao;
     uint m_Vbo;
     int m_Capacity;
@@ -191,6 +206,8 @@ internal sealed unsafe class Batch2D : IDisposable
         m_BoxMvp = RL.GetShaderLocation(m_Box, "mvp");
         m_BoxUnshadowed = RL.LoadShaderFromMemory(BoxVertex, BoxUnshadowedFragment);
         m_BoxUnshadowedMvp = RL.GetShaderLocation(m_BoxUnshadowed, "mvp");
+        m_Texel = RL.LoadShaderFromMemory(Vertex, TexelFragment);
+        m_TexelMvp = RL.GetShaderLocation(m_Texel, "mvp");
         m_Vao = Rlgl.LoadVertexArray();
         Grow(4096);
     }
@@ -244,11 +261,11 @@ internal sealed unsafe class Batch2D : IDisposable
         m_Open.texture = 0;
     }
 
-    /// <summary>A textured vertex.</summary>
-    public void Add(Vector2 p, float u, float v, uint rgba)
+    /// <summary>A textured vertex (<paramref name="exact"/>: its triangle maps texels onto pixels one for one, centre on centre).</summary>
+    public void Add(Vector2 p, float u, float v, uint rgba, bool exact = false)
     {
         if (m_Count == m_Vertices.Length) Array.Resize(ref m_Vertices, m_Count * 2);
-        m_Vertices[m_Count++] = new Vertex2D { x = p.X, y = p.Y, u = u, v = v, rgba = rgba, program = Program2D.Textured };
+        m_Vertices[m_Count++] = new Vertex2D { x = p.X, y = p.Y, u = u, v = v, rgba = rgba, program = exact ? Program2D.TexelExact : Program2D.Textured };
     }
 
     /// <summary>An untextured vertex.</summary>
@@ -304,6 +321,8 @@ internal sealed unsafe class Batch2D : IDisposable
         Rlgl.SetUniformMatrix(m_BoxMvp, mvp);
         Rlgl.EnableShader(m_BoxUnshadowed.Id);
         Rlgl.SetUniformMatrix(m_BoxUnshadowedMvp, mvp);
+        Rlgl.EnableShader(m_Texel.Id);
+        Rlgl.SetUniformMatrix(m_TexelMvp, mvp);
         Rlgl.EnableShader(m_Shader.Id);
         Rlgl.SetUniformMatrix(m_Mvp, mvp);
         Rlgl.EnableVertexArray(m_Vao);
@@ -319,9 +338,9 @@ internal sealed unsafe class Batch2D : IDisposable
             if (c.program != program)
             {
                 program = c.program;
-                Rlgl.EnableShader(program switch { Program2D.Plain => m_Plain.Id, Program2D.Box => m_Box.Id, Program2D.BoxUnshadowed => m_BoxUnshadowed.Id, _ => m_Shader.Id });
+                Rlgl.EnableShader(program switch { Program2D.Plain => m_Plain.Id, Program2D.Box => m_Box.Id, Program2D.BoxUnshadowed => m_BoxUnshadowed.Id, Program2D.TexelExact => m_Texel.Id, _ => m_Shader.Id });
             }
-            if (program == Program2D.Textured) Rlgl.EnableTexture(c.texture != 0 ? c.texture : white);
+            if (program is Program2D.Textured or Program2D.TexelExact) Rlgl.EnableTexture(c.texture != 0 ? c.texture : white);
             Rlgl.DrawVertexArray(c.start, c.count);
         }
         if (clipped) Rlgl.DisableScissorTest();
@@ -378,5 +397,6 @@ internal sealed unsafe class Batch2D : IDisposable
         RL.UnloadShader(m_Plain);
         RL.UnloadShader(m_Box);
         RL.UnloadShader(m_BoxUnshadowed);
+        RL.UnloadShader(m_Texel);
     }
 }

@@ -232,7 +232,11 @@ internal sealed unsafe class DrawListRenderer : IDisposable
         float pad = MathF.Min(font.GlyphPadding, 0.5f);
         float tw = font.Texture.Width, th = font.Texture.Height;
         // Whole pixels keep unrotated text crisp.
-        bool snap = m_Canvas.transform.M12 == 0 && m_Canvas.transform.M21 == 0;
+        var m = m_Canvas.transform;
+        bool snap = m.M12 == 0 && m.M21 == 0;
+        // At the face's own size, moved by whole pixels only, every pixel samples a texel's centre,
+        // which filtering would give back unchanged: those glyphs fetch their texels instead.
+        bool exact = snap && k == 1f && m.M11 == 1f && m.M22 == 1f && m.M31 == MathF.Round(m.M31) && m.M32 == MathF.Round(m.M32);
         m_Canvas.BeginGlyphs(font.Texture.Id);
         m_TextTexture = font.Texture.Id;
         foreach (var line in m_Lines)
@@ -256,7 +260,7 @@ internal sealed unsafe class DrawListRenderer : IDisposable
                     var g = font.Glyphs[gi];
                     float ix0 = ink.x0 - pad, iy0 = ink.y0 - pad, ix1 = ink.x1 + pad, iy1 = ink.y1 + pad;
                     var dst = new Rect(x + (g.OffsetX + ix0) * k, top + (g.OffsetY + iy0) * k, (ix1 - ix0) * k, (iy1 - iy0) * k);
-                    m_Canvas.Glyph(dst, (rec.X + ix0) / tw, (rec.Y + iy0) / th, (rec.X + ix1) / tw, (rec.Y + iy1) / th, c.color);
+                    m_Canvas.Glyph(dst, (rec.X + ix0) / tw, (rec.Y + iy0) / th, (rec.X + ix1) / tw, (rec.Y + iy1) / th, c.color, exact);
                 }
                 x += face.Advance(ch, size);
             }

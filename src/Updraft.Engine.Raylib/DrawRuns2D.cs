@@ -80,7 +80,7 @@ internal sealed class DrawRuns2D
 
     static bool Joins(in Batch2D.Call run, in Batch2D.Call piece) =>
         run.program == piece.program && run.x == piece.x && run.y == piece.y && run.w == piece.w && run.h == piece.h
-        && (piece.program != Program2D.Textured || run.texture == piece.texture);
+        && (piece.program is not (Program2D.Textured or Program2D.TexelExact) || run.texture == piece.texture);
 
     void Emit(ReadOnlySpan<Vertex2D> v)
     {
