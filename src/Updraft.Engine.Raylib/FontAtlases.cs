@@ -92,7 +92,7 @@ internal static unsafe class FontAtlases
         // rasteriser filters those faster than two, and filtering glyphs is much of what the
         // HUD's text costs. It samples to the same colours. The big faces' atlases stay as they
         // are: few glyphs are drawn from them, and twice their bytes would slow the start.
-        if (r.atlas.Width * r.atlas.Height <= WideAtlasTexels) RL.ImageFormat(ref r.atlas, PixelFormat.UncompressedR8G8B8A8);
+        if (r.atlas.Width * r.atlas.Height <= WideAtlasTexels && !DrawListRenderer.plainText) RL.ImageFormat(ref r.atlas, PixelFormat.UncompressedR8G8B8A8);
         return r;
     }
 
