@@ -16,6 +16,8 @@ internal enum Program2D : byte
     Box,
     /// <summary>The same for a box with no shadow, which its pixels need not measure.</summary>
     BoxUnshadowed,
+    /// <summary>One colour all over the triangle (a box's flat middle): nothing to interpolate.</summary>
+    Flat,
     /// <summary>Vertex colour times a texture drawn texel for pixel (text at its face's own size on whole pixels): no filtering.</summary>
     TexelExact,
 }
@@ -64,6 +66,22 @@ internal sealed unsafe class Batch2D : IDisposable
     const string PlainFragment = """
         #version 330
         in vec4 fragColor;
+        out vec4 finalColor;
+        void main() { finalColor = fragColor; }
+        """;
+    // A box's flat middle is one colour: a flat input spares every pixel the interpolation,
+    // which is much of what the plain program costs the software rasteriser.
+    const string FlatVertex = """
+        #version 330
+        in vec2 vertexPosition;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        flat out vec4 fragColor;
+        void main() { fragColor = vertexColor; gl_Position = mvp * vec4(vertexPosition, 0.0, 1.0); }
+        """;
+    const string FlatFragment = """
+        #version 330
+        flat in vec4 fragColor;
         out vec4 finalColor;
         void main() { finalColor = fragColor; }
         """;
@@ -168,8 +186,8 @@ internal sealed unsafe class Batch2D : IDisposable
     /// <summary>A run of vertices drawn with one texture under one clip rectangle (window pixels from the top-left; width −1: none).</summary>
     internal struct Call { public uint texture; public int x, y, w, h; public int start, count; public Program2D program; }
 
-    readonly Shader m_Shader, m_Plain, m_Box, m_BoxUnshadowed, m_Texel;
-    readonly int m_Mvp, m_PlainMvp, m_BoxMvp, m_BoxUnshadowedMvp, m_TexelMvp;
+    readonly Shader m_Shader, m_Plain, m_Box, m_BoxUnshadowed, m_Texel, m_Flat;
+    readonly int m_Mvp, m_PlainMvp, m_BoxMvp, m_BoxUnshadowedMvp, m_TexelMvp, m_FlatMvp;
     readonly uint m_Vao;
     uint m_Vbo;
     int m_Capacity;
@@ -208,6 +226,8 @@ internal sealed unsafe class Batch2D : IDisposable
         m_BoxUnshadowedMvp = RL.GetShaderLocation(m_BoxUnshadowed, "mvp");
         m_Texel = RL.LoadShaderFromMemory(Vertex, TexelFragment);
         m_TexelMvp = RL.GetShaderLocation(m_Texel, "mvp");
+        m_Flat = RL.LoadShaderFromMemory(FlatVertex, FlatFragment);
+        m_FlatMvp = RL.GetShaderLocation(m_Flat, "mvp");
         m_Vao = Rlgl.LoadVertexArray();
         Grow(4096);
     }
@@ -268,11 +288,11 @@ internal sealed unsafe class Batch2D : IDisposable
         m_Vertices[m_Count++] = new Vertex2D { x = p.X, y = p.Y, u = u, v = v, rgba = rgba, program = exact ? Program2D.TexelExact : Program2D.Textured };
     }
 
-    /// <summary>An untextured vertex.</summary>
-    public void Add(Vector2 p, uint rgba)
+    /// <summary>An untextured vertex (<paramref name="flat"/>: of a triangle of one colour).</summary>
+    public void Add(Vector2 p, uint rgba, bool flat = false)
     {
         if (m_Count == m_Vertices.Length) Array.Resize(ref m_Vertices, m_Count * 2);
-        m_Vertices[m_Count++] = new Vertex2D { x = p.X, y = p.Y, rgba = rgba };
+        m_Vertices[m_Count++] = new Vertex2D { x = p.X, y = p.Y, rgba = rgba, program = flat ? Program2D.Flat : Program2D.Plain };
     }
 
     /// <summary>A box's vertex: <paramref name="box"/> holds everything but the position on screen and from the box's centre (its program one of the boxes').</summary>
@@ -323,6 +343,8 @@ internal sealed unsafe class Batch2D : IDisposable
         Rlgl.SetUniformMatrix(m_BoxUnshadowedMvp, mvp);
         Rlgl.EnableShader(m_Texel.Id);
         Rlgl.SetUniformMatrix(m_TexelMvp, mvp);
+        Rlgl.EnableShader(m_Flat.Id);
+        Rlgl.SetUniformMatrix(m_FlatMvp, mvp);
         Rlgl.EnableShader(m_Shader.Id);
         Rlgl.SetUniformMatrix(m_Mvp, mvp);
         Rlgl.EnableVertexArray(m_Vao);
@@ -338,7 +360,7 @@ internal sealed unsafe class Batch2D : IDisposable
             if (c.program != program)
             {
                 program = c.program;
-                Rlgl.EnableShader(program switch { Program2D.Plain => m_Plain.Id, Program2D.Box => m_Box.Id, Program2D.BoxUnshadowed => m_BoxUnshadowed.Id, Program2D.TexelExact => m_Texel.Id, _ => m_Shader.Id });
+                Rlgl.EnableShader(program switch { Program2D.Plain => m_Plain.Id, Program2D.Box => m_Box.Id, Program2D.BoxUnshadowed => m_BoxUnshadowed.Id, Program2D.TexelExact => m_Texel.Id, Program2D.Flat => m_Flat.Id, _ => m_Shader.Id });
             }
             if (program is Program2D.Textured or Program2D.TexelExact) Rlgl.EnableTexture(c.texture != 0 ? c.texture : white);
             Rlgl.DrawVertexArray(c.start, c.count);
@@ -398,5 +420,6 @@ internal sealed unsafe class Batch2D : IDisposable
         RL.UnloadShader(m_Box);
         RL.UnloadShader(m_BoxUnshadowed);
         RL.UnloadShader(m_Texel);
+        RL.UnloadShader(m_Flat);
     }
 }

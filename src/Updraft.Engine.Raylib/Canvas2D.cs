@@ -347,8 +347,10 @@ internal sealed class Canvas2D : IDisposable
         if (ct.a <= 0 && cb.a <= 0) return true;
         var q0 = Vector2.Transform(a, m_Transform); var q1 = Vector2.Transform(new Vector2(b.X, a.Y), m_Transform);
         var q2 = Vector2.Transform(b, m_Transform); var q3 = Vector2.Transform(new Vector2(a.X, b.Y), m_Transform);
-        V(q0, ct); V(q3, cb); V(q2, cb);
-        V(q0, ct); V(q2, cb); V(q1, ct);
+        uint pt = Pack(ct), pb = Pack(cb);
+        bool flat = pt == pb;
+        m_Batch.Add(q0, pt, flat); m_Batch.Add(q3, pb, flat); m_Batch.Add(q2, pb, flat);
+        m_Batch.Add(q0, pt, flat); m_Batch.Add(q2, pb, flat); m_Batch.Add(q1, pt, flat);
         return true;
     }
 
