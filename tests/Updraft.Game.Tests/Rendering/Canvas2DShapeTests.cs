@@ -78,7 +78,7 @@ public class Canvas2DShapeTests
         for (int i = 0; i < v.Length; i++)
         {
             x0 = MathF.Min(x0, v[i].x); y0 = MathF.Min(y0, v[i].y); x1 = MathF.Max(x1, v[i].x); y1 = MathF.Max(y1, v[i].y);
-            if (v[i].program == Program2D.Plain) { flat.Add(v[i]); continue; }
+            if (v[i].program == Program2D.Flat) { flat.Add(v[i]); continue; }
             Assert.Equal(Program2D.Box, v[i].program);
             // The position from the centre, which the pixels measure the edge from.
             Assert.Equal(v[i].x - r.center.X, v[i].u, 3);
@@ -95,7 +95,7 @@ public class Canvas2DShapeTests
         Assert.Equal((x1 - x0) * (y1 - y0), area, 0);
 
         // The flat middle: clear of the border and the corners, inside the shadow, on whole
-        // rasteriser blocks, and the colour of the fill over the shadow over any background.
+        // rasteriser blocks, one colour (drawn flat), the fill over the shadow over any background.
         Assert.Equal(6, flat.Count);
         foreach (var p in flat)
         {
