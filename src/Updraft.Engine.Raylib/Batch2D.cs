@@ -320,10 +320,11 @@ internal sealed unsafe class Batch2D : IDisposable
         bool same = m_Count == m_SentCount && SameCalls() && MemoryMarshal.AsBytes(m_Vertices.AsSpan(0, m_Count)).SequenceEqual(MemoryMarshal.AsBytes(m_Sent.AsSpan(0, m_Count)));
         if (!same)
         {
-            if (m_Count > m_Capacity) Grow(Math.Max(m_Count, m_Capacity * 2));
             m_Runs.Build(m_Vertices.AsSpan(0, m_Count), m_Calls, CollectionsMarshal.AsSpan(m_Breaks));
-            fixed (Vertex2D* p = m_Runs.ordered) Rlgl.UpdateVertexBuffer(m_Vbo, p, m_Count * sizeof(Vertex2D), 0);
-            uploads += m_Count;
+            int sent = m_Runs.count;
+            if (sent > m_Capacity) Grow(Math.Max(sent, m_Capacity * 2));
+            fixed (Vertex2D* p = m_Runs.ordered) Rlgl.UpdateVertexBuffer(m_Vbo, p, sent * sizeof(Vertex2D), 0);
+            uploads += sent;
             // Keep what was sent, in the order it was made, to compare the next frame against.
             (m_Vertices, m_Sent) = (m_Sent, m_Vertices);
             if (m_Vertices.Length < m_Sent.Length) m_Vertices = new Vertex2D[m_Sent.Length];
