@@ -14,7 +14,7 @@ internal sealed partial class SceneRenderer : IDisposable
     SunShadows? m_Shadows;
     readonly MeshCache m_Meshes = new();
     readonly TextureCache m_Textures;
-    readonly Engine.Mesh m_SkyDome;
+    readonly SkyDome m_Sky = new();
     readonly Material m_SkyMaterial = new("Sky") { shading = ShadingMode.Unlit, fog = false, doubleSided = true };
     readonly Texture m_ParticleSprite;
     readonly List<Drawn> m_Opaque = new(256);
@@ -24,7 +24,9 @@ internal sealed partial class SceneRenderer : IDisposable
         a.renderer.drawnMaterial!.renderQueue != b.renderer.drawnMaterial!.renderQueue
             ? a.renderer.drawnMaterial!.renderQueue.CompareTo(b.renderer.drawnMaterial!.renderQueue)
             : b.distance.CompareTo(a.distance);
-    Color m_SkyZenith, m_SkyHorizon;
+
+    /// <summary>UPDRAFT_NO_SKY_CUT=1 draws the whole sky dome even where the ground hides it (to compare).</summary>
+    static readonly bool s_SkyCut = Environment.GetEnvironmentVariable("UPDRAFT_NO_SKY_CUT") != "1";
 
     /// <summary>A renderer that passed the view test, with its world matrix and sort distance.</summary>
     internal readonly record struct Drawn(MeshRenderer renderer, Matrix4x4 world, float distance);
@@ -35,7 +37,6 @@ internal sealed partial class SceneRenderer : IDisposable
     {
         m_Textures = textures;
         if (!m_Shader.valid) Log.Error("The scene shader did not compile (OpenGL 3.3 is needed); only the 2D drawing is shown.");
-        m_SkyDome = MeshGenerator.Sphere(1f, 32, 16, flat: false);
         m_ParticleSprite = MakeSprite();
     }
 
@@ -54,7 +55,7 @@ internal sealed partial class SceneRenderer : IDisposable
         var (mat, receive, depthWrite) = s_WarmMaterials[m_Warmed++];
         var preset = Quality.current;
         bool shadows = receive && preset.shadows && (m_Shadows ??= new SunShadows()).Prepare(preset.shadowMapSize);
-        if (!m_Meshes.TryGet(m_SkyDome, out var gpu)) return false;
+        if (!m_Meshes.TryGet(m_Sky.mesh, out var gpu)) return false;
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthTest();
         if (depthWrite) Rlgl.EnableDepthMask(); else Rlgl.DisableDepthMask();
@@ -93,7 +94,7 @@ internal sealed partial class SceneRenderer : IDisposable
         BeginFrameCounts();
         var cams = RenderRegistry.cameras;
         for (int i = 0; i < cams.Count; i++) RenderCamera(cams[i], screenW, screenH);
-        m_Meshes.EndFrame(m_SkyDome);
+        m_Meshes.EndFrame(m_Sky.mesh);
     }
 
     void RenderCamera(Camera cam, int screenW, int screenH)
@@ -230,29 +231,33 @@ internal sealed partial class SceneRenderer : IDisposable
         return true;
     }
 
+    /// <summary>
+    /// The sky dome around the camera, without its rings the scene's ground cover surely hides
+    /// from here (they would only be turned away by the depth test, pixel by pixel).
+    /// </summary>
     void DrawSky(Camera cam)
     {
-        if (m_SkyZenith != RenderSettings.skyZenithColor || m_SkyHorizon != RenderSettings.skyHorizonColor)
-        {
-            m_SkyZenith = RenderSettings.skyZenithColor;
-            m_SkyHorizon = RenderSettings.skyHorizonColor;
-            var v = m_SkyDome.vertices;
-            var colors = new Color[v.Length];
-            var below = Color.Lerp(m_SkyHorizon, m_SkyZenith, 0.15f).Shade(-0.08f);
-            for (int i = 0; i < v.Length; i++)
-            {
-                float e = v[i].Y;
-                colors[i] = e >= 0 ? Color.Lerp(m_SkyHorizon, m_SkyZenith, MathF.Pow(e, 0.6f)) : Color.Lerp(m_SkyHorizon, below, MathF.Min(1f, -e * 4f));
-            }
-            m_SkyDome.colors = colors;
-        }
+        m_Sky.Colour(RenderSettings.skyZenithColor, RenderSettings.skyHorizonColor);
         float r = cam.farClipPlane * 0.9f;
-        var world = Matrix4x4.CreateScale(r) * Matrix4x4.CreateTranslation(cam.transform.position);
+        var eye = cam.transform.position;
+        var world = Matrix4x4.CreateScale(r) * Matrix4x4.CreateTranslation(eye);
+        var cover = RenderSettings.groundCover;
+        float? cut = null;
+        if (s_SkyCut && cover != null && cover.HidesFor(cam))
+        {
+            // Ground nearer than the near plane at the view's corners may be clipped away.
+            float tanH = MathF.Tan(cam.fieldOfView * MathF.PI / 360f), tanW = tanH * cam.aspect;
+            float nearest = cam.nearClipPlane * MathF.Sqrt(1f + tanH * tanH + tanW * tanW);
+            cut = cover.CutBelowHorizon(eye, nearest, r * m_Sky.innerRadius);
+        }
+        int count = m_Sky.IndicesDrawn(cut);
+        if (count == 0 || !m_Meshes.TryGet(m_Sky.mesh, out var gpu) || !m_Shader.Use(m_SkyMaterial, false)) return;
         Rlgl.DisableDepthMask();
-        DrawMesh(m_SkyDome, m_SkyMaterial, world, false);
+        m_Shader.SetTransform(world);
+        Rlgl.DisableBackfaceCulling();
+        gpu.DrawRange(0, count);
+        Rlgl.EnableBackfaceCulling();
         Rlgl.EnableDepthMask();
-        drawnMeshes--;
-        drawCalls--;
     }
 
     // ---- particles and trails (camera-facing, drawn after the meshes) ----

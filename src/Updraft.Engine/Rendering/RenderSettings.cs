@@ -4,7 +4,8 @@ public enum FogMode { Linear, Exponential, ExponentialSquared }
 
 /// <summary>
 /// Scene-wide look: distance fog, ambient light and the sky gradient. Scenes set these when
-/// they are built; the values hold for the run until changed.
+/// they are built; the values hold for the run until changed (the ground cover only while its
+/// scene is loaded).
 /// </summary>
 public static class RenderSettings
 {
@@ -21,6 +22,9 @@ public static class RenderSettings
     /// <summary>The sky gradient cameras clear to: zenith at the top, horizon at eye level.</summary>
     public static Color skyZenithColor = Color.FromBytes(92, 170, 235);
     public static Color skyHorizonColor = Color.FromBytes(196, 232, 240);
+
+    /// <summary>The opaque floor the scene stands on, if it has one: the sky hidden under it is not drawn. Null draws all of the sky.</summary>
+    public static GroundCover? groundCover;
 
     /// <summary>How much of a surface at this distance the fog hides (0 none .. 1 all).</summary>
     public static float FogAmount(float distance)
@@ -48,5 +52,6 @@ public static class RenderSettings
         ambientLight = Color.FromBytes(128, 140, 160);
         skyZenithColor = Color.FromBytes(92, 170, 235);
         skyHorizonColor = Color.FromBytes(196, 232, 240);
+        groundCover = null;
     }
 }

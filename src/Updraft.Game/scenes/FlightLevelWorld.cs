@@ -101,11 +101,29 @@ public static class FlightLevelWorld
         var floor = new SceneObject("Sea Floor");
         floor.transform.position = new Vector3(0f, TerrainShape.SeaFloor - 0.05f, 0f);
         var fr = floor.AddComponent<MeshRenderer>();
-        fr.mesh = MeshGenerator.Plane(layout.terrain.size * 2f, layout.terrain.size * 2f, PlaneCells, PlaneCells).Tinted(theme.seaFloorColour);
+        fr.mesh = Sheet(layout).Tinted(theme.seaFloorColour);
         fr.sharedMaterial = material;
         fr.castShadows = false;
         // Seen through the sea: a shadow here would be a second one, offset from the sea's own.
         fr.receiveShadows = false;
+        // With the islands on it the floor is one opaque ground: the sky it hides is left undrawn.
+        RenderSettings.groundCover = new GroundCover(floor, floor.transform.position.Y, Vector2.Zero, layout.terrain.size);
+    }
+
+    /// <summary>A level-wide flat sheet (the sea, the sea floor), left out where an island's flat top hides it.</summary>
+    static Mesh Sheet(LevelLayout layout)
+    {
+        float size = layout.terrain.size * 2f;
+        var tops = new List<SeaSheet.Top>();
+        foreach (var isl in layout.terrain.islands)
+        {
+            float flat = isl.radius * isl.plateau;
+            // The top's rim points lie on its circle and its edges cut in by well under 1 %.
+            if (flat > MeshCell) tops.Add(new SeaSheet.Top(isl.centre, flat * 0.99f - 1f));
+        }
+        // Cells across a rim are cut to about 16 m.
+        int fine = Math.Max(1, (int)MathF.Ceiling(size / PlaneCells / 16f));
+        return SeaSheet.Build(size, PlaneCells, fine, tops);
     }
 
     /// <summary>
@@ -169,7 +187,7 @@ public static class FlightLevelWorld
         var sea = new SceneObject("Sea") { tag = WaterTag, layer = Layers.Water };
         sea.transform.position = new Vector3(0f, TerrainShape.SeaLevel, 0f);
         var r = sea.AddComponent<MeshRenderer>();
-        r.mesh = MeshGenerator.Plane(size, size, PlaneCells, PlaneCells);
+        r.mesh = Sheet(layout);
         r.sharedMaterial = new Material("Sea") { color = theme.seaColour, transparent = true, doubleSided = true };
         r.castShadows = false;
         var box = sea.AddComponent<BoxCollider>();
