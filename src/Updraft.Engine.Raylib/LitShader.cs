@@ -44,11 +44,16 @@ internal sealed unsafe class LitShader : IDisposable
         out vec3 fragNormal;
         #elif LIT
         // One-sided smooth or faceted meshes are lit per vertex: their faces are flat or nearly so.
+        // The colour is lit here too, so a pixel interpolates one lit colour (and, with shadows,
+        // the sunlit share to scale) instead of the colour and each light term apart: far less
+        // work per pixel for the software rasteriser, and the same where a face has one colour.
         uniform vec3 sunDirection;
         uniform vec3 sunColor;
         uniform vec3 ambient;
-        out vec3 fragAmbient;
-        out vec3 fragSun;
+        uniform vec4 colDiffuse;
+        uniform vec3 emission;
+        out vec4 fragBase;
+        out vec3 fragSunLit;
         out float fragFacing;
         #endif
         #if SHADOWS
@@ -76,8 +81,14 @@ internal sealed unsafe class LitShader : IDisposable
         #elif LIT
             vec3 n = normalize(normalMatrix * vertexNormal);
             float d = max(dot(n, -sunDirection), 0.0);
-            fragAmbient = ambient * (0.75 + 0.25 * (0.5 + 0.5 * n.y));
-            fragSun = sunColor * d;
+            vec4 vb = vertexColor * colDiffuse;
+            vec3 amb = ambient * (0.75 + 0.25 * (0.5 + 0.5 * n.y));
+            #if SHADOWS
+            fragBase = vec4(vb.rgb * amb + emission, vb.a);
+            fragSunLit = vb.rgb * sunColor * d;
+            #else
+            fragBase = vec4(vb.rgb * (amb + sunColor * d) + emission, vb.a);
+            #endif
             fragFacing = d;
         #endif
         #if SHADOWS
@@ -109,8 +120,8 @@ internal sealed unsafe class LitShader : IDisposable
         #elif LIT && TWOSIDED
         in vec3 fragNormal;
         #elif LIT
-        in vec3 fragAmbient;
-        in vec3 fragSun;
+        in vec4 fragBase;
+        in vec3 fragSunLit;
         in float fragFacing;
         #endif
         uniform vec4 colDiffuse;
@@ -158,17 +169,18 @@ internal sealed unsafe class LitShader : IDisposable
 
         void main()
         {
-            vec4 base = fragColor * colDiffuse;
         #if LIT && !FLAT && !TWOSIDED
+            vec4 base = fragBase;
             float d = fragFacing;
         #if SHADOWS
             float bias = 0.0008 + 0.002 * (1.0 - d);
             float sun = layer(shadowMap, fragShadow, shadowTexel, bias);
-            vec3 c = base.rgb * (fragAmbient + fragSun * sun) + emission;
+            vec3 c = fragBase.rgb + fragSunLit * sun;
         #else
-            vec3 c = base.rgb * (fragAmbient + fragSun) + emission;
+            vec3 c = fragBase.rgb;
         #endif
         #elif LIT
+            vec4 base = fragColor * colDiffuse;
         #if FLAT
             // Faceted look: the face normal from the screen-space slope of the surface
             // (negated: the mirrored view flips its handedness).
@@ -187,6 +199,7 @@ internal sealed unsafe class LitShader : IDisposable
             float wrap = 0.5 + 0.5 * n.y;
             vec3 c = base.rgb * (ambient * (0.75 + 0.25 * wrap) + sunColor * d) + emission;
         #else
+            vec4 base = fragColor * colDiffuse;
             vec3 c = base.rgb + emission;
         #endif
         #if FOG == 1
