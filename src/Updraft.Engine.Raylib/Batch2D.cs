@@ -14,6 +14,12 @@ internal enum Program2D : byte
     Textured,
     /// <summary>A rectangle, rounded rectangle or circle whose pixels work out their own coverage (see <see cref="Canvas2D.Box"/>).</summary>
     Box,
+    /// <summary>The same for a box with no shadow, which its pixels need not measure.</summary>
+    BoxUnshadowed,
+    /// <summary>One colour all over the triangle (a box's flat middle): nothing to interpolate.</summary>
+    Flat,
+    /// <summary>Vertex colour times a texture drawn texel for pixel (text at its face's own size on whole pixels): no filtering.</summary>
+    TexelExact,
 }
 
 /// <summary>
@@ -60,6 +66,22 @@ internal sealed unsafe class Batch2D : IDisposable
     const string PlainFragment = """
         #version 330
         in vec4 fragColor;
+        out vec4 finalColor;
+        void main() { finalColor = fragColor; }
+        """;
+    // A box's flat middle is one colour: a flat input spares every pixel the interpolation,
+    // which is much of what the plain program costs the software rasteriser.
+    const string FlatVertex = """
+        #version 330
+        in vec2 vertexPosition;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        flat out vec4 fragColor;
+        void main() { fragColor = vertexColor; gl_Position = mvp * vec4(vertexPosition, 0.0, 1.0); }
+        """;
+    const string FlatFragment = """
+        #version 330
+        flat in vec4 fragColor;
         out vec4 finalColor;
         void main() { finalColor = fragColor; }
         """;
@@ -113,6 +135,42 @@ internal sealed unsafe class Batch2D : IDisposable
             finalColor = vec4(c / max(a, 1e-6), a);
         }
         """;
+    // Most boxes have no shadow (outlines, rings, bars, dials): the same sums without the shadow's
+    // edge, which are the full program's with its shadow terms at nought.
+    const string BoxUnshadowedFragment = """
+        #version 330
+        in vec2 fragLocal;
+        flat in vec4 fragBox, fragTop, fragBottom, fragBorder, fragShadow;
+        flat in vec2 fragShadowAt;
+        out vec4 finalColor;
+        float Edge(vec2 p) { vec2 q = abs(p) - fragBox.xy + fragBox.z; return length(max(q, 0.0)) + min(max(q.x, q.y), 0.0) - fragBox.z; }
+        float Cover(float d) { return clamp(0.5 - d, 0.0, 1.0); }
+        void main()
+        {
+            float d = Edge(fragLocal);
+            float fill = Cover(d);
+            vec4 f = mix(fragTop, fragBottom, clamp(fragLocal.y / (2.0 * fragBox.y) + 0.5, 0.0, 1.0));
+            float fa = f.a * fill;
+            float ba = fragBorder.a * (fill - Cover(d + fragBox.w));
+            vec3 c = f.rgb * fa;
+            float a = fa;
+            c = fragBorder.rgb * ba + c * (1.0 - ba); a = ba + a * (1.0 - ba);
+            finalColor = vec4(c / max(a, 1e-6), a);
+        }
+        """;
+    // Text at its face's own size, on whole pixels, samples every texel at its centre, where
+    // filtering gives the texel itself: fetching it costs the software rasteriser far less.
+    const string TexelFragment = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        uniform sampler2D texture0;
+        out vec4 finalColor;
+        void main()
+        {
+            finalColor = texelFetch(texture0, ivec2(fragTexCoord * vec2(textureSize(texture0, 0))), 0) * fragColor;
+        }
+        """;
     const string Fragment = """
         #version 330
         in vec2 fragTexCoord;
@@ -128,8 +186,8 @@ internal sealed unsafe class Batch2D : IDisposable
     /// <summary>A run of vertices drawn with one texture under one clip rectangle (window pixels from the top-left; width −1: none).</summary>
     internal struct Call { public uint texture; public int x, y, w, h; public int start, count; public Program2D program; }
 
-    readonly Shader m_Shader, m_Plain, m_Box;
-    readonly int m_Mvp, m_PlainMvp, m_BoxMvp;
+    readonly Shader m_Shader, m_Plain, m_Box, m_BoxUnshadowed, m_Texel, m_Flat;
+    readonly int m_Mvp, m_PlainMvp, m_BoxMvp, m_BoxUnshadowedMvp, m_TexelMvp, m_FlatMvp;
     readonly uint m_Vao;
     uint m_Vbo;
     int m_Capacity;
@@ -164,6 +222,12 @@ internal sealed unsafe class Batch2D : IDisposable
         m_PlainMvp = RL.GetShaderLocation(m_Plain, "mvp");
         m_Box = RL.LoadShaderFromMemory(BoxVertex, BoxFragment);
         m_BoxMvp = RL.GetShaderLocation(m_Box, "mvp");
+        m_BoxUnshadowed = RL.LoadShaderFromMemory(BoxVertex, BoxUnshadowedFragment);
+        m_BoxUnshadowedMvp = RL.GetShaderLocation(m_BoxUnshadowed, "mvp");
+        m_Texel = RL.LoadShaderFromMemory(Vertex, TexelFragment);
+        m_TexelMvp = RL.GetShaderLocation(m_Texel, "mvp");
+        m_Flat = RL.LoadShaderFromMemory(FlatVertex, FlatFragment);
+        m_FlatMvp = RL.GetShaderLocation(m_Flat, "mvp");
         m_Vao = Rlgl.LoadVertexArray();
         Grow(4096);
     }
@@ -217,28 +281,27 @@ internal sealed unsafe class Batch2D : IDisposable
         m_Open.texture = 0;
     }
 
-    /// <summary>A textured vertex.</summary>
-    public void Add(Vector2 p, float u, float v, uint rgba)
+    /// <summary>A textured vertex (<paramref name="exact"/>: its triangle maps texels onto pixels one for one, centre on centre).</summary>
+    public void Add(Vector2 p, float u, float v, uint rgba, bool exact = false)
     {
         if (m_Count == m_Vertices.Length) Array.Resize(ref m_Vertices, m_Count * 2);
-        m_Vertices[m_Count++] = new Vertex2D { x = p.X, y = p.Y, u = u, v = v, rgba = rgba, program = Program2D.Textured };
+        m_Vertices[m_Count++] = new Vertex2D { x = p.X, y = p.Y, u = u, v = v, rgba = rgba, program = exact ? Program2D.TexelExact : Program2D.Textured };
     }
 
-    /// <summary>An untextured vertex.</summary>
-    public void Add(Vector2 p, uint rgba)
+    /// <summary>An untextured vertex (<paramref name="flat"/>: of a triangle of one colour).</summary>
+    public void Add(Vector2 p, uint rgba, bool flat = false)
     {
         if (m_Count == m_Vertices.Length) Array.Resize(ref m_Vertices, m_Count * 2);
-        m_Vertices[m_Count++] = new Vertex2D { x = p.X, y = p.Y, rgba = rgba };
+        m_Vertices[m_Count++] = new Vertex2D { x = p.X, y = p.Y, rgba = rgba, program = flat ? Program2D.Flat : Program2D.Plain };
     }
 
-    /// <summary>A box's vertex: <paramref name="box"/> holds everything but the position on screen and from the box's centre.</summary>
+    /// <summary>A box's vertex: <paramref name="box"/> holds everything but the position on screen and from the box's centre (its program one of the boxes').</summary>
     public void Add(Vector2 p, Vector2 local, in Vertex2D box)
     {
         if (m_Count == m_Vertices.Length) Array.Resize(ref m_Vertices, m_Count * 2);
         ref var v = ref m_Vertices[m_Count++];
         v = box;
         v.x = p.X; v.y = p.Y; v.u = local.X; v.v = local.Y;
-        v.program = Program2D.Box;
     }
 
     /// <summary>Copies vertices made earlier (a drawing command that did not change).</summary>
@@ -257,10 +320,11 @@ internal sealed unsafe class Batch2D : IDisposable
         bool same = m_Count == m_SentCount && SameCalls() && MemoryMarshal.AsBytes(m_Vertices.AsSpan(0, m_Count)).SequenceEqual(MemoryMarshal.AsBytes(m_Sent.AsSpan(0, m_Count)));
         if (!same)
         {
-            if (m_Count > m_Capacity) Grow(Math.Max(m_Count, m_Capacity * 2));
             m_Runs.Build(m_Vertices.AsSpan(0, m_Count), m_Calls, CollectionsMarshal.AsSpan(m_Breaks));
-            fixed (Vertex2D* p = m_Runs.ordered) Rlgl.UpdateVertexBuffer(m_Vbo, p, m_Count * sizeof(Vertex2D), 0);
-            uploads += m_Count;
+            int sent = m_Runs.count;
+            if (sent > m_Capacity) Grow(Math.Max(sent, m_Capacity * 2));
+            fixed (Vertex2D* p = m_Runs.ordered) Rlgl.UpdateVertexBuffer(m_Vbo, p, sent * sizeof(Vertex2D), 0);
+            uploads += sent;
             // Keep what was sent, in the order it was made, to compare the next frame against.
             (m_Vertices, m_Sent) = (m_Sent, m_Vertices);
             if (m_Vertices.Length < m_Sent.Length) m_Vertices = new Vertex2D[m_Sent.Length];
@@ -276,6 +340,12 @@ internal sealed unsafe class Batch2D : IDisposable
         Rlgl.SetUniformMatrix(m_PlainMvp, mvp);
         Rlgl.EnableShader(m_Box.Id);
         Rlgl.SetUniformMatrix(m_BoxMvp, mvp);
+        Rlgl.EnableShader(m_BoxUnshadowed.Id);
+        Rlgl.SetUniformMatrix(m_BoxUnshadowedMvp, mvp);
+        Rlgl.EnableShader(m_Texel.Id);
+        Rlgl.SetUniformMatrix(m_TexelMvp, mvp);
+        Rlgl.EnableShader(m_Flat.Id);
+        Rlgl.SetUniformMatrix(m_FlatMvp, mvp);
         Rlgl.EnableShader(m_Shader.Id);
         Rlgl.SetUniformMatrix(m_Mvp, mvp);
         Rlgl.EnableVertexArray(m_Vao);
@@ -291,9 +361,9 @@ internal sealed unsafe class Batch2D : IDisposable
             if (c.program != program)
             {
                 program = c.program;
-                Rlgl.EnableShader(program switch { Program2D.Plain => m_Plain.Id, Program2D.Box => m_Box.Id, _ => m_Shader.Id });
+                Rlgl.EnableShader(program switch { Program2D.Plain => m_Plain.Id, Program2D.Box => m_Box.Id, Program2D.BoxUnshadowed => m_BoxUnshadowed.Id, Program2D.TexelExact => m_Texel.Id, Program2D.Flat => m_Flat.Id, _ => m_Shader.Id });
             }
-            if (program == Program2D.Textured) Rlgl.EnableTexture(c.texture != 0 ? c.texture : white);
+            if (program is Program2D.Textured or Program2D.TexelExact) Rlgl.EnableTexture(c.texture != 0 ? c.texture : white);
             Rlgl.DrawVertexArray(c.start, c.count);
         }
         if (clipped) Rlgl.DisableScissorTest();
@@ -349,5 +419,8 @@ internal sealed unsafe class Batch2D : IDisposable
         RL.UnloadShader(m_Shader);
         RL.UnloadShader(m_Plain);
         RL.UnloadShader(m_Box);
+        RL.UnloadShader(m_BoxUnshadowed);
+        RL.UnloadShader(m_Texel);
+        RL.UnloadShader(m_Flat);
     }
 }

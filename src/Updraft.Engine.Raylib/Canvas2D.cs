@@ -280,13 +280,13 @@ internal sealed class Canvas2D : IDisposable
 
     static byte B(float v) => (byte)Math.Clamp((int)(v * 255f + 0.5f), 0, 255);
 
-    /// <summary>A textured quad as two triangles, corners clockwise on screen from the top-left.</summary>
-    void Quad(uint texture, Vector2 p0, Vector2 p1, Vector2 p2, Vector2 p3, float u0, float v0, float u1, float v1, Color tint)
+    /// <summary>A textured quad as two triangles, corners clockwise on screen from the top-left (<paramref name="exact"/>: texel for pixel).</summary>
+    void Quad(uint texture, Vector2 p0, Vector2 p1, Vector2 p2, Vector2 p3, float u0, float v0, float u1, float v1, Color tint, bool exact = false)
     {
         m_Batch.UseTexture(texture);
         uint c = Pack(tint);
-        m_Batch.Add(p0, u0, v0, c); m_Batch.Add(p3, u0, v1, c); m_Batch.Add(p2, u1, v1, c);
-        m_Batch.Add(p0, u0, v0, c); m_Batch.Add(p2, u1, v1, c); m_Batch.Add(p1, u1, v0, c);
+        m_Batch.Add(p0, u0, v0, c, exact); m_Batch.Add(p3, u0, v1, c, exact); m_Batch.Add(p2, u1, v1, c, exact);
+        m_Batch.Add(p0, u0, v0, c, exact); m_Batch.Add(p2, u1, v1, c, exact); m_Batch.Add(p1, u1, v0, c, exact);
     }
 
     // ---- shapes ----
@@ -317,6 +317,7 @@ internal sealed class Canvas2D : IDisposable
             halfW = r.width * 0.5f * s, halfH = r.height * 0.5f * s,
             radius = Math.Clamp(radius, 0f, MathF.Min(r.width, r.height) * 0.5f) * s, border = MathF.Max(0f, border) * s,
             shadowX = shadowAt.X * s, shadowY = shadowAt.Y * s,
+            program = shadow.a > 0 ? Program2D.Box : Program2D.BoxUnshadowed,
         };
         // The quad: the box and, when it shows, its shadow, with the edge ramp's margin.
         var lo = new Vector2(r.x, r.y);
@@ -346,8 +347,10 @@ internal sealed class Canvas2D : IDisposable
         if (ct.a <= 0 && cb.a <= 0) return true;
         var q0 = Vector2.Transform(a, m_Transform); var q1 = Vector2.Transform(new Vector2(b.X, a.Y), m_Transform);
         var q2 = Vector2.Transform(b, m_Transform); var q3 = Vector2.Transform(new Vector2(a.X, b.Y), m_Transform);
-        V(q0, ct); V(q3, cb); V(q2, cb);
-        V(q0, ct); V(q2, cb); V(q1, ct);
+        uint pt = Pack(ct), pb = Pack(cb);
+        bool flat = pt == pb;
+        m_Batch.Add(q0, pt, flat); m_Batch.Add(q3, pb, flat); m_Batch.Add(q2, pb, flat);
+        m_Batch.Add(q0, pt, flat); m_Batch.Add(q2, pb, flat); m_Batch.Add(q1, pt, flat);
         return true;
     }
 
@@ -509,12 +512,13 @@ internal sealed class Canvas2D : IDisposable
     /// <summary>Glyph quads share one texture; call between <see cref="BeginGlyphs"/> and drawing anything else.</summary>
     public void BeginGlyphs(uint textureId) => m_Texture = textureId;
 
-    public void Glyph(Rect r, float u0, float v0, float u1, float v1, Color tint)
+    /// <summary>A glyph's quad; <paramref name="exact"/> when its texels land one for one on pixels, centre on centre, under the transform.</summary>
+    public void Glyph(Rect r, float u0, float v0, float u1, float v1, Color tint, bool exact = false)
     {
         var p0 = Vector2.Transform(new Vector2(r.x, r.y), m_Transform);
         var p1 = Vector2.Transform(new Vector2(r.xMax, r.y), m_Transform);
         var p2 = Vector2.Transform(new Vector2(r.xMax, r.yMax), m_Transform);
         var p3 = Vector2.Transform(new Vector2(r.x, r.yMax), m_Transform);
-        Quad(m_Texture, p0, p1, p2, p3, u0, v0, u1, v1, tint);
+        Quad(m_Texture, p0, p1, p2, p3, u0, v0, u1, v1, tint, exact);
     }
 }

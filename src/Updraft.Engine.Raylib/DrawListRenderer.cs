@@ -28,6 +28,12 @@ internal sealed unsafe class DrawListRenderer : IDisposable
     /// <summary>UPDRAFT_NO_2D_BOXES=1 tessellates every shape, to compare the two ways of drawing.</summary>
     static readonly bool s_Boxes = Environment.GetEnvironmentVariable("UPDRAFT_NO_2D_BOXES") != "1";
 
+    /// <summary>
+    /// UPDRAFT_PLAIN_TEXT=1 draws glyphs as they were first drawn (each atlas cell and a texel
+    /// round it, filtered, from two-channel atlases), to compare with the cheaper ways.
+    /// </summary>
+    internal static readonly bool plainText = Environment.GetEnvironmentVariable("UPDRAFT_PLAIN_TEXT") == "1";
+
     /// <summary>Commands tessellated and commands reused, summed over frames (profile).</summary>
     public long tessellated, reused, calls;
 
@@ -226,12 +232,17 @@ internal sealed unsafe class DrawListRenderer : IDisposable
         };
         var font = face.font;
         float k = size / face.baseSize;
-        // The atlas keeps a few clear texels round each glyph; one is enough for the filtering
-        // to fade the edge out, and the rest would only be shaded as empty quad.
-        float pad = MathF.Min(font.GlyphPadding, 1f);
+        // A glyph's quad covers its ink and half a texel round it: a pixel any further out samples
+        // only clear texels, so it would be shaded for nothing. The atlas keeps a few clear texels
+        // round each glyph, so the half texel never reaches a neighbour.
+        float pad = MathF.Min(font.GlyphPadding, plainText ? 1f : 0.5f);
         float tw = font.Texture.Width, th = font.Texture.Height;
         // Whole pixels keep unrotated text crisp.
-        bool snap = m_Canvas.transform.M12 == 0 && m_Canvas.transform.M21 == 0;
+        var m = m_Canvas.transform;
+        bool snap = m.M12 == 0 && m.M21 == 0;
+        // At the face's own size, moved by whole pixels only, every pixel samples a texel's centre,
+        // which filtering would give back unchanged: those glyphs fetch their texels instead.
+        bool exact = !plainText && snap && k == 1f && m.M11 == 1f && m.M22 == 1f && m.M31 == MathF.Round(m.M31) && m.M32 == MathF.Round(m.M32);
         m_Canvas.BeginGlyphs(font.Texture.Id);
         m_TextTexture = font.Texture.Id;
         foreach (var line in m_Lines)
@@ -248,12 +259,14 @@ internal sealed unsafe class DrawListRenderer : IDisposable
             {
                 char ch = c.text[i];
                 int gi = face.IndexOf(ch);
-                if (ch != ' ' && ch != '\t')
+                var ink = plainText ? new GlyphInk(0, 0, (int)font.Recs[gi].Width, (int)font.Recs[gi].Height) : face.Ink(gi);
+                if (ch != ' ' && ch != '\t' && !ink.empty)
                 {
                     var rec = font.Recs[gi];
                     var g = font.Glyphs[gi];
-                    var dst = new Rect(x + (g.OffsetX - pad) * k, top + (g.OffsetY - pad) * k, (rec.Width + 2 * pad) * k, (rec.Height + 2 * pad) * k);
-                    m_Canvas.Glyph(dst, (rec.X - pad) / tw, (rec.Y - pad) / th, (rec.X + rec.Width + pad) / tw, (rec.Y + rec.Height + pad) / th, c.color);
+                    float ix0 = ink.x0 - pad, iy0 = ink.y0 - pad, ix1 = ink.x1 + pad, iy1 = ink.y1 + pad;
+                    var dst = new Rect(x + (g.OffsetX + ix0) * k, top + (g.OffsetY + iy0) * k, (ix1 - ix0) * k, (iy1 - iy0) * k);
+                    m_Canvas.Glyph(dst, (rec.X + ix0) / tw, (rec.Y + iy0) / th, (rec.X + ix1) / tw, (rec.Y + iy1) / th, c.color, exact);
                 }
                 x += face.Advance(ch, size);
             }

@@ -8,9 +8,10 @@ namespace Updraft.Engine.Raylib;
 /// Rasterising a face (a few hundred glyphs and their atlas) is plain CPU work; only its texture
 /// needs the window's GL context. Faces the first screens use are rasterised here on workers
 /// while the window opens and the first scene builds, and the font set takes them ready-made on
-/// the main thread, giving the same font the window library's own loader would. A face asked for
-/// before its worker is done waits for it; one never asked for is freed when asked again or on
-/// <see cref="Clear"/>.
+/// the main thread, giving the same font the window library's own loader would (its texture in
+/// four channels rather than two). A face asked for before its worker is done waits for it; one
+/// asked for with no worker started is rasterised there and then; one never asked for is freed
+/// when asked again or on <see cref="Clear"/>.
 /// </summary>
 internal static unsafe class FontAtlases
 {
@@ -29,6 +30,9 @@ internal static unsafe class FontAtlases
         public required Task<Raster?> raster;
     }
 
+    /// <summary>Atlases up to this size get a four-channel texture.</summary>
+    const int WideAtlasTexels = 1024 * 1024;
+
     /// <summary>What the window library's own loader pads each glyph with.</summary>
     const int GlyphPadding = 4;
 
@@ -37,8 +41,7 @@ internal static unsafe class FontAtlases
     /// <summary>Starts rasterising a TrueType face on a worker (a face already under way is left as it is).</summary>
     public static void Prepare(string path, int size, int[] codepoints)
     {
-        string ext = Path.GetExtension(path);
-        if (!ext.Equals(".ttf", StringComparison.OrdinalIgnoreCase) && !ext.Equals(".otf", StringComparison.OrdinalIgnoreCase)) return;
+        if (!IsTrueType(path)) return;
         if (s_Jobs.ContainsKey((path, size))) return;
         var job = new Job { codepoints = codepoints, raster = Task.Run(() => Rasterise(path, size, codepoints)) };
         if (!s_Jobs.TryAdd((path, size), job)) job.raster.ContinueWith(t => Free(t.Result), TaskScheduler.Default);
@@ -53,6 +56,7 @@ internal static unsafe class FontAtlases
             if (raster != null && SameCodepoints(job.codepoints, codepoints)) return Finish(raster, size);
             Free(raster);
         }
+        if (IsTrueType(path) && Rasterise(path, size, codepoints) is { } now) return Finish(now, size);
         return RL.LoadFontEx(path, size, codepoints, codepoints.Length);
     }
 
@@ -84,6 +88,11 @@ internal static unsafe class FontAtlases
             RL.UnloadImage(glyphs[i].Image);
             glyphs[i].Image = RL.ImageFromImage(r.atlas, recs[i]);
         }
+        // The texture alone is widened to four channels (white, the glyph's alpha): the software
+        // rasteriser filters those faster than two, and filtering glyphs is much of what the
+        // HUD's text costs. It samples to the same colours. The big faces' atlases stay as they
+        // are: few glyphs are drawn from them, and twice their bytes would slow the start.
+        if (r.atlas.Width * r.atlas.Height <= WideAtlasTexels && !DrawListRenderer.plainText) RL.ImageFormat(ref r.atlas, PixelFormat.UncompressedR8G8B8A8);
         return r;
     }
 
@@ -108,6 +117,12 @@ internal static unsafe class FontAtlases
         RL.UnloadFontData(r.glyphs, r.count);
         RL.MemFree(r.recs);
         RL.UnloadImage(r.atlas);
+    }
+
+    static bool IsTrueType(string path)
+    {
+        string ext = Path.GetExtension(path);
+        return ext.Equals(".ttf", StringComparison.OrdinalIgnoreCase) || ext.Equals(".otf", StringComparison.OrdinalIgnoreCase);
     }
 
     static bool SameCodepoints(int[] a, int[] b) => ReferenceEquals(a, b) || a.AsSpan().SequenceEqual(b);

@@ -4,6 +4,12 @@ using RL = Raylib_cs.Raylib;
 
 namespace Updraft.Engine.Raylib;
 
+/// <summary>Where a glyph's image has ink: texels from the left and top of its atlas rectangle, the far edges excluded (empty when x1 &lt;= x0).</summary>
+internal readonly record struct GlyphInk(int x0, int y0, int x1, int y1)
+{
+    public bool empty => x1 <= x0 || y1 <= y0;
+}
+
 /// <summary>One font rasterised at one pixel size, with its glyph metrics for layout.</summary>
 internal sealed unsafe class FontFace
 {
@@ -11,6 +17,7 @@ internal sealed unsafe class FontFace
     public readonly float baseSize;
     readonly Dictionary<int, int> m_Index = new();
     readonly float[] m_Advance;
+    readonly GlyphInk[] m_Ink;
     readonly int m_Fallback;
 
     public FontFace(Font font)
@@ -24,7 +31,37 @@ internal sealed unsafe class FontFace
             m_Index[g.Value] = i;
             m_Advance[i] = g.AdvanceX != 0 ? g.AdvanceX : font.Recs[i].Width;
         }
+        m_Ink = new GlyphInk[font.GlyphCount];
+        for (int i = 0; i < font.GlyphCount; i++) m_Ink[i] = InkOf(font.Glyphs[i].Image, (int)font.Recs[i].Width, (int)font.Recs[i].Height);
         m_Fallback = m_Index.TryGetValue('?', out var q) ? q : 0;
+    }
+
+    /// <summary>Where glyph <paramref name="index"/> has ink; its whole rectangle when its image cannot be read.</summary>
+    public GlyphInk Ink(int index) => m_Ink[index];
+
+    /// <summary>The texels of a glyph's image with any coverage, so its quad need not be shaded over clear ones.</summary>
+    internal static GlyphInk InkOf(Raylib_cs.Image image, int width, int height)
+    {
+        var whole = new GlyphInk(0, 0, width, height);
+        if (image.Data == null || image.Width != width || image.Height != height) return whole;
+        int alpha, stride;
+        switch (image.Format)
+        {
+            case PixelFormat.UncompressedGrayscale: alpha = 0; stride = 1; break;
+            case PixelFormat.UncompressedGrayAlpha: alpha = 1; stride = 2; break;
+            case PixelFormat.UncompressedR8G8B8A8: alpha = 3; stride = 4; break;
+            default: return whole;
+        }
+        var px = (byte*)image.Data;
+        int x0 = width, y0 = height, x1 = 0, y1 = 0;
+        for (int y = 0; y < height; y++)
+            for (int x = 0; x < width; x++)
+                if (px[(y * width + x) * stride + alpha] != 0)
+                {
+                    x0 = Math.Min(x0, x); y0 = Math.Min(y0, y);
+                    x1 = Math.Max(x1, x + 1); y1 = Math.Max(y1, y + 1);
+                }
+        return x1 > x0 ? new GlyphInk(x0, y0, x1, y1) : default;
     }
 
     public int IndexOf(char c) => m_Index.TryGetValue(c, out var i) ? i : m_Fallback;

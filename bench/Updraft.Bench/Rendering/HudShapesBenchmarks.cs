@@ -8,8 +8,8 @@ namespace Updraft.Bench.Rendering;
 /// <summary>
 /// The 2D drawing's CPU work in a frame whose HUD changed, without a window: making a
 /// flight HUD's worth of boxes (panels with shadow and border, buttons with a lip, dials) and
-/// ordering them into draw runs, against tessellating the same shapes. Nothing may be
-/// allocated once the buffers have grown.
+/// ordering them into draw runs (with opaque buttons on the panels, whose middles are cut round
+/// them), against tessellating the same shapes. Nothing may be allocated once the buffers have grown.
 /// </summary>
 [MemoryDiagnoser]
 public class HudShapesBenchmarks
@@ -30,7 +30,9 @@ public class HudShapesBenchmarks
         Order();
     }
 
-    void Shapes(bool boxes)
+    static readonly Color Button = new(1f, 0.55f, 0.15f, 1f), Lip = new(0.6f, 0.3f, 0.05f, 1f);
+
+    void Shapes(bool boxes, bool buttons = false)
     {
         m_Breaks.Clear();
         int start = m_Batch.mark;
@@ -49,6 +51,10 @@ public class HudShapesBenchmarks
             var dial = new Rect(r.x + 10, r.y + 10, 40, 40);
             if (boxes) m_Canvas.Box(dial, 20, Panel, Panel, 2f, Edge, Vector2.Zero, Color.clear);
             else { m_Canvas.FillEllipse(dial, Panel); m_Canvas.Ring(dial, Edge, 2f, 0, 360); }
+            if (!buttons) continue;
+            // An opaque button on the panel, whose middle the panel's is cut round.
+            m_Breaks.Add(m_Batch.mark);
+            m_Canvas.Box(new Rect(r.x + 60, r.y + 12, 120, 44), 10, Button, Button, 0, Color.clear, new Vector2(0, 4), Lip);
         }
         m_Calls[0] = m_Calls[0] with { start = start, count = m_Batch.mark - start };
     }
@@ -73,6 +79,14 @@ public class HudShapesBenchmarks
     public int Boxes_ordered_into_runs()
     {
         Boxes();
+        return Order();
+    }
+
+    [Benchmark]
+    public int Panels_under_buttons_ordered_into_runs()
+    {
+        m_Batch.Begin(1280, 720);
+        Shapes(boxes: true, buttons: true);
         return Order();
     }
 

@@ -73,4 +73,51 @@ public class Batch2DRunTests
         Assert.Equal((4, 5, 6, 7), (runs.runs[2].x, runs.runs[2].y, runs.runs[2].w, runs.runs[2].h));
         Assert.Equal(-1, runs.runs[3].w);
     }
+
+    // A flat rectangle of one colour as two triangles, tagged by u.
+    static void FlatRect(Vertex2D[] v, int at, float x0, float y0, float x1, float y1, uint rgba, int tag)
+    {
+        (float x, float y)[] corners = { (x0, y0), (x0, y1), (x1, y1), (x0, y0), (x1, y1), (x1, y0) };
+        for (int k = 0; k < 6; k++) v[at + k] = new Vertex2D { x = corners[k].x, y = corners[k].y, u = tag, rgba = rgba, program = Program2D.Flat };
+    }
+
+    // A 100-pixel panel's middle (translucent) and a rectangle over it: whether the panel is cut round it.
+    [Theory]
+    [InlineData("an opaque button on whole pixels", 20f, 20f, 80f, 80f, 255u, false, false, 10000f - 3600f)]
+    [InlineData("a translucent one", 20f, 20f, 80f, 80f, 200u, false, false, 10000f)]
+    [InlineData("one on half pixels", 20.5f, 20f, 80.5f, 80f, 255u, false, false, 10000f)]
+    [InlineData("one under a clip", 20f, 20f, 80f, 80f, 255u, true, false, 10000f)]
+    [InlineData("one over a corner too small to pay", 90f, 90f, 130f, 130f, 255u, false, false, 10000f)]
+    [InlineData("one drawn before the panel", 20f, 20f, 80f, 80f, 255u, false, true, 10000f)]
+    public void A_flat_rectangle_is_cut_round_an_opaque_one_drawn_over_it_on_whole_pixels(string what, float x0, float y0, float x1, float y1, uint alpha, bool clipped, bool coverFirst, float panelArea)
+    {
+        var v = new Vertex2D[12];
+        int panelAt = coverFirst ? 6 : 0, coverAt = coverFirst ? 0 : 6;
+        FlatRect(v, panelAt, 0, 0, 100, 100, 0xc0283c14u, 0);
+        FlatRect(v, coverAt, x0, y0, x1, y1, alpha << 24 | 0x2080ffu, 1);
+        var calls = new List<Batch2D.Call>
+        {
+            new() { w = -1, start = 0, count = 6 },
+            new() { w = clipped && !coverFirst ? 200 : -1, h = 200, start = 6, count = 6 },
+        };
+        if (clipped && coverFirst) calls[0] = calls[0] with { w = 200, h = 200 };
+        var runs = new DrawRuns2D();
+
+        runs.Build(v, calls, new[] { 0, 6 });
+
+        float panel = 0, cover = 0;
+        var seen = new List<int>();
+        for (int t = 0; t < runs.count; t += 3)
+        {
+            var a = runs.ordered[t]; var b = runs.ordered[t + 1]; var c = runs.ordered[t + 2];
+            float area = MathF.Abs((b.x - a.x) * (c.y - a.y) - (c.x - a.x) * (b.y - a.y)) * 0.5f;
+            if (a.u == 0) panel += area; else cover += area;
+            if (seen.Count == 0 || seen[^1] != (int)a.u) seen.Add((int)a.u);
+            Assert.Equal(a.u == 0 ? 0xc0283c14u : alpha << 24 | 0x2080ffu, a.rgba);
+        }
+        Assert.True(panelArea == panel, $"{what}: the panel covers {panel} pixels, expected {panelArea}");
+        Assert.Equal((x1 - x0) * (y1 - y0), cover);
+        // Still drawn in the order given, the cover last unless it came first.
+        Assert.Equal(coverFirst ? new[] { 1, 0 } : new[] { 0, 1 }, seen);
+    }
 }

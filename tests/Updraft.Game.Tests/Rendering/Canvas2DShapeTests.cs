@@ -78,7 +78,7 @@ public class Canvas2DShapeTests
         for (int i = 0; i < v.Length; i++)
         {
             x0 = MathF.Min(x0, v[i].x); y0 = MathF.Min(y0, v[i].y); x1 = MathF.Max(x1, v[i].x); y1 = MathF.Max(y1, v[i].y);
-            if (v[i].program == Program2D.Plain) { flat.Add(v[i]); continue; }
+            if (v[i].program == Program2D.Flat) { flat.Add(v[i]); continue; }
             Assert.Equal(Program2D.Box, v[i].program);
             // The position from the centre, which the pixels measure the edge from.
             Assert.Equal(v[i].x - r.center.X, v[i].u, 3);
@@ -95,7 +95,7 @@ public class Canvas2DShapeTests
         Assert.Equal((x1 - x0) * (y1 - y0), area, 0);
 
         // The flat middle: clear of the border and the corners, inside the shadow, on whole
-        // rasteriser blocks, and the colour of the fill over the shadow over any background.
+        // rasteriser blocks, one colour (drawn flat), the fill over the shadow over any background.
         Assert.Equal(6, flat.Count);
         foreach (var p in flat)
         {
@@ -127,7 +127,7 @@ public class Canvas2DShapeTests
 
         var v = batch.Current(0, batch.mark);
         float area = 0;
-        for (int t = 0; t < v.Length; t += 3) { Assert.Equal(Program2D.Box, v[t].program); area += Area(v[t], v[t + 1], v[t + 2]); }
+        for (int t = 0; t < v.Length; t += 3) { Assert.Equal(Program2D.BoxUnshadowed, v[t].program); area += Area(v[t], v[t + 1], v[t + 2]); }
         Assert.True(area < 0.25f * r.width * r.height, $"an outline shades {area} of the box's {r.width * r.height} pixels");
     }
 
@@ -143,7 +143,7 @@ public class Canvas2DShapeTests
         var v = batch.Current(0, batch.mark);
         Assert.Equal((40f, 20f, 10f), (v[0].halfW, v[0].halfH, v[0].radius));
         foreach (var p in v.ToArray())
-            if (p.program == Program2D.Box) Assert.Equal(Vector2.Distance(new Vector2(p.x, p.y), new Vector2(300, 200)), new Vector2(p.u, p.v).Length(), 2);
+            if (p.program == Program2D.BoxUnshadowed) Assert.Equal(Vector2.Distance(new Vector2(p.x, p.y), new Vector2(300, 200)), new Vector2(p.u, p.v).Length(), 2);
 
         canvas.PushMatrix(Matrix3x2.CreateScale(1f, 3f));
         int before = batch.mark;
