@@ -158,7 +158,13 @@ internal sealed partial class SceneRenderer : IDisposable
         {
             m_Blended.Sort(s_FarFirst);
             Rlgl.DisableDepthMask();
-            for (int i = 0; i < m_Blended.Count; i++) DrawMesh(m_Blended[i].renderer.mesh!, m_Blended[i].renderer.drawnMaterial!, m_Blended[i].world, m_Blended[i].renderer.receiveShadows);
+            for (int i = 0; i < m_Blended.Count; i++)
+            {
+                var d = m_Blended[i];
+                // A see-through sheet blends the same drawn in parts: it is split by shadows like a solid mesh.
+                if (d.renderer.mesh!.singleLayer) DrawReceiver(d.renderer, d.world);
+                else DrawMesh(d.renderer.mesh!, d.renderer.drawnMaterial!, d.world, d.renderer.receiveShadows);
+            }
             Rlgl.EnableDepthMask();
         }
         m_Shader.EndPass();

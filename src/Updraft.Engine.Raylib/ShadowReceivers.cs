@@ -126,7 +126,7 @@ internal sealed unsafe class ShadowReceivers : IDisposable
             var r = renderers[i];
             var mesh = r.mesh;
             var mat = r.drawnMaterial;
-            if (mesh == null || mat == null || !r.receiveShadows || mat.isBlended || mat.shading != ShadingMode.Lit) continue;
+            if (mesh == null || mat == null || !r.receiveShadows || (mat.isBlended && !mesh.singleLayer) || mat.shading != ShadingMode.Lit) continue;
             if (mesh.triangleCount < MinTriangles || mesh.vertexCount > ushort.MaxValue) continue;
             // A mesh has one index buffer: the first renderer of a shared mesh gets the split.
             if (!m_Owner.TryAdd(mesh.id, r)) continue;

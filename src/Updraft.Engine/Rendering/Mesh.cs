@@ -21,6 +21,13 @@ public sealed class Mesh
     public int version { get; private set; }
     public Bounds bounds { get; private set; }
 
+    /// <summary>
+    /// No two triangles of the mesh ever overlap on screen (a flat sheet such as the sea): a
+    /// see-through one may then be drawn in parts and in any order and still blend the same,
+    /// so the renderer splits it by where shadows can fall, as it does solid meshes.
+    /// </summary>
+    public bool singleLayer;
+
     public Mesh() { }
 
     public Mesh(string name) { this.name = name; }

@@ -100,7 +100,8 @@ public static class SeaSheet
 
         var normals = new Vector3[v.Count];
         Array.Fill(normals, Vector3.UnitY);
-        var mesh = new Mesh("Sheet");
+        // One flat layer: the see-through sea may be drawn in parts.
+        var mesh = new Mesh("Sheet") { singleLayer = true };
         mesh.Set(v.ToArray(), normals, null, t.ToArray());
         mesh.RecalculateBounds();
         return mesh;

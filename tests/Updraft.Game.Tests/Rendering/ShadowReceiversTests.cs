@@ -77,6 +77,27 @@ public class ShadowReceiversTests : IDisposable
         Assert.Equal(still.shaded, Count(receivers, ground, cache).shaded);
     }
 
+    [Theory]
+    [InlineData(false, false, true)]
+    [InlineData(true, false, false)]
+    [InlineData(true, true, true)]
+    public void A_see_through_receiver_is_split_only_when_it_is_one_flat_layer(bool seeThrough, bool singleLayer, bool split)
+    {
+        var cache = NewCache();
+        var sea = Renderer("sea", MeshGenerator.Plane(100f, 100f, 20, 20), Vector3.Zero);
+        sea.mesh!.singleLayer = singleLayer;
+        sea.sharedMaterial!.transparent = seeThrough;
+        var box = Renderer("box", MeshGenerator.Box(4f, 4f, 4f), new Vector3(22.5f, 2f, 22.5f));
+        var receivers = new ShadowReceivers();
+        receivers.Rebuild(new List<MeshRenderer> { box }, new List<MeshRenderer> { sea, box }, s_ToLight, Vector3.Zero, 90f, 2048, s_Sun, cache, s_FarEye);
+        receivers.SetMoving(new List<MeshRenderer>());
+
+        var (shaded, all) = Count(receivers, sea, cache);
+        // Split: every index drawn, few with the lookups. Not split: no runs, so it is drawn whole with them.
+        Assert.Equal(split ? sea.mesh.triangles.Length : 0, all);
+        if (split) Assert.InRange(shaded, 6, 18 * 3);
+    }
+
     [Fact]
     public void A_receiver_that_moved_or_changed_since_is_drawn_whole()
     {
