@@ -109,8 +109,9 @@ internal sealed unsafe class Batch2D : IDisposable
             gl_Position = mvp * vec4(vertexPosition, 0.0, 1.0);
         }
         """;
-    const string BoxFragment = """
-        #version 330
+    // Most boxes have no shadow (outlines, rings, bars, dials): they get the program built with
+    // SHADOW 0, the same sums without the shadow's edge (the full ones with its terms at nought).
+    const string BoxFragmentBody = """
         in vec2 fragLocal;
         flat in vec4 fragBox, fragTop, fragBottom, fragBorder, fragShadow;
         flat in vec2 fragShadowAt;
@@ -124,40 +125,24 @@ internal sealed unsafe class Batch2D : IDisposable
             float d = Edge(fragLocal);
             float fill = Cover(d);
             vec4 f = mix(fragTop, fragBottom, clamp(fragLocal.y / (2.0 * fragBox.y) + 0.5, 0.0, 1.0));
-            float sa = fragShadow.a * Cover(Edge(fragLocal - fragShadowAt));
             float fa = f.a * fill;
             float ba = fragBorder.a * (fill - Cover(d + fragBox.w));
+        #if SHADOW
+            float sa = fragShadow.a * Cover(Edge(fragLocal - fragShadowAt));
             // The shadow, the fill over it, the border over both, as premultiplied colour.
             vec3 c = fragShadow.rgb * sa;
             float a = sa;
             c = f.rgb * fa + c * (1.0 - fa); a = fa + a * (1.0 - fa);
-            c = fragBorder.rgb * ba + c * (1.0 - ba); a = ba + a * (1.0 - ba);
-            finalColor = vec4(c / max(a, 1e-6), a);
-        }
-        """;
-    // Most boxes have no shadow (outlines, rings, bars, dials): the same sums without the shadow's
-    // edge, which are the full program's with its shadow terms at nought.
-    const string BoxUnshadowedFragment = """
-        #version 330
-        in vec2 fragLocal;
-        flat in vec4 fragBox, fragTop, fragBottom, fragBorder, fragShadow;
-        flat in vec2 fragShadowAt;
-        out vec4 finalColor;
-        float Edge(vec2 p) { vec2 q = abs(p) - fragBox.xy + fragBox.z; return length(max(q, 0.0)) + min(max(q.x, q.y), 0.0) - fragBox.z; }
-        float Cover(float d) { return clamp(0.5 - d, 0.0, 1.0); }
-        void main()
-        {
-            float d = Edge(fragLocal);
-            float fill = Cover(d);
-            vec4 f = mix(fragTop, fragBottom, clamp(fragLocal.y / (2.0 * fragBox.y) + 0.5, 0.0, 1.0));
-            float fa = f.a * fill;
-            float ba = fragBorder.a * (fill - Cover(d + fragBox.w));
+        #else
             vec3 c = f.rgb * fa;
             float a = fa;
+        #endif
             c = fragBorder.rgb * ba + c * (1.0 - ba); a = ba + a * (1.0 - ba);
             finalColor = vec4(c / max(a, 1e-6), a);
         }
         """;
+    const string BoxFragment = "#version 330\n#define SHADOW 1\n" + BoxFragmentBody;
+    const string BoxUnshadowedFragment = "#version 330\n#define SHADOW 0\n" + BoxFragmentBody;
     // Text at its face's own size, on whole pixels, samples every texel at its centre, where
     // filtering gives the texel itself: fetching it costs the software rasteriser far less.
     const string TexelFragment = """

@@ -89,8 +89,8 @@ public static class FlightLevelWorld
             }
 
             // The flat top is one disc just under the cells, which only cover the slopes and hills.
-            float flatRadius = isl.radius * isl.plateau;
-            if (flatRadius <= MeshCell) continue;
+            float flatRadius = TopRadius(isl);
+            if (flatRadius == 0f) continue;
             var top = new SceneObject("Island Top");
             top.transform.position = new Vector3(isl.centre.X, -0.15f, isl.centre.Y);
             var tr = top.AddComponent<MeshRenderer>();
@@ -110,6 +110,13 @@ public static class FlightLevelWorld
         RenderSettings.groundCover = new GroundCover(floor, floor.transform.position.Y, Vector2.Zero, layout.terrain.size);
     }
 
+    /// <summary>Radius of an island's flat top slab, or 0 when the top is too small to get one (its cells cover it).</summary>
+    static float TopRadius(IslandLayout isl)
+    {
+        float r = isl.radius * isl.plateau;
+        return r > MeshCell ? r : 0f;
+    }
+
     /// <summary>A level-wide flat sheet (the sea, the sea floor), left out where an island's flat top hides it.</summary>
     static Mesh Sheet(LevelLayout layout)
     {
@@ -117,9 +124,9 @@ public static class FlightLevelWorld
         var tops = new List<SeaSheet.Top>();
         foreach (var isl in layout.terrain.islands)
         {
-            float flat = isl.radius * isl.plateau;
+            float flat = TopRadius(isl);
             // The top's rim points lie on its circle and its edges cut in by well under 1 %.
-            if (flat > MeshCell) tops.Add(new SeaSheet.Top(isl.centre, flat * 0.99f - 1f));
+            if (flat > 0f) tops.Add(new SeaSheet.Top(isl.centre, flat * 0.99f - 1f));
         }
         // Cells across a rim are cut to about 16 m.
         int fine = Math.Max(1, (int)MathF.Ceiling(size / PlaneCells / 16f));
