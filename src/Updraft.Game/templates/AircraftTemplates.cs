@@ -69,6 +69,7 @@ public static class AircraftTemplates
         heli.boostStrengthVAR = stats.boostStrength;
         heli.counterVAR = stats.fuel;
         heli.rig = body;
+        heli.handling = AircraftHandling.For(aircraft.kind);
         detect.heli = heli;
         return root;
     }
