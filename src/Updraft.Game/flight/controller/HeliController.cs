@@ -303,7 +303,7 @@ public class HeliController : Behaviour
             checkPointCleared?.SetActive(true);
             After(1.4f, disapleCheckPoint);
         }
-        if (obj.CompareTag("land")) SceneObject.Destroy(obj);
+        // The landing target stays for another pass until the aircraft has come down onto it (it judges that itself).
         if (obj.CompareTag("fuel"))
         {
             refill = true;
