@@ -203,13 +203,13 @@ public sealed class Autopilot
             var centre = goal!.Value;
             float d = Flat(centre - at);
             float limit = m_Heli.handling.landingSpeed / 200f * (m_Heli.speed < 0.2f ? 25f : 30f);
-            // The aircraft sheds speed by a fixed share a second: ease off along that curve, to
-            // cross the target's rim a little under the landing speed.
-            float wanted = MathF.Max(2.5f, limit * 0.8f + MathF.Max(0f, d - 6f) * 0.38f);
+            // The aircraft sheds speed by a fixed share a second (0.4 of it): keep under a curve a
+            // little inside that, closing the throttle whenever faster, to cross the rim under the landing speed.
+            float wanted = MathF.Max(2.5f, limit * 0.8f + MathF.Max(0f, d - 6f) * 0.3f);
             // Slower than a tenth of full speed in the air is a stall: low over the target that is only a short drop.
             float overTarget = at.Y - centre.Y;
             if (overTarget > 2.5f) wanted = MathF.Max(wanted, 3.6f);
-            wantThrottle = Math.Clamp(wanted / (MetresPerThrottle * top), 0f, 1f);
+            wantThrottle = metresPerSecond > wanted + 0.5f ? 0f : Math.Clamp(wanted / (MetresPerThrottle * top), 0f, 1f);
             wantThrottle = MathF.Min(wantThrottle, TurnLimit(at, centre, top));
             brake = m_Heli.nearTarget && metresPerSecond > limit * 0.7f;
             (h, v) = Steer(centre);
@@ -253,7 +253,8 @@ public sealed class Autopilot
             // Through the ring itself at a steady speed: a fast aircraft misses small gates.
             if (Flat(goal.Value - at) < metresPerSecond * 2.5f + 30f)
                 wantThrottle = MathF.Min(wantThrottle, 36f / (MetresPerThrottle * top));
-            wantThrottle = MathF.Max(wantThrottle, 0.34f / top);
+            // Slow enough to turn tightly round onto a ring, fast enough not to stall.
+            wantThrottle = MathF.Max(wantThrottle, 0.24f / top);
         }
         float throttle = m_Heli.Throttle != null ? m_Heli.Throttle.normalizedValue : 1f;
         Hold(frame, 0, throttle < wantThrottle - 0.02f);
@@ -291,10 +292,38 @@ public sealed class Autopilot
         // Low over the sea: up first.
         if (rayCast.isWater && p.Y < 4f) return (h, -1f);
         float climb = MathF.Atan2(to.Y, MathF.Max(flat, 25f)) * Euler.Rad2Deg * 1.6f;
+        // Whatever stands on the way ahead (a hill, a peak, a tower) is cleared first.
+        float floor = ClearAhead(p, flat);
+        if (p.Y < floor) climb = MathF.Max(climb, Math.Clamp((floor - p.Y) * 3f, 8f, 28f));
         float pitchWanted = -Math.Clamp(climb, -28f, 28f);
         float pitch = Wrap(m_Heli.rot.X);
         float v = (pitchWanted - pitch) / 10f - m_Heli.joyPos.Y * DV + pitchWanted / 36f;
         return (h, v);
+    }
+
+    /// <summary>Metres clear above whatever is under the next few seconds of flight.</summary>
+    const float Clearance = 7f;
+
+    /// <summary>
+    /// The height to stay above along the heading: the tops of the ground and the scenery under
+    /// the next seconds of flight, short of the goal itself (which may be on the ground), plus a
+    /// margin. Found by looking straight down at points ahead.
+    /// </summary>
+    float ClearAhead(Vector3 at, float toGoal)
+    {
+        float ahead = MathF.Min(Math.Clamp(m_Heli.speed * MetresPerThrottle * 3f, 30f, 180f), toGoal - 20f);
+        var fwd = m_Heli.transform.forward;
+        var dir = new Vector2(fwd.X, fwd.Z);
+        if (dir.LengthSquared() < 1e-4f) return float.NegativeInfinity;
+        dir = Vector2.Normalize(dir);
+        float top = float.NegativeInfinity;
+        for (float d = 12f; d <= ahead; d += 12f)
+        {
+            var from = new Vector3(at.X + dir.X * d, 400f, at.Z + dir.Y * d);
+            if (Physics.Raycast(from, -Vector3.UnitY, out var hit, 420f, Layers.DefaultRaycastMask, QueryTriggers.Ignore))
+                top = MathF.Max(top, hit.point.Y);
+        }
+        return top + Clearance;
     }
 
     void Hold(int frame, int key, bool down)
