@@ -46,6 +46,8 @@ public static class Program
             }
         }
         if (StartUpChecks.DataFolderProblem(cl.dataDir) is string folderProblem) return Fail(first, folderProblem);
+        // Straight into a scene is a developer's or a script's run: no first-flight question unless asked for.
+        Updraft.Game.Flight.FirstFlightQuestion.skipThisRun = cl.scene != null && !cl.firstFlight;
         if (cl.saveLoop) return first.problem is string sceneProblem ? Fail(sceneProblem) : SaveLoop.Run();
         if (StartUpChecks.ScreenshotProblem(cl.screenshot, script) is string shotProblem) return Fail(first, shotProblem);
 

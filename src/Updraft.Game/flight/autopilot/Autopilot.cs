@@ -20,8 +20,9 @@ public sealed class Autopilot
     readonly FlightLevelBuilder.Level m_Level;
     readonly HeliController m_Heli;
     readonly InputFeed m_Feed = new();
-    readonly bool[] m_Held = new bool[7];
-    static readonly KeyCode[] s_Keys = { KeyCode.R, KeyCode.LeftArrow, KeyCode.RightArrow, KeyCode.UpArrow, KeyCode.DownArrow, KeyCode.F, KeyCode.Space };
+    readonly bool[] m_Held = new bool[8];
+    static readonly KeyCode[] s_Keys = { KeyCode.R, KeyCode.LeftArrow, KeyCode.RightArrow, KeyCode.UpArrow, KeyCode.DownArrow, KeyCode.F, KeyCode.Space, KeyCode.Alpha2 };
+    FirstFlightQuestion? m_Question;
     readonly StringBuilder m_Script = new();
     public bool steering = true;
     /// <summary>Flown to instead of the course (a tower, to crash).</summary>
@@ -187,6 +188,15 @@ public sealed class Autopilot
 
     public void Fly(int frame)
     {
+        // A new player's first flight asks which way Up goes: the pilot's answer, keys as they are.
+        if (m_Question == null || !m_Question.exists) m_Question = SceneObject.FindComponent<FirstFlightQuestion>();
+        if (m_Question != null && m_Question.isOpen)
+        {
+            Hold(frame, 7, !m_Held[7]);
+            m_Feed.Update(1f / 60f);
+            return;
+        }
+        if (m_Held[7]) Hold(frame, 7, false);
         float top = m_Heli.Throttle != null ? m_Heli.Throttle.maxValue : 1f;
         float wantThrottle = 1f;
         bool brake = false;
@@ -263,8 +273,11 @@ public sealed class Autopilot
         bool hOn = Pulse(ref m_PulseH, h), vOn = Pulse(ref m_PulseV, v);
         Hold(frame, 1, hOn && h < 0f);
         Hold(frame, 2, hOn && h > 0f);
-        Hold(frame, 3, vOn && v > 0f);
-        Hold(frame, 4, vOn && v < 0f);
+        // Up dives unless the player's setting turned it round.
+        bool dive = vOn && v > 0f, climb = vOn && v < 0f;
+        if (Input.invertVertical) (dive, climb) = (climb, dive);
+        Hold(frame, 3, dive);
+        Hold(frame, 4, climb);
         m_Feed.Update(1f / 60f);
     }
 

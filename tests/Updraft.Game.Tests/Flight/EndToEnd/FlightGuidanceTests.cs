@@ -193,7 +193,7 @@ public class FlightGuidanceTests : LevelSceneTest
         Assert.True(desktop.compact);
         Assert.True(hud.stick.sizeDelta.X < 180f);
         Assert.NotNull(hud.stick.transform.Find("StickKeys"));
-        Assert.Equal("BOOST", hud.boostOnButton.GetComponentInChildren<Text>(includeInactive: true)!.text);
+        Assert.Equal("BOOST ON", hud.boostOnButton.GetComponentInChildren<Text>(includeInactive: true)!.text);
         Assert.Equal(SpriteShape.Ring, hud.checkpointsText.transform.parent!.Find("CheckpointIcon")!.sceneObject.GetComponent<Image>()!.sprite!.shape);
 
         // The fuel can is plain while there is fuel, red once the low-fuel warning shows.
