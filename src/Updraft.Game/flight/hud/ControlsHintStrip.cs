@@ -92,7 +92,8 @@ public sealed class ControlsHintStrip : Behaviour
             if (m_LastThrottle >= 0f && MathF.Abs(throttle.value - m_LastThrottle) > 1e-4f) m_Used[(int)Chip.Throttle] = true;
             m_LastThrottle = throttle.value;
         }
-        if (Input.GetAxisRaw("Horizontal") != 0f || Input.GetAxisRaw("Vertical") != 0f || Aircraft_Handle.position != System.Numerics.Vector2.Zero)
+        // Climbing has its own chip; steering is learned by turning.
+        if (Input.GetAxisRaw("Horizontal") != 0f || Aircraft_Handle.position != System.Numerics.Vector2.Zero)
             m_Used[(int)Chip.Steer] = true;
         if (Input.GetAnyKeyDown(m_Boost)) m_Used[(int)Chip.Boost] = true;
         if (Input.GetAnyKey(m_Brake)) m_Used[(int)Chip.Brake] = true;
