@@ -212,7 +212,7 @@ public class FlightGuidanceTests : LevelSceneTest
         Assert.Equal(0f, Input.GetAxis("Vertical"));
         for (int i = 0; i < 12; i++) Frame(() => Hold(KeyCode.I));
         Assert.Equal(-0.5f, Input.GetAxis("Vertical"), 3);
-        Assert.True(strip.WasUsed(ControlsHintStrip.Chip.Steer));
+        Assert.True(strip.WasUsed(ControlsHintStrip.Chip.Climb));   // inverted: the dive key climbs
 
         // A restart through the loading overlay keeps them.
         Click(level.hud.pauseButton);
