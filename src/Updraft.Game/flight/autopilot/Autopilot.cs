@@ -104,6 +104,8 @@ public sealed class Autopilot
             if (m_PadFirst && pad != null) return (null, null);
             var can = Can(at);
             if (can != null) return (can, ring);
+            var star = Star(at, ring.Value);
+            if (star != null) return (star, ring);
             return (ring, next ?? Target());
         }
         return (Target(), null);
@@ -138,6 +140,27 @@ public sealed class Autopilot
             if (err > 70f && d > 40f) continue;
             nearest = d;
             best = can.transform.position;
+        }
+        return best;
+    }
+
+    /// <summary>A star not far off the way to the next ring, worth the small detour for the finish.</summary>
+    Vector3? Star(Vector3 at, Vector3 ring)
+    {
+        Vector3? best = null;
+        float nearest = 160f;
+        float toRing = Flat(ring - at);
+        foreach (var star in m_Level.course.starObjects)
+        {
+            if (!star.exists || !star.activeInHierarchy) continue;
+            var to = star.transform.position - at;
+            float d = Flat(to);
+            // Before the ring, and little longer a way round than going straight there.
+            if (d >= nearest || d > toRing + 10f || d + Flat(ring - star.transform.position) > toRing * 1.25f + 20f) continue;
+            float err = MathF.Abs(Wrap(MathF.Atan2(to.X, to.Z) * Euler.Rad2Deg - m_Heli.rot.Y));
+            if (err > 60f && d > 30f) continue;
+            nearest = d;
+            best = star.transform.position;
         }
         return best;
     }

@@ -6,7 +6,7 @@ namespace Updraft.Game.Flight;
 /// <summary>
 /// The first time in a flight that the throttle is open on the ground for <see cref="seconds"/>
 /// without a climb, the HUD's note says which keys climb, as bound and as inverted ("Hold S or ↓
-/// to climb"); it goes once the aircraft is up. Lives on the HUD, once per flight.
+/// to climb"); it goes once the aircraft is 3 m up. Lives on the HUD, once per flight.
 /// </summary>
 public sealed class ClimbPrompt : Behaviour
 {
@@ -29,13 +29,16 @@ public sealed class ClimbPrompt : Behaviour
     {
         var keys = FlightBindings.Get(Input.invertVertical ? FlightAction.Dive : FlightAction.Climb);
         string first = "", second = "";
-        foreach (var k in keys)
-        {
-            if (k >= KeyCode.Mouse0) continue;
-            string name = Name(k);
-            if (first.Length == 0) first = name;
-            else if (second.Length == 0 && name != first) second = name;
-        }
+        // Letters before arrows: "S or ↓".
+        for (int pass = 0; pass < 2; pass++)
+            foreach (var k in keys)
+            {
+                bool arrow = k is KeyCode.UpArrow or KeyCode.DownArrow or KeyCode.LeftArrow or KeyCode.RightArrow;
+                if (k >= KeyCode.Mouse0 || arrow != (pass == 1)) continue;
+                string name = Name(k);
+                if (first.Length == 0) first = name;
+                else if (second.Length == 0 && name != first) second = name;
+            }
         if (first.Length == 0) first = keys.Length > 0 ? KeyNames.Of(keys[0]) : "the stick";
         return "Hold " + first + (second.Length > 0 ? " or " + second : "") + " to climb";
     }
@@ -54,7 +57,7 @@ public sealed class ClimbPrompt : Behaviour
         float y = heli.transform.position.Y;
         if (m_Shown)
         {
-            if (y > 2f || heli.verticalSpeed > 1f) note.Hide(m_Text);
+            if (y > 3f) note.Hide(m_Text);
             return;
         }
         bool open = throttle != null && throttle.normalizedValue > 0.05f;

@@ -68,7 +68,9 @@ public sealed class FirstFlightQuestion : Behaviour
     public static FirstFlightQuestion Build()
     {
         var canvas = UiFactory.Canvas("FirstFlightQuestion", FlightHud.SortOrder + 5);
-        var root = canvas.sceneObject;
+        var modal = UiFactory.Rect("Modal", canvas.sceneObject, Vector2.Zero);
+        modal.Stretch();
+        var root = modal.sceneObject;
         var dim = UiFactory.Rect("Backdrop", root, Vector2.Zero);
         dim.Stretch();
         var d = dim.sceneObject.AddComponent<Image>();
@@ -85,7 +87,7 @@ public sealed class FirstFlightQuestion : Behaviour
         line.rectTransform.Place(UiAnchor.Top, new Vector2(0f, 76f));
         line.color = UiTheme.TextMuted;
 
-        var q = root.AddComponent<FirstFlightQuestion>();
+        var q = canvas.sceneObject.AddComponent<FirstFlightQuestion>();
         q.panel = root;
         q.climbs = UiFactory.Button(box.sceneObject, ClimbsText, ButtonStyle.Primary, new Vector2(270f, 72f), null, "UpClimbs");
         q.climbs.rectTransform.Place(UiAnchor.Bottom, new Vector2(-145f, -32f));
