@@ -3,6 +3,9 @@ namespace Updraft.Engine.Raylib;
 /// <summary>How the window host runs: size, mode, how many frames, scripted input and a closing screenshot.</summary>
 public sealed class WindowOptions
 {
+    public string title = "Updraft";
+    /// <summary>A PNG the window shows as its icon (task bar, title bar); none when missing.</summary>
+    public string? iconPath;
     public int width = 1280;
     public int height = 720;
     public bool fullscreen;

@@ -18,6 +18,7 @@ public static class Program
         try { cl = CommandLine.Parse(args); }
         catch (FormatException e) { return Fail(e.Message); }
         if (cl.help) { Console.Out.Write(CommandLine.Usage); return 0; }
+        if (cl.version) { Console.Out.WriteLine(BuildInfo.title); return 0; }
 
         if (cl.checkLevels) return Updraft.Game.Content.LevelCheck.Run(Console.Out);
         // The build list fills in beside the checks below and the window's opening; a check
@@ -85,6 +86,7 @@ public static class Program
             startCheck = cl.scene != null ? () => first.problem is string sceneProblem ? Fail(sceneProblem) : 0 : null,
             beforeFirstScene = first.Ready,
             firstScene = () => first.Build(loop),
+            iconPath = Path.Combine(AppContext.BaseDirectory, "updraft.png"),
             width = cl.width, height = cl.height, fullscreen = cl.fullscreen, frames = cl.frames,
             screenshot = cl.screenshot, screenshotFailureExitCode = ExitBadInput, script = script, uncapped = cl.uncapped, mute = cl.mute,
             report = Console.Out,
