@@ -47,6 +47,8 @@ public static class Program
             }
         }
         if (StartUpChecks.DataFolderProblem(cl.dataDir) is string folderProblem) return Fail(first, folderProblem);
+        // Before anything opens them: an earlier version's files come into today's folders.
+        var moved = StartUpChecks.MoveFormerData();
         if (cl.saveLoop) return first.problem is string sceneProblem ? Fail(sceneProblem) : SaveLoop.Run();
         if (StartUpChecks.ScreenshotProblem(cl.screenshot, script) is string shotProblem) return Fail(first, shotProblem);
 
@@ -66,6 +68,7 @@ public static class Program
             return ExitNoDisplay;
         }
         StartUpChecks.StartLog(cl.verbose);
+        if (moved != null) Log.Write(moved.problems.Count == 0 ? LogLevel.Info : LogLevel.Warning, moved.Describe());
 
         var loop = GameLoop.Reset();
         if (cl.headless)
