@@ -130,6 +130,7 @@ static class MainMenuUi
         p.settingDialogue.SetActive(false);
         p.quitDialogue = QuitDialogue(cx, page);
         p.quitDialogue.SetActive(false);
+        VersionLabel.Add(page);
         return title;
     }
 
