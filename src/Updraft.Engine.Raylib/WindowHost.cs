@@ -173,6 +173,7 @@ public static class WindowHost
                 // The first frames compile shaders, rasterise fonts and warm up the runtime.
                 if (frame == 1) firstFrameMs = SinceProcessStart();
                 restarts.AfterFrame(frame);
+                options.afterFrame?.Invoke(frame);
                 if (frame == warmUp)
                 {
                     allocatedAtWarmUp = GC.GetAllocatedBytesForCurrentThread();

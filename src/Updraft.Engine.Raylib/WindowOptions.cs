@@ -30,6 +30,8 @@ public sealed class WindowOptions
     public Action? beforeFirstScene;
     /// <summary>Builds the first scene; run on a worker thread while the window opens, finished before the first frame.</summary>
     public Action? firstScene;
+    /// <summary>Runs after each frame with its number; what it throws ends the run as a failure.</summary>
+    public Action<int>? afterFrame;
     /// <summary>Where the closing line of timing goes.</summary>
     public TextWriter? report;
 }

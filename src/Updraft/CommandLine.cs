@@ -51,7 +51,8 @@ public sealed class CommandLine
                                 the full log is always in updraft.log in the data folder)
 
         Exit codes: 0 done, 1 the window could not be opened, 2 a bad option or input file,
-        3 no display (run under a desktop session, or use --headless).
+        3 no display (run under a desktop session, or use --headless), 4 the game crashed
+        (a report is written beside the log).
 
         Controls: arrows or WASD steer, mouse or touch for the screens, P pauses, Escape goes back.
 

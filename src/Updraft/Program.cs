@@ -11,8 +11,24 @@ public static class Program
     const int HeadlessDefaultFrames = 600;
     const int ExitBadInput = 2;
     const int ExitNoDisplay = 3;
+    const int ExitCrashed = 4;
 
     public static int Main(string[] args)
+    {
+        // First of all, so that whatever goes wrong later leaves a report for the player.
+        CrashReport.Install();
+        try { return Run(args); }
+        catch (Exception e)
+        {
+            Log.Error($"Updraft stopped on an error it could not handle: {e.Message}");
+            string? report = CrashReport.TryWrite(e);
+            Console.Error.WriteLine(e);
+            Console.Error.WriteLine(report != null ? $"Updraft closed unexpectedly. A report is in {report}" : "Updraft closed unexpectedly (no report could be written).");
+            return ExitCrashed;
+        }
+    }
+
+    static int Run(string[] args)
     {
         CommandLine cl;
         try { cl = CommandLine.Parse(args); }
@@ -93,6 +109,7 @@ public static class Program
             width = cl.width, height = cl.height, fullscreen = cl.fullscreen, frames = cl.frames,
             screenshot = cl.screenshot, screenshotFailureExitCode = ExitBadInput, script = script, uncapped = cl.uncapped, mute = cl.mute,
             report = Console.Out,
+            afterFrame = CrashReport.AfterFrame,
         });
     }
 
@@ -122,6 +139,7 @@ public static class Program
             devices.WriteTo(RenderTarget.height);
             feed.Update(dt);
             loop.RunFrame(dt);
+            CrashReport.AfterFrame(run);
         }
         loop.Quit();
         double seconds = clock.Elapsed.TotalSeconds;

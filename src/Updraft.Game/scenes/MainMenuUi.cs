@@ -66,6 +66,7 @@ static class MainMenuUi
         WeaponPage(cx);
         TopBar(cx);
         menu.alert = Alert(root);
+        CrashNotice.Build(root);
         menu.shop.alert = menu.alert;
 
         var backdrop = root.AddComponent<MenuBackdrop>();
