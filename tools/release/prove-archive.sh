@@ -14,7 +14,7 @@ finish() { echo "archive: $passed passed, $failed failed"; [ "$failed" -eq 0 ]; 
 rid=linux-x64
 version=$(dotnet msbuild src/Updraft/Updraft.csproj -nologo -getProperty:Version 2>/dev/null)
 archive="dist/Updraft-$version-$rid.tar.gz"
-if out=$("$here/make-archives.sh" "$rid" 2>&1); then pass "archive built and whole: $(tail -n 1 <<<"$out")"; else fail "archive build" "$out"; finish; fi
+if out=$(bash "$here/make-archives.sh" "$rid" 2>&1); then pass "archive built and whole: $(tail -n 1 <<<"$out")"; else fail "archive build" "$out"; finish; fi
 
 fresh=$(mktemp -d)
 trap 'rm -rf "$fresh"' EXIT
