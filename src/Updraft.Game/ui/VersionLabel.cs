@@ -9,10 +9,12 @@ public static class VersionLabel
 {
     public static Text Add(SceneObject parent)
     {
-        var label = UiFactory.Label(parent, "v" + BuildInfo.version, new Vector2(200f, 24f), UiTheme.SmallSize - 3f, HAlign.Left, "Version");
-        label.color = UiTheme.TextLight.WithAlpha(0.8f);
-        label.shadow = true;
-        label.rectTransform.Place(UiAnchor.TopLeft, new Vector2(UiTheme.Margin, 10f));
+        // A small dark pill like the top bar's, so it reads over the light sky and the panels alike.
+        var pill = UiFactory.Rect("Version", parent, new Vector2(76f, 24f)).Place(UiAnchor.TopLeft, new Vector2(UiTheme.Margin, 10f));
+        var back = pill.sceneObject.AddComponent<Image>();
+        back.sprite = Sprite.RoundedRect(12f);
+        back.color = UiTheme.PanelBacking.WithAlpha(0.55f);
+        var label = UiFactory.Label(pill.sceneObject, "v" + BuildInfo.version, UiTheme.SmallSize - 4f, HAlign.Center, UiTheme.TextLight.WithAlpha(0.9f), "Version Text");
         return label;
     }
 }
