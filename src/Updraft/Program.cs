@@ -35,6 +35,9 @@ public static class Program
         catch (FormatException e) { return Fail(e.Message); }
         if (cl.help) { Console.Out.Write(CommandLine.Usage); return 0; }
         if (cl.version) { Console.Out.WriteLine(BuildInfo.title); return 0; }
+        // Before anything reads them (the build list below starts at once): an earlier version's
+        // files come into today's folders. A chosen data folder never takes part.
+        var moved = cl.dataDir == null ? StartUpChecks.MoveFormerData() : null;
 
         if (cl.checkLevels) return Updraft.Game.Content.LevelCheck.Run(Console.Out);
         // The build list fills in beside the checks below and the window's opening; a check
@@ -63,8 +66,6 @@ public static class Program
             }
         }
         if (StartUpChecks.DataFolderProblem(cl.dataDir) is string folderProblem) return Fail(first, folderProblem);
-        // Before anything opens them: an earlier version's files come into today's folders.
-        var moved = StartUpChecks.MoveFormerData();
         if (cl.saveLoop) return first.problem is string sceneProblem ? Fail(sceneProblem) : SaveLoop.Run();
         if (StartUpChecks.ScreenshotProblem(cl.screenshot, script) is string shotProblem) return Fail(first, shotProblem);
 

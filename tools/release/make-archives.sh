@@ -29,7 +29,8 @@ for rid in "${rids[@]}"; do
       cp -a "$pub/." "$stage/"
       cp "$here/updraft.desktop" "$here/add-to-menu.sh" "$stage/"
       start="Unpack the archive and run ./Updraft in its folder (or double-click Updraft).
-./add-to-menu.sh puts the game into the desktop's application menu, with its icon."
+./add-to-menu.sh puts the game into the desktop's application menu, with its icon.
+It uses the system's ICU library (libicu), which desktop Linux systems come with."
       data="~/.local/share/Updraft (settings in ~/.config/Updraft; XDG_DATA_HOME and
 XDG_CONFIG_HOME move them)" ;;
     win-*)
