@@ -4,6 +4,8 @@
 # native library built for that platform, and the game's content.
 #   tools/release/make-archives.sh [RID ...]     (default: linux-x64 win-x64 osx-arm64 osx-x64)
 set -euo pipefail
+# "&" in a replacement text stays itself (bash 5.2 would put the matched pattern there).
+shopt -u patsub_replacement 2>/dev/null || true
 cd "$(dirname "$0")/../.."
 here=tools/release
 rids=("$@")
@@ -44,8 +46,9 @@ ask about a program from the internet: choose More info, then Run anyway."
       cp -a "$pub/." "$contents/MacOS/"
       cp src/Updraft/icon/updraft.icns "$contents/Resources/"
       sed "s/@VERSION@/$version/g" "$here/Info.plist" >"$contents/Info.plist"
-      start="Drag Updraft.app into Applications and open it. The first time, macOS says it is from an
-unidentified developer: Control-click Updraft.app, choose Open, then Open again."
+      start="Drag Updraft.app into Applications and open it. The game is not signed by a known developer,
+so the first time macOS refuses: Control-click Updraft.app and choose Open, or, on newer macOS, open
+System Settings, Privacy and Security, and choose Open Anyway for Updraft."
       data="~/Library/Application Support/Updraft" ;;
   esac
   play=$(<"$here/PLAY.txt")
