@@ -17,6 +17,7 @@ public static class Program
     {
         // First of all, so that whatever goes wrong later leaves a report for the player.
         CrashReport.Install();
+        WindowsConsole.AttachToTerminal();
         try { return Run(args); }
         catch (Exception e)
         {

@@ -25,6 +25,12 @@ def machine(data):
     return None
 
 
+def pe_subsystem(data):
+    """2 for a windowed program, 3 for a console one."""
+    pe = struct.unpack_from("<I", data, 0x3C)[0]
+    return struct.unpack_from("<H", data, pe + 24 + 68)[0]
+
+
 def pe_resource_types(data):
     """The top-level resource type ids of a PE file (14 is an icon group)."""
     pe = struct.unpack_from("<I", data, 0x3C)[0]
@@ -88,6 +94,8 @@ def check(path, rid, version, content_dir=None):
             faults.append("the executable is not marked executable")
         if os_name == "win" and 14 not in pe_resource_types(a.read(exe)):
             faults.append("the executable carries no icon")
+        if os_name == "win" and pe_subsystem(a.read(exe)[:4096]) != 2:
+            faults.append("the executable would open a console beside the game")
     for dll in MANAGED:
         need(game + dll, "game assembly")
     if need(game + "Updraft.Game.dll", "game assembly") and b"RTR\0" not in a.read(game + "Updraft.Game.dll"):
