@@ -81,7 +81,7 @@ static class Painter
     {
         var rgba = new float[size * size * 4];
         // Each layer: a shape and its colour at a point (for gradients); painted over what is there.
-        var layers = Layers();
+        var layers = Layers(small: size <= 24);
         for (int y = 0; y < size; y++)
         for (int x = 0; x < size; x++)
         {
@@ -118,14 +118,15 @@ static class Painter
 
     static Vector4 Rgb(int r, int g, int b, float a = 1f) => new(r / 255f, g / 255f, b / 255f, a);
 
-    static List<(Shape, Func<Vector2, Vector4>)> Layers()
+    // At the smallest sizes the cloud, the streaks and the island would be mush: the plane alone, bigger.
+    static List<(Shape, Func<Vector2, Vector4>)> Layers(bool small)
     {
         Shape tile = RoundedRect(0.03f, 0.03f, 0.97f, 0.97f, 0.2f);
         Shape In(Shape s) => p => tile(p) && s(p);
         Func<Vector2, Vector4> Solid(Vector4 c) => _ => c;
 
         // The plane climbs to the upper right: drawn in its own frame, nose along +x.
-        var plane = new Frame(new Vector2(0.54f, 0.44f), -0.42f, 0.5f);
+        var plane = small ? new Frame(new Vector2(0.47f, 0.5f), -0.42f, 0.66f) : new Frame(new Vector2(0.54f, 0.44f), -0.42f, 0.5f);
         var layers = new List<(Shape, Func<Vector2, Vector4>)>
         {
             // Sky: deeper at the top, light at the horizon (as every world's sky dome).
@@ -133,6 +134,9 @@ static class Painter
             // The warm sun, high on one side, with a soft halo.
             (In(Circle(new Vector2(0.76f, 0.22f), 0.15f)), Solid(Rgb(255, 236, 170, 0.35f))),
             (In(Circle(new Vector2(0.76f, 0.22f), 0.095f)), Solid(Rgb(255, 214, 102))),
+        };
+        if (!small) layers.AddRange(new (Shape, Func<Vector2, Vector4>)[]
+        {
             // A low cloud.
             (In(Union(Circle(new Vector2(0.2f, 0.3f), 0.07f), Circle(new Vector2(0.29f, 0.27f), 0.09f), Circle(new Vector2(0.37f, 0.31f), 0.06f),
                 RoundedRect(0.13f, 0.29f, 0.43f, 0.37f, 0.04f))), Solid(Rgb(255, 255, 255, 0.92f))),
@@ -141,10 +145,17 @@ static class Painter
             (In(Ellipse(new Vector2(0.3f, 0.78f), 0.26f, 0.075f)), Solid(Rgb(150, 232, 226))),
             (In(Ellipse(new Vector2(0.3f, 0.77f), 0.22f, 0.06f)), Solid(Rgb(240, 214, 150))),
             (In(Ellipse(new Vector2(0.3f, 0.745f), 0.15f, 0.04f)), Solid(Rgb(86, 178, 84))),
+        });
+        else layers.Add((In(p => p.Y > 0.8f), Solid(Rgb(40, 180, 190))));
+        if (!small) layers.AddRange(new (Shape, Func<Vector2, Vector4>)[]
+        {
             // The updraft: three white streaks rising under the plane.
             (In(Capsule(new Vector2(0.50f, 0.86f), new Vector2(0.44f, 0.60f), 0.022f)), Solid(Rgb(255, 255, 255, 0.75f))),
             (In(Capsule(new Vector2(0.62f, 0.90f), new Vector2(0.58f, 0.66f), 0.022f)), Solid(Rgb(255, 255, 255, 0.6f))),
             (In(Capsule(new Vector2(0.74f, 0.88f), new Vector2(0.72f, 0.70f), 0.018f)), Solid(Rgb(255, 255, 255, 0.45f))),
+        });
+        layers.AddRange(new (Shape, Func<Vector2, Vector4>)[]
+        {
             // The plane: a shadowless toy. Far wing first, then tail, body, near wing, cockpit, propeller.
             (In(plane.Map(Polygon((-0.05f, -0.05f), (0.18f, -0.05f), (0.05f, -0.42f), (-0.08f, -0.42f)))), Solid(Rgb(224, 108, 24))),
             (In(plane.Map(Polygon((-0.55f, -0.02f), (-0.42f, -0.02f), (-0.52f, -0.26f), (-0.62f, -0.26f)))), Solid(Rgb(250, 250, 246))),
@@ -158,7 +169,7 @@ static class Painter
             (In(plane.Map(Capsule(new Vector2(0.47f, -0.2f), new Vector2(0.47f, 0.2f), 0.022f))), Solid(Rgb(70, 70, 80, 0.85f))),
             // A thin light border, as the game's panels have.
             (p => tile(p) && !RoundedRect(0.045f, 0.045f, 0.955f, 0.955f, 0.185f)(p), Solid(Rgb(255, 255, 255, 0.55f))),
-        };
+        });
         return layers;
     }
 
