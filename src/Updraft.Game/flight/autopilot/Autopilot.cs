@@ -104,8 +104,6 @@ public sealed class Autopilot
             if (m_PadFirst && pad != null) return (null, null);
             var can = Can(at);
             if (can != null) return (can, ring);
-            var star = Star(at, ring.Value);
-            if (star != null) return (star, ring);
             return (ring, next ?? Target());
         }
         return (Target(), null);
@@ -356,7 +354,8 @@ public sealed class Autopilot
         for (float d = 12f; d <= ahead; d += 12f)
         {
             var from = new Vector3(at.X + dir.X * d, 400f, at.Z + dir.Y * d);
-            if (Physics.Raycast(from, -Vector3.UnitY, out var hit, 420f, Layers.DefaultRaycastMask, QueryTriggers.Ignore))
+            // Not the aircraft's own hull, which the first look ahead can reach.
+            if (Physics.Raycast(from, -Vector3.UnitY, out var hit, 420f, Layers.DefaultRaycastMask, QueryTriggers.Ignore) && !hit.collider.transform.IsChildOf(m_Heli.transform))
                 top = MathF.Max(top, hit.point.Y);
         }
         return top + Clearance;
