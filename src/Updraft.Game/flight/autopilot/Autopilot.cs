@@ -35,6 +35,8 @@ public sealed class Autopilot
         m_Level = level;
         m_Heli = heli;
         m_Last = heli.transform.position;
+        // Hands off the keys to begin with: a pilot before it may have left some held.
+        foreach (var key in s_Keys) Input.SetKey(key, false);
     }
 
     Vector3 m_Last;
