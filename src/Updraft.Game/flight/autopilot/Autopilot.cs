@@ -256,7 +256,9 @@ public sealed class Autopilot
             // Inside the pad's volume (it reaches 9.9 m out) is close enough: stop there.
             // Once the count is running, sit still whatever the drift: moving stops the clock.
             bool counting = m_Level.hud.countDown.enabled && at.Y < 1.6f;
-            float wanted = d < 3f || counting ? 0f : MathF.Max(2f, (d - 1.5f) * 0.38f);
+            // A fast aircraft sheds its speed over a longer way in: it eases off sooner.
+            float slope = 0.38f / MathF.Max(1f, top * 0.9f);
+            float wanted = d < 3f || counting ? 0f : MathF.Max(2f, (d - 1.5f) * slope);
             if (d > 60f) wanted = MathF.Max(wanted, 9f);
             // Slower than a tenth of full speed in the air is a stall: gravity takes the aircraft
             // for the rest of the flight. Keep flying until it is down.
