@@ -337,6 +337,8 @@ public sealed class Autopilot
         m_GoalDirection = new Vector2(to.X, to.Z);
         float floor = ClearAhead(p, flat);
         if (p.Y < floor) climb = MathF.Max(climb, Math.Clamp((floor - p.Y) * 3f, 8f, 28f));
+        // A thin thing straight ahead (a pine, a lamp post) slips between the looks down: a swept look along the heading.
+        if (SceneryStraightAhead(p, flat)) climb = 28f;
         float pitchWanted = -Math.Clamp(climb, -28f, 28f);
         float pitch = Wrap(m_Heli.rot.X);
         float v = (pitchWanted - pitch) / 10f - m_Heli.joyPos.Y * DV + pitchWanted / 36f;
@@ -362,6 +364,20 @@ public sealed class Autopilot
     }
 
     Vector2 m_GoalDirection;
+
+    /// <summary>Scenery in the way of the next two and a half seconds of level flight, short of the goal.</summary>
+    bool SceneryStraightAhead(Vector3 at, float toGoal)
+    {
+        var fwd = m_Heli.transform.forward;
+        var dir = new Vector3(fwd.X, 0f, fwd.Z);
+        if (dir.LengthSquared() < 1e-4f) return false;
+        dir = Vector3.Normalize(dir);
+        float reach = MathF.Min(Math.Clamp(m_Heli.speed * MetresPerThrottle * 2.5f, 20f, 120f), toGoal - 15f);
+        if (reach <= 6f) return false;
+        // From just beyond the aircraft's own hull.
+        return Physics.SphereCast(at + dir * 6f, 2.5f, dir, out var hit, reach - 6f, Layers.DefaultRaycastMask, QueryTriggers.Ignore)
+            && hit.collider.CompareTag(FlightLevelWorld.EnvironmentTag);
+    }
 
     /// <summary>The sea straight under a point 25 m along the heading.</summary>
     bool SeaAhead(Vector3 at)
