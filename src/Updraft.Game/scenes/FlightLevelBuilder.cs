@@ -29,11 +29,21 @@ public sealed class FlightLevelBuilder : SceneBuilder
             string name = scene;
             Engine.Scenes.Add(name, () => new FlightLevelBuilder(name));
         }
+        foreach (var entry in CustomLevels.All) RegisterCustom(entry.scene);
+    }
+
+    /// <summary>A player's level joins the build list once (when found, saved or dropped on the window).</summary>
+    public static void RegisterCustom(string scene)
+    {
+        if (!CustomLevels.IsCustomScene(scene) || Engine.Scenes.IndexOf(scene) >= 0) return;
+        Engine.Scenes.Add(scene, () => new FlightLevelBuilder(scene));
     }
 
     /// <summary>The level's layout from the files found, or null with its error logged.</summary>
     static LevelLayout? LoadLayout(string scene)
     {
+        // A player's level is read from its file each time: the editor may have saved it since.
+        if (CustomLevels.IsCustomScene(scene)) return LevelLayoutLoader.TryLoad(CustomLevels.PathFor(scene));
         var entry = LevelLibrary.Find(scene);
         if (entry == null) return LevelLayoutLoader.TryLoad(LevelLayoutLoader.PathFor(scene));
         if (entry.error != null) Log.Error(entry.error);
