@@ -59,10 +59,29 @@ public static class LevelGeometry
     }
 
     /// <summary>Throws the first geometry fault found, naming the file and the entry.</summary>
-    public static void Check(LevelLayout layout)
+    public static void Check(LevelLayout layout) => Check(layout, null);
+
+    /// <summary>
+    /// Every geometry fault, one per entry, in the words <see cref="Check(LevelLayout)"/> throws
+    /// (the editor lists them all while a level is being built).
+    /// </summary>
+    public static List<(string at, string message)> Faults(LevelLayout layout)
+    {
+        var found = new List<(string at, string message)>();
+        Check(layout, found);
+        return found;
+    }
+
+    static void Check(LevelLayout layout, List<(string at, string message)>? collect)
     {
         var shape = new TerrainShape(layout.terrain);
-        void Fail(string at, string what) => throw new LevelLayoutException($"Level file {layout.file}: {at}: {what}.");
+        void Fail(string at, string what)
+        {
+            string message = $"Level file {layout.file}: {at}: {what}.";
+            if (collect == null) throw new LevelLayoutException(message);
+            foreach (var f in collect) if (f.at == at) return;
+            collect.Add((at, message));
+        }
         float half = layout.terrain.size / 2f;
 
         OnFlatLand(layout, shape, layout.spawn.position, 3f, "spawn.position", Fail);
