@@ -89,7 +89,7 @@ public sealed class LevelDocument
     }
 
     /// <summary>Puts a new object of the kind at <paramref name="at"/> (a single one is moved there); returns why not, or null.</summary>
-    public string? Place(EditorKind kind, Vector3 at)
+    public string? Place(EditorKind kind, Vector3 at, float? yaw = null)
     {
         if (EditorObjects.IsSingle(kind))
         {
@@ -101,8 +101,13 @@ public sealed class LevelDocument
         int count = EditorObjects.Count(layout, kind);
         if (count >= EditorObjects.MaxCount(kind)) return $"a level has at most {EditorObjects.MaxCount(kind)} of {EditorObjects.FileKey(kind)}";
         var entry = EditorObjects.NewEntry(layout, kind)!;
-        Change("Place " + EditorObjects.Name(kind), l => EditorObjects.Insert(l, kind, count, entry, at));
-        selection = new EditorSelection(kind, count);
+        var placed = new EditorSelection(kind, count);
+        Change("Place " + EditorObjects.Name(kind), l =>
+        {
+            EditorObjects.Insert(l, kind, count, entry, at);
+            if (yaw is float y) EditorObjects.SetYaw(l, placed, y);
+        });
+        selection = placed;
         return null;
     }
 

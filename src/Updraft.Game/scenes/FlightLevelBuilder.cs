@@ -42,6 +42,8 @@ public sealed class FlightLevelBuilder : SceneBuilder
     /// <summary>The level's layout from the files found, or null with its error logged.</summary>
     static LevelLayout? LoadLayout(string scene)
     {
+        // The editor's test flight flies the level as it is in the editor, saved or not.
+        if (Editor.EditorTestFlight.LayoutFor(scene) is LevelLayout flying) return flying;
         // A player's level is read from its file each time: the editor may have saved it since.
         if (CustomLevels.IsCustomScene(scene)) return LevelLayoutLoader.TryLoad(CustomLevels.PathFor(scene));
         var entry = LevelLibrary.Find(scene);
@@ -342,6 +344,19 @@ public sealed class FlightLevelBuilder : SceneBuilder
         end.nextButton.onClick.AddPersistent(nav.Next);
         end.menuButton.onClick.ClearPersistent();
         end.menuButton.onClick.AddPersistent(nav.Menu);
+
+        // A test flight from the editor goes back to it, from the end screen or with Escape.
+        if (Editor.EditorTestFlight.IsTestFlight(level.layout.scene))
+        {
+            nav.menuSceneName = Editor.EditorSession.SceneName;
+            end.screen.menuSceneName = Editor.EditorSession.SceneName;
+            var back = wiring.AddComponent<Editor.TestFlightReturn>();
+            end.nextButton.onClick.ClearPersistent();
+            end.nextButton.onClick.AddPersistent(back.Back);
+            hud.menuButton.onClick.ClearPersistent();
+            hud.menuButton.onClick.AddPersistent(pause.Leave);
+            hud.menuButton.onClick.AddPersistent(back.Back);
+        }
     }
 
     /// <summary>The dolly's display copies (one per aircraft and a last entry never chosen); kept off in these levels.</summary>

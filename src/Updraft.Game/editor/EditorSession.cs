@@ -1,0 +1,98 @@
+using System.Numerics;
+using Updraft.Engine;
+using Updraft.Game.Content;
+
+namespace Updraft.Game.Editor;
+
+/// <summary>
+/// What the editor keeps while the player flies the level and comes back: the document (with its
+/// selection and undo list) and where the camera was. Class-wide for the run; set by whoever opens
+/// the editor (the main menu, the stage panel, <c>--edit FILE</c>) just before the editor scene loads.
+/// </summary>
+public static class EditorSession
+{
+    public const string SceneName = "Editor";
+
+    public static LevelDocument? document { get; set; }
+    /// <summary>The orbit camera's pivot, turn, tilt and distance, kept across a test flight.</summary>
+    public static EditorCamera.State? camera { get; set; }
+    /// <summary>The layout being test-flown: the level scene builds from it instead of the file, so nothing needs saving first.</summary>
+    public static LevelLayout? testFlight { get; set; }
+    /// <summary>The result of the last prove run of the document, shown in the editor.</summary>
+    public static string proveResult { get; set; } = "";
+
+    /// <summary>Opens a level of the player's by scene name (a missing file starts a new level of that name).</summary>
+    public static void Open(string scene)
+    {
+        string name = scene.StartsWith(CustomLevels.Prefix, StringComparison.Ordinal) ? scene.Substring(CustomLevels.Prefix.Length) : scene;
+        if (!CustomLevels.IsValidName(name)) name = CustomLevels.NameFrom(name);
+        scene = CustomLevels.SceneFor(name);
+        string path = CustomLevels.PathFor(scene);
+        if (!File.Exists(path)) { document = new LevelDocument(LevelDocument.NewLayout(name), isNew: true); }
+        else
+        {
+            // A draft with problems is opened too: fixing it is what the editor is for.
+            var layout = ReadDraft(path) ?? LevelDocument.NewLayout(name);
+            document = new LevelDocument(layout);
+        }
+        camera = null;
+        testFlight = null;
+        proveResult = "";
+    }
+
+    /// <summary>
+    /// Opens a file given on the command line: one in levels/ by its name, one from elsewhere is
+    /// checked and copied in first (a missing one starts a new level named after the file).
+    /// Returns the error to show for a bad file, or null.
+    /// </summary>
+    public static string? OpenFile(string file)
+    {
+        string stem = Path.GetFileNameWithoutExtension(file);
+        if (!File.Exists(file)) { Open(stem); return null; }
+        string full = Path.GetFullPath(file);
+        if (string.Equals(Path.GetDirectoryName(full), Path.GetFullPath(CustomLevels.Folder), StringComparison.Ordinal) && CustomLevels.IsCustomScene(stem))
+        {
+            Open(stem);
+            return null;
+        }
+        try
+        {
+            var layout = CustomLevels.Import(full);
+            Open(layout.scene);
+            return null;
+        }
+        catch (LevelLayoutException e) { return e.Message; }
+    }
+
+    /// <summary>Reads a saved level, drafts included: a draft's keys are within the format, its course may not be finished.</summary>
+    static LevelLayout? ReadDraft(string path)
+    {
+        try
+        {
+            var layout = LevelLayoutLoader.Parse(File.ReadAllText(path), Path.GetFileName(path));
+            return layout;
+        }
+        catch (LevelLayoutException e)
+        {
+            Log.Error(e.Message);
+            return null;
+        }
+        catch (IOException e)
+        {
+            Log.Error($"Level file {Path.GetFileName(path)}: cannot be read ({e.Message}).");
+            return null;
+        }
+    }
+
+    /// <summary>Forgets the session (tests, and leaving the editor for the menu).</summary>
+    public static void Close()
+    {
+        document = null;
+        camera = null;
+        testFlight = null;
+        proveResult = "";
+    }
+
+    /// <summary>Where a new level's camera looks first: over the middle of the world.</summary>
+    public static Vector3 Centre(LevelLayout l) => l.terrain.islands.Count > 0 ? new Vector3(l.terrain.islands[0].centre.X, 0f, l.terrain.islands[0].centre.Y) : Vector3.Zero;
+}
