@@ -14,7 +14,7 @@ public sealed class EditorCamera : Behaviour
     public sealed class State
     {
         public Vector3 pivot;
-        public float yaw = 20f, pitch = 38f, distance = 420f;
+        public float yaw = 20f, pitch = 42f, distance = 340f;
         public bool topView;
     }
 

@@ -53,7 +53,7 @@ public sealed class EditorLayout
             fieldRows[i] = new Rect(properties.x + 10f, properties.y + 44f + i * RowHeight, properties.width - 20f, RowHeight - 3f);
 
         status = new Rect(palette.xMax + 16f, h - m - 74f, w - palette.xMax - 16f - m - 346f, 74f);
-        help = new Rect(w * 0.5f - 380f, h * 0.5f - 300f, 760f, 600f);
+        help = new Rect(w * 0.5f - 380f, h * 0.5f - 310f, 760f, 620f);
         dialog = new Rect(w * 0.5f - 270f, h * 0.5f - 110f, 540f, 220f);
         for (int i = 0; i < 3; i++) dialogButtons[i] = new Rect(dialog.x + 24f + i * 168f, dialog.yMax - 74f, 156f, 50f);
     }

@@ -278,7 +278,11 @@ public sealed class LevelEditor : Behaviour
         m_Typed.Clear();
         m_Typed.Append(m_FieldValues[field]);
         m_TypedShown = m_Typed.ToString();
+        m_ReplaceOnType = true;
     }
+
+    // The value shown when a field is clicked is replaced by the first key typed, as in any form.
+    bool m_ReplaceOnType;
 
     /// <summary>While a field is being typed into, keys go to it; true when the frame is taken.</summary>
     bool Typing()
@@ -286,8 +290,14 @@ public sealed class LevelEditor : Behaviour
         string typed = Input.inputString;
         bool changed = false;
         for (int i = 0; i < typed.Length; i++)
-            if (!char.IsControl(typed[i]) && m_Typed.Length < 200) { m_Typed.Append(typed[i]); changed = true; }
-        if (Input.GetKeyDown(KeyCode.Backspace) && m_Typed.Length > 0) { m_Typed.Length--; changed = true; }
+        {
+            if (char.IsControl(typed[i]) || m_Typed.Length >= 200) continue;
+            if (m_ReplaceOnType) m_Typed.Clear();
+            m_ReplaceOnType = false;
+            m_Typed.Append(typed[i]);
+            changed = true;
+        }
+        if (Input.GetKeyDown(KeyCode.Backspace) && m_Typed.Length > 0) { m_Typed.Length--; m_ReplaceOnType = false; changed = true; }
         if (changed) m_TypedShown = m_Typed.ToString();
         if (Input.GetKeyDown(KeyCode.Escape)) { m_Editing = -1; return true; }
         bool clickedAway = Input.GetMouseButtonDown(0) && !m_Layout.fieldRows[m_Editing].Contains(m_Pointer);
@@ -734,12 +744,13 @@ public sealed class LevelEditor : Behaviour
     {
         var r = m_Layout.help;
         list.Rect(new Rect(0f, 0f, m_Layout.width, m_Layout.height), Color.FromBytes(0, 0, 0, 110));
-        PanelBox(list, r);
+        list.Rect(r, Color.FromBytes(20, 28, 40, 240), UiTheme.PanelRadius);
+        list.RectOutline(r, Border, UiTheme.BorderWidth, UiTheme.PanelRadius);
         Gui.Label(new Rect(r.x + 24f, r.y + 12f, r.width - 48f, 40f), "Editor controls", m_Title);
         var controls = EditorTexts.Controls;
         for (int i = 0; i < controls.Length; i++)
         {
-            float y = r.y + 58f + i * 25.5f;
+            float y = r.y + 58f + i * 24.5f;
             Gui.Label(new Rect(r.x + 24f, y, 230f, 24f), controls[i].keys, m_Tag);
             Gui.Label(new Rect(r.x + 260f, y, r.width - 284f, 24f), controls[i].what, m_Body);
         }
