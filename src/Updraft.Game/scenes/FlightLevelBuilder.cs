@@ -122,7 +122,8 @@ public sealed class FlightLevelBuilder : SceneBuilder
 
         var hud = FlightHud.Build();
         var toast = Toast(hud);
-        level.course = FlightLevelCourse.Build(layout, shape, level.checkpoints, level.fuel, level.manager, sounds.player, level.tracker, toast);
+        hud.note = HudNote.Build(hud);
+        level.course = FlightLevelCourse.Build(layout, shape, level.checkpoints, level.fuel, level.manager, sounds.player, level.tracker, toast, hud.note);
         yield return 0.5f;
 
         var follow = Cameras();

@@ -37,6 +37,8 @@ public static class FlightHud
         public SceneObject checkpointBanner = null!;
         public Text countDown = null!;
         public SceneObject controlsHint = null!;
+        /// <summary>The line of advice (landing, climbing); built with the level.</summary>
+        public HudNote? note;
         public Image fuelIcon = null!;
         public Canvas pauseCanvas = null!;
         public SceneObject pauseDialog = null!;

@@ -2,18 +2,19 @@ using System.Globalization;
 using System.Numerics;
 using System.Text;
 using Updraft.Engine;
-using Updraft.Game.Flight;
 using Updraft.Game.Scenes;
 
-namespace Updraft.Game.Tests.Flight.EndToEnd;
+namespace Updraft.Game.Flight;
 
 /// <summary>
 /// Flies a built level like a player at the keyboard: holds R for the throttle, then the arrow
 /// keys (through the same input feed as the window) toward each checkpoint still open and, once
 /// it is revealed, down onto the landing target. Only keys are pressed; the level does the rest.
 /// The keys it pressed can be written out as an input script for the game's window.
+/// Built for one level and its flying aircraft once the scene is loaded; <see cref="Step"/> is
+/// called before every frame until <see cref="finished"/>, then it is dropped with the scene.
 /// </summary>
-sealed class Autopilot
+public sealed class Autopilot
 {
     readonly FlightLevelBuilder.Level m_Level;
     readonly HeliController m_Heli;
@@ -31,6 +32,39 @@ sealed class Autopilot
     {
         m_Level = level;
         m_Heli = heli;
+        m_Last = heli.transform.position;
+    }
+
+    Vector3 m_Last;
+
+    /// <summary>The level was won.</summary>
+    public bool won => m_Level.manager.levelState == MyLevelState.Win;
+    /// <summary>The level was lost (or waits on its second-chance screen).</summary>
+    public bool lost => m_Level.manager.levelState is MyLevelState.Lose or MyLevelState.PreLose;
+    /// <summary>The flight has an outcome: nothing more to fly.</summary>
+    public bool finished => won || lost;
+    /// <summary>Share of the tank left (0..1).</summary>
+    public float fuelMargin
+    {
+        get
+        {
+            var gauge = m_Level.hud.fuelGauge;
+            return gauge.maxValue > 0f ? Math.Clamp(gauge.value / gauge.maxValue, 0f, 1f) : 0f;
+        }
+    }
+    /// <summary>Metres flown so far (counted by <see cref="Step"/>).</summary>
+    public float distance { get; private set; }
+
+    /// <summary>One frame of flying: the keys for this frame, and the distance since the last.</summary>
+    public void Step(int frame)
+    {
+        if (m_Heli.exists)
+        {
+            var at = m_Heli.transform.position;
+            distance += Vector3.Distance(at, m_Last);
+            m_Last = at;
+        }
+        if (!finished) Fly(frame);
     }
 
     /// <summary>The keys pressed so far, as lines of an input script ("FRAME keydown NAME").</summary>
