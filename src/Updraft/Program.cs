@@ -46,7 +46,7 @@ public static class Program
             }
         }
         if (StartUpChecks.DataFolderProblem(cl.dataDir) is string folderProblem) return Fail(first, folderProblem);
-        if (cl.prove != null) return Updraft.Game.Editor.LevelProving.RunCommand(cl.prove, Console.Out);
+        if (cl.prove != null) { first.Ready(); return Updraft.Game.Editor.LevelProving.RunCommand(cl.prove, Console.Out); }
         if (LevelFileOptions.Apply(cl) is string levelProblem) return Fail(first, levelProblem);
         if (cl.saveLoop) return first.problem is string sceneProblem ? Fail(sceneProblem) : SaveLoop.Run();
         if (StartUpChecks.ScreenshotProblem(cl.screenshot, script) is string shotProblem) return Fail(first, shotProblem);

@@ -96,3 +96,19 @@ public static class EditorSession
     /// <summary>Where a new level's camera looks first: over the middle of the world.</summary>
     public static Vector3 Centre(LevelLayout l) => l.terrain.islands.Count > 0 ? new Vector3(l.terrain.islands[0].centre.X, 0f, l.terrain.islands[0].centre.Y) : Vector3.Zero;
 }
+
+/// <summary>What the command line or a dropped file asks of the menu: show this player's level on the "Your levels" panel.</summary>
+public static class CustomLevelRequests
+{
+    /// <summary>The scene to show, taken (and cleared) by the panel when the menu opens.</summary>
+    public static string? pending { get; private set; }
+
+    public static void ShowStagePanel(string scene) => pending = scene;
+
+    public static string? Take()
+    {
+        var s = pending;
+        pending = null;
+        return s;
+    }
+}

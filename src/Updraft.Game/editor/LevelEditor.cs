@@ -89,6 +89,8 @@ public sealed class LevelEditor : Behaviour
         view.Sync();
     }
 
+    protected override void OnDestroy() => prover?.Cancel();
+
     /// <summary>One frame of the editor, in order.</summary>
     protected override void OnFrame()
     {
