@@ -21,23 +21,31 @@ public static class EditorSession
     /// <summary>The result of the last prove run of the document, shown in the editor.</summary>
     public static string proveResult { get; set; } = "";
 
-    /// <summary>Opens a level of the player's by scene name (a missing file starts a new level of that name).</summary>
-    public static void Open(string scene)
+    /// <summary>
+    /// Opens a level of the player's by scene name (a missing file starts a new level of that name).
+    /// Returns the error when the file is there but cannot be read; the session is left as it was
+    /// then, so a save can never write over a file the editor could not open.
+    /// </summary>
+    public static string? Open(string scene)
     {
         string name = scene.StartsWith(CustomLevels.Prefix, StringComparison.Ordinal) ? scene.Substring(CustomLevels.Prefix.Length) : scene;
         if (!CustomLevels.IsValidName(name)) name = CustomLevels.NameFrom(name);
         scene = CustomLevels.SceneFor(name);
         string path = CustomLevels.PathFor(scene);
-        if (!File.Exists(path)) { document = new LevelDocument(LevelDocument.NewLayout(name), isNew: true); }
+        LevelDocument opened;
+        if (!File.Exists(path)) opened = new LevelDocument(LevelDocument.NewLayout(name), isNew: true);
         else
         {
-            // A draft with problems is opened too: fixing it is what the editor is for.
-            var layout = ReadDraft(path) ?? LevelDocument.NewLayout(name);
-            document = new LevelDocument(layout);
+            // A draft with problems on its course opens too: fixing it is what the editor is for.
+            var (layout, error) = ReadDraft(path);
+            if (layout == null) return error;
+            opened = new LevelDocument(layout);
         }
+        document = opened;
         camera = null;
         testFlight = null;
         proveResult = "";
+        return null;
     }
 
     /// <summary>
@@ -48,40 +56,24 @@ public static class EditorSession
     public static string? OpenFile(string file)
     {
         string stem = Path.GetFileNameWithoutExtension(file);
-        if (!File.Exists(file)) { Open(stem); return null; }
+        if (!File.Exists(file)) return Open(stem);
         string full = Path.GetFullPath(file);
         if (string.Equals(Path.GetDirectoryName(full), Path.GetFullPath(CustomLevels.Folder), StringComparison.Ordinal) && CustomLevels.IsCustomScene(stem))
-        {
-            Open(stem);
-            return null;
-        }
+            return Open(stem);
         try
         {
             var layout = CustomLevels.Import(full);
-            Open(layout.scene);
-            return null;
+            return Open(layout.scene);
         }
         catch (LevelLayoutException e) { return e.Message; }
     }
 
     /// <summary>Reads a saved level, drafts included: a draft's keys are within the format, its course may not be finished.</summary>
-    static LevelLayout? ReadDraft(string path)
+    static (LevelLayout?, string) ReadDraft(string path)
     {
-        try
-        {
-            var layout = LevelLayoutLoader.Parse(File.ReadAllText(path), Path.GetFileName(path));
-            return layout;
-        }
-        catch (LevelLayoutException e)
-        {
-            Log.Error(e.Message);
-            return null;
-        }
-        catch (IOException e)
-        {
-            Log.Error($"Level file {Path.GetFileName(path)}: cannot be read ({e.Message}).");
-            return null;
-        }
+        try { return (LevelLayoutLoader.Parse(File.ReadAllText(path), Path.GetFileName(path)), ""); }
+        catch (LevelLayoutException e) { return (null, e.Message); }
+        catch (IOException e) { return (null, $"Level file {Path.GetFileName(path)}: cannot be read ({e.Message})."); }
     }
 
     /// <summary>Forgets the session (tests, and leaving the editor for the menu).</summary>

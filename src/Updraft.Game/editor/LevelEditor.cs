@@ -489,7 +489,13 @@ public sealed class LevelEditor : Behaviour
         return best;
     }
 
-    float SnapValue(float v) => m_SnapOn ? MathF.Round(v / Snap) * Snap : MathF.Round(v * 10f) / 10f;
+    /// <summary>An x or z on the grid (when snapping) and always inside the world, so a drag never makes a file the loader refuses.</summary>
+    float SnapValue(float v)
+    {
+        float half = document.layout.terrain.size / 2f;
+        float s = m_SnapOn ? MathF.Round(v / Snap) * Snap : MathF.Round(v * 10f) / 10f;
+        return Math.Clamp(s, -half, half);
+    }
 
     /// <summary>Where an object stands in the world (its height over the ground added to the ground's).</summary>
     Vector3 Absolute(EditorSelection s)

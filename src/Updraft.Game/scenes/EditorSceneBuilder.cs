@@ -16,6 +16,7 @@ public sealed class EditorSceneBuilder : SceneBuilder
     protected override void Build()
     {
         if (EditorSession.document == null) EditorSession.Open(NewName());
+        EditorSession.document ??= new LevelDocument(LevelDocument.NewLayout(NewName()), isNew: true);
         // Back from a test flight: the flight is over, the document and camera are as they were left.
         EditorSession.testFlight = null;
         GameClock.timeScale = 1f;
