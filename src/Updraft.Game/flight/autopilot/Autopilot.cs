@@ -9,7 +9,8 @@ namespace Updraft.Game.Flight;
 /// <summary>
 /// Flies a built level like a player at the keyboard: holds R for the throttle, then the arrow
 /// keys (through the same input feed as the window) toward each checkpoint still open and, once
-/// it is revealed, down onto the landing target. Only keys are pressed; the level does the rest.
+/// it is revealed, down onto the landing target: slowing on the way in, low over it, braking
+/// over it until it touches down. Only keys are pressed; the level does the rest.
 /// The keys it pressed can be written out as an input script for the game's window.
 /// Built for one level and its flying aircraft once the scene is loaded; <see cref="Step"/> is
 /// called before every frame until <see cref="finished"/>, then it is dropped with the scene.
@@ -114,7 +115,8 @@ public sealed class Autopilot
     Vector3? Target()
     {
         var land = m_Level.course.landingTarget;
-        if (land != null && land.exists && land.GetComponent<BoxCollider>()!.enabled) return land.transform.position + new Vector3(0f, 2f, 0f);
+        // Aimed a little above the disc: the hull touches down from there.
+        if (land != null && land.exists && land.GetComponent<BoxCollider>()!.enabled) return land.transform.position + new Vector3(0f, 1.2f, 0f);
         return null;
     }
 
@@ -194,7 +196,25 @@ public sealed class Autopilot
         var pad = goalOverride == null ? Pad() : null;
         var at = m_Heli.transform.position;
         float metresPerSecond = m_Heli.speed * MetresPerThrottle;
-        if (flying && goal == null && pad != null)
+        bool landing = goal != null && after == null && goalOverride == null && m_Level.course.mission.isOpen && goal == Target();
+        if (flying && landing)
+        {
+            // Down onto the target, slowing to well under the landing speed by the time it is over it.
+            var centre = goal!.Value;
+            float d = Flat(centre - at);
+            float limit = m_Heli.handling.landingSpeed / 200f * (m_Heli.speed < 0.2f ? 25f : 30f);
+            // The aircraft sheds speed by a fixed share a second: ease off along that curve, to
+            // cross the target's rim a little under the landing speed.
+            float wanted = MathF.Max(2.5f, limit * 0.8f + MathF.Max(0f, d - 6f) * 0.38f);
+            // Slower than a tenth of full speed in the air is a stall: low over the target that is only a short drop.
+            float overTarget = at.Y - centre.Y;
+            if (overTarget > 2.5f) wanted = MathF.Max(wanted, 3.6f);
+            wantThrottle = Math.Clamp(wanted / (MetresPerThrottle * top), 0f, 1f);
+            wantThrottle = MathF.Min(wantThrottle, TurnLimit(at, centre, top));
+            brake = m_Heli.nearTarget && metresPerSecond > limit * 0.7f;
+            (h, v) = Steer(centre);
+        }
+        else if (flying && goal == null && pad != null)
         {
             // Down onto the pad, slowing to a stop on it, then wait for the passengers. The
             // aircraft slows by a fixed share of its speed a second: ease off in good time.
