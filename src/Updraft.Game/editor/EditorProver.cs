@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Reflection;
+using Updraft.Engine;
 using Updraft.Game.Content;
 
 namespace Updraft.Game.Editor;
@@ -124,6 +125,7 @@ public sealed class EditorProver
             catch (Exception e) when (e is IOException or UnauthorizedAccessException) { result += " (the mark could not be saved: " + e.Message + ")"; }
         }
         EditorSession.proveResult = (won ? "Proven: " : "Not proven: ") + result;
+        Log.Info("Editor: " + EditorSession.proveResult);
         TryDelete();
     }
 

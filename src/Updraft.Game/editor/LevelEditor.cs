@@ -170,8 +170,21 @@ public sealed class LevelEditor : Behaviour
 
     public void ToggleSnap() => m_SnapOn = !m_SnapOn;
 
-    public void Undo() { if (!document.Undo()) Say("Nothing to undo."); }
-    public void Redo() { if (!document.Redo()) Say("Nothing to redo."); }
+    public void Undo()
+    {
+        string? what = document.history.undoName;
+        if (!document.Undo()) { Say("Nothing to undo."); return; }
+        Log.Info("Editor: undo " + what);
+        Say("Undone: " + what + ".");
+    }
+
+    public void Redo()
+    {
+        string? what = document.history.redoName;
+        if (!document.Redo()) { Say("Nothing to redo."); return; }
+        Log.Info("Editor: redo " + what);
+        Say("Redone: " + what + ".");
+    }
 
     public void Save()
     {
@@ -183,6 +196,7 @@ public sealed class LevelEditor : Behaviour
             return;
         }
         Scenes.FlightLevelBuilder.RegisterCustom(document.layout.scene);
+        Log.Info("Editor: saved " + path + (document.hasProblems ? " as a draft" : ""));
         Say(document.hasProblems
             ? string.Format(CultureInfo.CurrentCulture, "Saved {0} as a draft: {1} to fix before it can be flown.", Path.GetFileName(path), Problems(document.problems.Count))
             : "Saved " + Path.GetFileName(path) + ".");
@@ -742,7 +756,7 @@ public sealed class LevelEditor : Behaviour
             var bar = new Rect(r.x + 14f, r.y + 44f, r.width - 28f, 18f);
             list.Rect(bar, UiTheme.Track, 8f);
             list.Rect(new Rect(bar.x, bar.y, bar.width * prover.progress, bar.height), UiTheme.Primary, 8f);
-            Gui.Label(bar, second, m_Number);
+            Gui.Label(bar, m_ShownProve, m_Number);
             return;
         }
         Gui.Label(new Rect(r.x + 14f, r.y + 38f, r.width - 28f, 28f), second, m_Small);
