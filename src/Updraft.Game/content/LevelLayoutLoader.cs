@@ -103,7 +103,7 @@ public static partial class LevelLayoutLoader
         else
         {
             var m = SceneName().Match(l.scene);
-            if (!m.Success) r.Fail("scene", $"\"{l.scene}\" is not a level scene name such as \"level1.2\" or \"custom.my-level\"");
+            if (!m.Success) r.Fail("scene", $"\"{l.scene}\" is not a level scene name such as \"level1.2\"");
             l.world = int.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture);
             l.level = int.Parse(m.Groups[2].Value, CultureInfo.InvariantCulture);
             if (l.world < 1 || l.world > LevelBounds.Worlds) r.Fail("scene", $"world {l.world} is not one of the worlds 1 to {LevelBounds.Worlds}");
