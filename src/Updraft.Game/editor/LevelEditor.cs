@@ -62,6 +62,7 @@ public sealed class LevelEditor : Behaviour
     readonly GuiStyle m_Wrap = new() { fontSize = 14f, textColor = UiTheme.TextLight, wordWrap = true };
     readonly GuiStyle m_Button = new() { fontSize = 16f, bold = true, textColor = UiTheme.TextLight, hAlign = HAlign.Center, vAlign = VAlign.Middle };
     readonly GuiStyle m_Value = new() { fontSize = 15f, textColor = UiTheme.TextDark, vAlign = VAlign.Middle };
+    readonly GuiStyle m_ValueTyping = new() { fontSize = 15f, textColor = UiTheme.TextDark, vAlign = VAlign.Middle, hAlign = HAlign.Right };
     readonly GuiStyle m_Number = new() { fontSize = 14f, bold = true, textColor = UiTheme.TextDark, hAlign = HAlign.Center, vAlign = VAlign.Middle };
     readonly GuiStyle m_Tag = new() { fontSize = 15f, bold = true, textColor = UiTheme.TextLight, vAlign = VAlign.Middle };
 
@@ -564,8 +565,11 @@ public sealed class LevelEditor : Behaviour
     protected override void OnGui()
     {
         var list = GameLoop.Current.drawList2D;
+        // The course line and guides stay below the toolbar.
+        list.PushClip(new Rect(0f, m_Layout.toolbar.yMax + 4f, m_Layout.width, m_Layout.height));
         Course(list);
         Guides(list);
+        list.PopClip();
         Toolbar(list);
         Palette(list);
         ProblemsPanel(list);
@@ -739,7 +743,10 @@ public sealed class LevelEditor : Behaviour
             if (box.Contains(m_Pointer) && !editing) backing = Color.Lerp(backing, Color.white, 0.4f);
             list.Rect(box, backing, 5f);
             if (editing) list.RectOutline(box, UiTheme.Primary, 2f, 5f);
-            Gui.Label(new Rect(box.x + 6f, box.y, box.width - 10f, box.height), editing ? m_TypedShown : m_FieldValues[i], m_Value);
+            // A long text stays inside its box (the end of what is being typed stays in view).
+            list.PushClip(box);
+            Gui.Label(new Rect(box.x + 6f, box.y, box.width - 10f, box.height), editing ? m_TypedShown : m_FieldValues[i], editing ? m_ValueTyping : m_Value);
+            list.PopClip();
         }
     }
 
