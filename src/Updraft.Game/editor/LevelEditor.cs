@@ -92,6 +92,17 @@ public sealed class LevelEditor : Behaviour
 
     protected override void OnDestroy() => prover?.Cancel();
 
+    /// <summary>
+    /// The window closed with changes unsaved: there is no asking then, so they are kept as a level
+    /// of their own beside the original ("NAME-unsaved"), which the player's file never is.
+    /// </summary>
+    protected override void OnQuit()
+    {
+        if (document == null || !document.unsaved) return;
+        try { Log.Info("Editor: unsaved changes kept in " + EditorRecovery.Keep(document.layout)); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Log.Warning("Editor: unsaved changes could not be kept: " + e.Message); }
+    }
+
     /// <summary>One frame of the editor, in order.</summary>
     protected override void OnFrame()
     {

@@ -98,6 +98,20 @@ public class EditorSceneTests : LevelSceneTest
     }
 
     [Fact]
+    public void Closing_the_game_with_unsaved_changes_keeps_them_beside_the_level_and_leaves_its_file_alone()
+    {
+        var d = SmallLevel.Build();
+        d.Save();
+        string saved = File.ReadAllText(CustomLevels.PathFor("custom.hop"));
+        Open(d);
+        d.Move(new EditorSelection(EditorKind.Ring, 0), new Vector3(5f, 30f, -60f));
+        host.loop.Quit();
+        Assert.Equal(saved, File.ReadAllText(CustomLevels.PathFor("custom.hop")));
+        var kept = LevelLayoutLoader.Load(CustomLevels.PathFor("custom.hop-unsaved"));
+        Assert.Equal(new Vector3(5f, 30f, -60f), kept.checkpoints[0].position);
+    }
+
+    [Fact]
     public void Clicking_a_problem_selects_the_object_it_is_about()
     {
         var d = SmallLevel.Build();
