@@ -46,6 +46,7 @@ public static class Program
             }
         }
         if (StartUpChecks.DataFolderProblem(cl.dataDir) is string folderProblem) return Fail(first, folderProblem);
+        first.DataFolderReady();
         if (cl.prove != null) { first.Ready(); return Updraft.Game.Editor.LevelProving.RunCommand(cl.prove, Console.Out); }
         if (LevelFileOptions.Apply(cl) is string levelProblem) return Fail(first, levelProblem);
         if (cl.saveLoop) return first.problem is string sceneProblem ? Fail(sceneProblem) : SaveLoop.Run();

@@ -47,8 +47,8 @@ public sealed class EditorLayout
             problemRows[i] = new Rect(problems.x + 10f, problems.y + 36f + i * ProblemHeight, problems.width - 20f, ProblemHeight - 4f);
 
         float ph = 48f + fieldCount * RowHeight + 10f;
-        properties = new Rect(w - m - 330f, 80f, 330f, fieldCount == 0 ? 96f : ph);
-        levelButton = new Rect(properties.x + 10f, properties.yMax - 44f, properties.width - 20f, 34f);
+        properties = new Rect(w - m - 330f, 80f, 330f, fieldCount == 0 ? 116f : ph);
+        levelButton = new Rect(properties.x + 14f, properties.y + 68f, properties.width - 28f, 36f);
         for (int i = 0; i < fieldRows.Length; i++)
             fieldRows[i] = new Rect(properties.x + 10f, properties.y + 44f + i * RowHeight, properties.width - 20f, RowHeight - 3f);
 

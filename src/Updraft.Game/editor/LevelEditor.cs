@@ -52,7 +52,7 @@ public sealed class LevelEditor : Behaviour
     EditorSelection m_ShownSelection = new(EditorKind.None, -1);
     EditorField[] m_Fields = Array.Empty<EditorField>();
     string[] m_FieldValues = new string[24];
-    string m_SelectionTitle = "", m_StatusLine = "", m_TitleLine = "", m_ProblemsTitle = "";
+    string m_SelectionTitle = "", m_StatusLine = "", m_TitleLine = "", m_ProblemsTitle = "", m_MoreProblems = "";
     string m_HeightText = "";
     int m_HeightShown = int.MinValue;
 
@@ -355,7 +355,8 @@ public sealed class LevelEditor : Behaviour
     bool Panels()
     {
         bool propertiesShown = !document.selection.isNone;
-        bool over = m_Layout.OverPanel(m_Pointer, propertiesShown) || m_HelpShown;
+        // With nothing selected the panel is a small card with the level settings button.
+        bool over = m_Layout.OverPanel(m_Pointer, true) || m_HelpShown;
         if (m_Dragging || orbit.dragging) return false;
         if (!over) return false;
         PointerDelta();
@@ -365,6 +366,12 @@ public sealed class LevelEditor : Behaviour
             if (m_Layout.tools[i].Contains(m_Pointer)) { Tool((EditorLayout.Tool)i); return true; }
         for (int i = 0; i < m_Layout.paletteButtons.Length; i++)
             if (m_Layout.paletteButtons[i].Contains(m_Pointer)) { StartPlacing(EditorObjects.Palette[i]); return true; }
+        if (!propertiesShown && m_Layout.levelButton.Contains(m_Pointer))
+        {
+            m_Placing = EditorKind.None;
+            document.selection = new EditorSelection(EditorKind.Level, 0);
+            return true;
+        }
         if (propertiesShown)
         {
             int n = Math.Min(m_Fields.Length, m_Layout.fieldRows.Length);
@@ -561,6 +568,9 @@ public sealed class LevelEditor : Behaviour
         if (s.kind == EditorKind.Level) m_SelectionTitle = "Level settings";
         m_TitleLine = l.name + (document.unsaved ? "  •" : "") + (document.proven ? "  ✓ proven" : "");
         m_ProblemsTitle = document.problems.Count == 0 ? "No problems: ready to fly" : Problems(document.problems.Count);
+        int fits = Math.Min(EditorLayout.MaxProblemRows, (int)((m_Layout.problems.height - 62f) / EditorLayout.ProblemHeight));
+        int more = document.problems.Count - Math.Max(0, fits);
+        m_MoreProblems = more > 0 ? string.Format(CultureInfo.CurrentCulture, "and {0} more after these", more) : "";
         var ci = CultureInfo.CurrentCulture;
         m_StatusLine = document.reach is LevelGeometry.ReachReport r
             ? string.Format(ci, "Route {0:n0} m · rings {1} · tightest {2} with {3:0} s of fuel to spare", r.routeMetres, view.rings.Count, r.worstAircraft, r.worstMargin)
@@ -719,13 +729,17 @@ public sealed class LevelEditor : Behaviour
         m_Tag.textColor = problems.Count == 0 ? UiTheme.Success : UiTheme.Warning;
         Gui.Label(new Rect(r.x + 14f, r.y + 4f, r.width - 28f, 28f), m_ProblemsTitle, m_Tag);
         m_Tag.textColor = UiTheme.TextLight;
+        int shown = 0;
         for (int i = 0; i < problems.Count && i < EditorLayout.MaxProblemRows; i++)
         {
             var row = m_Layout.problemRows[i];
-            if (row.yMax > r.yMax - 4f) break;
+            if (row.yMax > r.yMax - 26f) break;
             list.Rect(row, row.Contains(m_Pointer) ? UiTheme.Warning.WithAlpha(0.35f) : UiTheme.PanelInset, 6f);
             Gui.Label(row.Inset(5f), problems[i].message, m_Wrap);
+            shown++;
         }
+        if (shown < problems.Count)
+            Gui.Label(new Rect(r.x + 14f, r.yMax - 26f, r.width - 28f, 22f), m_MoreProblems, m_Small);
     }
 
     void Properties(DrawList2D list)
@@ -734,11 +748,10 @@ public sealed class LevelEditor : Behaviour
         var r = m_Layout.properties;
         if (s.isNone)
         {
-            var hint = new Rect(r.x, r.y, r.width, 96f);
-            PanelBox(list, hint);
-            Gui.Label(new Rect(hint.x + 14f, hint.y + 8f, hint.width - 28f, 28f), "Nothing selected", m_Tag);
-            Gui.Label(new Rect(hint.x + 14f, hint.y + 36f, hint.width - 28f, 24f), "Click an object to see its fields;", m_Small);
-            Gui.Label(new Rect(hint.x + 14f, hint.y + 60f, hint.width - 28f, 24f), "L: the level's own settings", m_Small);
+            PanelBox(list, r);
+            Gui.Label(new Rect(r.x + 14f, r.y + 8f, r.width - 28f, 28f), "Nothing selected", m_Tag);
+            Gui.Label(new Rect(r.x + 14f, r.y + 36f, r.width - 28f, 24f), "Click an object to see its fields", m_Small);
+            ButtonBox(list, m_Layout.levelButton, "Level settings  L", UiTheme.Secondary, on: true);
             return;
         }
         PanelBox(list, r);

@@ -29,6 +29,14 @@ public sealed class FlightLevelBuilder : SceneBuilder
             string name = scene;
             Engine.Scenes.Add(name, () => new FlightLevelBuilder(name));
         }
+    }
+
+    /// <summary>
+    /// The player's levels found in levels/ join the build list. Called once the data folder is
+    /// known (the build list itself is registered before it is, beside the window's opening).
+    /// </summary>
+    public static void RegisterCustomFound()
+    {
         foreach (var entry in CustomLevels.All) RegisterCustom(entry.scene);
     }
 
