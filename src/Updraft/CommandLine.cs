@@ -30,6 +30,7 @@ public sealed class CommandLine
     public string? prove;
     /// <summary>Hidden: saves progress in a loop until killed (the save's crash test drives it).</summary>
     public bool saveLoop;
+    public bool firstFlight;
 
     public const string Usage = """
         Usage: Updraft [options]
@@ -53,6 +54,8 @@ public sealed class CommandLine
           --play FILE           check a level file, copy it into levels/ in the data folder
                                 and show it on the "Your levels" stage panel
           --data-dir DIR        keep preferences and saved progress in DIR
+          --first-flight        with --scene: ask the first-flight question (which way Up
+                                goes) as a new player's first flight does
           --window WxH          open the window at this size (default 1280x720)
           --fullscreen          start full screen (F11 or Alt+Enter toggles it)
           --uncapped            no vsync or frame cap (to measure frame times)
@@ -95,6 +98,7 @@ public sealed class CommandLine
                 case "--verbose": c.verbose = true; break;
                 case "--save-loop": c.saveLoop = true; break;
                 case "--scene": c.scene = Value(); break;
+                case "--first-flight": c.firstFlight = true; break;
                 case "--screenshot": c.screenshot = Value(); break;
                 case "--input": c.inputScript = Value(); break;
                 case "--data-dir": c.dataDir = Value(); break;

@@ -232,6 +232,8 @@ public sealed class FlightLevelBuilder : SceneBuilder
         ControlsHintStrip.Attach(hud);
         DesktopHud.Attach(hud);
         BriefingCard.Build(hud, layout, level.checkpoints.Count);
+        ClimbPrompt.Attach(hud);
+        FirstFlightQuestion.Build();
         return hud;
     }
 

@@ -20,8 +20,9 @@ public sealed class Autopilot
     readonly FlightLevelBuilder.Level m_Level;
     readonly HeliController m_Heli;
     readonly InputFeed m_Feed = new();
-    readonly bool[] m_Held = new bool[7];
-    static readonly KeyCode[] s_Keys = { KeyCode.R, KeyCode.LeftArrow, KeyCode.RightArrow, KeyCode.UpArrow, KeyCode.DownArrow, KeyCode.F, KeyCode.Space };
+    readonly bool[] m_Held = new bool[8];
+    static readonly KeyCode[] s_Keys = { KeyCode.R, KeyCode.LeftArrow, KeyCode.RightArrow, KeyCode.UpArrow, KeyCode.DownArrow, KeyCode.F, KeyCode.Space, KeyCode.Alpha2 };
+    FirstFlightQuestion? m_Question;
     readonly StringBuilder m_Script = new();
     public bool steering = true;
     /// <summary>Flown to instead of the course (a tower, to crash).</summary>
@@ -103,6 +104,8 @@ public sealed class Autopilot
             if (m_PadFirst && pad != null) return (null, null);
             var can = Can(at);
             if (can != null) return (can, ring);
+            var star = Star(at, ring.Value);
+            if (star != null) return (star, ring);
             return (ring, next ?? Target());
         }
         return (Target(), null);
@@ -137,6 +140,27 @@ public sealed class Autopilot
             if (err > 70f && d > 40f) continue;
             nearest = d;
             best = can.transform.position;
+        }
+        return best;
+    }
+
+    /// <summary>A star not far off the way to the next ring, worth the small detour for the finish.</summary>
+    Vector3? Star(Vector3 at, Vector3 ring)
+    {
+        Vector3? best = null;
+        float nearest = 160f;
+        float toRing = Flat(ring - at);
+        foreach (var star in m_Level.course.starObjects)
+        {
+            if (!star.exists || !star.activeInHierarchy) continue;
+            var to = star.transform.position - at;
+            float d = Flat(to);
+            // Before the ring, and little longer a way round than going straight there.
+            if (d >= nearest || d > toRing + 10f || d + Flat(ring - star.transform.position) > toRing * 1.25f + 20f) continue;
+            float err = MathF.Abs(Wrap(MathF.Atan2(to.X, to.Z) * Euler.Rad2Deg - m_Heli.rot.Y));
+            if (err > 60f && d > 30f) continue;
+            nearest = d;
+            best = star.transform.position;
         }
         return best;
     }
@@ -187,6 +211,15 @@ public sealed class Autopilot
 
     public void Fly(int frame)
     {
+        // A new player's first flight asks which way Up goes: the pilot's answer, keys as they are.
+        if (m_Question == null || !m_Question.exists) m_Question = SceneObject.FindComponent<FirstFlightQuestion>();
+        if (m_Question != null && m_Question.isOpen)
+        {
+            Hold(frame, 7, !m_Held[7]);
+            m_Feed.Update(1f / 60f);
+            return;
+        }
+        if (m_Held[7]) Hold(frame, 7, false);
         float top = m_Heli.Throttle != null ? m_Heli.Throttle.maxValue : 1f;
         float wantThrottle = 1f;
         bool brake = false;
@@ -203,13 +236,13 @@ public sealed class Autopilot
             var centre = goal!.Value;
             float d = Flat(centre - at);
             float limit = m_Heli.handling.landingSpeed / 200f * (m_Heli.speed < 0.2f ? 25f : 30f);
-            // The aircraft sheds speed by a fixed share a second: ease off along that curve, to
-            // cross the target's rim a little under the landing speed.
-            float wanted = MathF.Max(2.5f, limit * 0.8f + MathF.Max(0f, d - 6f) * 0.38f);
+            // The aircraft sheds speed by a fixed share a second (0.4 of it): keep under a curve a
+            // little inside that, closing the throttle whenever faster, to cross the rim under the landing speed.
+            float wanted = MathF.Max(2.5f, limit * 0.8f + MathF.Max(0f, d - 6f) * 0.3f);
             // Slower than a tenth of full speed in the air is a stall: low over the target that is only a short drop.
             float overTarget = at.Y - centre.Y;
             if (overTarget > 2.5f) wanted = MathF.Max(wanted, 3.6f);
-            wantThrottle = Math.Clamp(wanted / (MetresPerThrottle * top), 0f, 1f);
+            wantThrottle = metresPerSecond > wanted + 0.5f ? 0f : Math.Clamp(wanted / (MetresPerThrottle * top), 0f, 1f);
             wantThrottle = MathF.Min(wantThrottle, TurnLimit(at, centre, top));
             brake = m_Heli.nearTarget && metresPerSecond > limit * 0.7f;
             (h, v) = Steer(centre);
@@ -253,7 +286,8 @@ public sealed class Autopilot
             // Through the ring itself at a steady speed: a fast aircraft misses small gates.
             if (Flat(goal.Value - at) < metresPerSecond * 2.5f + 30f)
                 wantThrottle = MathF.Min(wantThrottle, 36f / (MetresPerThrottle * top));
-            wantThrottle = MathF.Max(wantThrottle, 0.34f / top);
+            // Slow enough to turn tightly round onto a ring, fast enough not to stall.
+            wantThrottle = MathF.Max(wantThrottle, 0.24f / top);
         }
         float throttle = m_Heli.Throttle != null ? m_Heli.Throttle.normalizedValue : 1f;
         Hold(frame, 0, throttle < wantThrottle - 0.02f);
@@ -262,8 +296,11 @@ public sealed class Autopilot
         bool hOn = Pulse(ref m_PulseH, h), vOn = Pulse(ref m_PulseV, v);
         Hold(frame, 1, hOn && h < 0f);
         Hold(frame, 2, hOn && h > 0f);
-        Hold(frame, 3, vOn && v > 0f);
-        Hold(frame, 4, vOn && v < 0f);
+        // Up dives unless the player's setting turned it round.
+        bool dive = vOn && v > 0f, climb = vOn && v < 0f;
+        if (Input.invertVertical) (dive, climb) = (climb, dive);
+        Hold(frame, 3, dive);
+        Hold(frame, 4, climb);
         m_Feed.Update(1f / 60f);
     }
 
@@ -291,10 +328,38 @@ public sealed class Autopilot
         // Low over the sea: up first.
         if (rayCast.isWater && p.Y < 4f) return (h, -1f);
         float climb = MathF.Atan2(to.Y, MathF.Max(flat, 25f)) * Euler.Rad2Deg * 1.6f;
+        // Whatever stands on the way ahead (a hill, a peak, a tower) is cleared first.
+        float floor = ClearAhead(p, flat);
+        if (p.Y < floor) climb = MathF.Max(climb, Math.Clamp((floor - p.Y) * 3f, 8f, 28f));
         float pitchWanted = -Math.Clamp(climb, -28f, 28f);
         float pitch = Wrap(m_Heli.rot.X);
         float v = (pitchWanted - pitch) / 10f - m_Heli.joyPos.Y * DV + pitchWanted / 36f;
         return (h, v);
+    }
+
+    /// <summary>Metres clear above whatever is under the next few seconds of flight.</summary>
+    const float Clearance = 7f;
+
+    /// <summary>
+    /// The height to stay above along the heading: the tops of the ground and the scenery under
+    /// the next seconds of flight, short of the goal itself (which may be on the ground), plus a
+    /// margin. Found by looking straight down at points ahead.
+    /// </summary>
+    float ClearAhead(Vector3 at, float toGoal)
+    {
+        float ahead = MathF.Min(Math.Clamp(m_Heli.speed * MetresPerThrottle * 3f, 30f, 180f), toGoal - 20f);
+        var fwd = m_Heli.transform.forward;
+        var dir = new Vector2(fwd.X, fwd.Z);
+        if (dir.LengthSquared() < 1e-4f) return float.NegativeInfinity;
+        dir = Vector2.Normalize(dir);
+        float top = float.NegativeInfinity;
+        for (float d = 12f; d <= ahead; d += 12f)
+        {
+            var from = new Vector3(at.X + dir.X * d, 400f, at.Z + dir.Y * d);
+            if (Physics.Raycast(from, -Vector3.UnitY, out var hit, 420f, Layers.DefaultRaycastMask, QueryTriggers.Ignore))
+                top = MathF.Max(top, hit.point.Y);
+        }
+        return top + Clearance;
     }
 
     void Hold(int frame, int key, bool down)

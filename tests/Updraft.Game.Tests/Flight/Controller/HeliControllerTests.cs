@@ -193,7 +193,8 @@ public class HeliControllerTests : FlightTest
         TriggerEnter(heli, target);
         host.Step();
         Assert.False(can.sceneObject.exists);
-        Assert.False(target.sceneObject.exists);
+        // The landing target stays for another pass: it judges a landing itself.
+        Assert.True(target.sceneObject.exists);
     }
 
     [Fact]

@@ -141,7 +141,7 @@ public class CourseFeatureTests : LevelSceneTest
 
         ClearRings(level);
         host.Step(2);
-        level.course.landingTarget!.GetComponent<TriggerEvent>()!.trigger.Invoke();
+        level.course.landingTarget!.GetComponent<LandingTarget>()!.landed.Invoke();
         host.Step();
         float left = gauge.value;
         host.StepSeconds(4f);
