@@ -103,7 +103,7 @@ public static partial class CustomLevels
             if (!info.Exists) throw new LevelLayoutException($"Level file {name}: there is no such file.");
             if (info.Length > LevelBounds.FileBytes)
                 throw new LevelLayoutException($"Level file {name}: the file is {info.Length} bytes, more than the {LevelBounds.FileBytes} a level may have.");
-            text = File.ReadAllText(source);
+            text = ReadBounded(source, name);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
@@ -119,6 +119,18 @@ public static partial class CustomLevels
         Storage.WriteAtomically(PathFor(layout.scene), text);
         Refresh();
         return layout;
+    }
+
+    /// <summary>Reads at most a level's worth of bytes: a dropped "file" may be a pipe or a device that never ends.</summary>
+    static string ReadBounded(string path, string name)
+    {
+        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
+        var buffer = new byte[LevelBounds.FileBytes + 1];
+        int total = 0, n;
+        while (total < buffer.Length && (n = stream.Read(buffer, total, buffer.Length - total)) > 0) total += n;
+        if (total > LevelBounds.FileBytes)
+            throw new LevelLayoutException($"Level file {name}: the file is more than the {LevelBounds.FileBytes} bytes a level may have.");
+        return new System.Text.UTF8Encoding(false).GetString(buffer, 0, total).TrimStart('\uFEFF');
     }
 
     [GeneratedRegex(@"^[A-Za-z0-9_-]+$")]

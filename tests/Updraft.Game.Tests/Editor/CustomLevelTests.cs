@@ -95,6 +95,14 @@ public class CustomLevelTests : IDisposable
         Assert.Throws<LevelLayoutException>(() => CustomLevels.Import(Path.Combine(m_Outside, "missing.json")));
     }
 
+    [Fact]
+    public void A_dropped_stream_that_never_ends_is_refused_by_its_size_without_hanging()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        var e = Assert.Throws<LevelLayoutException>(() => CustomLevels.Import("/dev/zero"));
+        Assert.Equal("Level file zero: the file is more than the 262144 bytes a level may have.", e.Message);
+    }
+
     string Snapshot()
     {
         var sb = new StringBuilder();
