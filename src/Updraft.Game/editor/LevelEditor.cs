@@ -631,16 +631,30 @@ public sealed class LevelEditor : Behaviour
             last = p;
         }
         if (hasLast && ToScreen(Absolute(new EditorSelection(EditorKind.Target, 0)), out var target)) list.Line(last, target, 3f, CourseLine.WithAlpha(0.5f));
+        // The two ends of the course, named: small markers from far off.
+        Flag(list, new EditorSelection(EditorKind.Spawn, 0), "Start", UiTheme.Secondary);
+        Flag(list, new EditorSelection(EditorKind.Target, 0), "Target", UiTheme.Primary);
         for (int i = 0; i < rings.Count; i++)
         {
             var at = rings[i].position;
             if (m_Dragging && document.selection.kind == EditorKind.Ring && document.selection.index == i) at = Absolute(document.selection);
-            if (!ToScreen(at, out var p)) continue;
+            if (!ToScreen(at, out var p) || UnderPanel(p)) continue;
             var badge = new Rect(p.X - 12f, p.Y - 40f, 24f, 20f);
             list.Rect(badge, CourseLine, 8f);
             Gui.Label(badge, EditorTexts.Number(i + 1), m_Number);
         }
         _ = l;
+    }
+
+    // Labels of the view are left out where a panel covers that part of the world.
+    bool UnderPanel(Vector2 p) => m_Layout.OverPanel(p, true) || m_Layout.OverPanel(p - new Vector2(0f, 30f), true);
+
+    void Flag(DrawList2D list, EditorSelection s, string text, Color colour)
+    {
+        if (!ToScreen(Absolute(s), out var p) || UnderPanel(p)) return;
+        var tag = new Rect(p.X - 30f, p.Y + 10f, 60f, 20f);
+        list.Rect(tag, colour, 8f);
+        Gui.Label(tag, text, m_Number);
     }
 
     /// <summary>The vertical guide from the ground to the selection (or to where the next object goes) with its height.</summary>
