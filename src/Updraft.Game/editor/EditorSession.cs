@@ -60,12 +60,45 @@ public static class EditorSession
         string full = Path.GetFullPath(file);
         if (string.Equals(Path.GetDirectoryName(full), Path.GetFullPath(CustomLevels.Folder), StringComparison.Ordinal) && CustomLevels.IsCustomScene(stem))
             return Open(stem);
+        if (ShippedCopy(full) is LevelDocument copy)
+        {
+            document = copy;
+            camera = null;
+            testFlight = null;
+            proveResult = "";
+            return null;
+        }
         try
         {
             var layout = CustomLevels.Import(full);
             return Open(layout.scene);
         }
         catch (LevelLayoutException e) { return e.Message; }
+    }
+
+    /// <summary>
+    /// One of the game's own levels opens as a new level of the player's, a copy to build on
+    /// ("level1.3" becomes "custom.level1-3", keeping its world's look); nothing is written until
+    /// it is saved, and the shipped file is never touched.
+    /// </summary>
+    static LevelDocument? ShippedCopy(string path)
+    {
+        LevelLayout layout;
+        try
+        {
+            if (new FileInfo(path).Length > LevelBounds.FileBytes) return null;
+            layout = LevelLayoutLoader.Parse(File.ReadAllText(path), Path.GetFileName(path));
+        }
+        catch (Exception e) when (e is LevelLayoutException or IOException or UnauthorizedAccessException) { return null; }
+        if (layout.world < 1 || layout.world > LevelBounds.Worlds) return null;
+        string name = layout.scene.Replace('.', '-');
+        layout.scene = layout.id = CustomLevels.SceneFor(name);
+        layout.file = layout.scene + ".json";
+        layout.theme = layout.world;
+        layout.world = CustomLevels.World;
+        layout.level = 0;
+        layout.proof = "";
+        return new LevelDocument(layout, isNew: true);
     }
 
     /// <summary>Reads a saved level, drafts included: a draft's keys are within the format, its course may not be finished.</summary>

@@ -96,6 +96,23 @@ public class CustomLevelTests : IDisposable
     }
 
     [Fact]
+    public void A_shipped_level_opened_in_the_editor_is_a_copy_of_the_players_that_saves_to_the_same_layout()
+    {
+        Assert.Null(Updraft.Game.Editor.EditorSession.OpenFile(LevelLayoutLoader.PathFor("level3.4")));
+        var d = Updraft.Game.Editor.EditorSession.document!;
+        Assert.Equal("custom.level3-4", d.layout.scene);
+        Assert.Equal(3, d.layout.theme);
+        Assert.Empty(d.problems);
+        string path = d.Save();
+        var shipped = LevelLayoutLoader.Load(LevelLayoutLoader.PathFor("level3.4"));
+        var saved = LevelLayoutLoader.Load(path);
+        // The same level but for what makes it the player's own.
+        foreach (var l in new[] { shipped, saved }) { l.scene = l.id = l.file = ""; l.world = l.level = 0; }
+        LayoutCompare.Equal(shipped, saved);
+        Updraft.Game.Editor.EditorSession.Close();
+    }
+
+    [Fact]
     public void A_dropped_stream_that_never_ends_is_refused_by_its_size_without_hanging()
     {
         if (!OperatingSystem.IsLinux()) return;
