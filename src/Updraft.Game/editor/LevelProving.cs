@@ -71,6 +71,19 @@ public static class LevelProving
         FlightLevelBuilder.RegisterCustom(layout.scene);
         AdsRig.Ensure(AdsSettings.Default with { network = AdNetwork.settings });
         PreferenceStore.SetInt(Player_Spawner.SelectedPlayerKey, aircraft);
+        // The proof flies without the first-flight question: there is no player to ask.
+        bool asked = FirstFlightQuestion.skipThisRun;
+        FirstFlightQuestion.skipThisRun = true;
+        try { return FlyLoaded(layout, aircraft, progress); }
+        finally
+        {
+            FirstFlightQuestion.skipThisRun = asked;
+            EditorSession.testFlight = null;
+        }
+    }
+
+    static Flight FlyLoaded(LevelLayout layout, int aircraft, Action<float>? progress)
+    {
         EditorSession.testFlight = layout;
         var loop = GameLoop.Current;
         loop.LoadSceneNow(layout.scene);
