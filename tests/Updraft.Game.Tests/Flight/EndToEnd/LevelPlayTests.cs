@@ -150,6 +150,6 @@ public class LevelPlayTests : LevelSceneTest
         Assert.Same(end.LoseSprite, end.ScreenHeader!.sprite);
         Assert.False(level.end.nextButton.sceneObject.activeInHierarchy);
         Assert.Equal(before, Balances());
-        Assert.True(GameManager.instance!.IsLevelCompleted("level1.3"));   // a defeat is recorded with the stars so far
+        Assert.False(GameManager.instance!.IsLevelCompleted("level1.3"));   // only a victory completes a level
     }
 }
