@@ -97,18 +97,20 @@ public class MenuWidgetTests : IDisposable
     }
 
     [Theory]
-    [InlineData(1, 4, 0.4f, "4/10", 0)]
-    [InlineData(1, 25, 1f, "25/10", 1)]
-    [InlineData(2, 15, 0.5f, "5/10", 0)]
-    [InlineData(3, 25, 0.25f, "5/20", 0)]
-    [InlineData(3, 40, 1f, "20/20", 1)]
-    public void The_experience_bar_fills_within_the_bar_of_the_stored_level_and_a_full_bar_raises_it(int storedLevel, int xp, float fill, string shown, int levelsGained)
+    [InlineData(1, 0, 0f, "0/10", 1)]
+    [InlineData(1, 4, 0.4f, "4/10", 1)]
+    [InlineData(1, 10, 0f, "0/10", 2)]
+    [InlineData(1, 25, 0.25f, "5/20", 3)]
+    [InlineData(1, 151, 71f / 80f, "71/80", 5)]   // one victory's experience raises several levels
+    [InlineData(2, 15, 0.5f, "5/10", 2)]
+    [InlineData(3, 40, 0f, "0/40", 4)]
+    [InlineData(7, 151, 71f / 80f, "71/80", 5)]   // a level raised on every visit comes back to its experience
+    public void The_experience_bar_shows_the_level_of_the_experience_and_the_progress_towards_the_next(int storedLevel, int xp, float fill, string shown, int level)
     {
         ManagerScene.Load(m_Host);
         var manager = GameManager.instance!;
         manager.SetXP(xp, save: true);
         manager.SetLevel(storedLevel, save: true);
-        int level = manager.GetLevel();
         var o = new SceneObject("Bar");
         o.SetActive(false);
         var bar = o.AddComponent<ProgressBar>();
@@ -120,7 +122,7 @@ public class MenuWidgetTests : IDisposable
         Assert.Equal(fill, bar.mask.fillAmount, 4);
         Assert.Equal(shown, bar.levelXP.text);
         Assert.Equal("Level " + level, bar.levelText.text);
-        Assert.Equal(level + levelsGained, manager.GetLevel());
+        Assert.Equal(level, manager.GetLevel());
     }
 
     [Fact]
