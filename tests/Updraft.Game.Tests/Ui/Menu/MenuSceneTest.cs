@@ -24,6 +24,7 @@ public abstract class MenuSceneTest : LevelSceneTest
     {
         ScrollRectSnap.OnNextIndex = false;
         Menu_Manager.levelForIndex = 0;
+        MenuReturn.Reset();
         Menu_Manager.showAdmobOnce = true;
         DisplaySettings.ResetRun();
         ReviewClient.Reset();
