@@ -82,6 +82,7 @@ public sealed class MyEndGameScreen : Behaviour
     {
         OpenEndGameScreen(WinSprite, won: true);
         PlayOnce(victorySound);
+        InAppReviewManager.NoteVictory();
         if (!SceneObject.Exists(nextLevelButton) || !GameManager.instanceExists) return;
 
         var manager = GameManager.instance!;

@@ -28,6 +28,7 @@ public abstract class MenuSceneTest : LevelSceneTest
         Menu_Manager.showAdmobOnce = true;
         DisplaySettings.ResetRun();
         ReviewClient.Reset();
+        InAppReviewManager.ResetRun();
         ReviewClient.settings = new ReviewSettings(requestSeconds: 0f, showPrompt: false);
         TimedRewards.Reset();
         MyAudioSettings.soundEffects = MyAudioSettings.background = 1;
