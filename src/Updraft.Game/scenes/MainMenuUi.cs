@@ -65,6 +65,7 @@ static class MainMenuUi
         LoadingPage(cx);
         WeaponPage(cx);
         TopBar(cx);
+        MainMenuSettings.LiftBindings(cx.panels, root);
         menu.alert = Alert(root);
         menu.shop.alert = menu.alert;
 
