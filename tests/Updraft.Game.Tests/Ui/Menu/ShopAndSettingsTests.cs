@@ -118,6 +118,20 @@ public class ShopAndSettingsTests : MenuSceneTest
     }
 
     [Fact]
+    public void A_volume_moved_on_the_open_settings_page_is_kept_when_the_window_closes()
+    {
+        OpenMenu();
+        Click(B("Settings"));
+        host.Step();
+        M.volumes.musicSlider!.value = 0.25f;
+        host.loop.Quit();   // the window is closed with the page still open
+
+        LoadScene("MainMenu");   // the next run reads the save file
+        GameManager.instance!.GetVolumes(out _, out _, out float music);
+        Assert.Equal(0.25f, music);
+    }
+
+    [Fact]
     public void A_rebound_key_replaces_only_its_slot_and_defaults_come_back()
     {
         OpenMenu();
