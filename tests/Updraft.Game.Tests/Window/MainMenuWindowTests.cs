@@ -83,4 +83,20 @@ public class MainMenuWindowTests : IDisposable
         double under = Share(PngImage.Load(Path.Combine(m_Dir, "bindings.png")), coins, White);
         Assert.True(before > 0.05 && under < before / 4, $"the coin count shows {before:P0} white on the settings page and {under:P0} under the key bindings");
     }
+
+    static bool Blue((byte r, byte g, byte b) p) => p.b > 200 && p.r < 110 && p.g > 140;
+
+    [WindowFact]
+    public void Menu_from_a_levels_pause_dialog_comes_back_to_the_stage_panel_not_the_title()
+    {
+        string shot = Path.Combine(m_Dir, "back.png"), input = Path.Combine(m_Dir, "back.txt");
+        // Start, Play, world 1, level 1.1; in the level Escape pauses and Menu leads back.
+        File.WriteAllText(input, "20 key Return\n40 click 224 245\n90 click 640 360\n140 click 212 295\n500 key Escape\n540 click 640 463\n"
+            + "800 screenshot " + shot + "\n");
+        var (code, _, errors) = GameProcess.Run("--data-dir", Path.Combine(m_Dir, "data"), "--frames", "805", "--input", input, "--mute");
+        Assert.True(code == 0, $"exit {code}: {errors}");
+        var img = PngImage.Load(shot);
+        Assert.True(Share(img, (125, 215, 160, 235), Blue) > 0.8, "level 1.1's card shows: the stage panel is back");
+        Assert.True(Share(img, (430, 200, 850, 290), White) < 0.05, "not the title card's logo");
+    }
 }
