@@ -68,6 +68,7 @@ static class MainMenuUi
         TopBar(cx);
         MainMenuSettings.LiftBindings(cx.panels, root);
         menu.alert = Alert(root);
+        CrashNotice.Build(root);
         menu.shop.alert = menu.alert;
 
         var backdrop = root.AddComponent<MenuBackdrop>();
@@ -135,6 +136,7 @@ static class MainMenuUi
         p.settingDialogue.SetActive(false);
         p.quitDialogue = QuitDialogue(cx, page);
         p.quitDialogue.SetActive(false);
+        VersionLabel.Add(page);
         return title;
     }
 

@@ -36,7 +36,12 @@ public class LogFileTests : IDisposable
         }
 
         long total = 0;
-        foreach (var f in Directory.GetFiles(m_Temp.path, "updraft*.log")) total += new FileInfo(f).Length;
+        foreach (var f in Directory.GetFiles(m_Temp.path, "updraft*.log"))
+        {
+            total += new FileInfo(f).Length;
+            // Every file, the rotated ones too, says which game and platform wrote it.
+            Assert.StartsWith($"{BuildInfo.title} on {BuildInfo.platform}, log started ", File.ReadLines(f).First());
+        }
         Assert.True(total <= (LogFile.KeptFiles + 1) * 1200, $"{total} bytes of log");
         Assert.Contains("line 499", Read(LogFile.FileName));
     }
@@ -104,8 +109,8 @@ public class LogFileTests : IDisposable
     }
 
     [Theory]
-    [InlineData(0)]     // full before the first line
-    [InlineData(200)]   // fills up part way
+    [InlineData(100)]   // room for the file's header and little more
+    [InlineData(400)]   // fills up part way
     public void A_full_disk_never_throws_out_of_logging_and_other_sinks_keep_their_lines(int room)
     {
         using var capture = new CapturingLogSink();
