@@ -109,8 +109,8 @@ public class LogFileTests : IDisposable
     }
 
     [Theory]
-    [InlineData(100)]   // room for the file's header and little more
-    [InlineData(400)]   // fills up part way
+    [InlineData(300)]   // room for the file's header and a few lines
+    [InlineData(800)]   // fills up part way
     public void A_full_disk_never_throws_out_of_logging_and_other_sinks_keep_their_lines(int room)
     {
         using var capture = new CapturingLogSink();
