@@ -35,6 +35,8 @@ public sealed class Autopilot
         m_Level = level;
         m_Heli = heli;
         m_Last = heli.transform.position;
+        // Hands off the keys to begin with: a pilot before it may have left some held.
+        foreach (var key in s_Keys) Input.SetKey(key, false);
     }
 
     Vector3 m_Last;
@@ -104,8 +106,6 @@ public sealed class Autopilot
             if (m_PadFirst && pad != null) return (null, null);
             var can = Can(at);
             if (can != null) return (can, ring);
-            var star = Star(at, ring.Value);
-            if (star != null) return (star, ring);
             return (ring, next ?? Target());
         }
         return (Target(), null);
@@ -256,7 +256,9 @@ public sealed class Autopilot
             // Inside the pad's volume (it reaches 9.9 m out) is close enough: stop there.
             // Once the count is running, sit still whatever the drift: moving stops the clock.
             bool counting = m_Level.hud.countDown.enabled && at.Y < 1.6f;
-            float wanted = d < 3f || counting ? 0f : MathF.Max(2f, (d - 1.5f) * 0.38f);
+            // A fast aircraft sheds its speed over a longer way in: it eases off sooner.
+            float slope = 0.38f / MathF.Max(1f, top * 0.9f);
+            float wanted = d < 3f || counting ? 0f : MathF.Max(2f, (d - 1.5f) * slope);
             if (d > 60f) wanted = MathF.Max(wanted, 9f);
             // Slower than a tenth of full speed in the air is a stall: gravity takes the aircraft
             // for the rest of the flight. Keep flying until it is down.
@@ -356,7 +358,8 @@ public sealed class Autopilot
         for (float d = 12f; d <= ahead; d += 12f)
         {
             var from = new Vector3(at.X + dir.X * d, 400f, at.Z + dir.Y * d);
-            if (Physics.Raycast(from, -Vector3.UnitY, out var hit, 420f, Layers.DefaultRaycastMask, QueryTriggers.Ignore))
+            // Not the aircraft's own hull, which the first look ahead can reach.
+            if (Physics.Raycast(from, -Vector3.UnitY, out var hit, 420f, Layers.DefaultRaycastMask, QueryTriggers.Ignore) && !hit.collider.transform.IsChildOf(m_Heli.transform))
                 top = MathF.Max(top, hit.point.Y);
         }
         return top + Clearance;
