@@ -17,7 +17,8 @@ static class MainMenuUi
 {
     public const int CanvasOrder = 10;
     const float Spacing = 300f;
-    static readonly Vector2 CarouselView = new(1232f, 360f);
+    /// <summary>Between the carousel's arrows: the middle world and one each side show whole, the next ones are out of view, none under an arrow.</summary>
+    static readonly Vector2 CarouselView = new(1024f, 360f);
 
     sealed class Context
     {
@@ -65,6 +66,7 @@ static class MainMenuUi
         LoadingPage(cx);
         WeaponPage(cx);
         TopBar(cx);
+        MainMenuSettings.LiftBindings(cx.panels, root);
         menu.alert = Alert(root);
         CrashNotice.Build(root);
         menu.shop.alert = menu.alert;
@@ -90,6 +92,9 @@ static class MainMenuUi
     }
 
     static void Name(Context cx, Selectable s, string name) => cx.menu.buttons[name] = s;
+
+    /// <summary>The hangar's panels: the aircraft on the left, the upgrades on the right; the stand is framed between them.</summary>
+    const float AircraftPanelWidth = 380f, StatsPanelWidth = 432f;
 
     // ---- title page: logo, main panel, carousel, stages, settings, quit ----
 
@@ -123,6 +128,7 @@ static class MainMenuUi
 
         p.menu = MainPanel(cx, page);
         p.menu.SetActive(false);
+        cx.menu.yourLevels.hide = new SceneObject?[] { p.menu };
         p.levelsDialogue = Carousel(cx, page);
         p.levelsDialogue.SetActive(false);
         p.stages = Stages(cx, page);
@@ -140,7 +146,7 @@ static class MainMenuUi
         var holder = UiFactory.Rect("Main Panel", page, Vector2.Zero).Stretch().sceneObject;
         // The runner's entry shows only when its scene is built; without it the panel is one row shorter.
         bool runnerBuilt = Engine.Scenes.IndexOf("Runner") >= 0;
-        var panel = UiFactory.Panel(holder, MenuMotion.PanelName, new Vector2(400f, runnerBuilt ? 600f : 530f));
+        var panel = UiFactory.Panel(holder, MenuMotion.PanelName, new Vector2(400f, 600f));
         panel.rectTransform.Place(UiAnchor.Left, new Vector2(UiTheme.Margin, 24f));
         var logo = UiFactory.Label(panel.sceneObject, "Updraft", new Vector2(360f, 76f), UiTheme.BigSize, HAlign.Left, "Logo");
         logo.bold = true;
@@ -176,9 +182,15 @@ static class MainMenuUi
             Name(cx, b, e.name);
         }
 
+        // The player's own levels: "Your levels", with New level and the editor behind it.
+        var create = UiFactory.Button(panel.sceneObject, "Create", ButtonStyle.Secondary, new Vector2(runnerBuilt ? 170f : 352f, 58f), UiIcon.Star, "Create");
+        create.rectTransform.Place(UiAnchor.TopLeft, new Vector2(runnerBuilt ? 206f : 24f, 354f));
+        create.onClick.AddPersistent(cx.menu.yourLevels.Open);
+        Name(cx, create, "Create");
+
         if (runnerBuilt)
         {
-            var runner = UiFactory.Button(panel.sceneObject, "Runner", ButtonStyle.Secondary, new Vector2(352f, 58f), UiIcon.Next, "Runner");
+            var runner = UiFactory.Button(panel.sceneObject, "Runner", ButtonStyle.Secondary, new Vector2(170f, 58f), UiIcon.Next, "Runner");
             runner.rectTransform.Place(UiAnchor.TopLeft, new Vector2(24f, 354f));
             var runnerScene = runner.sceneObject.AddComponent<SceneButton>();
             runnerScene.sceneName = "Runner";
@@ -222,7 +234,8 @@ static class MainMenuUi
         Link(Get("Levels"), up: Get("Play"), down: Get("TowerDefence"), left: Get("Hangar"));
         Link(Get("Shop"), up: Get("Hangar"), down: runner ?? Get("Settings"), right: Get("TowerDefence"));
         Link(Get("TowerDefence"), up: Get("Levels"), down: runner ?? Get("Credits"), left: Get("Shop"));
-        if (runner != null) Link(runner, up: Get("Shop"), down: Get("Settings"));
+        if (runner != null) Link(runner, up: Get("Shop"), down: Get("Settings"), right: Get("Create"));
+        Link(Get("Create"), up: Get("TowerDefence"), down: Get("Credits"), left: runner);
         Link(Get("Settings"), up: runner ?? Get("Shop"), down: Get("Quit"), right: Get("Credits"));
         Link(Get("Credits"), up: runner ?? Get("TowerDefence"), down: Get("Quit"), left: Get("Settings"));
         Link(Get("Quit"), up: Get("Settings"), down: Get("Play"), right: Get("Gift"));
@@ -508,7 +521,7 @@ static class MainMenuUi
         }
 
         // Left: the aircraft's name and line, browse arrows, Unlock or Fly.
-        var info = UiFactory.Panel(page, MenuMotion.PanelName, new Vector2(380f, 300f));
+        var info = UiFactory.Panel(page, MenuMotion.PanelName, new Vector2(AircraftPanelWidth, 300f));
         info.rectTransform.Place(UiAnchor.TopLeft, new Vector2(UiTheme.Margin, 96f));
         var back = MenuWidgets.Back(page, new Vector2(UiTheme.Margin, UiTheme.Margin));
         back.onClick.AddPersistent(cx.pages.BackOnePage);
@@ -562,7 +575,8 @@ static class MainMenuUi
         Name(cx, unlock, "Unlock");
 
         // Right: the six stats, each with its bar and its price.
-        var stats2 = UiFactory.Panel(page, "Stats", new Vector2(470f, 500f));
+        // Narrow enough that the stand between the two panels has room for the widest rotor.
+        var stats2 = UiFactory.Panel(page, "Stats", new Vector2(StatsPanelWidth, 540f));
         stats2.rectTransform.Place(UiAnchor.TopRight, new Vector2(-UiTheme.Margin, 96f));
         MenuWidgets.Heading(stats2.sceneObject, "Upgrades", new Vector2(24f, 16f), 300f, UiTheme.BodySize + 4f);
         var rows = new (string label, Color color, string name, Action buy)[]
@@ -579,11 +593,14 @@ static class MainMenuUi
         for (int r = 0; r < rows.Length; r++)
         {
             float y = 74f + r * 68f;
-            bars[r] = MenuWidgets.StatBar(stats2.sceneObject, rows[r].label, new Vector2(24f, y + 12f), 160f, rows[r].color, rows[r].name);
-            prices[r] = MenuWidgets.PriceButton(stats2.sceneObject, "Buy" + rows[r].name, new Vector2(128f, 52f), new Vector2(318f, y), ButtonStyle.Primary, UiIcon.Coin, UiTheme.Coin, out var buy);
+            bars[r] = MenuWidgets.StatBar(stats2.sceneObject, rows[r].label, new Vector2(24f, y + 12f), 118f, rows[r].color, rows[r].name);
+            prices[r] = MenuWidgets.PriceButton(stats2.sceneObject, "Buy" + rows[r].name, new Vector2(126f, 52f), new Vector2(StatsPanelWidth - 24f - 126f, y), ButtonStyle.Primary, UiIcon.Coin, UiTheme.Coin, out var buy);
             buy.onClick.AddPersistent(rows[r].buy);
             Name(cx, buy, "Buy" + rows[r].name);
         }
+        up.CoinsHintText = MenuWidgets.Line(stats2.sceneObject, "", new Vector2(24f, 478f), new Vector2(StatsPanelWidth - 48f, 48f), UiTheme.SmallSize, HAlign.Left);
+        up.CoinsHintText.color = UiTheme.Coin;
+        up.CoinsHintText.sceneObject.name = "CoinsHint";
         up.SpeedSlider = bars[0];
         up.BoostStrengthSlider = bars[1];
         up.StartFuelSlider = bars[2];
@@ -596,6 +613,13 @@ static class MainMenuUi
         up.ShopStaminaPriceText = prices[3];
         up.ShopAttackPriceText = prices[4];
         up.ShopHealthPriceText = prices[5];
+
+        var framing = page.AddComponent<StandFraming>();
+        framing.standCamera = cx.menu.standCamera;
+        framing.orbit = cx.menu.standCamera.GetComponent<RotateAround>();
+        framing.displays = cx.menu.displays;
+        framing.leftPanel = info.rectTransform;
+        framing.rightPanel = stats2.rectTransform;
 
         var weapons = UiFactory.Button(page, "Weapons", ButtonStyle.Neutral, new Vector2(200f, 54f), null, "Weapons");
         weapons.rectTransform.Place(UiAnchor.TopLeft, new Vector2(UiTheme.Margin, 412f));

@@ -78,7 +78,7 @@ public sealed class BriefingCard : Behaviour
         return lines;
     }
 
-    public static string Title(LevelLayout layout) =>
+    public static string Title(LevelLayout layout) => layout.world == CustomLevels.World ? layout.name :
         string.Format(CultureInfo.InvariantCulture, "{0}.{1}  {2}", layout.world, layout.level, layout.name);
 
     /// <summary>Adds the card to the HUD, filled from the level's layout.</summary>
