@@ -4,8 +4,8 @@ using Updraft.Engine;
 namespace _Velora;
 
 /// <summary>
-/// Soft dark spots on the tunnel floor under the ship and under each obstacle near it, smaller
-/// the higher what casts them flies, so an obstacle overhead reads as overhead. A fixed set of
+/// Soft dark spots on the tunnel floor under the ship and under each obstacle near it, cast along
+/// the sun's light and smaller the higher what casts them flies, so an obstacle overhead reads as overhead. A fixed set of
 /// discs made once; the runner's frame places them after everything has moved (<see cref="Cast"/>).
 /// Panels that close part of the tunnel cast none: they stand on the floor or hang from the ceiling.
 /// </summary>
@@ -18,10 +18,13 @@ public sealed class GroundShadows : Behaviour
     public float ahead = 70f;
     /// <summary>Panels (gates, slabs) cast none.</summary>
     public SceneObject? noShadowTemplate;
+    /// <summary>Where the light shines (the sun's forward): the spots fall along it, so the ship's lies on the floor just ahead of it, in view.</summary>
+    public Vector3 lightDirection = new(0f, -1f, 0f);
 
     [NonCopied] Transform[] m_Discs = Array.Empty<Transform>();
     [NonCopied] MeshRenderer[] m_Renderers = Array.Empty<MeshRenderer>();
     [NonCopied] int m_Used;
+    [NonCopied] float m_HalfWidth = 1.7f;
 
     protected override void OnStart()
     {
@@ -53,6 +56,7 @@ public sealed class GroundShadows : Behaviour
         if (m_Discs.Length == 0) return;
         m_Used = 0;
         float floor = -road.tunnelHeight / 2f + 0.015f, h = road.tunnelHeight;
+        m_HalfWidth = road.tunnelWidth / 2f - 0.3f;
         float z0 = float.MinValue;
         if (ship != null && Component.Exists(ship) && ship.sceneObject.activeInHierarchy && !ship.crashed)
         {
@@ -84,7 +88,10 @@ public sealed class GroundShadows : Behaviour
         float height = Math.Clamp((b.min.Y - floor) / h, 0f, 1f);
         float k = 1.1f - 0.65f * height;
         var t = m_Discs[m_Used];
-        t.position = new Vector3(b.center.X, floor, b.center.Z);
+        var d = lightDirection;
+        float along = d.Y < -0.2f ? (b.center.Y - floor) / -d.Y : 0f;
+        float x = Math.Clamp(b.center.X + d.X * along, m_HalfWidth * -1f, m_HalfWidth);
+        t.position = new Vector3(x, floor, b.center.Z + d.Z * along);
         t.localScale = new Vector3(MathF.Max(0.2f, b.size.X * k), 1f, MathF.Max(0.2f, b.size.Z * k));
         var r = m_Renderers[m_Used];
         if (!r.enabled) r.enabled = true;

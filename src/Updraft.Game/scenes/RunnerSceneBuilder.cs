@@ -83,7 +83,8 @@ public sealed class RunnerSceneBuilder : SceneBuilder
 
         var shadows = new SceneObject("Ground shadows").AddComponent<GroundShadows>();
         shadows.disc = RunnerTemplates.ShadowDisc();
-        shadows.material = new Material("Ground shadow") { shading = ShadingMode.Unlit, color = new Color(0.05f, 0.06f, 0.1f, 0.38f), transparent = true };
+        shadows.material = new Material("Ground shadow") { shading = ShadingMode.Unlit, color = new Color(0.05f, 0.06f, 0.12f, 0.42f), transparent = true };
+        shadows.lightDirection = Vector3.Transform(Vector3.UnitZ, Euler.ToQuaternion(SunAngles));
         shadows.noShadowTemplate = kit.barrier;
         built.shadows = shadows;
 
@@ -195,6 +196,8 @@ public sealed class RunnerSceneBuilder : SceneBuilder
         return s;
     }
 
+    static readonly Vector3 SunAngles = new(60f, 25f, 0f);
+
     /// <summary>Light, fog and the run's colour theme.</summary>
     static void Look(RunnerTuning tuning, RunnerTemplates.Kit kit, Built built)
     {
@@ -203,7 +206,7 @@ public sealed class RunnerSceneBuilder : SceneBuilder
         RenderSettings.fogDensity = 0.0065f;
         RenderSettings.ambientLight = Color.FromBytes(205, 205, 215);
         var sun = new SceneObject("Sun");
-        sun.transform.rotation = Euler.ToQuaternion(60f, 25f, 0f);
+        sun.transform.rotation = Euler.ToQuaternion(SunAngles);
         var light = sun.AddComponent<Light>();
         light.intensity = 0.8f;
         light.castShadows = false;
