@@ -33,6 +33,9 @@ public sealed class ObstacleContrller : Behaviour
     [NonCopied] bool m_Ready;
     [NonCopied] float m_SlideFrom, m_SlidePhase;
 
+    /// <summary>The middle of a moving obstacle's slide, across the plane it stands on.</summary>
+    public float slideCentre => m_SlideFrom;
+
     protected override void OnStart()
     {
         if (randomRotationAtStart)

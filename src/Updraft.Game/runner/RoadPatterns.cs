@@ -40,6 +40,9 @@ public sealed class RoadPatterns
     readonly Vector4[] m_Placed = new Vector4[PlaneController.Capacity];   // footprints of this segment's obstacles: (min x, min y, max x, max y)
     int m_PlacedCount;
 
+    /// <summary>The pattern the last obstacle segment was given (before a fallback to a single obstacle).</summary>
+    public RoadPattern lastPattern { get; private set; }
+
     /// <summary>The corridor the last obstacle segment left free (centre x, y).</summary>
     public Vector2 corridor => new(m_Cx, m_Cy);
 
@@ -67,7 +70,8 @@ public sealed class RoadPatterns
         float z = plane.transform.position.Z;
         var stage = stages.Length > 0 ? stages[StageAt(z)] : null;
         var pattern = stage != null ? stage.Pick(RunnerRandom.Range(0f, 0.9999f)) : RoadPattern.Single;
-        float front = pattern == RoadPattern.Double ? z - 2.5f : z;
+        lastPattern = pattern;
+        float front = pattern == RoadPattern.Double ? z - 2.5f : pattern == RoadPattern.Moving ? z - 1.5f : z;
         MoveCorridor(road, front - ObstacleReach);
         m_PlacedCount = 0;
         bool laid = pattern switch
@@ -81,7 +85,7 @@ public sealed class RoadPatterns
         if (!laid) laid = Spinner(plane, road, z, 0f);
         if (!laid) return;
         plane.MarkObstacle(true);
-        m_LastObstacleZ = pattern == RoadPattern.Double ? z + 2.5f + ObstacleReach : z + ObstacleReach;
+        m_LastObstacleZ = (pattern == RoadPattern.Double ? z + 2.5f : pattern == RoadPattern.Moving ? z + 1.5f : z) + ObstacleReach;
         if (pattern == RoadPattern.Gate) CoinsThroughCorridor(plane, road, z);
         else if (RunnerRandom.Range(0f, 1f) < riskCoinChance) RiskyCoins(plane, road, z);
     }
