@@ -34,9 +34,12 @@ public sealed class RunnerSceneBuilder : SceneBuilder
 
     public static Built? lastBuilt { get; private set; }
 
+    /// <summary>The tuning file the scene reads (tests put their own here).</summary>
+    public static string tuningPath = RunnerTuning.DefaultPath;
+
     protected override void Build()
     {
-        var tuning = RunnerTuning.LoadOrDefault(RunnerTuning.DefaultPath);
+        var tuning = RunnerTuning.LoadOrDefault(tuningPath);
         RunnerRandom.SeedFromEnvironment();
         NumberTexts.Warm();
         var kit = RunnerTemplates.Build(tuning);
