@@ -32,6 +32,7 @@ public sealed class RunnerSession : Behaviour
     [NonCopied] Vector3 m_CrashAt;
     [NonCopied] float m_CrashOrigin, m_CrashSpeed;
     [NonCopied] int m_Flown;
+    [NonCopied] int m_AdKeys;
 
     protected override void OnEnable() => GameManager.GameStateChanged += OnGameStateChanged;
 
@@ -121,6 +122,9 @@ public sealed class RunnerSession : Behaviour
     {
         if (manager.GameState == GameState.Playing && !(screens != null && screens.isPaused)) PreferenceStore.HoldAutosave();
         if (GameServices.isShowing) return;
+        // A full-screen ad has the keys, also on the frame it closes (Escape closes it, and must not leave the run too).
+        if (Updraft.Services.Ads.AdNetwork.isShowingFullScreenAd) m_AdKeys = 3;
+        if (m_AdKeys > 0) { m_AdKeys--; return; }
         switch (manager.GameState)
         {
             case GameState.Prepare:
