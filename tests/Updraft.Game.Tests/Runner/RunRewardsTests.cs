@@ -159,3 +159,66 @@ public class RunRewardsTests
         Assert.Equal(5, rewards.milestones);
     }
 }
+
+public class SecondChanceTests
+{
+    static void Click(RunnerSceneFixture f, Button b)
+    {
+        Assert.True(b.sceneObject.activeInHierarchy, $"\"{b.name}\" is not on screen");
+        var r = b.rectTransform.screenRect;
+        f.pilot.Click(f.host.frame + 1, new System.Numerics.Vector2(r.x + r.width * 0.5f, r.y + r.height * 0.5f));
+        f.host.Step(2);
+    }
+
+    static void CrashAndWait(RunnerSceneFixture f)
+    {
+        f.pilot.crash = true;
+        Assert.True(f.host.StepUntil(() => RunnerSceneFixture.Manager.GameState == GameState.GameOver, 60 * 30), "the ship never reached an obstacle");
+        Assert.True(f.host.StepUntil(() => RunnerSceneFixture.Scene.screens.isGameOverShown, 120));
+        f.pilot.crash = false;
+        f.host.Step(10);
+    }
+
+    [Fact]
+    public void The_second_chance_ad_continues_the_run_from_the_crash_once_a_run()
+    {
+        using var f = new RunnerSceneFixture(ads: AdNetworkSettings.Deterministic() with { rewardedDuration = 1, rewardedCloseDelay = 0.5 });
+        var scene = RunnerSceneFixture.Scene;
+        f.Play();
+        f.host.StepSeconds(6f);
+        CrashAndWait(f);
+        int score = ScoreManager.Instance!.Score, coins = CoinManager.Instance!.Coins;
+        float crashZ = scene.rewards.distance;
+        var button = scene.parts.watchAd;
+        Assert.True(button.interactable);
+        Assert.Equal(RunnerScreens.SecondChanceLabel, scene.screens.adLabel!.text);
+        // The ad itself names what it gives the same way.
+        Assert.Equal("Second chance", AdNetwork.settings.RewardFor(Assets.Orvads.AdsSettings.Default.rewardedId).label);
+
+        Click(f, button);
+        Assert.True(AdNetwork.isShowingFullScreenAd);
+        f.host.StepSeconds((float)AdNetwork.settings.rewardedDuration + 0.2f);
+        f.Press(KeyCode.Escape);
+        Assert.True(f.host.StepUntil(() => RunnerSceneFixture.Manager.GameState == GameState.Playing, 120), "the run did not go on");
+        Assert.Equal(RunnerSceneBuilderName, Engine.Scenes.activeSceneName);
+        Assert.False(scene.screens.isGameOverShown);
+        var ship = RunnerSceneFixture.Manager.playerController!;
+        Assert.InRange(ship.transform.position.Z, crashZ - 3f, crashZ + 3f);
+        f.host.StepSeconds(2f);
+        Assert.Equal(GameState.Playing, RunnerSceneFixture.Manager.GameState);
+        // The run goes on from its score and speed; nothing it had collected is lost.
+        Assert.True(ScoreManager.Instance.Score > score);
+        Assert.True(CoinManager.Instance.Coins >= coins);
+        Assert.True(ship.speed > RunnerSceneFixture.Manager.minMoveSpeed + 1f, $"the ship restarted slow ({ship.speed})");
+
+        // A second crash in the same run: the ad is not offered again.
+        CrashAndWait(f);
+        Assert.False(button.interactable);
+        Assert.Equal(RunnerScreens.SecondChanceUsedLabel, scene.screens.adLabel!.text);
+        scene.ui.WatchAdForSecondChance();
+        Assert.False(AdNetwork.isShowingFullScreenAd);
+        Assert.False(scene.session.ContinueRun());
+    }
+
+    const string RunnerSceneBuilderName = Updraft.Game.Scenes.RunnerSceneBuilder.SceneName;
+}
