@@ -17,9 +17,9 @@ public sealed class RunRewards : Behaviour
 
     public int nearMissCoins = 1;
     public float nearMissDistance = 0.35f;
-    public int comboStep = 5;
+    public int comboStep = 10;
     /// <summary>Most extra coins a combo adds to one coin.</summary>
-    public int comboCap = 4;
+    public int comboCap = 2;
     public float milestoneDistance = 250f;
     public int milestoneCoins = 5;
     public float magnetSeconds = 8f, shieldSeconds = 15f, doubleSeconds = 10f;

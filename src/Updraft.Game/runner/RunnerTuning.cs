@@ -47,7 +47,8 @@ public sealed class RunnerTuning
     public RunnerStage[] stages = RunnerStage.Defaults;
     public int nearMissCoins = 1;
     public float nearMissDistance = 0.35f;
-    public int comboStep = 5;
+    public int comboStep = 10;
+    public int comboCap = 2;
     public float riskCoinChance = 0.4f;
     public float milestoneDistance = 250f;
     public int milestoneCoins = 5;
@@ -160,10 +161,11 @@ public sealed class RunnerTuning
                 t.stages = list.ToArray();
             }
 
-            var rewards = r.Section(root, "rewards", "nearMissCoins", "nearMissDistance", "comboStep", "riskCoinChance", "milestoneDistance", "milestoneCoins");
+            var rewards = r.Section(root, "rewards", "nearMissCoins", "nearMissDistance", "comboStep", "comboCap", "riskCoinChance", "milestoneDistance", "milestoneCoins");
             t.nearMissCoins = r.Int(rewards, "rewards.nearMissCoins", t.nearMissCoins, 0, 1000);
             t.nearMissDistance = r.Float(rewards, "rewards.nearMissDistance", t.nearMissDistance, 0f, 2f);
             t.comboStep = r.Int(rewards, "rewards.comboStep", t.comboStep, 1, 1000);
+            t.comboCap = r.Int(rewards, "rewards.comboCap", t.comboCap, 0, 100);
             t.riskCoinChance = r.Float(rewards, "rewards.riskCoinChance", t.riskCoinChance, 0f, 1f);
             t.milestoneDistance = r.Float(rewards, "rewards.milestoneDistance", t.milestoneDistance, 10f, 100000f);
             t.milestoneCoins = r.Int(rewards, "rewards.milestoneCoins", t.milestoneCoins, 0, 1000);

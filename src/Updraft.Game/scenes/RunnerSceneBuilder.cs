@@ -76,6 +76,7 @@ public sealed class RunnerSceneBuilder : SceneBuilder
         rewards.nearMissCoins = tuning.nearMissCoins;
         rewards.nearMissDistance = tuning.nearMissDistance;
         rewards.comboStep = tuning.comboStep;
+        rewards.comboCap = tuning.comboCap;
         rewards.milestoneDistance = tuning.milestoneDistance;
         rewards.milestoneCoins = tuning.milestoneCoins;
         rewards.magnetSeconds = tuning.magnetSeconds;

@@ -41,10 +41,10 @@ public class RunRewardsTests
     }
 
     [Theory]
-    // coins in a row, double coins on → coins paid (combo step 5: five at 1, five at 2, then 3)
-    [InlineData(5, false, 5)]
-    [InlineData(12, false, 5 + 10 + 6)]
-    [InlineData(12, true, 2 * (5 + 10 + 6))]
+    // coins in a row, double coins on → coins paid (combo step 10, at most 2 extra: ten at 1, ten at 2, then 3 each)
+    [InlineData(10, false, 10)]
+    [InlineData(24, false, 10 + 20 + 12)]
+    [InlineData(24, true, 2 * (10 + 20 + 12))]
     public void Coins_in_a_row_pay_more_and_double_coins_pays_twice(int coins, bool doubled, int paid)
     {
         var (f, ship, rewards) = EmptyRun();
@@ -54,7 +54,7 @@ public class RunRewardsTests
         var coin = RunnerSceneFixture.Scene.kit.coin;
         float z = ship.transform.position.Z + 6f;
         for (int i = 0; i < coins; i++) Lay(coin, new Vector3(0f, ship.transform.position.Y, z + i * 1.2f));
-        f.host.StepSeconds(coins * 1.2f / ship.speed + 0.8f);
+        f.host.StepSeconds((6f + coins * 1.2f) / ship.speed + 0.5f);
         Assert.Equal(paid, CoinManager.Instance.Coins - before);
         Assert.Equal(coins, rewards.combo);
     }
