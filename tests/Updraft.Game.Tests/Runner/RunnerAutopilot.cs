@@ -22,6 +22,10 @@ sealed class RunnerAutopilot
     float m_Target = float.NaN, m_TargetY = float.NaN;
     public bool crash;
     public bool flying = true;
+    /// <summary>A height the pilot keeps to when nothing is in the way (the ceiling, say).</summary>
+    public float? preferY;
+    /// <summary>Goes out of its way for pick-ups.</summary>
+    public bool wantsPickups;
     /// <summary>Keys pressed for one frame by the test (start, restart), by frame.</summary>
     readonly Dictionary<int, KeyCode> m_Taps = new();
 
@@ -118,7 +122,7 @@ sealed class RunnerAutopilot
         float x = ship.transform.position.X, y = ship.transform.position.Y, z = ship.transform.position.Z;
         var obstacles = Ahead(ship, 24f);
         // The nearest coin or pick-up a little ahead, if any.
-        float coinX = float.NaN, coinY = 0f, coinDz = 14f;
+        float coinX = float.NaN, coinY = 0f, coinDz = 14f, coinPull = 2f;
         foreach (var s in RoadManager.Instance!.segments)
         {
             var plane = s.plane;
@@ -128,7 +132,14 @@ sealed class RunnerAutopilot
                 var item = plane.ItemAt(i);
                 if (item == null || !(item.CompareTag(PlayerController.GoldTag) || item.CompareTag(RunnerPickup.Tag))) continue;
                 float dz = item.transform.position.Z - z;
-                if (dz > 1f && dz < coinDz) { coinDz = dz; coinX = item.transform.position.X; coinY = item.transform.position.Y; }
+                bool pickup = wantsPickups && item.CompareTag(RunnerPickup.Tag);
+                if (dz > 1f && (dz < coinDz || pickup && dz < 24f))
+                {
+                    coinDz = pickup ? 0f : dz;
+                    coinX = item.transform.position.X;
+                    coinY = item.transform.position.Y;
+                    coinPull = pickup ? 12f : 2f;
+                }
             }
         }
         var hit = ship.hitBox;
@@ -141,7 +152,8 @@ sealed class RunnerAutopilot
                 float gap = MathF.Max(MathF.Max(box.min.X - marginX - cx, cx - box.max.X - marginX), MathF.Max(box.min.Y - marginY - cy, cy - box.max.Y - marginY));
                 if (gap < 0f) cost += 100f / (1f + MathF.Max(0f, oz - z) * 0.3f);
             }
-            if (!float.IsNaN(coinX)) cost += (MathF.Min(1.5f, MathF.Abs(cx - coinX)) + MathF.Min(1.5f, MathF.Abs(cy - coinY))) * 2f;
+            if (!float.IsNaN(coinX)) cost += (MathF.Min(1.5f, MathF.Abs(cx - coinX)) + MathF.Min(1.5f, MathF.Abs(cy - coinY))) * coinPull;
+            if (preferY is float py) cost += MathF.Abs(cy - py) * 6f;
             return cost;
         }
         var best = new System.Numerics.Vector2(x, y);

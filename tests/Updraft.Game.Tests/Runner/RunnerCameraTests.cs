@@ -55,7 +55,7 @@ public class RunnerCameraTests
         if (first is KeyCode.LeftArrow or KeyCode.RightArrow || second != KeyCode.None) Assert.True(reached.X > limitX - 0.05f, $"the ship went only {reached.X} of {limitX} sideways");
     }
 
-    static void AssertInsideWithShipInView(Camera camera, PlayerController ship, float w, float h, int frame)
+    internal static void AssertInsideWithShipInView(Camera camera, PlayerController ship, float w, float h, int frame)
     {
         // The near plane's corners (what the camera could cut through) are inside the walls.
         var t = camera.transform;
