@@ -230,7 +230,7 @@ public class RunnerWindowTests : IDisposable
             var colour = RunnerPickup.ColourOf((PickupKind)row);
             Assert.True(Near(pickup[1075, 135 + 60 * row], colour), "the pick-up's time bar is not drawn");
             var ceiling = Load("runner-ceiling");
-            Assert.True(Dark(ceiling[640, 40]), "the score panel is not drawn at the ceiling");
+            Assert.True(Dark(ceiling[548, 35]), "the score panel is not drawn at the ceiling");
             Load("runner-minute");
             Load("runner-over");
             var start = Load("runner-missions");
