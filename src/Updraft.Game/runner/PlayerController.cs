@@ -45,7 +45,7 @@ public class PlayerController : Behaviour
     /// <summary>Set by a second chance: the run's start z, kept so the speed and score go on from where they were.</summary>
     [NonCopied] public float resumeOriginZ = float.NaN;
     [NonCopied] public float resumeSpeed;
-    [NonCopied] SceneObject? m_Shield;
+    [NonCopied] MeshRenderer? m_Shield;
     [NonCopied] Collider? m_Solid;
 
     /// <summary>Set once the ship has hit something; it flies no further.</summary>
@@ -59,7 +59,8 @@ public class PlayerController : Behaviour
     /// <summary>Shows or hides the shield's bubble.</summary>
     public void ShowShield(bool on)
     {
-        if (m_Shield != null && m_Shield.activeSelf != on) m_Shield.SetActive(on);
+        // Only the bubble's renderer goes on and off: switching its object would wake and send to sleep its parts each time.
+        if (m_Shield != null && m_Shield.enabled != on) m_Shield.enabled = on;
     }
 
     /// <summary>What banks this ship with the steering (none on a bare ship).</summary>
@@ -99,7 +100,7 @@ public class PlayerController : Behaviour
         m_Bank = GetComponent<RotatePlayer>();
         m_Solid = GetComponent<Collider>();
         for (int i = 0; i < transform.childCount; i++)
-            if (transform.GetChild(i).name == ShieldName) m_Shield = transform.GetChild(i).sceneObject;
+            if (transform.GetChild(i).name == ShieldName) m_Shield = transform.GetChild(i).sceneObject.GetComponent<MeshRenderer>();
         if (transform.childCount > 0)
         {
             m_Part0 = transform.GetChild(0).sceneObject.GetComponent<MeshRenderer>();

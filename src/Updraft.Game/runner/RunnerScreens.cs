@@ -29,6 +29,8 @@ public sealed class RunnerScreens : Behaviour
     public Image?[] pickupBars = new Image?[3];
     public Text?[] pickupTimes = new Text?[3];
     public Text? hudCombo;
+    /// <summary>The short notes of a run (near miss, milestone, pick-up, mission done), under the score: no panel pops in mid-run.</summary>
+    public Text? hudNote;
     public Text? adLabel;
     /// <summary>The start screen's daily missions: each row's text, progress and tick.</summary>
     public Text?[] missionTexts = new Text?[3];
@@ -57,6 +59,8 @@ public sealed class RunnerScreens : Behaviour
     [NonCopied] string[] m_Values = Array.Empty<string>();
     [NonCopied] readonly string?[] m_MissionNotes = new string?[3];
     [NonCopied] RunRewards? m_Rewards;
+    [NonCopied] float m_NoteUntil;
+    const float NoteSeconds = 1.6f, NoteFade = 0.3f;
 
     public const string SecondChanceLabel = "Watch an ad: second chance";
     public const string SecondChanceUsedLabel = "Second chance used";
@@ -175,6 +179,12 @@ public sealed class RunnerScreens : Behaviour
             RefreshDaily();
         }
         if (toast != null && toast.activeSelf && GameClock.realtimeSinceStartup >= m_ToastUntil) toast.SetActive(false);
+        if (hudNote != null)
+        {
+            // The note fades out over its last moments.
+            float a = Math.Clamp((m_NoteUntil - GameClock.realtimeSinceStartup) / NoteFade, 0f, 1f);
+            if (hudNote.color.a != a) hudNote.color = hudNote.color.WithAlpha(a);
+        }
         if (isChoosingShip)
         {
             // The ship on show turns slowly, so its shape reads from every side.
@@ -469,6 +479,12 @@ public sealed class RunnerScreens : Behaviour
 
     public void ShowToast(string text)
     {
+        if (hudNote != null && GameManager.Instance?.GameState == GameState.Playing)
+        {
+            hudNote.text = text;
+            m_NoteUntil = GameClock.realtimeSinceStartup + NoteSeconds;
+            return;
+        }
         if (toast == null || toastText == null) return;
         toastText.text = text;
         toast.SetActive(true);

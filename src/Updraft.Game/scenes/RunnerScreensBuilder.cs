@@ -219,6 +219,9 @@ public static class RunnerScreensBuilder
         screens.hudCombo.color = UiTheme.Coin;
         screens.hudCombo.shadow = true;
         screens.hudCombo.sceneObject.SetActive(false);
+        screens.hudNote = Label(hud, "", UiTheme.BodySize, UiAnchor.Top, new Vector2(0f, UiTheme.Margin + 134f), new Vector2(520f, 34f), HAlign.Center, bold: true);
+        screens.hudNote.color = UiTheme.StarLit.WithAlpha(0f);
+        screens.hudNote.shadow = true;
         // Under the coins: one row per pick-up while it lasts, its time as a bar and in seconds.
         for (int i = 0; i < 3; i++)
         {

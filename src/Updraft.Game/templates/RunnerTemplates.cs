@@ -364,7 +364,7 @@ public static class RunnerTemplates
         Bent(bubble, MeshGenerator.Sphere(0.5f, 14, 8, flat: false), new Material("Shield") { color = new Color(0.45f, 0.8f, 1f, 0.28f), transparent = true, emission = Color.FromBytes(40, 90, 140) });
         bubble.transform.localScale = new Vector3(wingSpan * 1.25f, 0.7f * size, 1.4f * size);
         bubble.GetComponent<MeshRenderer>()!.castShadows = false;
-        bubble.SetActive(false);
+        bubble.GetComponent<MeshRenderer>()!.enabled = false;
         for (int side = -1; side <= 1; side += 2)
         {
             var tip = new SceneObject(side < 0 ? "Trail left" : "Trail right", root);

@@ -88,7 +88,7 @@ public class RunRewardsTests
         Assert.Equal(1, rewards.pickupsTaken);
         Assert.True(scene.parts.pickupRows[(int)PickupKind.Shield].activeSelf, "the HUD does not show the shield's time");
         Assert.Equal("15 s", scene.screens.pickupTimes[(int)PickupKind.Shield]!.text);
-        Assert.True(ship.transform.Find(PlayerController.ShieldName)!.sceneObject.activeSelf);
+        Assert.True(ship.transform.Find(PlayerController.ShieldName)!.sceneObject.GetComponent<MeshRenderer>()!.enabled);
 
         var block = Lay(scene.kit.obstacles[0], new Vector3(ship.transform.position.X, ship.transform.position.Y, ship.transform.position.Z + 5f));
         f.host.StepSeconds(1f);
