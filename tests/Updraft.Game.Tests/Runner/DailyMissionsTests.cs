@@ -66,7 +66,7 @@ public class DailyMissionsTests
                 paid += m.reward;
             }
             Assert.Equal(coins + paid, CoinManager.Instance.Coins);
-            Assert.StartsWith("Mission done!", screens.toastText!.text);
+            Assert.StartsWith("Mission done!", screens.hudNote!.text);
             f.pilot.crash = true;
             Assert.True(f.host.StepUntil(() => RunnerSceneFixture.Manager.GameState == GameState.GameOver, 60 * 30));
 
