@@ -7,7 +7,8 @@ namespace Updraft.Engine;
 /// Writes every log line, with its time and level, to <c>updraft.log</c> in the data folder.
 /// Each run starts a fresh file and the last few runs' files are kept (<c>updraft.1.log</c> is the
 /// previous run); a file that grows past <see cref="MaxBytes"/> is rotated the same way, so the
-/// log never takes more than a few megabytes.
+/// log never takes more than a few megabytes. Every file starts with the game's version and
+/// platform, so a log sent in says what it came from.
 /// </summary>
 /// <remarks>Log lines arrive under the log's lock, so the sink needs no lock of its own.</remarks>
 public sealed class LogFile : ILogSink, IDisposable
@@ -80,7 +81,9 @@ public sealed class LogFile : ILogSink, IDisposable
             if (File.Exists(Numbered(n))) File.Move(Numbered(n), Numbered(n + 1));
         if (File.Exists(path)) File.Move(path, Numbered(1));
         m_Writer = new StreamWriter(new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read), s_Utf8) { AutoFlush = true };
-        m_Written = 0;
+        string header = string.Create(CultureInfo.InvariantCulture, $"{BuildInfo.title} on {BuildInfo.platform}, log started {DateTime.Now:yyyy-MM-dd HH:mm:ss}");
+        m_Writer.WriteLine(header);
+        m_Written = s_Utf8.GetByteCount(header) + 1;
     }
 
     public void Dispose()

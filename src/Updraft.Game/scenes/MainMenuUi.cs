@@ -66,6 +66,7 @@ static class MainMenuUi
         WeaponPage(cx);
         TopBar(cx);
         menu.alert = Alert(root);
+        CrashNotice.Build(root);
         menu.shop.alert = menu.alert;
 
         var backdrop = root.AddComponent<MenuBackdrop>();
@@ -130,6 +131,7 @@ static class MainMenuUi
         p.settingDialogue.SetActive(false);
         p.quitDialogue = QuitDialogue(cx, page);
         p.quitDialogue.SetActive(false);
+        VersionLabel.Add(page);
         return title;
     }
 

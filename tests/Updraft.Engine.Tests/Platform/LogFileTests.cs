@@ -36,7 +36,12 @@ public class LogFileTests : IDisposable
         }
 
         long total = 0;
-        foreach (var f in Directory.GetFiles(m_Temp.path, "updraft*.log")) total += new FileInfo(f).Length;
+        foreach (var f in Directory.GetFiles(m_Temp.path, "updraft*.log"))
+        {
+            total += new FileInfo(f).Length;
+            // Every file, the rotated ones too, says which game and platform wrote it.
+            Assert.StartsWith($"{BuildInfo.title} on {BuildInfo.platform}, log started ", File.ReadLines(f).First());
+        }
         Assert.True(total <= (LogFile.KeptFiles + 1) * 1200, $"{total} bytes of log");
         Assert.Contains("line 499", Read(LogFile.FileName));
     }
