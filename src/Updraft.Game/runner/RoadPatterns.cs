@@ -120,7 +120,6 @@ public sealed class RoadPatterns
         {
             float x = centred ? 0f : RunnerRandom.Range(WallMargin - w / 2f + slide, w / 2f - WallMargin - slide);
             float y = centred ? h / 2f : RunnerRandom.Range(WallMargin - h / 2f, h / 2f - WallMargin);
-            if (slide > 0f && x - slide < WallMargin - w / 2f) continue;
             var c = new Vector2(x, y) + offset;
             if (HitsCorridor(c, half)) { if (centred) break; continue; }
             item.transform.position = new Vector3(x, y, z);
