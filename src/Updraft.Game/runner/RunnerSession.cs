@@ -86,16 +86,19 @@ public sealed class RunnerSession : Behaviour
         if (Live(ship) && Live(rewards)) rewards!.Track(ship!, road);
         if (Live(road)) road!.AnimateItems();
         if (Live(road) && Live(shadows)) shadows!.Cast(ship, road!);
-        if (Live(followCamera))
-        {
-            followCamera!.bannerPixels = manager != null && manager.GameState == GameState.Playing ? BannerSpace.BottomPixels() : 0f;
-            followCamera.Follow();
-        }
+        if (Live(followCamera)) PlaceCamera(followCamera!, manager);
         if (Live(speedLines)) speedLines!.Stream();
         if (Live(screens)) screens!.Refresh();
     }
 
-    static bool ShipOnShow(out PlayerController ship)
+    /// <summary>The camera after everything has moved, its view kept clear of a banner shown while flying.</summary>
+    static void PlaceCamera(RunnerCamera camera, GameManager? manager)
+    {
+        camera.bannerPixels = manager != null && manager.GameState == GameState.Playing ? BannerSpace.BottomPixels() : 0f;
+        camera.Follow();
+    }
+
+    static bool LiveShip(out PlayerController ship)
     {
         var p = GameManager.Instance?.playerController;
         ship = p!;
@@ -204,7 +207,7 @@ public sealed class RunnerSession : Behaviour
 
     void OnGameStateChanged(GameState newState, GameState oldState)
     {
-        if (newState == GameState.GameOver && ShipOnShow(out var crashed))
+        if (newState == GameState.GameOver && LiveShip(out var crashed))
         {
             m_CrashAt = crashed.transform.position;
             m_CrashOrigin = crashed.originalPosZ;
