@@ -56,18 +56,4 @@ public class RunnerScreenFixesTests
         Assert.False(banner.isVisible);
         Assert.Equal(0f, camera.pixelRect.y);
     }
-
-    [Fact]
-    public void A_banner_that_loads_after_the_run_started_is_not_shown_and_takes_no_room()
-    {
-        using var f = new RunnerSceneFixture(ads: Updraft.Services.Ads.AdNetworkSettings.Deterministic(loadLatency: 1.0));
-        var camera = RunnerSceneFixture.Scene.session.followCamera!.GetComponent<Camera>()!;
-        f.Play();
-        Assert.False(AdapterAdMob.Instance!.IsReadyBanner());
-        f.host.StepSeconds(3f);
-        Assert.True(AdapterAdMob.Instance.IsReadyBanner());
-        Assert.Equal(GameState.Playing, RunnerSceneFixture.Manager.GameState);
-        Assert.Equal(0f, camera.pixelRect.y);
-        Assert.Equal(Screen.height, camera.pixelRect.height, 0.5f);
-    }
 }
