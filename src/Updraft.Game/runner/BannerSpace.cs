@@ -3,17 +3,10 @@ using Updraft.Services.Ads;
 
 namespace _Velora;
 
-/// <summary>How much of the window's bottom edge a banner ad covers, so the tunnel's view can stop above it.</summary>
+/// <summary>How much of the window's bottom edge a banner ad covers right now, so the tunnel's view can stop above it.</summary>
 public static class BannerSpace
 {
-    /// <summary>
-    /// Whether the ads were asked to show a banner and had one: the ad displayer asks as a run
-    /// starts, and a banner that loads later stays off until the next run (a loaded banner never
-    /// shown still counts as visible to the ad network, so that alone does not tell).
-    /// </summary>
-    public static bool ShownAtStart() => AdDisplayer.Instance is { showBannerAd: true, adManager: { } ads } && ads.IsReadyBanner();
-
-    /// <summary>Pixels of the window's bottom a banner covers (0 when none shows).</summary>
+    /// <summary>Pixels of the window's bottom a visible banner covers (0 when none shows).</summary>
     public static float BottomPixels()
     {
         var ads = AdDisplayer.Instance?.adManager;

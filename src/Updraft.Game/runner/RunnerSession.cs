@@ -33,7 +33,6 @@ public sealed class RunnerSession : Behaviour
     [NonCopied] float m_CrashOrigin, m_CrashSpeed;
     [NonCopied] int m_Flown;
     [NonCopied] int m_AdKeys;
-    [NonCopied] bool m_Banner;
 
     protected override void OnEnable() => GameManager.GameStateChanged += OnGameStateChanged;
 
@@ -93,9 +92,9 @@ public sealed class RunnerSession : Behaviour
     }
 
     /// <summary>The camera after everything has moved, its view kept clear of a banner shown while flying.</summary>
-    void PlaceCamera(RunnerCamera camera, GameManager? manager)
+    static void PlaceCamera(RunnerCamera camera, GameManager? manager)
     {
-        camera.bannerPixels = m_Banner && manager != null && manager.GameState == GameState.Playing ? BannerSpace.BottomPixels() : 0f;
+        camera.bannerPixels = manager != null && manager.GameState == GameState.Playing ? BannerSpace.BottomPixels() : 0f;
         camera.Follow();
     }
 
@@ -215,8 +214,6 @@ public sealed class RunnerSession : Behaviour
             m_CrashSpeed = crashed.speed;
         }
         if (newState == GameState.Playing && oldState == GameState.Prepare) DailyMissions.Instance?.EnsureToday();
-        // The ad displayer has just shown the run's banner, if it had one (it heard the change first: it lives for the whole program).
-        if (newState == GameState.Playing) m_Banner = BannerSpace.ShownAtStart();
         if (engineHum != null)
         {
             if (newState == GameState.Playing) engineHum.Play();
