@@ -38,20 +38,25 @@ internal sealed unsafe class ShadowReceivers : IDisposable
     /// <summary>How far the eye may go (metres) while casters move before the cut round it is made again.</summary>
     const float EyeDrift = 15f;
 
+    /// <summary>
+    /// One receiver's split. Kept in a pool when its receiver leaves the square, with its pieces'
+    /// vertex array, so flying over new ground reuses them instead of making new ones.
+    /// </summary>
     sealed class Split : IDisposable
     {
         public int mesh, version, upload, built;
         public Matrix4x4 world;
         /// <summary>Indices [0, shaded) may take still shadows.</summary>
         public int shaded;
-        public readonly List<Tile> tiles = new();
+        /// <summary>Its tiles, a stretch of the shared tile store.</summary>
+        public int tileFirst, tileCount;
         /// <summary>The same for the pieces of the triangles cut finer (none when nothing was cut).</summary>
         public int detailShaded;
-        public readonly List<Tile> detailTiles = new();
+        public int detailTileFirst, detailTileCount;
         public DetailMesh? detail;
-        public IndexRun[] runs = Array.Empty<IndexRun>();
 
-        public void Dispose() { detail?.Dispose(); detail = null; }
+        /// <summary>Frees the pieces' buffers on the GPU; the split and its detail mesh can be used again.</summary>
+        public void Dispose() => detail?.Dispose();
     }
 
     /// <summary>Triangles in full sun from still casters, grouped by where they lie; <see cref="never"/> ones cannot be shaded at all.</summary>
@@ -67,14 +72,22 @@ internal sealed unsafe class ShadowReceivers : IDisposable
 
     readonly ShadowCover m_Cover = new();
     readonly ReceiverPieces m_Pieces = new();
-    readonly Dictionary<MeshRenderer, Split> m_Splits = new();
-    readonly Dictionary<int, MeshRenderer> m_Owner = new();
-    readonly List<MeshRenderer> m_Gone = new();
+    readonly Dictionary<MeshRenderer, Split> m_Splits = new(64);
+    readonly Dictionary<int, MeshRenderer> m_Owner = new(256);
+    readonly List<MeshRenderer> m_Gone = new(64);
+    readonly Stack<Split> m_Free = new(64);
     readonly List<Reach> m_Moving = new();
-    Vector3[] m_Light = new Vector3[256];
-    int[] m_Order = new int[256], m_PieceOrder = new int[256];
-    bool[] m_Wanted = new bool[256];
-    ushort[] m_Indices = new ushort[256], m_DetailIndices = new ushort[256];
+    // Every split's tiles, laid out anew at each rebuild; and the runs of the receiver being drawn.
+    Tile[] m_Tiles = new Tile[1024];
+    int m_TileCount;
+    IndexRun[] m_Runs = new IndexRun[Never + 3];
+    // The pieces' vertex data as sent, shared by every split's upload.
+    float[] m_UploadFloats = new float[ReceiverPieces.VertexRoom * 3];
+    byte[] m_UploadBytes = new byte[ReceiverPieces.VertexRoom * 4];
+    Vector3[] m_Light = new Vector3[4096];
+    int[] m_Order = new int[4096], m_PieceOrder = new int[ReceiverPieces.PieceRoom];
+    bool[] m_Wanted = new bool[4096];
+    ushort[] m_Indices = new ushort[4096 * 3], m_DetailIndices = new ushort[ReceiverPieces.PieceRoom * 3];
     readonly int[] m_Counts = new int[PieceNever + 1];
     readonly int[] m_Starts = new int[PieceNever + 1];
     readonly float[] m_Box = new float[(PieceNever + 1) * 5];
@@ -112,6 +125,7 @@ internal sealed unsafe class ShadowReceivers : IDisposable
         m_Margin = 3f * half * 2f / size;
         m_Cover.Begin(m_Centre, half);
         m_Pieces.Begin();
+        m_TileCount = 0;
         for (int i = 0; i < casters.Count; i++)
         {
             var r = casters[i];
@@ -133,11 +147,11 @@ internal sealed unsafe class ShadowReceivers : IDisposable
             var world = r.transform.localToWorldMatrix;
             if (Outside(mesh, world)) continue;
             if (!meshes.TryGet(mesh, out var gpu) || !gpu.indexed) continue;
-            if (!m_Splits.TryGetValue(r, out var split)) m_Splits[r] = split = new Split();
+            if (!m_Splits.TryGetValue(r, out var split)) m_Splits[r] = split = m_Free.Count > 0 ? m_Free.Pop() : new Split();
             Build(split, mesh, world, mat, sunDirection, gpu);
         }
         foreach (var kv in m_Splits) if (kv.Value.built != m_Built) m_Gone.Add(kv.Key);
-        foreach (var r in m_Gone) { m_Splits[r].Dispose(); m_Splits.Remove(r); }
+        foreach (var r in m_Gone) { m_Free.Push(m_Splits[r]); m_Splits.Remove(r); }
         m_Gone.Clear();
     }
 
@@ -145,10 +159,17 @@ internal sealed unsafe class ShadowReceivers : IDisposable
     public bool Stale(Vector3 eye, bool moving) =>
         moving != m_AnyMoving || (moving && ReceiverPieces.enabled && Vector3.DistanceSquared(eye, m_Eye) > EyeDrift * EyeDrift);
 
-    /// <summary>Forgets every split (scene unloaded, shadows off).</summary>
+    public ShadowReceivers()
+    {
+        // Enough splits for the receivers a flight meets at once (up to 13 measured), made before play.
+        for (int i = 0; i < 32; i++) m_Free.Push(new Split { detail = new DetailMesh() });
+    }
+
+    /// <summary>Forgets every split (scene unloaded, shadows off) and frees their GPU buffers; the splits go back to the pool.</summary>
     public void Clear()
     {
-        foreach (var s in m_Splits.Values) s.Dispose();
+        foreach (var s in m_Free) s.Dispose();
+        foreach (var s in m_Splits.Values) { s.Dispose(); m_Free.Push(s); }
         m_Splits.Clear();
         m_Moving.Clear();
     }
@@ -199,25 +220,25 @@ internal sealed unsafe class ShadowReceivers : IDisposable
         var mesh = r.mesh!;
         if (s.mesh != mesh.id || s.version != mesh.version || s.upload != gpu.upload || s.world != world) return default;
         int n = 0;
-        var runs = s.runs;
+        var runs = m_Runs;
         if (s.shaded > 0) runs[n++] = new IndexRun(0, s.shaded, true);
-        n = AddTiles(runs, n, s.tiles, false);
-        if (s.detailShaded > 0 || s.detailTiles.Count > 0)
+        n = AddTiles(runs, n, s.tileFirst, s.tileCount, false);
+        if (s.detailShaded > 0 || s.detailTileCount > 0)
         {
             if (s.detail != null) detail = s.detail.gpu;
             int first = n;
             if (s.detailShaded > 0) runs[n++] = new IndexRun(0, s.detailShaded, true, true);
-            n = AddTiles(runs, n, s.detailTiles, true, first);
+            n = AddTiles(runs, n, s.detailTileFirst, s.detailTileCount, true, first);
         }
         return runs.AsSpan(0, n);
     }
 
     /// <summary>Adds a split's tiles after run <paramref name="n"/>, each merged into the one before when both take the lookups or both do not.</summary>
-    int AddTiles(IndexRun[] runs, int n, List<Tile> tiles, bool detail, int first = 0)
+    int AddTiles(IndexRun[] runs, int n, int from, int count, bool detail, int first = 0)
     {
-        for (int t = 0; t < tiles.Count; t++)
+        for (int t = from; t < from + count; t++)
         {
-            var tile = tiles[t];
+            ref readonly var tile = ref m_Tiles[t];
             bool shaded = !tile.never && UnderMoving(tile);
             if (n > first && runs[n - 1].shaded == shaded) runs[n - 1] = runs[n - 1] with { count = runs[n - 1].count + tile.count };
             else runs[n++] = new IndexRun(tile.first, tile.count, shaded, detail);
@@ -304,7 +325,8 @@ internal sealed unsafe class ShadowReceivers : IDisposable
             if (bucket < 0) shaded++;
             else Grow(bucket, Never, p[tris[t * 3]], p[tris[t * 3 + 1]], p[tris[t * 3 + 2]]);
         }
-        Place(s.tiles, shaded * 3, Never);
+        s.tileFirst = m_TileCount;
+        s.tileCount = Place(shaded * 3, Never);
         if (m_Indices.Length < tris.Length) m_Indices = new ushort[Math.Max(tris.Length, m_Indices.Length * 2)];
         int next = 0, gone = (count - cut) * 3;
         for (int t = 0; t < count; t++)
@@ -321,13 +343,14 @@ internal sealed unsafe class ShadowReceivers : IDisposable
         s.mesh = mesh.id; s.version = mesh.version; s.upload = gpu.upload; s.world = world; s.built = m_Built;
         s.shaded = shaded * 3;
         BuildPieces(s, gpu);
-        if (s.runs.Length < s.tiles.Count + s.detailTiles.Count + 2) s.runs = new IndexRun[s.tiles.Count + s.detailTiles.Count + 2];
+        if (m_Runs.Length < s.tileCount + s.detailTileCount + 2) m_Runs = new IndexRun[Math.Max(s.tileCount + s.detailTileCount + 2, m_Runs.Length * 2)];
     }
 
     /// <summary>Sorts the pieces of the last cut like whole triangles, and sends them.</summary>
     void BuildPieces(Split s, in GpuMesh gpu)
     {
-        s.detailTiles.Clear();
+        s.detailTileFirst = m_TileCount;
+        s.detailTileCount = 0;
         s.detailShaded = 0;
         int pieces = m_Pieces.pieceCount;
         if (pieces == 0) return;
@@ -351,7 +374,7 @@ internal sealed unsafe class ShadowReceivers : IDisposable
             if (bucket < 0) shaded++;
             else Grow(bucket, PieceNever, a, b, c);
         }
-        Place(s.detailTiles, shaded * 3, PieceNever);
+        s.detailTileCount = Place(shaded * 3, PieceNever);
         if (m_DetailIndices.Length < pieces * 3) m_DetailIndices = new ushort[Math.Max(pieces * 3, m_DetailIndices.Length * 2)];
         int next = 0;
         for (int k = 0; k < pieces; k++)
@@ -366,7 +389,7 @@ internal sealed unsafe class ShadowReceivers : IDisposable
         // A stand-in mesh (tests) has no GPU to send the pieces to.
         if (gpu.mesh.VboId == null) return;
         s.detail ??= new DetailMesh();
-        s.detail.Upload(m_Pieces.positions, m_Pieces.normals, m_Pieces.colours, m_DetailIndices.AsSpan(0, pieces * 3));
+        s.detail.Upload(m_Pieces.positions, m_Pieces.normals, m_Pieces.colours, m_DetailIndices.AsSpan(0, pieces * 3), ref m_UploadFloats, ref m_UploadBytes);
     }
 
     /// <summary>The bucket of a triangle in full sun from still casters: the tile its centre lies in, or never shaded outside the square.</summary>
@@ -406,18 +429,24 @@ internal sealed unsafe class ShadowReceivers : IDisposable
         m_Box[o + 4] = MathF.Max(m_Box[o + 4], MathF.Max(a.Z, MathF.Max(b.Z, c.Z)));
     }
 
-    /// <summary>Lays the counted buckets out after <paramref name="at"/> shaded indices: their tiles, and each bucket's first index in <see cref="m_Starts"/>.</summary>
-    void Place(List<Tile> tiles, int at, int never)
+    /// <summary>
+    /// Lays the counted buckets out after <paramref name="at"/> shaded indices: their tiles, added
+    /// to the store, and each bucket's first index in <see cref="m_Starts"/>. Returns the tiles added.
+    /// </summary>
+    int Place(int at, int never)
     {
-        tiles.Clear();
+        int added = 0;
         for (int k = 0; k <= never; k++)
         {
             m_Starts[k] = at;
             if (m_Counts[k] == 0) continue;
+            if (m_TileCount == m_Tiles.Length) Array.Resize(ref m_Tiles, m_Tiles.Length * 2);
             int o = k * 5;
-            tiles.Add(new Tile { first = at, count = m_Counts[k] * 3, never = k == never, xMin = m_Box[o], yMin = m_Box[o + 1], xMax = m_Box[o + 2], yMax = m_Box[o + 3], far = m_Box[o + 4] });
+            m_Tiles[m_TileCount++] = new Tile { first = at, count = m_Counts[k] * 3, never = k == never, xMin = m_Box[o], yMin = m_Box[o + 1], xMax = m_Box[o + 2], yMax = m_Box[o + 3], far = m_Box[o + 4] };
+            added++;
             at += m_Counts[k] * 3;
         }
+        return added;
     }
 
     static bool Away(Vector3 n, in Matrix4x4 normalMatrix, Vector3 sunDirection) => Vector3.Dot(Vector3.TransformNormal(n, normalMatrix), sunDirection) >= 0f;
