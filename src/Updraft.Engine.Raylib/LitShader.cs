@@ -54,7 +54,6 @@ internal sealed unsafe class LitShader : IDisposable
         uniform vec3 emission;
         out vec4 fragBase;
         out vec3 fragSunLit;
-        out float fragFacing;
         #endif
         #if SHADOWS
         uniform mat4 lightViewProjection;
@@ -89,10 +88,14 @@ internal sealed unsafe class LitShader : IDisposable
             #else
             fragBase = vec4(vb.rgb * (amb + sunColor * d) + emission, vb.a);
             #endif
-            fragFacing = d;
         #endif
         #if SHADOWS
             fragShadow = (lightViewProjection * world).xyz * 0.5 + 0.5;
+        #if LIT && !FLAT && !TWOSIDED
+            // The depth bias for the slope to the sun is linear in the facing, so it is the same
+            // worked out here and interpolated: one value less for each pixel to carry.
+            fragShadow.z -= 0.0008 + 0.002 * (1.0 - d);
+        #endif
         #endif
             vec4 eye = matView * world;
         #if BEND
@@ -122,7 +125,6 @@ internal sealed unsafe class LitShader : IDisposable
         #elif LIT
         in vec4 fragBase;
         in vec3 fragSunLit;
-        in float fragFacing;
         #endif
         uniform vec4 colDiffuse;
         uniform vec3 emission;
@@ -171,10 +173,9 @@ internal sealed unsafe class LitShader : IDisposable
         {
         #if LIT && !FLAT && !TWOSIDED
             vec4 base = fragBase;
-            float d = fragFacing;
         #if SHADOWS
-            float bias = 0.0008 + 0.002 * (1.0 - d);
-            float sun = layer(shadowMap, fragShadow, shadowTexel, bias);
+            // The bias is in fragShadow already.
+            float sun = layer(shadowMap, fragShadow, shadowTexel, 0.0);
             vec3 c = fragBase.rgb + fragSunLit * sun;
         #else
             vec3 c = fragBase.rgb;
