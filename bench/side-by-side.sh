@@ -59,16 +59,17 @@ printf '5 keydown R\n60 keyup R\n80 keydown S\n400 keyup S\n' > "$scratch/fly.tx
 # td6: "Start waves", then "Next wave" until all twelve are out.
 { for i in $(seq 0 11); do echo "$((30 + i * 25)) click 1048 653"; done; } > "$scratch/waves.txt"
 # The runner: start, then weave.
-{ echo "10 key Space"; for i in $(seq 1 20); do echo "$((i * 40)) keydown Left"; echo "$((i * 40 + 15)) keyup Left"; echo "$((i * 40 + 20)) keydown Right"; echo "$((i * 40 + 35)) keyup Right"; done; } > "$scratch/run.txt"
+{ echo "10 key Space"; for i in $(seq 1 20); do echo "$((i * 40)) keydown LeftArrow"; echo "$((i * 40 + 15)) keyup LeftArrow"; echo "$((i * 40 + 20)) keydown RightArrow"; echo "$((i * 40 + 35)) keyup RightArrow"; done; } > "$scratch/run.txt"
 # heavy_scene LABEL SCENE FRAMES [INPUT] [TIMED_FROM]: the peer, then the game, both on one thread.
 heavy_scene() {
     local label=$1 scene=$2 n=$3 input=${4:-} from=${5:-}
     local p g extra=() envs=(LP_NUM_THREADS=1 UPDRAFT_PROFILE=1)
     [ -n "$input" ] && extra=(--input "$input")
     [ -n "$from" ] && envs+=(UPDRAFT_PROFILE_FROM="$from")
-    p=$("${display[@]}" env LP_NUM_THREADS=1 "$peer" "$n" 2>&1 | median_of)
+    # A scene that fails prints an empty figure instead of stopping the rounds.
+    p=$("${display[@]}" env LP_NUM_THREADS=1 "$peer" "$n" 2>&1 | median_of || true)
     g=$("${display[@]}" env "${envs[@]}" "$game" --scene "$scene" --quality High --uncapped --mute --data-dir "$data" --frames "$n" "${extra[@]}" 2>&1 \
-        | grep -oE 'median=[0-9.]* p99=[0-9.]*|[0-9]+ bytes allocated a frame' | paste -sd ' ')
+        | grep -oE 'median=[0-9.]* p99=[0-9.]*|[0-9]+ bytes allocated a frame' | paste -sd ' ' || true)
     awk -v l="$label" -v p="$p" -v g="$g" 'BEGIN {
         split(p, a, /[= ]/); split(g, b, /[= ]/);
         printf "  %-18s peer %s | game %s | game/peer %.2f\n", l, p, g, (a[2] > 0 ? b[2] / a[2] : 0) }'
