@@ -262,6 +262,8 @@ internal sealed unsafe class LitShader : IDisposable
         ReadOnlySpan<int> keys = stackalloc int[]
         {
             Lit | shadows | (fog << FogShift), Lit | (fog << FogShift), 0, Lit | TwoSided | shadows | (fog << FogShift), fog << FogShift,
+            // Two-sided meshes that take no shadow: every scene so far asks for it on its first frame.
+            Lit | TwoSided | (fog << FogShift),
             // Shared meshes (course pieces, tiles, crowds) drawn as instances.
             Instanced | Lit | shadows | (fog << FogShift),
         };
