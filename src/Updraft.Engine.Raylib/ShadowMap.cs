@@ -110,7 +110,8 @@ internal sealed unsafe class SunShadows : IDisposable
     const int StillAfter = 30;
     /// <summary>Half the side of the square the shadows cover, in metres.</summary>
     public const float HalfExtent = 90f;
-    const float DepthRange = 500f;
+    /// <summary>Depth of the layers along the sun, in metres, centred on the focus.</summary>
+    public const float DepthRange = 500f;
     /// <summary>How far the camera's focus may drift (metres, across the sun) before the still layer is redrawn around it.</summary>
     const float Drift = 10f;
 
