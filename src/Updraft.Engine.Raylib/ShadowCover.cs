@@ -10,9 +10,9 @@ namespace Updraft.Engine.Raylib;
 /// triangles without the shadow lookups. Every test leans towards "may be shaded": a wrong
 /// "surely lit" would lose a shadow, a wrong "may be shaded" only costs the lookups.
 /// Positions are in light space: x and y across the sun, z the depth along it (growing away
-/// from the sun). It also keeps, for the cells that one caster's far side holds whole, how
-/// deep those sides reach there, texel by texel of the layer, so a receiver lying well behind
-/// them all round is surely in full shade (<see cref="SurelyShaded"/>): the lookups would give no
+/// from the sun). Near the eye it also keeps, cell by cell, which of the layer's texels the
+/// casters' far sides cover and how deep those sides reach there, so a receiver lying well
+/// behind them all round is surely in full shade (<see cref="SurelyShaded"/>): the lookups would give no
 /// sun anywhere on it, and the renderer draws it without them. That test leans the other way,
 /// towards "may be lit".
 /// Lifecycle: <see cref="Begin"/> with the square, <see cref="AddCaster"/> for each caster drawn
