@@ -39,7 +39,7 @@ public sealed class TowerDefenseMainMenu : MainMenu
     public bool tookBackKeyThisFrame => m_BackFrame == GameClock.frameCount;
 
     /// <summary>The back key of this frame closed a drop-down list, ended a key-binding wait or closes an alert.</summary>
-    public bool backKeyUsedByWidgets => m_DropdownWasOpen || m_PromptWasOpen || KeyBindingsPanel.ownsBackKey || MessageDialog.open != null;
+    public bool backKeyUsedByWidgets => m_DropdownWasOpen || m_PromptWasOpen || KeyBindingsPanel.ownsBackKey || MessageDialog.open != null || Editor.YourLevelsPanel.ownsBackKey;
 
     protected override void OnCreate()
     {
