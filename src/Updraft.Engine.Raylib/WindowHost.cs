@@ -176,8 +176,9 @@ public static class WindowHost
                 options.afterFrame?.Invoke(frame);
                 if (frame == warmUp)
                 {
-                    allocatedAtWarmUp = GC.GetAllocatedBytesForCurrentThread();
+                    // The CPU reading first: asking for the process makes an object, which is not the game's.
                     cpuAtWarmUp = Process.GetCurrentProcess().TotalProcessorTime;
+                    allocatedAtWarmUp = GC.GetAllocatedBytesForCurrentThread();
                 }
                 if (frame > warmUp)
                 {
