@@ -324,6 +324,7 @@ public sealed class TowerDefenseLevelBuilder : SceneBuilder
         }
         level.manager = manager;
         level.waves = waves;
+        o.AddComponent<WavePools>();
     }
 
     /// <summary>The sound board: effects into the mixer's effects group, the level's loop into its music group.</summary>

@@ -62,6 +62,12 @@ public class Pool<T> where T : class
         }
     }
 
+    /// <summary>Makes items until the pool holds at least <paramref name="total"/> (before play, so play makes none).</summary>
+    public void Reserve(int total)
+    {
+        if (total > m_All.Count) Grow(total - m_All.Count);
+    }
+
     protected void Grow(int amount)
     {
         for (int i = 0; i < amount; i++) AddNewElement();
