@@ -64,6 +64,7 @@ public sealed class TowerDefenseLevelBuilder : SceneBuilder
         Sound();
         CameraAndInput(level);
         level.hud = TowerDefenseHud.Build(level.templates.ring, level.templates.rangeDisc, m_Map.towers.Count);
+        OpeningView(level);
         level.ui.towerUI = level.hud.towerPanel;
         level.ui.buildInfoUI = level.hud.buildInfo;
         var touch = level.ui.GetComponent<TowerDefenseTouchInput>()!;
@@ -343,6 +344,17 @@ public sealed class TowerDefenseLevelBuilder : SceneBuilder
         music.volume = 0.45f;
         MenuAudio.PlayAsMusic(music);
         board.music = music;
+    }
+
+    /// <summary>The first view shows every road and build cell clear of the HUD, on any window shape.</summary>
+    void OpeningView(Level level)
+    {
+        var view = level.rig.sceneObject.AddComponent<OpeningView>();
+        view.rig = level.rig;
+        view.points = TowerDefense.UI.OpeningView.PointsOf(m_Map);
+        view.topPanels = level.hud.topPanels;
+        view.rightPanel = level.hud.sidebarPanel;
+        view.bottomPanel = level.hud.bottomPanel;
     }
 
     void CameraAndInput(Level level)

@@ -36,6 +36,9 @@ public static class TowerDefenseHud
         public RangeRings rangeRings = null!;
         public MovingCanvas confirmPanel = null!, invalidPanel = null!;
         public Button confirmButton = null!, cancelButton = null!, invalidCancelButton = null!;
+        /// <summary>The HUD's edge panels, which the opening view keeps clear of.</summary>
+        public RectTransform[] topPanels = Array.Empty<RectTransform>();
+        public RectTransform sidebarPanel = null!, bottomPanel = null!;
     }
 
     public static Parts Build(Material ringMaterial, Material discMaterial, int towerCount = 5)
@@ -48,6 +51,7 @@ public static class TowerDefenseHud
         TopCentre(p, hud);
         p.pauseButton = UiFactory.IconButton(hud, UiIcon.Pause, ButtonStyle.Neutral, 60f, "PauseButton");
         p.pauseButton.rectTransform.Place(UiAnchor.TopRight, new Vector2(-M, M));
+        p.topPanels = new[] { p.money.transform.parent!.GetComponent<RectTransform>()!, p.composition.transform.parent!.GetComponent<RectTransform>()!, p.pauseButton.rectTransform };
         Sidebar(p, hud);
         BottomRight(p, hud);
         Hint(hud, towerCount);
@@ -145,6 +149,7 @@ public static class TowerDefenseHud
         proto.onClick.AddPersistent(spawn.OnClick);
         proto.sceneObject.SetActive(false);
 
+        p.sidebarPanel = panel.rectTransform;
         var sidebar = panel.sceneObject.AddComponent<BuildSidebar>();
         sidebar.towerSpawnButton = proto.sceneObject;
         sidebar.arrange = ArrangeButton;
@@ -169,6 +174,7 @@ public static class TowerDefenseHud
     {
         var panel = UiFactory.Panel(hud, "WaveControls", new Vector2(420f, 84f));
         panel.rectTransform.Place(UiAnchor.BottomRight, new Vector2(-M, -M));
+        p.bottomPanel = panel.rectTransform;
         p.speedButton = UiFactory.Button(panel.sceneObject, "1×", ButtonStyle.Secondary, new Vector2(76f, 60f), null, "SpeedButton");
         p.speedButton.rectTransform.Place(UiAnchor.Left, new Vector2(12f, 0f));
         p.speed = p.speedButton.sceneObject.AddComponent<SpeedControl>();
