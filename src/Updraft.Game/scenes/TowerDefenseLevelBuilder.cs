@@ -355,6 +355,14 @@ public sealed class TowerDefenseLevelBuilder : SceneBuilder
         view.topPanels = level.hud.topPanels;
         view.rightPanel = level.hud.sidebarPanel;
         view.bottomPanel = level.hud.bottomPanel;
+        // The tower panel keeps off the build cells, so a click meant for a cell reaches it.
+        var cells = new List<System.Numerics.Vector4>();
+        foreach (var g in level.grids)
+            foreach (var tile in g.tiles)
+                if (tile != null) cells.Add(new System.Numerics.Vector4(tile.transform.position, g.gridSize * 0.5f));
+        foreach (var slot in level.slots)
+            if (slot.tile != null) cells.Add(new System.Numerics.Vector4(slot.tile.transform.position, slot.tile.transform.localScale.X * 0.5f));
+        level.hud.towerPanel.avoidCells = cells.ToArray();
     }
 
     void CameraAndInput(Level level)

@@ -218,7 +218,7 @@ public static class TowerDefenseHud
         var canvas = UiFactory.Canvas("TowerPanel", PanelSort);
         canvas.keyboardNavigation = false;
         var root = canvas.sceneObject;
-        var panel = UiFactory.Panel(root, "Panel", new Vector2(300f, 236f));
+        var panel = UiFactory.Panel(root, "Panel", new Vector2(300f, 240f));
         panel.color = SolidPanel;
         panel.rectTransform.anchorMin = panel.rectTransform.anchorMax = Vector2.Zero;
         panel.rectTransform.pivot = new Vector2(0.5f, 0.5f);
@@ -236,13 +236,15 @@ public static class TowerDefenseHud
         info.level = StatLabel(o, "Level", new Vector2(262f, 10f), 24f, UiTheme.BodySize);
         info.level.bold = true;
         info.level.color = UiTheme.StarLit;
-        info.dps = StatLabel(o, "Dps", new Vector2(16f, 42f), 140f);
+        // Each figure reads "now → after the upgrade" on its own line.
+        info.showUpgrade = true;
+        info.dps = StatLabel(o, "Dps", new Vector2(16f, 42f), 268f);
         info.dps.color = UiTheme.Primary;
         info.dps.bold = true;
-        info.range = StatLabel(o, "Range", new Vector2(160f, 42f), 124f);
-        info.health = StatLabel(o, "Health", new Vector2(16f, 68f), 268f);
+        info.range = StatLabel(o, "Range", new Vector2(16f, 66f), 268f);
+        info.health = StatLabel(o, "Health", new Vector2(16f, 90f), 268f);
         info.health.color = UiTheme.TextMuted;
-        ui.upgradeDescription = StatLabel(o, "UpgradeDescription", new Vector2(16f, 96f), 268f);
+        ui.upgradeDescription = StatLabel(o, "UpgradeDescription", new Vector2(16f, 116f), 268f);
         ui.upgradeDescription.color = UiTheme.Success;
 
         p.upgradeButton = UiFactory.Button(o, "UPGRADE", ButtonStyle.Success, new Vector2(130f, 64f), null, "UpgradeButton");
@@ -267,6 +269,7 @@ public static class TowerDefenseHud
         info.sellPrice.color = UiTheme.Coin;
         info.sellPrice.bold = true;
         ui.sellButton = p.sellButton;
+        ui.sellLabel = sellLabel;
         p.sellButton.onClick.AddPersistent(ui.SellButtonClick);
         p.towerPanel = ui;
     }

@@ -5,7 +5,8 @@ namespace Updraft.Game.TowerDefense.UI;
 
 /// <summary>
 /// Build mode by mouse and keyboard: the ghost follows the cursor, a left click buys at the cursor
-/// (any other button cancels), a left click on a tower selects it, number keys pick towers,
+/// (any other button cancels), a left click on a tower selects it and one on open ground or a
+/// right click closes its panel, number keys pick towers,
 /// Escape backs out (cancel, deselect, then pause). The camera part is the base scheme's.
 /// </summary>
 public class TowerDefenseKeyboardMouseInput : KeyboardMouseInput
@@ -96,9 +97,11 @@ public class TowerDefenseKeyboardMouseInput : KeyboardMouseInput
             if (button.mouseButtonId == 0) ui.TryPlaceTower(pointer);
             else ui.CancelGhostPlacement();
         }
-        else if (button.mouseButtonId == 0 && ui.state == GameUI.State.Normal)
+        else if (ui.state == GameUI.State.Normal)
         {
-            ui.TrySelectTower(pointer);
+            // Left selects (or, off every tower, closes the panel); right closes it.
+            if (button.mouseButtonId == 0) ui.SelectOrDeselectAt(pointer);
+            else if (ui.isTowerSelected) ui.DeselectTower();
         }
     }
 

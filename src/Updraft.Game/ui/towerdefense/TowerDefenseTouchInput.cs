@@ -92,7 +92,7 @@ public class TowerDefenseTouchInput : TouchInput
         var ui = m_GameUI;
         if (ui.state == GameUI.State.Normal)
         {
-            ui.TrySelectTower(pointer);
+            ui.SelectOrDeselectAt(pointer);
         }
         else if (ui.state == GameUI.State.Building)
         {
