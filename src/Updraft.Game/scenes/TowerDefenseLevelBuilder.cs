@@ -33,6 +33,7 @@ public sealed class TowerDefenseLevelBuilder : SceneBuilder
         public PlayerHomeBase homeBase = null!;
         public WalkableArea walkable = null!;
         public TowerDefenseHud.Parts hud = null!;
+        public TargetFocusRing focusRing = null!;
         public List<TowerPlacementGrid> grids = new();
         public List<SingleTowerPlacementArea> slots = new();
         public Dictionary<string, Node> nodes = new();
@@ -64,6 +65,7 @@ public sealed class TowerDefenseLevelBuilder : SceneBuilder
         Sound();
         CameraAndInput(level);
         level.hud = TowerDefenseHud.Build(level.templates.ring, level.templates.rangeDisc, m_Map.towers.Count);
+        level.focusRing = TargetFocusRing.Build(level.templates.focusRing);
         level.ui.towerUI = level.hud.towerPanel;
         level.ui.buildInfoUI = level.hud.buildInfo;
         var touch = level.ui.GetComponent<TowerDefenseTouchInput>()!;

@@ -99,6 +99,12 @@ public class Tower : Targetable
         return true;
     }
 
+    /// <summary>The enemy the tower is aiming at now (for the focus ring), if any.</summary>
+    public Targetable? currentTarget => currentTowerLevel?.currentTarget;
+
+    /// <summary>Whether the player's priority means anything for this tower.</summary>
+    public bool choosesTargets => currentTowerLevel != null && currentTowerLevel.choosesTargets;
+
     /// <summary>Steps to the next priority, wrapping after the last.</summary>
     public TargetPriority CycleTargetPriority()
     {

@@ -26,7 +26,7 @@ public static class TowerDefenseHud
         public SpeedControl speed = null!;
         public BuildSidebar sidebar = null!;
         public TowerUI towerPanel = null!;
-        public Button upgradeButton = null!, sellButton = null!;
+        public Button upgradeButton = null!, sellButton = null!, priorityButton = null!;
         public BuildInfoUI buildInfo = null!;
         public PauseMenu pauseMenu = null!;
         public Button resumeButton = null!, restartButton = null!, restartConfirm = null!, levelSelectButton = null!, levelSelectConfirm = null!;
@@ -251,6 +251,8 @@ public static class TowerDefenseHud
         ui.upgradeButton = p.upgradeButton;
         p.upgradeButton.onClick.AddPersistent(ui.UpgradeButtonClick);
 
+        PriorityRow(p, o, ui);
+
         p.sellButton = UiFactory.Button(o, "SELL", ButtonStyle.Warning, new Vector2(130f, 64f), null, "SellButton");
         p.sellButton.rectTransform.Place(UiAnchor.BottomRight, new Vector2(-14f, -14f));
         var sellLabel = p.sellButton.GetComponentInChildren<Text>()!;
@@ -263,6 +265,18 @@ public static class TowerDefenseHud
         ui.sellButton = p.sellButton;
         p.sellButton.onClick.AddPersistent(ui.SellButtonClick);
         p.towerPanel = ui;
+    }
+
+    /// <summary>One row above upgrade and sell: what the tower shoots first, cycled by a click (or T).</summary>
+    static void PriorityRow(Parts p, SceneObject panel, TowerUI ui)
+    {
+        p.priorityButton = UiFactory.Button(panel, "TARGET: FIRST", ButtonStyle.Secondary, new Vector2(272f, 34f), null, "PriorityButton");
+        p.priorityButton.rectTransform.Place(UiAnchor.BottomLeft, new Vector2(14f, -84f));
+        var label = p.priorityButton.GetComponentInChildren<Text>()!;
+        label.fontSize = UiTheme.SmallSize;
+        ui.priorityButton = p.priorityButton;
+        ui.priorityLabel = label;
+        p.priorityButton.onClick.AddPersistent(ui.PriorityButtonClick);
     }
 
     static void BuildPanel(Parts p)

@@ -16,6 +16,9 @@ public class TowerUI : Behaviour
     public Text? upgradeDescription;
     public Button? sellButton;
     public Button? upgradeButton;
+    /// <summary>Cycles the shown tower's target priority (T does too); its label names the choice.</summary>
+    public Button? priorityButton;
+    public Text? priorityLabel;
     public TowerInfoDisplay? towerInfoDisplay;
     public RectTransform? panelRectTransform;
     public SceneObject[] confirmationButtons = Array.Empty<SceneObject>();
@@ -68,6 +71,7 @@ public class TowerUI : Behaviour
             currency.currencyChanged += OnCurrencyChanged;
         }
         towerInfoDisplay?.Show(towerToShow);
+        ShowPriority();
         foreach (var o in confirmationButtons) o?.SetActive(false);
     }
 
@@ -90,6 +94,29 @@ public class TowerUI : Behaviour
     }
 
     public void UpgradeButtonClick() => GameUI.instance!.UpgradeSelectedTower();
+
+    public void PriorityButtonClick()
+    {
+        if (m_Tower == null || !m_Tower.exists) return;
+        m_Tower.CycleTargetPriority();
+        ShowPriority();
+    }
+
+    void ShowPriority()
+    {
+        if (priorityButton != null) priorityButton.sceneObject.SetActive(m_Tower != null && m_Tower.choosesTargets);
+        if (priorityLabel != null && m_Tower != null) priorityLabel.text = PriorityText(m_Tower.targetPriority);
+    }
+
+    /// <summary>The panel's words for each choice (cached: no text is made per frame).</summary>
+    public static string PriorityText(TargetPriority priority) => priority switch
+    {
+        TargetPriority.Last => "TARGET: LAST",
+        TargetPriority.Strongest => "TARGET: STRONGEST",
+        TargetPriority.Weakest => "TARGET: WEAKEST",
+        TargetPriority.Closest => "TARGET: CLOSEST",
+        _ => "TARGET: FIRST",
+    };
 
     public void SellButtonClick() => GameUI.instance!.SellSelectedTower();
 
@@ -120,7 +147,11 @@ public class TowerUI : Behaviour
         panelRectTransform.anchoredPosition = p;
     }
 
-    protected override void OnFrame() => AdjustPosition();
+    protected override void OnFrame()
+    {
+        AdjustPosition();
+        if (isShown && Input.GetKeyDown(KeyCode.T) && GameUI.instanceExists && GameUI.instance!.state == GameUI.State.Normal) PriorityButtonClick();
+    }
 
     protected override void OnDisable()
     {
