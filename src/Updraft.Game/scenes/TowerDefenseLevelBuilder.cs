@@ -67,6 +67,9 @@ public sealed class TowerDefenseLevelBuilder : SceneBuilder
         level.hud = TowerDefenseHud.Build(level.templates.ring, level.templates.rangeDisc, m_Map.towers.Count);
         level.focusRing = TargetFocusRing.Build(level.templates.focusRing);
         level.ui.towerUI = level.hud.towerPanel;
+        level.hud.endScreen.rewardCoins = m_Map.rewardCoins;
+        level.hud.endScreen.rewardGems = m_Map.rewardGems;
+        level.hud.endScreen.rewardExperience = m_Map.rewardExperience;
         level.ui.buildInfoUI = level.hud.buildInfo;
         var touch = level.ui.GetComponent<TowerDefenseTouchInput>()!;
         touch.confirmationButtons = level.hud.confirmPanel;

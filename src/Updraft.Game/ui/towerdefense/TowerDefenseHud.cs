@@ -462,6 +462,11 @@ public static class TowerDefenseHud
         screen.scorePanel = score;
         screen.background = band;
         screen.nextLevelButton = p.endNext;
+        screen.rewardText = UiFactory.Label(o, "", new Vector2(600f, 30f), UiTheme.SmallSize, HAlign.Center, "Rewards");
+        screen.rewardText.rectTransform.Place(UiAnchor.Top, new Vector2(0f, 276f));
+        screen.rewardText.color = UiTheme.Coin;
+        screen.rewardText.bold = true;
+        screen.rewardText.sceneObject.SetActive(false);
         screen.audioSource = root.AddComponent<AudioSource>();
         screen.audioSource.playOnAwake = false;
         screen.victorySound = SoundLibrary.Get(SoundLibrary.MissionComplete);
