@@ -34,6 +34,7 @@ public sealed class TowerDefenseLevelBuilder : SceneBuilder
         public WalkableArea walkable = null!;
         public TowerDefenseHud.Parts hud = null!;
         public TargetFocusRing focusRing = null!;
+        public BossBar bossBar = null!;
         public List<TowerPlacementGrid> grids = new();
         public List<SingleTowerPlacementArea> slots = new();
         public Dictionary<string, Node> nodes = new();
@@ -66,6 +67,7 @@ public sealed class TowerDefenseLevelBuilder : SceneBuilder
         CameraAndInput(level);
         level.hud = TowerDefenseHud.Build(level.templates.ring, level.templates.rangeDisc, m_Map.towers.Count);
         level.focusRing = TargetFocusRing.Build(level.templates.focusRing);
+        level.bossBar = BossBar.Build(TowerDefenseHud.HudSort + 1);
         level.ui.towerUI = level.hud.towerPanel;
         level.hud.endScreen.rewardCoins = m_Map.rewardCoins;
         level.hud.endScreen.rewardGems = m_Map.rewardGems;

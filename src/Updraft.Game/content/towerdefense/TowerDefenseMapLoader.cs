@@ -25,7 +25,7 @@ public static partial class TowerDefenseMapLoader
     public static readonly string[] DecorationKinds = { "tree", "rock", "house" };
 
     /// <summary>The agent kinds a file may name (the game's own enemies).</summary>
-    public static string[] AgentKinds = { "grunt", "scout", "brute", "glider", "sapper" };
+    public static string[] AgentKinds = Array.ConvertAll(AgentCatalogue.All, k => k.id);
     /// <summary>The tower kinds a file may offer.</summary>
     public static string[] TowerKinds = Array.ConvertAll(TowerCatalogue.All, k => k.id);
 

@@ -11,15 +11,15 @@ public static class TowerCatalogue
     {
         new("gun", "Gun Turret", "Rapid shots at one enemy", new LevelStats[]
         {
-            new(60, 45, 40, 4.5f, 4f, 4f, 0f, 1f, 0, "Rapid shots at one enemy at a time.", ""),
-            new(80, 100, 55, 5f, 6f, 5f, 0f, 1f, 0, "Twin barrels, faster and harder.", "Twin barrels"),
-            new(120, 190, 70, 5.5f, 9f, 6f, 0f, 1f, 0, "Heavy twin barrels.", "Heavy rounds"),
+            new(70, 50, 40, 4.5f, 4f, 3.5f, 0f, 1f, 0, "Rapid light shots at one enemy; armour shrugs them off.", ""),
+            new(90, 110, 55, 5f, 6f, 4.5f, 0f, 1f, 0, "Twin barrels, faster and harder.", "Twin barrels"),
+            new(130, 200, 70, 5.5f, 8f, 5f, 0f, 1f, 0, "Heavy twin barrels.", "Heavy rounds"),
         }),
         new("mortar", "Mortar", "Splash damage, ground only", new LevelStats[]
         {
-            new(100, 75, 50, 7f, 14f, 0.6f, 1.5f, 1f, 0, "Lobs shells that burst on the ground. Cannot hit fliers.", ""),
-            new(120, 165, 65, 7.5f, 20f, 0.7f, 1.8f, 1f, 0, "Bigger shells, wider bursts.", "Bigger shells"),
-            new(180, 300, 80, 8f, 30f, 0.8f, 2.1f, 1f, 0, "Siege shells.", "Siege shells"),
+            new(90, 70, 50, 7f, 16f, 0.7f, 1.7f, 1f, 0, "Lobs shells that burst among packs. Cannot hit fliers.", ""),
+            new(110, 150, 65, 7.5f, 24f, 0.8f, 2.0f, 1f, 0, "Bigger shells, wider bursts.", "Bigger shells"),
+            new(160, 270, 80, 8f, 34f, 0.9f, 2.3f, 1f, 0, "Siege shells.", "Siege shells"),
         }),
         new("frost", "Frost Spire", "Slows enemies in range", new LevelStats[]
         {
@@ -35,9 +35,9 @@ public static class TowerCatalogue
         }),
         new("laser", "Laser Spire", "Instant heavy hits at long range", new LevelStats[]
         {
-            new(150, 110, 45, 6.5f, 30f, 0.5f, 0f, 1f, 0, "Instant heavy hits at long range.", ""),
-            new(150, 225, 60, 7f, 45f, 0.6f, 0f, 1f, 0, "Focused lens.", "Focused lens"),
-            new(220, 390, 75, 7.5f, 70f, 0.7f, 0f, 1f, 0, "Prism array.", "Prism array"),
+            new(120, 90, 45, 6.5f, 36f, 0.6f, 0f, 1f, 0, "Instant heavy hits at long range: armour barely dents them.", ""),
+            new(130, 190, 60, 7f, 55f, 0.65f, 0f, 1f, 0, "Focused lens.", "Focused lens"),
+            new(190, 330, 75, 7.5f, 85f, 0.7f, 0f, 1f, 0, "Prism array.", "Prism array"),
         }),
         // Short-lived: it crumbles a while after the waves start (an upgrade recharges it), so it
         // hits far harder per coin than the others and sells for little.

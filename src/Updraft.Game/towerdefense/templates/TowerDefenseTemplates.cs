@@ -193,6 +193,10 @@ public sealed class TowerDefenseTemplates
         agent.configuration.maxHealth = health;
         agent.configuration.startingHealth = health;
         agent.configuration.alignment = enemy;
+        agent.armour = kind.armour;
+        agent.mending = kind.mending;
+        agent.isBoss = kind.boss;
+        agent.displayName = kind.name;
         agent.appliedEffectOffset = new Vector3(0f, kind.flying ? -1.75f : 0.02f, 0f);
         agent.appliedEffectScale = kind.radius * 2.4f;
         var aim = new SceneObject("Aim", root);
