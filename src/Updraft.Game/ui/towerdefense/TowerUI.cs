@@ -16,7 +16,7 @@ public class TowerUI : Behaviour
     public Text? upgradeDescription;
     public Button? sellButton;
     public Button? upgradeButton;
-    /// <summary>Cycles the shown tower's target priority (T does too); its label names the choice.</summary>
+    /// <summary>Cycles the shown tower's target priority (T does too, through the keyboard scheme); its label names the choice.</summary>
     public Button? priorityButton;
     public Text? priorityLabel;
     public TowerInfoDisplay? towerInfoDisplay;
@@ -102,8 +102,11 @@ public class TowerUI : Behaviour
         ShowPriority();
     }
 
+    [NonCopied] TargetPriority m_ShownPriority;
+
     void ShowPriority()
     {
+        if (m_Tower != null) m_ShownPriority = m_Tower.targetPriority;
         if (priorityButton != null) priorityButton.sceneObject.SetActive(m_Tower != null && m_Tower.choosesTargets);
         if (priorityLabel != null && m_Tower != null) priorityLabel.text = PriorityText(m_Tower.targetPriority);
     }
@@ -150,7 +153,8 @@ public class TowerUI : Behaviour
     protected override void OnFrame()
     {
         AdjustPosition();
-        if (isShown && Input.GetKeyDown(KeyCode.T) && GameUI.instanceExists && GameUI.instance!.state == GameUI.State.Normal) PriorityButtonClick();
+        // The choice may change from a key or the pad as well as from the button.
+        if (m_Tower != null && m_Tower.targetPriority != m_ShownPriority) ShowPriority();
     }
 
     protected override void OnDisable()
