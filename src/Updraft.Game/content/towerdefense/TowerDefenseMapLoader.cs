@@ -331,7 +331,7 @@ public static partial class TowerDefenseMapLoader
     /// <summary>A text as short as an error line should quote it.</summary>
     static string Clip(string s) => s.Length <= 40 ? s : s[..40] + "…";
 
-    sealed class Reader
+    internal sealed class Reader
     {
         readonly string m_File;
         public Reader(string file) => m_File = file;
