@@ -33,6 +33,8 @@ public sealed class TowerDefenseLevelBuilder : SceneBuilder
         public PlayerHomeBase homeBase = null!;
         public WalkableArea walkable = null!;
         public TowerDefenseHud.Parts hud = null!;
+        public TargetFocusRing focusRing = null!;
+        public BossBar bossBar = null!;
         public List<TowerPlacementGrid> grids = new();
         public List<SingleTowerPlacementArea> slots = new();
         public Dictionary<string, Node> nodes = new();
@@ -65,7 +67,12 @@ public sealed class TowerDefenseLevelBuilder : SceneBuilder
         CameraAndInput(level);
         level.hud = TowerDefenseHud.Build(level.templates.ring, level.templates.rangeDisc, m_Map.towers.Count);
         OpeningView(level);
+        level.focusRing = TargetFocusRing.Build(level.templates.focusRing);
+        level.bossBar = BossBar.Build(TowerDefenseHud.HudSort + 1);
         level.ui.towerUI = level.hud.towerPanel;
+        level.hud.endScreen.rewardCoins = m_Map.rewardCoins;
+        level.hud.endScreen.rewardGems = m_Map.rewardGems;
+        level.hud.endScreen.rewardExperience = m_Map.rewardExperience;
         level.ui.buildInfoUI = level.hud.buildInfo;
         var touch = level.ui.GetComponent<TowerDefenseTouchInput>()!;
         touch.confirmationButtons = level.hud.confirmPanel;

@@ -18,16 +18,23 @@ public static class TowerDefenseLevelList
     static LevelList Create()
     {
         var maps = TowerDefenseMapLoader.All();
-        var items = new LevelItem[maps.Count];
-        for (int i = 0; i < maps.Count; i++)
+        // Ids are unique across every level list: the progress manager keys stars by id alone.
+        var taken = new HashSet<string>();
+        foreach (var entry in LevelLibrary.All) taken.Add(entry.layout?.id ?? entry.scene);
+        var items = new List<LevelItem>(maps.Count);
+        foreach (var m in maps)
         {
-            var m = maps[i];
-            items[i] = new LevelItem
+            if (taken.Contains(m.id))
+            {
+                Log.Error($"Tower-defence file {m.file}: id: \"{m.id}\" is already used by a flight level.");
+                continue;
+            }
+            items.Add(new LevelItem
             {
                 id = m.id, name = m.name, description = m.description, sceneName = m.scene,
                 Level_Reward_Coins = m.rewardCoins, Level_Reward_Gems = m.rewardGems, Level_Reward_XP = m.rewardExperience,
-            };
+            });
         }
-        return new LevelList { levels = items, name = "Tower defence" };
+        return new LevelList { levels = items.ToArray(), name = "Tower defence" };
     }
 }

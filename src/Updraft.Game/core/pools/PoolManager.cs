@@ -12,13 +12,14 @@ public sealed class PoolManager : Singleton<PoolManager>
 
     protected override void OnStart()
     {
-        // Pools reserved while the level was built stay; a template listed twice still fails here.
+        // Pools asked for before the first frame are kept: their copies are out and must come back to them.
         var listed = new HashSet<Poolable>();
         foreach (var template in poolables)
         {
             if (template == null) continue;
+            // A template listed twice fails here with the map's duplicate-key error.
             if (!listed.Add(template)) m_Pools.Add(template, NewPool(template));
-            m_Pools.TryAdd(template, NewPool(template));
+            else m_Pools.TryAdd(template, NewPool(template));
         }
     }
 

@@ -20,6 +20,7 @@ public sealed class TowerDefenseTemplates
     public readonly Material tileFilled = Material.Lit(Color.FromBytes(150, 140, 118), "Tile Filled");
     public readonly Material ring = new("Range Ring") { color = new Color(1f, 1f, 1f, 0.9f), shading = ShadingMode.Unlit, fog = false };
     public readonly Material rangeDisc = new("Range Disc") { color = new Color(1f, 1f, 1f, 0.16f), shading = ShadingMode.Unlit, transparent = true, fog = false };
+    public readonly Material focusRing = new("Focus Ring") { color = UiTheme.Primary, shading = ShadingMode.Unlit, fog = false };
     public readonly Material frostFx = new("Frost") { color = new Color(0.6f, 0.85f, 1f, 0.5f), shading = ShadingMode.Unlit, transparent = true };
     /// <summary>One material for every shot of every level, so the renderer can draw them together.</summary>
     public readonly Material shotMaterial = new("Shot") { color = Color.white, shading = ShadingMode.Unlit };
@@ -192,6 +193,10 @@ public sealed class TowerDefenseTemplates
         agent.configuration.maxHealth = health;
         agent.configuration.startingHealth = health;
         agent.configuration.alignment = enemy;
+        agent.armour = kind.armour;
+        agent.mending = kind.mending;
+        agent.isBoss = kind.boss;
+        agent.displayName = kind.name;
         agent.appliedEffectOffset = new Vector3(0f, kind.flying ? -1.75f : 0.02f, 0f);
         agent.appliedEffectScale = kind.radius * 2.4f;
         var aim = new SceneObject("Aim", root);

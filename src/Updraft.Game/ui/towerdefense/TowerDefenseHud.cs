@@ -26,7 +26,7 @@ public static class TowerDefenseHud
         public SpeedControl speed = null!;
         public BuildSidebar sidebar = null!;
         public TowerUI towerPanel = null!;
-        public Button upgradeButton = null!, sellButton = null!;
+        public Button upgradeButton = null!, sellButton = null!, priorityButton = null!;
         public BuildInfoUI buildInfo = null!;
         public PauseMenu pauseMenu = null!;
         public Button resumeButton = null!, restartButton = null!, restartConfirm = null!, levelSelectButton = null!, levelSelectConfirm = null!;
@@ -218,7 +218,7 @@ public static class TowerDefenseHud
         var canvas = UiFactory.Canvas("TowerPanel", PanelSort);
         canvas.keyboardNavigation = false;
         var root = canvas.sceneObject;
-        var panel = UiFactory.Panel(root, "Panel", new Vector2(300f, 240f));
+        var panel = UiFactory.Panel(root, "Panel", new Vector2(300f, 264f));
         panel.color = SolidPanel;
         panel.rectTransform.anchorMin = panel.rectTransform.anchorMax = Vector2.Zero;
         panel.rectTransform.pivot = new Vector2(0.5f, 0.5f);
@@ -259,6 +259,8 @@ public static class TowerDefenseHud
         ui.upgradeButton = p.upgradeButton;
         p.upgradeButton.onClick.AddPersistent(ui.UpgradeButtonClick);
 
+        PriorityRow(p, o, ui);
+
         p.sellButton = UiFactory.Button(o, "SELL", ButtonStyle.Warning, new Vector2(130f, 64f), null, "SellButton");
         p.sellButton.rectTransform.Place(UiAnchor.BottomRight, new Vector2(-14f, -14f));
         var sellLabel = p.sellButton.GetComponentInChildren<Text>()!;
@@ -272,6 +274,18 @@ public static class TowerDefenseHud
         ui.sellLabel = sellLabel;
         p.sellButton.onClick.AddPersistent(ui.SellButtonClick);
         p.towerPanel = ui;
+    }
+
+    /// <summary>One row above upgrade and sell: what the tower shoots first, cycled by a click (or T).</summary>
+    static void PriorityRow(Parts p, SceneObject panel, TowerUI ui)
+    {
+        p.priorityButton = UiFactory.Button(panel, "TARGET: FIRST", ButtonStyle.Secondary, new Vector2(272f, 34f), null, "PriorityButton");
+        p.priorityButton.rectTransform.Place(UiAnchor.BottomLeft, new Vector2(14f, -84f));
+        var label = p.priorityButton.GetComponentInChildren<Text>()!;
+        label.fontSize = UiTheme.SmallSize;
+        ui.priorityButton = p.priorityButton;
+        ui.priorityLabel = label;
+        p.priorityButton.onClick.AddPersistent(ui.PriorityButtonClick);
     }
 
     static void BuildPanel(Parts p)
@@ -457,6 +471,11 @@ public static class TowerDefenseHud
         screen.scorePanel = score;
         screen.background = band;
         screen.nextLevelButton = p.endNext;
+        screen.rewardText = UiFactory.Label(o, "", new Vector2(600f, 30f), UiTheme.SmallSize, HAlign.Center, "Rewards");
+        screen.rewardText.rectTransform.Place(UiAnchor.Top, new Vector2(0f, 276f));
+        screen.rewardText.color = UiTheme.Coin;
+        screen.rewardText.bold = true;
+        screen.rewardText.sceneObject.SetActive(false);
         screen.audioSource = root.AddComponent<AudioSource>();
         screen.audioSource.playOnAwake = false;
         screen.victorySound = SoundLibrary.Get(SoundLibrary.MissionComplete);

@@ -43,6 +43,8 @@ public class TowerDefenseKeyboardMouseInput : KeyboardMouseInput
         base.OnFrame();
         if (m_GameUI == null) return;
         DecideTowerHotkeys();
+        // T steps the selected tower's target priority, as its panel's button does.
+        if (Input.GetKeyDown(KeyCode.T) && m_GameUI.state == GameUI.State.Normal && m_GameUI.currentSelectedTower is { } selected) selected.CycleTargetPriority();
         if (Input.backKeyDown) OnBack();
     }
 

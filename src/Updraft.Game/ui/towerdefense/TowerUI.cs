@@ -16,6 +16,9 @@ public class TowerUI : Behaviour
     public Text? upgradeDescription;
     public Button? sellButton;
     public Button? upgradeButton;
+    /// <summary>Cycles the shown tower's target priority (T does too, through the keyboard scheme); its label names the choice.</summary>
+    public Button? priorityButton;
+    public Text? priorityLabel;
     public TowerInfoDisplay? towerInfoDisplay;
     public RectTransform? panelRectTransform;
     public SceneObject[] confirmationButtons = Array.Empty<SceneObject>();
@@ -86,6 +89,7 @@ public class TowerUI : Behaviour
         towerInfoDisplay?.Show(towerToShow);
         m_ShownHealth = towerToShow.configuration.currentHealth;
         ResetSell();
+        ShowPriority();
         foreach (var o in confirmationButtons) o?.SetActive(false);
     }
 
@@ -121,6 +125,33 @@ public class TowerUI : Behaviour
     }
 
     public void UpgradeButtonClick() => GameUI.instance!.UpgradeSelectedTower();
+
+    public void PriorityButtonClick()
+    {
+        if (m_Tower == null || !m_Tower.exists) return;
+        m_Tower.CycleTargetPriority();
+        ShowPriority();
+    }
+
+    [NonCopied] TargetPriority m_ShownPriority;
+
+    void ShowPriority()
+    {
+        if (m_Tower != null) m_ShownPriority = m_Tower.targetPriority;
+        if (priorityButton != null) priorityButton.sceneObject.SetActive(m_Tower != null && m_Tower.choosesTargets);
+        if (priorityLabel != null && m_Tower != null) priorityLabel.text = PriorityText(m_Tower.targetPriority);
+    }
+
+    /// <summary>The panel's words for each choice (cached: no text is made per frame).</summary>
+    public static string PriorityText(TargetPriority priority) => priority switch
+    {
+        TargetPriority.Last => "TARGET: LAST",
+        TargetPriority.Strongest => "TARGET: STRONGEST",
+        TargetPriority.Weakest => "TARGET: WEAKEST",
+        TargetPriority.Closest => "TARGET: CLOSEST",
+        _ => "TARGET: FIRST",
+    };
+
 
     public void SellButtonClick()
     {
@@ -232,6 +263,8 @@ public class TowerUI : Behaviour
             m_ShownHealth = m_Tower.configuration.currentHealth;
             towerInfoDisplay.Show(m_Tower);
         }
+        // The choice may change from a key or the pad as well as from the button.
+        if (m_Tower != null && m_Tower.targetPriority != m_ShownPriority) ShowPriority();
     }
 
     protected override void OnDisable()

@@ -1,0 +1,51 @@
+using System.Numerics;
+using Updraft.Engine;
+
+namespace Updraft.Game.TowerDefense.UI;
+
+/// <summary>
+/// A thin ring around the enemy the selected tower is aiming at, so the player sees what its
+/// target priority picks. Hidden while no tower is selected or it has no target. Lives with the
+/// level's HUD.
+/// </summary>
+public class TargetFocusRing : Behaviour
+{
+    public SceneObject? ring;
+
+    /// <summary>The enemy ringed now (tests read it).</summary>
+    public Targetable? shownTarget { get; private set; }
+
+    public static TargetFocusRing Build(Material material)
+    {
+        var o = new SceneObject("Target Focus");
+        var focus = o.AddComponent<TargetFocusRing>();
+        var ring = new SceneObject("Focus Ring", o);
+        var r = ring.AddComponent<MeshRenderer>();
+        r.mesh = MeshGenerator.Torus(1f, 0.07f, 32, 4);
+        r.sharedMaterial = material;
+        r.castShadows = false;
+        ring.SetActive(false);
+        focus.ring = ring;
+        return focus;
+    }
+
+    protected override void OnLateFrame()
+    {
+        var ui = GameUI.instance;
+        var tower = ui != null && ui.state == GameUI.State.Normal ? ui.currentSelectedTower : null;
+        var target = tower != null && tower.exists && !tower.isDead ? tower.currentTarget : null;
+        shownTarget = target;
+        if (ring == null) return;
+        if (target == null)
+        {
+            if (ring.activeSelf) ring.SetActive(false);
+            return;
+        }
+        if (!ring.activeSelf) ring.SetActive(true);
+        float size = target is Agent agent ? MathF.Max(0.55f, agent.appliedEffectScale * 0.75f) : 0.8f;
+        var p = target.position;
+        // At the feet of walkers; around the body of fliers.
+        ring.transform.position = new Vector3(p.X, target is Agent { isFlying: true } ? p.Y : p.Y + 0.08f, p.Z);
+        ring.transform.localScale = new Vector3(size, 1f, size);
+    }
+}
