@@ -39,6 +39,7 @@ public static class TowerDefenseHud
         /// <summary>The HUD's edge panels, which the opening view keeps clear of.</summary>
         public RectTransform[] topPanels = Array.Empty<RectTransform>();
         public RectTransform sidebarPanel = null!, bottomPanel = null!;
+        public PointerHint hint = null!;
     }
 
     public static Parts Build(Material ringMaterial, Material discMaterial, int towerCount = 5)
@@ -61,6 +62,7 @@ public static class TowerDefenseHud
         PauseScreen(p);
         EndScreen(p);
         TouchPanels(p);
+        p.hint = PointerHint.Build(CardSort + 3);
         hud.AddComponent<HealthBars>();
         return p;
     }

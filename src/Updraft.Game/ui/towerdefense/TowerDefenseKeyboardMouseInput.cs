@@ -83,7 +83,11 @@ public class TowerDefenseKeyboardMouseInput : KeyboardMouseInput
     {
         var ui = m_GameUI!;
         var tower = LevelManager.instance!.towerLibrary![index];
-        if (!LevelManager.instance.currency.CanAfford(tower.purchaseCost)) return;
+        if (!LevelManager.instance.currency.CanAfford(tower.purchaseCost))
+        {
+            if (GameUI.ShortOf(tower.purchaseCost) is { } why) PointerHint.current?.Show(why, Input.mousePosition);
+            return;
+        }
         if (ui.state is not (GameUI.State.Normal or GameUI.State.Building or GameUI.State.BuildingWithDrag)) return;
         if (ui.isBuilding) ui.CancelGhostPlacement();
         ui.SetToBuildMode(tower);
@@ -96,8 +100,10 @@ public class TowerDefenseKeyboardMouseInput : KeyboardMouseInput
         var ui = m_GameUI;
         if (ui.isBuilding)
         {
-            if (button.mouseButtonId == 0) ui.TryPlaceTower(pointer);
-            else ui.CancelGhostPlacement();
+            if (button.mouseButtonId != 0) ui.CancelGhostPlacement();
+            // A refused spot says why beside the pointer instead of only showing a red ghost.
+            else if (ui.RefusalAt(pointer) is { } why) PointerHint.current?.Show(why, pointer.currentPosition);
+            else ui.TryPlaceTower(pointer);
         }
         else if (ui.state == GameUI.State.Normal)
         {

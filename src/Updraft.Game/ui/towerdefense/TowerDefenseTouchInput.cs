@@ -109,6 +109,7 @@ public class TowerDefenseTouchInput : TouchInput
                 Show(invalidButtons, true);
                 invalidButtons?.TryMove(at);
                 Show(confirmationButtons, false);
+                if (ui.RefusalAt(pointer) is { } why) PointerHint.current?.Show(why, pointer.currentPosition);
             }
         }
     }

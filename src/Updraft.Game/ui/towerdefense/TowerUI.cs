@@ -77,8 +77,7 @@ public class TowerUI : Behaviour
             upgradeButton.interactable = currency != null && currency.CanAfford(towerToShow.GetCostForNextLevel());
             bool top = towerToShow.levels.Length == towerToShow.currentLevel + 1;
             upgradeButton.sceneObject.SetActive(!top);
-            if (!top && upgradeDescription != null)
-                upgradeDescription.text = towerToShow.levels[towerToShow.currentLevel + 1].levelData.upgradeDescription.ToUpper(System.Globalization.CultureInfo.CurrentCulture);
+            if (!top) ShowUpgradeLine();
         }
         if (currency != null && !ReferenceEquals(m_Listening, currency))
         {
@@ -174,7 +173,21 @@ public class TowerUI : Behaviour
     protected virtual void OnCurrencyChanged()
     {
         if (m_Tower != null && upgradeButton != null && LevelManager.instanceExists)
+        {
             upgradeButton.interactable = LevelManager.instance!.currency.CanAfford(m_Tower.GetCostForNextLevel());
+            if (!m_Tower.isAtMaxLevel) ShowUpgradeLine();
+        }
+    }
+
+    /// <summary>The next level's name, and while the purse is short what it lacks: the greyed button says why.</summary>
+    void ShowUpgradeLine()
+    {
+        if (upgradeDescription == null || m_Tower == null || m_Tower.isAtMaxLevel) return;
+        var culture = System.Globalization.CultureInfo.CurrentCulture;
+        var line = m_Tower.levels[m_Tower.currentLevel + 1].levelData.upgradeDescription.ToUpper(culture);
+        var why = GameUI.ShortOf(m_Tower.GetCostForNextLevel());
+        upgradeDescription.text = why == null ? line : line + " · " + why.ToUpper(culture);
+        upgradeDescription.color = why == null ? UiTheme.Success : UiTheme.StarLit;
     }
 
     // Places round the tower, nearest first: right, left, above, below, the four corners, then the same further out.
