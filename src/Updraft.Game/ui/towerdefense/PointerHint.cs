@@ -6,7 +6,7 @@ namespace Updraft.Game.TowerDefense.UI;
 
 /// <summary>
 /// One short line beside the pointer saying why a placement or purchase was refused; it fades
-/// after a moment. Hidden until a refusal; one per level, on its own canvas above the HUD.
+/// after a moment or when the mouse moves on. Hidden until a refusal; one per level, on its own canvas above the HUD.
 /// </summary>
 public sealed class PointerHint : Behaviour
 {
@@ -17,6 +17,7 @@ public sealed class PointerHint : Behaviour
     public float showFor = 1.6f;
 
     float m_Left;
+    Vector2 m_At;
 
     public static PointerHint? current { get; private set; }
     public bool isShown => canvas != null && canvas.enabled;
@@ -50,6 +51,7 @@ public sealed class PointerHint : Behaviour
         panel.anchoredPosition = at;
         canvas.enabled = true;
         m_Left = showFor;
+        m_At = Input.mousePosition;
     }
 
     public void Hide()
@@ -61,7 +63,8 @@ public sealed class PointerHint : Behaviour
     {
         if (!isShown) return;
         m_Left -= GameClock.unscaledDeltaTime;
-        if (m_Left <= 0f) Hide();
+        // The line belongs to where it was said: it goes when its time is up or the mouse moves on.
+        if (m_Left <= 0f || Vector2.DistanceSquared(Input.mousePosition, m_At) > 60f * 60f) Hide();
     }
 
     /// <summary>Builds the hint's canvas in the HUD's look.</summary>
