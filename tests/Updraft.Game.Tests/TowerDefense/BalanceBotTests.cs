@@ -83,19 +83,14 @@ public sealed class BalanceBotTests : TowerDefenseSceneTest
 
     public override void Dispose()
     {
-        IListExtensions.ResetRandomSources();
-        MeshObject.s_Uniform = null;
-        SuperTowerLauncher.s_Random = null;
+        TowerDefenseSeed.Reset();
         base.Dispose();
     }
 
     Outcome Play(string scene, string strategy, int seed = 0)
     {
         // Seeded: the same game every run, so the table cannot flicker.
-        var rng = new Random(1000 + scene[^1] + 7919 * seed);
-        IListExtensions.SetRandomSources(rng.Next, rng);
-        MeshObject.s_Uniform = rng.NextSingle;
-        SuperTowerLauncher.s_Random = new Random(rng.Next());
+        TowerDefenseSeed.Apply(1000 + scene[^1] + 7919 * seed);
         var level = Load(scene);
         string[] plan = strategy switch { "best" => s_BestBuild[scene], _ => new[] { "gun" } };
         // Six towers a road before upgrading: two roads need twice the watch.
