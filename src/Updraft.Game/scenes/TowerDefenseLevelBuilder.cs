@@ -67,6 +67,7 @@ public sealed class TowerDefenseLevelBuilder : SceneBuilder
         Sound();
         CameraAndInput(level);
         level.hud = TowerDefenseHud.Build(level.templates.ring, level.templates.rangeDisc, m_Map.towers.Count);
+        OpeningView(level);
         level.focusRing = TargetFocusRing.Build(level.templates.focusRing, level.templates.focusRingOutline);
         level.bossBar = BossBar.Build(TowerDefenseHud.HudSort + 1);
         level.ui.towerUI = level.hud.towerPanel;
@@ -332,6 +333,7 @@ public sealed class TowerDefenseLevelBuilder : SceneBuilder
         }
         level.manager = manager;
         level.waves = waves;
+        o.AddComponent<WavePools>();
     }
 
     /// <summary>The sound board: effects into the mixer's effects group, the level's loop into its music group.</summary>
@@ -350,6 +352,25 @@ public sealed class TowerDefenseLevelBuilder : SceneBuilder
         music.volume = 0.45f;
         MenuAudio.PlayAsMusic(music);
         board.music = music;
+    }
+
+    /// <summary>The first view shows every road and build cell clear of the HUD, on any window shape.</summary>
+    void OpeningView(Level level)
+    {
+        var view = level.rig.sceneObject.AddComponent<OpeningView>();
+        view.rig = level.rig;
+        view.points = TowerDefense.UI.OpeningView.PointsOf(m_Map);
+        view.topPanels = level.hud.topPanels;
+        view.rightPanel = level.hud.sidebarPanel;
+        view.bottomPanel = level.hud.bottomPanel;
+        // The tower panel keeps off the build cells, so a click meant for a cell reaches it.
+        var cells = new List<System.Numerics.Vector4>();
+        foreach (var g in level.grids)
+            foreach (var tile in g.tiles)
+                if (tile != null) cells.Add(new System.Numerics.Vector4(tile.transform.position, g.gridSize * 0.5f));
+        foreach (var slot in level.slots)
+            if (slot.tile != null) cells.Add(new System.Numerics.Vector4(slot.tile.transform.position, slot.tile.transform.localScale.X * 0.5f));
+        level.hud.towerPanel.avoidCells = cells.ToArray();
     }
 
     void CameraAndInput(Level level)

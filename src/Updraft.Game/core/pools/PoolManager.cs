@@ -29,14 +29,23 @@ public sealed class PoolManager : Singleton<PoolManager>
     /// <summary>An active copy of the template from its pool (made on first use).</summary>
     public Poolable GetPoolable(Poolable poolableTemplate)
     {
-        if (!m_Pools.TryGetValue(poolableTemplate, out var pool))
-        {
-            pool = NewPool(poolableTemplate);
-            m_Pools.Add(poolableTemplate, pool);
-        }
+        var pool = PoolOf(poolableTemplate);
         var copy = pool.Get();
         copy.pool = pool;
         return copy;
+    }
+
+    /// <summary>Grows the template's pool to at least <paramref name="total"/> copies now, so play never has to.</summary>
+    public void Reserve(Poolable poolableTemplate, int total) => PoolOf(poolableTemplate).Reserve(total);
+
+    AutoComponentTemplatePool<Poolable> PoolOf(Poolable template)
+    {
+        if (!m_Pools.TryGetValue(template, out var pool))
+        {
+            pool = NewPool(template);
+            m_Pools.Add(template, pool);
+        }
+        return pool;
     }
 
     public void ReturnPoolable(Poolable poolable) => poolable.pool!.Return(poolable);

@@ -37,11 +37,13 @@ public static class TowerDefenseMeshes
 
     // ---- enemies ----
 
+    // Hundreds walk at once and each is a few pixels tall: few facets each (six-sided rounds),
+    // since every triangle of every copy costs the software rasteriser its set-up.
     public static Mesh Agent(string kind, Color body, Color trim) => Cached("agent:" + kind, () => kind switch
     {
         "scout" => MeshGenerator.Merge("Scout",
-            P(MeshGenerator.Sphere(0.32f, 8, 5), 0f, 0.38f, 0f, body),
-            P(MeshGenerator.Cone(0.22f, 0.5f, 6), new Vector3(0f, 0.42f, 0.3f), Quaternion.CreateFromYawPitchRoll(0f, MathF.PI / 2f, 0f), trim),
+            P(MeshGenerator.Sphere(0.32f, 6, 3), 0f, 0.38f, 0f, body),
+            P(MeshGenerator.Cone(0.22f, 0.5f, 5), new Vector3(0f, 0.42f, 0.3f), Quaternion.CreateFromYawPitchRoll(0f, MathF.PI / 2f, 0f), trim),
             P(MeshGenerator.Box(0.5f, 0.06f, 0.2f), 0f, 0.5f, -0.2f, trim)),
         "brute" => MeshGenerator.Merge("Brute",
             P(MeshGenerator.Box(0.9f, 0.7f, 0.8f), 0f, 0.5f, 0f, body),
@@ -50,14 +52,14 @@ public static class TowerDefenseMeshes
             P(MeshGenerator.Box(0.22f, 0.5f, 0.3f), -0.58f, 0.45f, 0f, trim),
             P(MeshGenerator.Box(0.22f, 0.5f, 0.3f), 0.58f, 0.45f, 0f, trim)),
         "glider" => MeshGenerator.Merge("Glider",
-            P(MeshGenerator.Capsule(0.2f, 0.9f, 8, 4), new Vector3(0f, 0f, 0f), Quaternion.CreateFromYawPitchRoll(0f, MathF.PI / 2f, 0f), body),
+            P(MeshGenerator.Capsule(0.2f, 0.9f, 6, 2), new Vector3(0f, 0f, 0f), Quaternion.CreateFromYawPitchRoll(0f, MathF.PI / 2f, 0f), body),
             P(MeshGenerator.Box(1.5f, 0.05f, 0.4f), 0f, 0.05f, -0.05f, trim),
             P(MeshGenerator.Box(0.5f, 0.05f, 0.22f), 0f, 0.05f, -0.45f, trim),
             P(MeshGenerator.Box(0.05f, 0.25f, 0.2f), 0f, 0.18f, -0.45f, body)),
         "sapper" => MeshGenerator.Merge("Sapper",
-            P(MeshGenerator.Cylinder(0.32f, 0.6f, 7), 0f, 0.42f, 0f, body),
-            P(MeshGenerator.Sphere(0.24f, 8, 5), 0f, 0.86f, 0f, body),
-            P(MeshGenerator.Cone(0.18f, 0.55f, 6), new Vector3(0f, 0.5f, 0.45f), Quaternion.CreateFromYawPitchRoll(0f, MathF.PI / 2f, 0f), trim),
+            P(MeshGenerator.Cylinder(0.32f, 0.6f, 6), 0f, 0.42f, 0f, body),
+            P(MeshGenerator.Sphere(0.24f, 6, 3), 0f, 0.86f, 0f, body),
+            P(MeshGenerator.Cone(0.18f, 0.55f, 5), new Vector3(0f, 0.5f, 0.45f), Quaternion.CreateFromYawPitchRoll(0f, MathF.PI / 2f, 0f), trim),
             P(MeshGenerator.Box(0.5f, 0.22f, 0.3f), 0f, 0.55f, -0.3f, trim)),
         "swarm" => MeshGenerator.Merge("Swarmling",
             P(MeshGenerator.Sphere(0.22f, 7, 4), 0f, 0.26f, 0f, body),
@@ -75,8 +77,8 @@ public static class TowerDefenseMeshes
             P(MeshGenerator.Box(0.3f, 0.7f, 0.4f), -0.78f, 0.55f, 0f, trim),
             P(MeshGenerator.Box(0.3f, 0.7f, 0.4f), 0.78f, 0.55f, 0f, trim)),
         _ => MeshGenerator.Merge("Grunt",
-            P(MeshGenerator.Capsule(0.3f, 0.8f, 8, 4), 0f, 0.45f, 0f, body),
-            P(MeshGenerator.Sphere(0.22f, 8, 5), 0f, 0.98f, 0f, trim),
+            P(MeshGenerator.Capsule(0.3f, 0.8f, 6, 2), 0f, 0.45f, 0f, body),
+            P(MeshGenerator.Sphere(0.22f, 6, 3), 0f, 0.98f, 0f, trim),
             P(MeshGenerator.Box(0.14f, 0.1f, 0.1f), -0.08f, 1.0f, 0.18f, Color.FromBytes(30, 30, 30)),
             P(MeshGenerator.Box(0.14f, 0.1f, 0.1f), 0.08f, 1.0f, 0.18f, Color.FromBytes(30, 30, 30))),
     });

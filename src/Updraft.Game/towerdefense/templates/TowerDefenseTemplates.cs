@@ -214,7 +214,10 @@ public sealed class TowerDefenseTemplates
         root.AddComponent<AgentSlower>().enabled = false;
         // A little larger than life, so they read from the camera's height.
         // Crowds cast no shadows: a second pass over hundreds of small models costs more than it shows.
-        Model(root, TowerDefenseMeshes.Agent(kind.id, kind.body, kind.trim), lit, shadows: false).transform.localScale = new Vector3(1.35f);
+        // Nor do they take them: the shadow lookups are a cost on every pixel of every copy.
+        var model = Model(root, TowerDefenseMeshes.Agent(kind.id, kind.body, kind.trim), lit, shadows: false);
+        model.transform.localScale = new Vector3(1.35f);
+        model.GetComponent<MeshRenderer>()!.receiveShadows = false;
         if (kind.attacksTowers)
         {
             var muzzle = new SceneObject("Muzzle", root);

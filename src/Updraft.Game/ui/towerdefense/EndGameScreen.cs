@@ -164,10 +164,11 @@ public class EndGameScreen : Behaviour
         return null;
     }
 
+    /// <summary>To the menu's tower-defence level list, where the player picks the next try.</summary>
     public void GoToMainMenu()
     {
         SafelyUnsubscribe();
-        Engine.Scenes.Load(menuSceneName);
+        PauseNavigation.ToLevelList(menuSceneName);
     }
 
     public void RestartLevel()

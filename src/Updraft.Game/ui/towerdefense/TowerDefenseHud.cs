@@ -36,6 +36,10 @@ public static class TowerDefenseHud
         public RangeRings rangeRings = null!;
         public MovingCanvas confirmPanel = null!, invalidPanel = null!;
         public Button confirmButton = null!, cancelButton = null!, invalidCancelButton = null!;
+        /// <summary>The HUD's edge panels, which the opening view keeps clear of.</summary>
+        public RectTransform[] topPanels = Array.Empty<RectTransform>();
+        public RectTransform sidebarPanel = null!, bottomPanel = null!;
+        public PointerHint hint = null!;
     }
 
     public static Parts Build(Material ringMaterial, Material discMaterial, int towerCount = 5)
@@ -48,6 +52,7 @@ public static class TowerDefenseHud
         TopCentre(p, hud);
         p.pauseButton = UiFactory.IconButton(hud, UiIcon.Pause, ButtonStyle.Neutral, 60f, "PauseButton");
         p.pauseButton.rectTransform.Place(UiAnchor.TopRight, new Vector2(-M, M));
+        p.topPanels = new[] { p.money.transform.parent!.GetComponent<RectTransform>()!, p.composition.transform.parent!.GetComponent<RectTransform>()!, p.pauseButton.rectTransform };
         Sidebar(p, hud);
         BottomRight(p, hud);
         Hint(hud, towerCount);
@@ -57,6 +62,7 @@ public static class TowerDefenseHud
         PauseScreen(p);
         EndScreen(p);
         TouchPanels(p);
+        p.hint = PointerHint.Build(CardSort + 3);
         hud.AddComponent<HealthBars>();
         return p;
     }
@@ -145,6 +151,7 @@ public static class TowerDefenseHud
         proto.onClick.AddPersistent(spawn.OnClick);
         proto.sceneObject.SetActive(false);
 
+        p.sidebarPanel = panel.rectTransform;
         var sidebar = panel.sceneObject.AddComponent<BuildSidebar>();
         sidebar.towerSpawnButton = proto.sceneObject;
         sidebar.arrange = ArrangeButton;
@@ -169,6 +176,7 @@ public static class TowerDefenseHud
     {
         var panel = UiFactory.Panel(hud, "WaveControls", new Vector2(420f, 84f));
         panel.rectTransform.Place(UiAnchor.BottomRight, new Vector2(-M, -M));
+        p.bottomPanel = panel.rectTransform;
         p.speedButton = UiFactory.Button(panel.sceneObject, "1×", ButtonStyle.Secondary, new Vector2(76f, 60f), null, "SpeedButton");
         p.speedButton.rectTransform.Place(UiAnchor.Left, new Vector2(12f, 0f));
         p.speed = p.speedButton.sceneObject.AddComponent<SpeedControl>();
@@ -212,7 +220,7 @@ public static class TowerDefenseHud
         var canvas = UiFactory.Canvas("TowerPanel", PanelSort);
         canvas.keyboardNavigation = false;
         var root = canvas.sceneObject;
-        var panel = UiFactory.Panel(root, "Panel", new Vector2(300f, 236f));
+        var panel = UiFactory.Panel(root, "Panel", new Vector2(300f, 264f));
         panel.color = SolidPanel;
         panel.rectTransform.anchorMin = panel.rectTransform.anchorMax = Vector2.Zero;
         panel.rectTransform.pivot = new Vector2(0.5f, 0.5f);
@@ -230,13 +238,15 @@ public static class TowerDefenseHud
         info.level = StatLabel(o, "Level", new Vector2(262f, 10f), 24f, UiTheme.BodySize);
         info.level.bold = true;
         info.level.color = UiTheme.StarLit;
-        info.dps = StatLabel(o, "Dps", new Vector2(16f, 42f), 140f);
+        // Each figure reads "now → after the upgrade" on its own line.
+        info.showUpgrade = true;
+        info.dps = StatLabel(o, "Dps", new Vector2(16f, 42f), 268f);
         info.dps.color = UiTheme.Primary;
         info.dps.bold = true;
-        info.range = StatLabel(o, "Range", new Vector2(160f, 42f), 124f);
-        info.health = StatLabel(o, "Health", new Vector2(16f, 68f), 268f);
+        info.range = StatLabel(o, "Range", new Vector2(16f, 66f), 268f);
+        info.health = StatLabel(o, "Health", new Vector2(16f, 90f), 268f);
         info.health.color = UiTheme.TextMuted;
-        ui.upgradeDescription = StatLabel(o, "UpgradeDescription", new Vector2(16f, 96f), 268f);
+        ui.upgradeDescription = StatLabel(o, "UpgradeDescription", new Vector2(16f, 116f), 268f);
         ui.upgradeDescription.color = UiTheme.Success;
 
         p.upgradeButton = UiFactory.Button(o, "UPGRADE", ButtonStyle.Success, new Vector2(130f, 64f), null, "UpgradeButton");
@@ -263,6 +273,7 @@ public static class TowerDefenseHud
         info.sellPrice.color = UiTheme.Coin;
         info.sellPrice.bold = true;
         ui.sellButton = p.sellButton;
+        ui.sellLabel = sellLabel;
         p.sellButton.onClick.AddPersistent(ui.SellButtonClick);
         p.towerPanel = ui;
     }
