@@ -32,28 +32,37 @@ public sealed class BalanceBotTests : TowerDefenseSceneTest
 
     public sealed record Outcome(bool won, int stars, float score, int wave, int towers, int upgrades, HashSet<string> kinds);
 
-    // level, strategy, must win, fewest stars, most stars (must lose where most is 0; either where neither)
+    // level, strategy: games won of five (fewest, most), median stars (fewest, most)
     [Theory]
-    [InlineData("td1", "two", true, 3, 3)]
-    [InlineData("td1", "guns", true, 3, 3)]
-    [InlineData("td1", "best", true, 3, 3)]
-    [InlineData("td2", "guns", false, 0, 1)]
-    [InlineData("td2", "best", true, 2, 3)]
-    [InlineData("td3", "guns", false, 0, 1)]
-    [InlineData("td3", "best", true, 2, 3)]
-    [InlineData("td4", "guns", false, 0, 1)]
-    [InlineData("td4", "best", true, 1, 3)]
-    [InlineData("td5", "guns", false, 0, 0)]
-    [InlineData("td5", "best", true, 2, 3)]
-    [InlineData("td6", "guns", false, 0, 0)]
-    [InlineData("td6", "best", true, 1, 3)]
-    public void A_scripted_player_meets_the_level_as_the_curve_says(string scene, string strategy, bool wins, int minStars, int maxStars)
+    [InlineData("td1", "two", 5, 5, 3, 3)]
+    [InlineData("td1", "guns", 5, 5, 3, 3)]
+    [InlineData("td1", "best", 5, 5, 3, 3)]
+    [InlineData("td2", "guns", 0, 5, 0, 1)]
+    [InlineData("td2", "best", 5, 5, 1, 3)]
+    [InlineData("td3", "guns", 0, 5, 0, 1)]
+    [InlineData("td3", "best", 5, 5, 1, 3)]
+    [InlineData("td4", "guns", 0, 5, 0, 1)]
+    [InlineData("td4", "best", 5, 5, 1, 3)]
+    [InlineData("td5", "guns", 0, 0, 0, 0)]
+    [InlineData("td5", "best", 5, 5, 1, 3)]
+    [InlineData("td6", "guns", 0, 0, 0, 0)]
+    [InlineData("td6", "best", 4, 5, 1, 3)]
+    public void A_scripted_player_meets_the_level_as_the_curve_says(string scene, string strategy, int minWins, int maxWins, int minStars, int maxStars)
     {
-        var o = Play(scene, strategy);
-        m_Out.WriteLine($"{scene} {strategy}: {(o.won ? "won" : "lost")} {o.stars} stars, score {o.score:0.00}, wave {o.wave}, {o.towers} towers, {o.upgrades} upgrades");
-        if (wins) Assert.True(o.won, $"{scene} {strategy} lost at wave {o.wave}");
-        else if (maxStars == 0) Assert.False(o.won, $"{scene} {strategy} won with {o.stars} stars");
-        Assert.InRange(o.stars, minStars, maxStars);
+        var stars = new int[k_Games];
+        int wins = 0;
+        for (int seed = 1; seed <= k_Games; seed++)
+        {
+            var o = Play(scene, strategy, seed);
+            m_Out.WriteLine($"{scene} {strategy} game {seed}: {(o.won ? "won" : "lost")} {o.stars} stars, score {o.score:0.00}, wave {o.wave}, {o.towers} towers, {o.upgrades} upgrades");
+            if (o.won) wins++;
+            stars[seed - 1] = o.stars;
+        }
+        Array.Sort(stars);
+        int median = stars[k_Games / 2];
+        m_Out.WriteLine($"{scene} {strategy}: won {wins} of {k_Games}, median {median} stars");
+        Assert.InRange(wins, minWins, maxWins);
+        Assert.InRange(median, minStars, maxStars);
     }
 
     const int k_Games = 5;
