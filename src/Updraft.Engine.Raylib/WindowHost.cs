@@ -44,7 +44,13 @@ public static class WindowHost
         // With a system font, the font set needs no window: it is made (and its common faces
         // rasterised) on workers while the window opens. The built-in font needs the window.
         var earlyFonts = Task.Run(() => FontLocator.Find(bold: false) != null ? new FontSet() : null);
-        RL.InitWindow(options.width, options.height, "Updraft");
+        RL.InitWindow(options.width, options.height, options.title);
+        if (options.iconPath != null && File.Exists(options.iconPath))
+        {
+            var icon = RL.LoadImage(options.iconPath);
+            RL.SetWindowIcon(icon);
+            RL.UnloadImage(icon);
+        }
         double windowAt = SinceProcessStart();
         // A start that stops here lets the workers finish first and drops what they made.
         void Abandon()
@@ -169,6 +175,7 @@ public static class WindowHost
                 // The first frames compile shaders, rasterise fonts and warm up the runtime.
                 if (frame == 1) firstFrameMs = SinceProcessStart();
                 restarts.AfterFrame(frame);
+                options.afterFrame?.Invoke(frame);
                 if (frame == warmUp)
                 {
                     allocatedAtWarmUp = GC.GetAllocatedBytesForCurrentThread();

@@ -3,6 +3,9 @@ namespace Updraft.Engine.Raylib;
 /// <summary>How the window host runs: size, mode, how many frames, scripted input and a closing screenshot.</summary>
 public sealed class WindowOptions
 {
+    public string title = "Updraft";
+    /// <summary>A PNG the window shows as its icon (task bar, title bar); none when missing.</summary>
+    public string? iconPath;
     public int width = 1280;
     public int height = 720;
     public bool fullscreen;
@@ -27,6 +30,8 @@ public sealed class WindowOptions
     public Action? beforeFirstScene;
     /// <summary>Builds the first scene; run on a worker thread while the window opens, finished before the first frame.</summary>
     public Action? firstScene;
+    /// <summary>Runs after each frame with its number; what it throws ends the run as a failure.</summary>
+    public Action<int>? afterFrame;
     /// <summary>Where the closing line of timing goes.</summary>
     public TextWriter? report;
 }

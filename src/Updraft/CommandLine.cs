@@ -6,6 +6,7 @@ namespace Updraft;
 public sealed class CommandLine
 {
     public bool help;
+    public bool version;
     public bool listScenes;
     public bool checkLevels;
     public bool headless;
@@ -28,6 +29,7 @@ public sealed class CommandLine
         Usage: Updraft [options]
 
           --help                show this help and exit
+          --version             print the game's version and exit
           --list-scenes         print the build list (index and name, one a line) and exit
           --check-levels        check every level file, print a report and exit (1 on a fault)
           --scene NAME          start in the named scene instead of build index 0
@@ -49,7 +51,8 @@ public sealed class CommandLine
                                 the full log is always in updraft.log in the data folder)
 
         Exit codes: 0 done, 1 the window could not be opened, 2 a bad option or input file,
-        3 no display (run under a desktop session, or use --headless).
+        3 no display (run under a desktop session, or use --headless), 4 the game crashed
+        (a report is written beside the log).
 
         Controls: arrows or WASD steer, mouse or touch for the screens, P pauses, Escape goes back.
 
@@ -71,6 +74,7 @@ public sealed class CommandLine
             switch (a)
             {
                 case "--help" or "-h": c.help = true; break;
+                case "--version": c.version = true; break;
                 case "--list-scenes": c.listScenes = true; break;
                 case "--check-levels": c.checkLevels = true; break;
                 case "--headless": c.headless = true; break;

@@ -11,13 +11,34 @@ public static class Program
     const int HeadlessDefaultFrames = 600;
     const int ExitBadInput = 2;
     const int ExitNoDisplay = 3;
+    const int ExitCrashed = 4;
 
     public static int Main(string[] args)
+    {
+        // First of all, so that whatever goes wrong later leaves a report for the player.
+        CrashReport.Install();
+        WindowsConsole.AttachToTerminal();
+        try { return Run(args); }
+        catch (Exception e)
+        {
+            Log.Error($"Updraft stopped on an error it could not handle: {e.Message}");
+            string? report = CrashReport.TryWrite(e);
+            Console.Error.WriteLine(e);
+            Console.Error.WriteLine(report != null ? $"Updraft closed unexpectedly. A report is in {report}" : "Updraft closed unexpectedly (no report could be written).");
+            return ExitCrashed;
+        }
+    }
+
+    static int Run(string[] args)
     {
         CommandLine cl;
         try { cl = CommandLine.Parse(args); }
         catch (FormatException e) { return Fail(e.Message); }
         if (cl.help) { Console.Out.Write(CommandLine.Usage); return 0; }
+        if (cl.version) { Console.Out.WriteLine(BuildInfo.title); return 0; }
+        // Before anything reads them (the build list below starts at once): an earlier version's
+        // files come into today's folders. A chosen data folder never takes part.
+        var moved = cl.dataDir == null ? StartUpChecks.MoveFormerData() : null;
 
         if (cl.checkLevels) return Updraft.Game.Content.LevelCheck.Run(Console.Out);
         // The build list fills in beside the checks below and the window's opening; a check
@@ -65,6 +86,7 @@ public static class Program
             return ExitNoDisplay;
         }
         StartUpChecks.StartLog(cl.verbose);
+        if (moved != null) Log.Write(moved.problems.Count == 0 ? LogLevel.Info : LogLevel.Warning, moved.Describe());
 
         var loop = GameLoop.Reset();
         if (cl.headless)
@@ -85,9 +107,11 @@ public static class Program
             startCheck = cl.scene != null ? () => first.problem is string sceneProblem ? Fail(sceneProblem) : 0 : null,
             beforeFirstScene = first.Ready,
             firstScene = () => first.Build(loop),
+            iconPath = Path.Combine(AppContext.BaseDirectory, "updraft.png"),
             width = cl.width, height = cl.height, fullscreen = cl.fullscreen, frames = cl.frames,
             screenshot = cl.screenshot, screenshotFailureExitCode = ExitBadInput, script = script, uncapped = cl.uncapped, mute = cl.mute,
             report = Console.Out,
+            afterFrame = CrashReport.AfterFrame,
         });
     }
 
@@ -119,6 +143,7 @@ public static class Program
             devices.WriteTo(RenderTarget.height);
             feed.Update(dt);
             loop.RunFrame(dt);
+            CrashReport.AfterFrame(run);
         }
         loop.Quit();
         double seconds = clock.Elapsed.TotalSeconds;

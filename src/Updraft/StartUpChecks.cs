@@ -27,6 +27,18 @@ static class StartUpChecks
         }
     }
 
+    /// <summary>Moves an earlier version's files into today's folders (once); what it did, for the log.</summary>
+    public static DataMove.Result? MoveFormerData()
+    {
+        try { return DataMove.RunAtStart(); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            var failed = new DataMove.Result { from = "an earlier version's folder" };
+            failed.problems.Add(e.Message);
+            return failed;
+        }
+    }
+
     /// <summary>Null when every screenshot the run will take (the closing one and the script's) can be written.</summary>
     public static string? ScreenshotProblem(string? screenshot, InputScript? script)
     {

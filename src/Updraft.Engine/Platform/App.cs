@@ -67,6 +67,48 @@ public static class App
         return opener;
     }
 
+    /// <summary>
+    /// Shows a folder of the game's in the system's file manager (the crash notice's button). The
+    /// folder must exist; its path is handed to the opener as one argument, never through a shell.
+    /// Never throws.
+    /// </summary>
+    public static void OpenFolder(string folder)
+    {
+        string full;
+        try { full = Path.GetFullPath(folder); }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
+        {
+            Log.Error("Not opening a folder: " + e.Message);
+            return;
+        }
+        if (!Directory.Exists(full))
+        {
+            Log.Error($"Not opening the folder {full}: it does not exist.");
+            return;
+        }
+        try
+        {
+            ProcessStartInfo opener = CreateFolderOpener(full, HostPlatform.current);
+            Log.Info($"Opening the folder {full}");
+            if (s_Launcher != null) s_Launcher(opener);
+            else Process.Start(opener)?.Dispose();
+        }
+        catch (Exception e)
+        {
+            Log.Error("Could not open the folder: " + e.Message);
+        }
+    }
+
+    /// <summary>The file manager for <paramref name="folder"/>: explorer, open or xdg-open, with the
+    /// path as its one argument.</summary>
+    internal static ProcessStartInfo CreateFolderOpener(string folder, HostOS os)
+    {
+        var opener = new ProcessStartInfo(os switch { HostOS.Windows => "explorer.exe", HostOS.MacOS => "open", _ => "xdg-open" }) { UseShellExecute = false };
+        // A trailing separator keeps explorer from taking a folder named like a file for something else.
+        opener.ArgumentList.Add(os == HostOS.Windows ? Path.TrimEndingDirectorySeparator(folder) + Path.DirectorySeparatorChar : folder);
+        return opener;
+    }
+
     static bool TryParseLink(string? url, [System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out Uri? link, [System.Diagnostics.CodeAnalysis.NotNullWhen(false)] out string? why)
     {
         link = null;

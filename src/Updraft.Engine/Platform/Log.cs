@@ -14,6 +14,9 @@ public static class Log
     static readonly List<ILogSink> s_Sinks = new() { new ConsoleLogSink() };
     static readonly object s_Lock = new();
 
+    /// <summary>The lock every sink is written under (a sink that is read from elsewhere takes it too).</summary>
+    internal static object SyncRoot => s_Lock;
+
     public static void Info(string message) => Write(LogLevel.Info, message);
     public static void Warning(string message) => Write(LogLevel.Warning, message);
     public static void Error(string message) => Write(LogLevel.Error, message);

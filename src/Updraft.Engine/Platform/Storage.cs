@@ -4,7 +4,9 @@ namespace Updraft.Engine;
 
 /// <summary>
 /// Where the game keeps its files: the per-user config folder (preference store) and the
-/// persistent data folder (save file, device id). Both are created when first asked for.
+/// persistent data folder (save file, device id, log, ghosts, custom levels). Both are created
+/// when first asked for. Linux: the XDG config and data folders; Windows: one folder in the
+/// roaming AppData; macOS: one folder in Application Support.
 /// </summary>
 /// <remarks>
 /// <c>--data-dir DIR</c> on the command line, or the <c>UPDRAFT_DATA_DIR</c> environment
@@ -172,9 +174,9 @@ public static class Storage
         switch (os)
         {
             case HostOS.Windows:
-                return new Folders(
-                    Path.Combine(EnvOr(env, "APPDATA", Path.Combine(home, "AppData", "Roaming")), k_AppFolder),
-                    Path.Combine(EnvOr(env, "LOCALAPPDATA", Path.Combine(home, "AppData", "Local")), k_AppFolder));
+                // Progress and settings roam with the player's Windows account, both in one folder.
+                string roaming = Path.Combine(EnvOr(env, "APPDATA", Path.Combine(home, "AppData", "Roaming")), k_AppFolder);
+                return new Folders(roaming, roaming);
             case HostOS.MacOS:
                 string support = Path.Combine(home, "Library", "Application Support", k_AppFolder);
                 return new Folders(support, support);
@@ -183,6 +185,27 @@ public static class Storage
                     Path.Combine(XdgOr(env, "XDG_CONFIG_HOME", Path.Combine(home, ".config")), k_AppFolder),
                     Path.Combine(XdgOr(env, "XDG_DATA_HOME", Path.Combine(home, ".local", "share")), k_AppFolder));
         }
+    }
+
+    /// <summary>Folders that earlier versions kept the player's files in when nothing redirected
+    /// them; the first start of this version moves what they hold (<see cref="DataMove"/>).</summary>
+    internal static IReadOnlyList<string> FormerFolders(HostOS os, Func<string, string?> env, string home) => os switch
+    {
+        // The data folder was in the machine-local AppData (the settings were already roaming).
+        HostOS.Windows => new[] { Path.Combine(EnvOr(env, "LOCALAPPDATA", Path.Combine(home, "AppData", "Local")), k_AppFolder) },
+        _ => Array.Empty<string>(),
+    };
+
+    /// <summary>True when <c>--data-dir</c> or <c>UPDRAFT_DATA_DIR</c> chose the folder: nothing is
+    /// then moved in from the default places.</summary>
+    public static bool isRedirected =>
+        s_Redirect != null || !string.IsNullOrWhiteSpace(Environment.GetEnvironmentVariable(DataDirVariable));
+
+    /// <summary>Today's folders and the former ones for this machine, without creating any.</summary>
+    internal static (Folders now, IReadOnlyList<string> former) Places()
+    {
+        string home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+        return (Resolve(), FormerFolders(HostPlatform.current, Environment.GetEnvironmentVariable, home));
     }
 
     static Folders Resolve()

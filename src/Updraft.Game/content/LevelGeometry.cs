@@ -82,6 +82,7 @@ public static class LevelGeometry
                 ClearRing(layout, shape, a + rings[i].move * 0.5f, half, at + ".move", Fail);
             }
         }
+        for (int i = 0; i < layout.scenery.Count; i++) OnItsGround(layout.scenery[i], shape, $"scenery[{i}]", Fail);
         for (int i = 0; i < layout.wind.Count; i++)
         {
             var w = layout.wind[i];
@@ -92,6 +93,39 @@ public static class LevelGeometry
         var reach = Reach(layout, shape);
         if (reach.worstMargin < 0f)
             Fail("fuelCans", $"the {reach.worstAircraft} runs dry {(-reach.worstMargin).ToString("0", CultureInfo.InvariantCulture)} s short between refills on a {reach.routeMetres.ToString("0", CultureInfo.InvariantCulture)} m route; add a fuel can or shorten the route");
+    }
+
+    /// <summary>Deck height of a pier above the ground at its middle (the themed pier's plank top).</summary>
+    public const float PierDeck = 0.8f;
+
+    /// <summary>
+    /// Scenery stands on its ground: a piece lifted off it (its y above 0) would float, and a
+    /// pier, whose deck is level at its middle's ground, must not run into rising ground (a hill,
+    /// the land behind a beach) anywhere along it.
+    /// </summary>
+    static void OnItsGround(SceneryLayout s, TerrainShape shape, string at, Action<string, string> fail)
+    {
+        if (s.position.Y > 0.5f)
+            fail(at + ".position", $"the {s.kind} would float {Show(s.position.Y)} m above the ground; scenery stands on the ground (y 0), on a hill too");
+        if (s.kind != "dock") return;
+        var kind = SceneryKinds.Get(s.kind);
+        float reach = (s.size > 0f ? s.size : kind.size) / 2f;
+        float length = s.length > 0f ? s.length : kind.length;
+        float deck = Ground(shape, s.position.X, s.position.Z) + s.position.Y + PierDeck;
+        float yaw = s.yaw * MathF.PI / 180f;
+        var along = new Vector2(MathF.Sin(yaw), MathF.Cos(yaw));
+        var across = new Vector2(along.Y, -along.X);
+        for (int k = 0; k <= 16; k++)
+        {
+            float d = (k / 16f - 0.5f) * length;
+            for (int side = -1; side <= 1; side++)
+            {
+                var p = new Vector2(s.position.X, s.position.Z) + along * d + across * (side * reach);
+                float ground = Ground(shape, p.X, p.Y);
+                if (ground > deck)
+                    fail(at, $"the pier runs into the ground {Show(d + length / 2f)} m along it ({Show(ground - deck)} m above its deck); a pier runs from the shore out over the water");
+            }
+        }
     }
 
     static void OnFlatLand(LevelLayout layout, TerrainShape shape, Vector3 p, float radius, string at, Action<string, string> fail)

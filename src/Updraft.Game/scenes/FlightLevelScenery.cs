@@ -18,7 +18,7 @@ public static class FlightLevelScenery
         {
             var s = layout.scenery[i];
             var ground = LevelGeometry.Absolute(shape, s.position);
-            LayoutScenery.Add(batch, s.kind, ground, s.size, s.height, s.length, s.yaw, seed: i + 1);
+            LayoutScenery.Add(batch, s.kind, ground, s.size, s.height, s.length, s.yaw, seed: i + 1, terrain: shape);
         }
         bool air = batch.AddAtmosphere();
         if (layout.scenery.Count > 0 || air) batch.Build("Theme Scenery");

@@ -173,43 +173,51 @@ static class MainMenuSettings
 
     static SceneObject Bindings(MainMenuSceneBuilder.Menu menu, SceneObject holder, Menu_Manager panels)
     {
+        // A modal: MainMenuUi lifts it over the top bar, and its panel is solid, so nothing
+        // of the settings page behind it shows through.
         var dialog = UiFactory.Rect("Key Bindings", holder, Vector2.Zero).Stretch().sceneObject;
-        MenuWidgets.Dim(dialog, 0.6f);
-        var panel = UiFactory.Panel(dialog, MenuMotion.PanelName, new Vector2(880f, 640f));
-        panel.rectTransform.Place(UiAnchor.Center, new Vector2(0f, 20f));
+        MenuWidgets.Dim(dialog, 0.7f);
+        var panel = UiFactory.Panel(dialog, MenuMotion.PanelName, new Vector2(1000f, 620f));
+        panel.color = UiTheme.PanelBacking.WithAlpha(1f);
+        panel.rectTransform.Place(UiAnchor.Center, Vector2.Zero);
         var p = panel.sceneObject;
         var bindings = dialog.AddComponent<KeyBindingsPanel>();
         menu.bindings = bindings;
-        MenuWidgets.Heading(p, "Key bindings", new Vector2(32f, 18f), 500f);
-        var kHead = UiFactory.Label(p, "Keyboard", new Vector2(300f, 26f), UiTheme.SmallSize, HAlign.Center, "KeyboardHeading");
-        kHead.color = UiTheme.TextMuted;
-        kHead.rectTransform.Place(UiAnchor.TopLeft, new Vector2(250f, 72f));
-        var gHead = UiFactory.Label(p, "Gamepad", new Vector2(260f, 26f), UiTheme.SmallSize, HAlign.Center, "GamepadHeading");
-        gHead.color = UiTheme.TextMuted;
-        gHead.rectTransform.Place(UiAnchor.TopLeft, new Vector2(570f, 72f));
+        MenuWidgets.Heading(p, "Key bindings", new Vector2(36f, 20f), 500f);
+        float[] column = { 250f, 486f, 722f };
+        float[] width = { 220f, 220f, 240f };
+        string[] heads = { "Key", "Second key", "Gamepad" };
+        for (int c = 0; c < 3; c++)
+        {
+            var head = UiFactory.Label(p, heads[c], new Vector2(width[c], 26f), UiTheme.SmallSize, HAlign.Center, heads[c] + "Heading");
+            head.color = UiTheme.TextMuted;
+            head.rectTransform.Place(UiAnchor.TopLeft, new Vector2(column[c], 78f));
+        }
 
         var actions = Enum.GetValues<FlightAction>();
+        string[] prefix = { "Keys ", "Second ", "Pad " };
         bindings.rows = new KeyBindingsPanel.Row[actions.Length];
         for (int i = 0; i < actions.Length; i++)
         {
-            float y = 102f + i * 46f;
-            var name = UiFactory.Label(p, KeyBindingsPanel.ActionName(actions[i]), new Vector2(210f, 40f), UiTheme.SmallSize + 2f, HAlign.Left, "Action " + actions[i]);
+            float y = 108f + i * 44f;
+            var name = UiFactory.Label(p, KeyBindingsPanel.ActionName(actions[i]), new Vector2(210f, 38f), UiTheme.SmallSize + 2f, HAlign.Left, "Action " + actions[i]);
             name.rectTransform.Place(UiAnchor.TopLeft, new Vector2(36f, y));
-            var keys = UiFactory.Button(p, "", ButtonStyle.Neutral, new Vector2(300f, 40f), null, "Keys " + actions[i]);
-            keys.rectTransform.Place(UiAnchor.TopLeft, new Vector2(250f, y));
-            var keysText = keys.GetComponentInChildren<Text>(includeInactive: true)!;
-            keysText.fontSize = UiTheme.SmallSize;
-            keys.onClick.AddPersistent(bindings.Capture, i * 2);
-            var pad = UiFactory.Button(p, "", ButtonStyle.Neutral, new Vector2(260f, 40f), null, "Pad " + actions[i]);
-            pad.rectTransform.Place(UiAnchor.TopLeft, new Vector2(570f, y));
-            var padText = pad.GetComponentInChildren<Text>(includeInactive: true)!;
-            padText.fontSize = UiTheme.SmallSize;
-            pad.onClick.AddPersistent(bindings.Capture, i * 2 + 1);
-            bindings.rows[i] = new KeyBindingsPanel.Row { action = actions[i], keysButton = keys, padButton = pad, keysText = keysText, padText = padText };
-            menu.buttons["Keys " + actions[i]] = keys;
-            menu.buttons["Pad " + actions[i]] = pad;
+            var row = new KeyBindingsPanel.Row { action = actions[i] };
+            for (int c = 0; c < 3; c++)
+            {
+                var b = UiFactory.Button(p, "", ButtonStyle.Neutral, new Vector2(width[c], 38f), null, prefix[c] + actions[i]);
+                b.rectTransform.Place(UiAnchor.TopLeft, new Vector2(column[c], y));
+                var text = b.GetComponentInChildren<Text>(includeInactive: true)!;
+                text.fontSize = UiTheme.SmallSize;
+                b.onClick.AddPersistent(bindings.Capture, i * KeyBindingsPanel.SlotsPerRow + c);
+                menu.buttons[prefix[c] + actions[i]] = b;
+                if (c == 0) { row.keysButton = b; row.keysText = text; }
+                else if (c == 1) { row.secondButton = b; row.secondText = text; }
+                else { row.padButton = b; row.padText = text; }
+            }
+            bindings.rows[i] = row;
         }
-        bindings.hintText = MenuWidgets.Line(p, "", new Vector2(36f, 520f), new Vector2(500f, 26f), UiTheme.SmallSize);
+        bindings.hintText = MenuWidgets.Line(p, "", new Vector2(36f, 508f), new Vector2(700f, 26f), UiTheme.SmallSize);
         var reset = UiFactory.Button(p, "Defaults", ButtonStyle.Warning, new Vector2(200f, 56f), UiIcon.Restart, "Defaults");
         reset.rectTransform.Place(UiAnchor.BottomLeft, new Vector2(36f, -24f));
         reset.onClick.AddPersistent(bindings.ResetToDefaults);
@@ -221,4 +229,8 @@ static class MainMenuSettings
         dialog.SetActive(false);
         return dialog;
     }
+
+    /// <summary>The key bindings go over everything on the menu, the top bar too (called once the bar is built).</summary>
+    public static void LiftBindings(Menu_Manager panels, SceneObject root) =>
+        panels.bindingsDialogue?.transform.SetParent(root.transform, worldPositionStays: false);
 }

@@ -17,7 +17,8 @@ static class MainMenuUi
 {
     public const int CanvasOrder = 10;
     const float Spacing = 300f;
-    static readonly Vector2 CarouselView = new(1232f, 360f);
+    /// <summary>Between the carousel's arrows: the middle world and one each side show whole, the next ones are out of view, none under an arrow.</summary>
+    static readonly Vector2 CarouselView = new(1024f, 360f);
 
     sealed class Context
     {
@@ -65,7 +66,9 @@ static class MainMenuUi
         LoadingPage(cx);
         WeaponPage(cx);
         TopBar(cx);
+        MainMenuSettings.LiftBindings(cx.panels, root);
         menu.alert = Alert(root);
+        CrashNotice.Build(root);
         menu.shop.alert = menu.alert;
 
         var backdrop = root.AddComponent<MenuBackdrop>();
@@ -89,6 +92,9 @@ static class MainMenuUi
     }
 
     static void Name(Context cx, Selectable s, string name) => cx.menu.buttons[name] = s;
+
+    /// <summary>The hangar's panels: the aircraft on the left, the upgrades on the right; the stand is framed between them.</summary>
+    const float AircraftPanelWidth = 380f, StatsPanelWidth = 432f;
 
     // ---- title page: logo, main panel, carousel, stages, settings, quit ----
 
@@ -130,6 +136,7 @@ static class MainMenuUi
         p.settingDialogue.SetActive(false);
         p.quitDialogue = QuitDialogue(cx, page);
         p.quitDialogue.SetActive(false);
+        VersionLabel.Add(page);
         return title;
     }
 
@@ -506,7 +513,7 @@ static class MainMenuUi
         }
 
         // Left: the aircraft's name and line, browse arrows, Unlock or Fly.
-        var info = UiFactory.Panel(page, MenuMotion.PanelName, new Vector2(380f, 300f));
+        var info = UiFactory.Panel(page, MenuMotion.PanelName, new Vector2(AircraftPanelWidth, 300f));
         info.rectTransform.Place(UiAnchor.TopLeft, new Vector2(UiTheme.Margin, 96f));
         var back = MenuWidgets.Back(page, new Vector2(UiTheme.Margin, UiTheme.Margin));
         back.onClick.AddPersistent(cx.pages.BackOnePage);
@@ -560,7 +567,8 @@ static class MainMenuUi
         Name(cx, unlock, "Unlock");
 
         // Right: the six stats, each with its bar and its price.
-        var stats2 = UiFactory.Panel(page, "Stats", new Vector2(470f, 500f));
+        // Narrow enough that the stand between the two panels has room for the widest rotor.
+        var stats2 = UiFactory.Panel(page, "Stats", new Vector2(StatsPanelWidth, 540f));
         stats2.rectTransform.Place(UiAnchor.TopRight, new Vector2(-UiTheme.Margin, 96f));
         MenuWidgets.Heading(stats2.sceneObject, "Upgrades", new Vector2(24f, 16f), 300f, UiTheme.BodySize + 4f);
         var rows = new (string label, Color color, string name, Action buy)[]
@@ -577,11 +585,14 @@ static class MainMenuUi
         for (int r = 0; r < rows.Length; r++)
         {
             float y = 74f + r * 68f;
-            bars[r] = MenuWidgets.StatBar(stats2.sceneObject, rows[r].label, new Vector2(24f, y + 12f), 160f, rows[r].color, rows[r].name);
-            prices[r] = MenuWidgets.PriceButton(stats2.sceneObject, "Buy" + rows[r].name, new Vector2(128f, 52f), new Vector2(318f, y), ButtonStyle.Primary, UiIcon.Coin, UiTheme.Coin, out var buy);
+            bars[r] = MenuWidgets.StatBar(stats2.sceneObject, rows[r].label, new Vector2(24f, y + 12f), 118f, rows[r].color, rows[r].name);
+            prices[r] = MenuWidgets.PriceButton(stats2.sceneObject, "Buy" + rows[r].name, new Vector2(126f, 52f), new Vector2(StatsPanelWidth - 24f - 126f, y), ButtonStyle.Primary, UiIcon.Coin, UiTheme.Coin, out var buy);
             buy.onClick.AddPersistent(rows[r].buy);
             Name(cx, buy, "Buy" + rows[r].name);
         }
+        up.CoinsHintText = MenuWidgets.Line(stats2.sceneObject, "", new Vector2(24f, 478f), new Vector2(StatsPanelWidth - 48f, 48f), UiTheme.SmallSize, HAlign.Left);
+        up.CoinsHintText.color = UiTheme.Coin;
+        up.CoinsHintText.sceneObject.name = "CoinsHint";
         up.SpeedSlider = bars[0];
         up.BoostStrengthSlider = bars[1];
         up.StartFuelSlider = bars[2];
@@ -594,6 +605,13 @@ static class MainMenuUi
         up.ShopStaminaPriceText = prices[3];
         up.ShopAttackPriceText = prices[4];
         up.ShopHealthPriceText = prices[5];
+
+        var framing = page.AddComponent<StandFraming>();
+        framing.standCamera = cx.menu.standCamera;
+        framing.orbit = cx.menu.standCamera.GetComponent<RotateAround>();
+        framing.displays = cx.menu.displays;
+        framing.leftPanel = info.rectTransform;
+        framing.rightPanel = stats2.rectTransform;
 
         var weapons = UiFactory.Button(page, "Weapons", ButtonStyle.Neutral, new Vector2(200f, 54f), null, "Weapons");
         weapons.rectTransform.Place(UiAnchor.TopLeft, new Vector2(UiTheme.Margin, 412f));

@@ -48,6 +48,7 @@ public sealed class TowerDefenseLevelBuilder : SceneBuilder
         TowerDefenseLayers.Name();
         TargetRegistry.Clear();
         GameSpeed.Reset();
+        TowerDefenseSeed.ApplyFromEnvironment();
         Services();
         level.templates = new TowerDefenseTemplates(m_Map.healthScale, m_Map.towers);
         var theme = TowerDefenseTheme.Of(m_Map.theme);
@@ -67,7 +68,7 @@ public sealed class TowerDefenseLevelBuilder : SceneBuilder
         CameraAndInput(level);
         level.hud = TowerDefenseHud.Build(level.templates.ring, level.templates.rangeDisc, m_Map.towers.Count);
         OpeningView(level);
-        level.focusRing = TargetFocusRing.Build(level.templates.focusRing);
+        level.focusRing = TargetFocusRing.Build(level.templates.focusRing, level.templates.focusRingOutline);
         level.bossBar = BossBar.Build(TowerDefenseHud.HudSort + 1);
         level.ui.towerUI = level.hud.towerPanel;
         level.hud.endScreen.rewardCoins = m_Map.rewardCoins;

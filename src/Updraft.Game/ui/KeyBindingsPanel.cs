@@ -4,9 +4,10 @@ using Updraft.Game.Core;
 namespace Updraft.Game.Ui;
 
 /// <summary>
-/// Rebinding of the flight controls: one row per action with its keyboard keys and its gamepad
-/// buttons. Choosing a slot waits for the next key (or gamepad button) and binds it in place of
-/// that slot's old keys; Escape cancels the wait. Reset brings every default back.
+/// Rebinding of the flight controls: one row per action with three slots, a primary and a
+/// secondary key and a gamepad button. Choosing a slot waits for the next key (or gamepad
+/// button) and puts it in that slot only; Backspace or Delete empties it, Escape cancels the
+/// wait. Reset brings every default back.
 /// </summary>
 public sealed class KeyBindingsPanel : Behaviour
 {
@@ -14,12 +15,18 @@ public sealed class KeyBindingsPanel : Behaviour
     public sealed class Row
     {
         public FlightAction action;
-        public Button? keysButton, padButton;
-        public Text? keysText, padText;
+        public Button? keysButton, secondButton, padButton;
+        public Text? keysText, secondText, padText;
+
+        public Button? ButtonOf(BindingSlot slot) => slot switch { BindingSlot.Primary => keysButton, BindingSlot.Secondary => secondButton, _ => padButton };
+        public Text? TextOf(BindingSlot slot) => slot switch { BindingSlot.Primary => keysText, BindingSlot.Secondary => secondText, _ => padText };
     }
 
     public const string Waiting = "Press a key…";
     public const string WaitingPad = "Press a button…";
+    public const string Empty = "—";
+    public const string Hint = "Choose a slot, then press the new key.";
+    public const int SlotsPerRow = 3;
 
     public Row[] rows = Array.Empty<Row>();
     public Text? hintText;
@@ -38,17 +45,19 @@ public sealed class KeyBindingsPanel : Behaviour
 
     protected override void OnDisable() => m_Capturing = -1;
 
-    /// <summary>Bound to each slot's button with row × 2 + (0 keyboard, 1 gamepad).</summary>
+    static BindingSlot SlotOf(int slot) => (BindingSlot)(slot % SlotsPerRow);
+
+    /// <summary>Bound to each slot's button with row × 3 + the slot (0 primary, 1 secondary, 2 gamepad).</summary>
     public void Capture(int slot)
     {
-        if (slot < 0 || slot >= rows.Length * 2) return;
+        if (slot < 0 || slot >= rows.Length * SlotsPerRow) return;
         m_Capturing = slot;
         s_Waiting = this;
         m_CaptureFrame = GameClock.frameCount;
-        var row = rows[slot / 2];
-        var label = slot % 2 == 0 ? row.keysText : row.padText;
-        if (label != null) label.text = slot % 2 == 0 ? Waiting : WaitingPad;
-        if (hintText != null) hintText.text = "Escape cancels.";
+        bool pad = SlotOf(slot) == BindingSlot.Gamepad;
+        var label = rows[slot / SlotsPerRow].TextOf(SlotOf(slot));
+        if (label != null) label.text = pad ? WaitingPad : Waiting;
+        if (hintText != null) hintText.text = pad ? "Escape cancels." : "Backspace empties the slot · Escape cancels.";
     }
 
     public void ResetToDefaults()
@@ -64,59 +73,59 @@ public sealed class KeyBindingsPanel : Behaviour
         if (m_Capturing < 0) return;
         // The press that chose the slot is not the key to bind.
         if (GameClock.frameCount == m_CaptureFrame) return;
-        if (Input.GetKeyDown(KeyCode.Escape) || Input.GetKeyDown(KeyCode.GamepadSelect)) { EndCapture(); return; }
-        bool pad = m_Capturing % 2 == 1;
+        if (Input.GetKeyDown(KeyCode.Escape) || Input.GetKeyDown(KeyCode.GamepadSelect)) { EndCapture(null); return; }
+        var slot = SlotOf(m_Capturing);
+        var action = rows[m_Capturing / SlotsPerRow].action;
+        bool pad = slot == BindingSlot.Gamepad;
+        if (!pad && (Input.GetKeyDown(KeyCode.Backspace) || Input.GetKeyDown(KeyCode.Delete)))
+        {
+            Bind(action, slot, KeyCode.None);
+            EndCapture(null);
+            return;
+        }
         for (int k = 1; k < (int)KeyCode.Count; k++)
         {
             var key = (KeyCode)k;
             if (!Input.GetKeyDown(key) || IsPointer(key) || IsGamepad(key) != pad) continue;
-            Bind(rows[m_Capturing / 2].action, key, pad);
-            EndCapture();
+            var taken = Bind(action, slot, key);
+            EndCapture(taken == null ? null : KeyName(key) + " was taken from " + ActionName(taken.Value) + ".");
             return;
         }
     }
 
-    void EndCapture()
+    void EndCapture(string? note)
     {
         int slot = m_Capturing;
         m_Capturing = -1;
         s_BackTakenFrame = GameClock.frameCount;
         Refresh();
-        var row = rows[slot / 2];
-        var button = slot % 2 == 0 ? row.keysButton : row.padButton;
+        if (note != null && hintText != null) hintText.text = note;
+        var button = rows[slot / SlotsPerRow].ButtonOf(SlotOf(slot));
         if (button != null) WidgetEvents.current?.Select(button, byKeyboard: WidgetEvents.current.keyboardMode);
     }
 
-    /// <summary>The new key replaces the action's keys of its kind; the other kind's keys stay.</summary>
-    public static void Bind(FlightAction action, KeyCode key, bool gamepad)
+    /// <summary>The new key goes in that one slot; the action's other slots stay. Returns the action it was taken from, if any.</summary>
+    public static FlightAction? Bind(FlightAction action, BindingSlot slot, KeyCode key)
     {
-        var keys = new List<KeyCode>();
-        foreach (var k in FlightBindings.Get(action))
-            if (IsGamepad(k) != gamepad) keys.Add(k);
-        keys.Insert(gamepad ? keys.Count : 0, key);
-        FlightBindings.Set(action, keys);
+        var taken = FlightBindings.Rebind(action, slot, key);
         PreferenceStore.Save();
+        return taken;
     }
 
-    public static bool IsGamepad(KeyCode key) => key >= KeyCode.GamepadSouth && key <= KeyCode.GamepadDpadRight;
+    public static bool IsGamepad(KeyCode key) => FlightBindings.IsGamepad(key);
     static bool IsPointer(KeyCode key) => key is KeyCode.Mouse0 or KeyCode.Mouse1 or KeyCode.Mouse2;
 
     public void Refresh()
     {
         foreach (var row in rows)
-        {
-            var keys = FlightBindings.Get(row.action);
-            if (row.keysText != null) row.keysText.text = Describe(keys, gamepad: false);
-            if (row.padText != null) row.padText.text = Describe(keys, gamepad: true);
-        }
-        if (hintText != null) hintText.text = "Choose a slot, then press the new key.";
-    }
-
-    static string Describe(KeyCode[] keys, bool gamepad)
-    {
-        var names = new List<string>();
-        foreach (var k in keys) if (IsGamepad(k) == gamepad) names.Add(KeyName(k));
-        return names.Count == 0 ? "—" : string.Join(", ", names);
+            for (int s = 0; s < SlotsPerRow; s++)
+            {
+                var label = row.TextOf((BindingSlot)s);
+                if (label == null) continue;
+                var key = FlightBindings.InSlot(row.action, (BindingSlot)s);
+                label.text = key == KeyCode.None ? Empty : KeyName(key);
+            }
+        if (hintText != null) hintText.text = Hint;
     }
 
     public static string ActionName(FlightAction action) => action switch

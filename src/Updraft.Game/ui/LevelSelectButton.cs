@@ -43,6 +43,8 @@ public sealed class LevelSelectButton : Behaviour
             Log.Warning($"The level \"{m_Item.sceneName}\" is not built yet.");
             return;
         }
+        var page = GetComponentInParent<LevelSelectScreen>();
+        MenuReturn.StartedFromList(towerDefense: menu != null && page != null && ReferenceEquals(page, menu.towerDefenseMenu));
         if (menu?.loadingMenu != null)
         {
             menu.ChangePage(menu.loadingMenu);

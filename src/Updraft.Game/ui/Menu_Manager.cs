@@ -1,5 +1,6 @@
 using System.Globalization;
 using Updraft.Engine;
+using Updraft.Game.Core;
 using Updraft.Game.Ui;
 
 namespace Updraft.Game.Flight;
@@ -80,11 +81,44 @@ public sealed class Menu_Manager : Behaviour
     protected override void OnStart()
     {
         isEscape = false;
+        if (!Game_Manager.isLevelShow) ComeBack();
         if (!PreferenceStore.HasKey("Levels")) { PreferenceStore.SetInt("Levels", 1); PreferenceStore.Save(); }
         After(WaterDelay, water);
         ShowFaces(MyAudioSettings.background, musicOn, musicOff);
         ShowFaces(MyAudioSettings.soundEffects, soundOn, soundOff);
         if (showAdmobOnce) showAdmobOnce = false;
+    }
+
+    /// <summary>
+    /// Back from a level: the title card greets a run only once, so the menu opens where the
+    /// player left it: the stage panel of the world, the level list, or the main panel.
+    /// </summary>
+    void ComeBack()
+    {
+        switch (MenuReturn.place)
+        {
+            case MenuReturn.Place.Title:
+                return;
+            case MenuReturn.Place.Stages when stages != null:
+                titleIntro?.SetActive(false);
+                menu?.SetActive(false);
+                carousel?.CentreOn(MenuReturn.world - 1);
+                shownWorld = MenuReturn.world;
+                stages.SetActive(true);
+                CheckLockedLevels(MenuReturn.world);
+                break;
+            case MenuReturn.Place.LevelList when pageMenu?.levelSelectMenu != null:
+                ShowMainPanel();
+                pageMenu.ChangePage(pageMenu.levelSelectMenu);
+                break;
+            case MenuReturn.Place.TowerDefenseList when pageMenu?.towerDefenseMenu != null:
+                ShowMainPanel();
+                pageMenu.ChangePage(pageMenu.towerDefenseMenu);
+                break;
+            default:
+                ShowMainPanel();
+                break;
+        }
     }
 
     static void ShowFaces(int value, SceneObject? on, SceneObject? off)
@@ -164,6 +198,7 @@ public sealed class Menu_Manager : Behaviour
     void ShowMainPanel()
     {
         if (menu == null) return;
+        MenuReturn.LeftTitle();
         titleIntro?.SetActive(false);
         menu.SetActive(true);
         MenuMotion.PopPanel(menu);

@@ -5,7 +5,8 @@ namespace Updraft.Game.Ui;
 
 /// <summary>
 /// The volume page: master, effects and music sliders on the game data manager's volumes.
-/// Moving a slider is heard at once; leaving the page stores the volumes.
+/// Moving a slider is heard at once; leaving the page stores the volumes, and so does closing
+/// the game while the page is open (a drag is not written to the disk on every step).
 /// </summary>
 public sealed class OptionsMenu : SimpleMainMenuPage
 {
@@ -36,6 +37,13 @@ public sealed class OptionsMenu : SimpleMainMenuPage
         GetSliderVolumes(out float master, out float sfx, out float music);
         if (GameManager.instanceExists) GameManager.instance!.SetVolumes(master, sfx, music, true);
         base.Hide();
+    }
+
+    protected override void OnQuit()
+    {
+        if (!sceneObject.activeInHierarchy) return;
+        GetSliderVolumes(out float master, out float sfx, out float music);
+        if (GameManager.instanceExists) GameManager.instance!.SetVolumes(master, sfx, music, true);
     }
 
     /// <summary>Each slider's value; a missing slider counts as full volume.</summary>

@@ -5,10 +5,11 @@ using Updraft.Game.Core;
 namespace Updraft.Game.Ui;
 
 /// <summary>
-/// The player's experience and level as a fill bar with two labels; a full bar raises the stored
-/// level by one and doubles the bar's end. The bar's limits follow the stored level (level 1 from
-/// 0 to 10, level 2 from 10 to 20, then 20 to 40, …): a bar that restarted at 0 to 10 every time
-/// would raise the level on every visit to the menu once ten experience was earned.
+/// The player's experience and level as a fill bar with two labels: "Level 5" and the progress
+/// within that level towards the next ("71/80"). The level follows the experience: level 1 runs
+/// from 0 to 10, level 2 from 10 to 20, then 20 to 40, … so a victory's 150 experience can raise
+/// several levels at once, and a stored level out of step with the experience (earlier versions
+/// raised it by one on every visit to the menu) is put right.
 /// </summary>
 public sealed class ProgressBar : Behaviour
 {
@@ -20,6 +21,8 @@ public sealed class ProgressBar : Behaviour
     public Text? levelText;
     public Text? levelXP;
 
+    const int k_MaxLevel = 27;
+
     protected override void OnCreate() => GetCurrentFill();
 
     public void GetCurrentFill()
@@ -27,11 +30,12 @@ public sealed class ProgressBar : Behaviour
         if (!GameManager.instanceExists) return;
         var manager = GameManager.instance!;
         current = manager.GetXP();
-        levelInt = manager.GetLevel();
+        levelInt = LevelFor(current);
+        int stored = manager.GetLevel();
+        if (stored != levelInt) manager.AddLevel(levelInt - stored);
         LimitsForLevel(levelInt, out min, out max);
         float a = current - min, b = max - min;
-        if (mask != null) mask.fillAmount = a / b;
-        if (current >= max) LevelUP();
+        if (mask != null) mask.fillAmount = Math.Clamp(a / b, 0f, 1f);
         if (levelXP != null) levelXP.text = a.ToString("G7", CultureInfo.CurrentCulture) + "/" + b.ToString("G7", CultureInfo.CurrentCulture);
         if (levelText != null) levelText.text = "Level " + levelInt.ToString(CultureInfo.InvariantCulture);
     }
@@ -39,9 +43,20 @@ public sealed class ProgressBar : Behaviour
     /// <summary>The bar of level <paramref name="level"/>: 0–10 for level 1, then each bar starts where the last ended and is twice as long.</summary>
     public static void LimitsForLevel(int level, out int min, out int max)
     {
-        int steps = Math.Clamp(level - 1, 0, 26);
+        int steps = Math.Clamp(level - 1, 0, k_MaxLevel - 1);
         max = 10 << steps;
         min = steps == 0 ? 0 : max / 2;
+    }
+
+    /// <summary>The level whose bar holds <paramref name="experience"/> (the last level's bar holds everything above).</summary>
+    public static int LevelFor(int experience)
+    {
+        for (int level = 1; level < k_MaxLevel; level++)
+        {
+            LimitsForLevel(level, out _, out int end);
+            if (experience < end) return level;
+        }
+        return k_MaxLevel;
     }
 
     public void LevelUP()

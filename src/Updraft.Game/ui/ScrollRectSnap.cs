@@ -55,12 +55,27 @@ public sealed class ScrollRectSnap : Behaviour
         stepSize = 1f / (screens - 1);
         for (int i = 0; i < screens; i++) points[i] = stepSize * i;
         if (enableScaling) DragEnd();
+        if (m_CentreOn >= 0) CentreOn(m_CentreOn);
         if (OnNextIndex && Menu_Manager.levelForIndex >= 2 && Menu_Manager.levelForIndex <= 7)
         {
             for (int i = 0; i < Menu_Manager.levelForIndex - 1; i++) NextItem();
             backBtn?.SetActive(false);
             nextBtn?.SetActive(false);
         }
+    }
+
+    int m_CentreOn = -1;
+
+    /// <summary>Stands on <paramref name="world"/> (0-based) at once, without the slide: the menu coming back to a world.</summary>
+    public void CentreOn(int world)
+    {
+        if (points.Length == 0) { m_CentreOn = world; return; }
+        m_CentreOn = -1;
+        if (world < 0 || world >= points.Length) return;
+        index = world;
+        targetH = points[world];
+        LerpH = false;
+        if (scroll != null && scroll.exists) scroll.horizontalNormalizedPosition = targetH;
     }
 
     public void DragEnd()
@@ -228,6 +243,7 @@ public sealed class ScrollRectSnap : Behaviour
             Log.Warning($"The level \"{scene}\" is not built yet.");
             return;
         }
+        Core.MenuReturn.StartedFromStages(index + 1);
         loadingImage?.SetActive(true);
         loadingImageS?.SetActive(true);
         if (loading != null && loading.exists) loading.enableSlider(buildIndex);

@@ -91,4 +91,31 @@ public class AppTests : IDisposable
         App.BeginQuitting();
         Assert.True(App.isQuitting);
     }
+
+    [Theory]
+    [InlineData("Linux", "xdg-open")]
+    [InlineData("MacOS", "open")]
+    [InlineData("Windows", "explorer.exe")]
+    public void AFolder_OpensInTheFileManager_AsOneArgumentWithoutAShell(string os, string fileName)
+    {
+        string folder = Path.Combine(Path.GetTempPath(), "a folder; $(id) & `x`");
+        var opener = App.CreateFolderOpener(folder, Enum.Parse<HostOS>(os));
+
+        Assert.Equal(fileName, opener.FileName);
+        Assert.False(opener.UseShellExecute);
+        Assert.Equal("", opener.Arguments);
+        Assert.StartsWith(folder, Assert.Single(opener.ArgumentList));
+    }
+
+    [Fact]
+    public void AMissingFolder_IsNotOpened_AndAnExistingOneIs()
+    {
+        string missing = Path.Combine(Path.GetTempPath(), "updraft-no-such-" + Guid.NewGuid().ToString("N"));
+        App.OpenFolder(missing);
+        Assert.Empty(m_Started);
+        Assert.Equal($"Not opening the folder {missing}: it does not exist.", Assert.Single(m_Log.Messages(LogLevel.Error)));
+
+        App.OpenFolder(Path.GetTempPath());
+        Assert.Equal(Path.GetFullPath(Path.GetTempPath()), Assert.Single(Assert.Single(m_Started).ArgumentList));
+    }
 }

@@ -36,7 +36,12 @@ public class LogFileTests : IDisposable
         }
 
         long total = 0;
-        foreach (var f in Directory.GetFiles(m_Temp.path, "updraft*.log")) total += new FileInfo(f).Length;
+        foreach (var f in Directory.GetFiles(m_Temp.path, "updraft*.log"))
+        {
+            total += new FileInfo(f).Length;
+            // Every file, the rotated ones too, says which game and platform wrote it.
+            Assert.StartsWith($"{BuildInfo.title} on {BuildInfo.platform}, log started ", File.ReadLines(f).First());
+        }
         Assert.True(total <= (LogFile.KeptFiles + 1) * 1200, $"{total} bytes of log");
         Assert.Contains("line 499", Read(LogFile.FileName));
     }
@@ -69,5 +74,54 @@ public class LogFileTests : IDisposable
         Assert.DoesNotContain("quiet line", console.ToString());
         Assert.Contains("warning: loud line", errorText.ToString());
         Assert.True(capture.Contains("quiet line") && capture.Contains("loud line"));
+    }
+
+    /// <summary>A buffered file on a disk that takes <c>room</c> bytes: like a file stream, what
+    /// did not fit stays in the buffer and every later flush, the one on close included, fails again.</summary>
+    sealed class FillingDisk(int room) : Stream
+    {
+        public long written;
+        long m_Pending;
+
+        public override void Write(byte[] buffer, int offset, int count) => m_Pending += count;
+
+        public override void Flush()
+        {
+            if (written + m_Pending > room) throw new IOException("No space left on device");
+            written += m_Pending;
+            m_Pending = 0;
+        }
+
+        protected override void Dispose(bool disposing)
+        {
+            if (disposing) Flush();
+            base.Dispose(disposing);
+        }
+
+        public override bool CanRead => false;
+        public override bool CanSeek => false;
+        public override bool CanWrite => true;
+        public override long Length => written;
+        public override long Position { get => written; set => throw new NotSupportedException(); }
+        public override int Read(byte[] buffer, int offset, int count) => throw new NotSupportedException();
+        public override long Seek(long offset, SeekOrigin origin) => throw new NotSupportedException();
+        public override void SetLength(long value) => throw new NotSupportedException();
+    }
+
+    [Theory]
+    [InlineData(300)]   // room for the file's header and a few lines
+    [InlineData(800)]   // fills up part way
+    public void A_full_disk_never_throws_out_of_logging_and_other_sinks_keep_their_lines(int room)
+    {
+        using var capture = new CapturingLogSink();
+        var disk = new FillingDisk(room);
+        var file = LogFile.Open(m_Temp.path, LogFile.MaxBytes, _ => disk);
+
+        for (int i = 0; i < 20; i++) Log.Error("save failed, line " + i.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        file.Dispose();
+        Log.Warning("after the file closed");
+
+        Assert.True(disk.written <= room);
+        Assert.True(capture.Contains("save failed, line 19") && capture.Contains("after the file closed"));
     }
 }

@@ -21,8 +21,8 @@ public class StorageTests : IDisposable
             { "Linux", Path.Combine(abs, "c"), Path.Combine(abs, "d"), Path.Combine(abs, "c", "Updraft"), Path.Combine(abs, "d", "Updraft") },
             // A relative XDG path is invalid by the XDG rules and ignored.
             { "Linux", "rel/c", "", Path.Combine(h, ".config", "Updraft"), Path.Combine(h, ".local", "share", "Updraft") },
-            { "Windows", Path.Combine(abs, "Roaming"), Path.Combine(abs, "Local"), Path.Combine(abs, "Roaming", "Updraft"), Path.Combine(abs, "Local", "Updraft") },
-            { "Windows", null, null, Path.Combine(h, "AppData", "Roaming", "Updraft"), Path.Combine(h, "AppData", "Local", "Updraft") },
+            { "Windows", Path.Combine(abs, "Roaming"), Path.Combine(abs, "Local"), Path.Combine(abs, "Roaming", "Updraft"), Path.Combine(abs, "Roaming", "Updraft") },
+            { "Windows", null, null, Path.Combine(h, "AppData", "Roaming", "Updraft"), Path.Combine(h, "AppData", "Roaming", "Updraft") },
             { "MacOS", Path.Combine(abs, "c"), null, Path.Combine(h, "Library", "Application Support", "Updraft"), Path.Combine(h, "Library", "Application Support", "Updraft") },
         };
     }

@@ -98,6 +98,9 @@ public class LevelLayoutTests
         { "\"islands\": [", "\"hills\": [ { \"centre\": [15, 50], \"radius\": 30, \"height\": 40 } ], \"islands\": [", "Level file bad.json: checkpoints[0]: the ring at (0, 30, 50) touches the ground; raise it by" },
         { "\"name\": \"x\",", "\"name\": \"x\", \"buildings\": [ { \"position\": [0, 0, 55], \"size\": [10, 30, 10] } ],", "Level file bad.json: checkpoints[0]: the ring at (0, 10, 50) runs into buildings[0]." },
         { "\"name\": \"x\",", "\"name\": \"x\", \"ringShapes\": [ { \"shape\": \"Sine\", \"origin\": [0, 20, 0], \"count\": 6, \"radius\": 12, \"height\": 6 } ],", "Level file bad.json: ringShapes ring 4: the ring at (" },
+        // Scenery stands on its ground: not lifted off it, and a pier does not run into a hill.
+        { "\"name\": \"x\",", "\"name\": \"x\", \"scenery\": [ { \"kind\": \"ashVent\", \"position\": [80, 45, -80] } ],", "Level file bad.json: scenery[0].position: the ashVent would float 45 m above the ground" },
+        { "\"terrain\": {", "\"scenery\": [ { \"kind\": \"dock\", \"position\": [80, 0, 120], \"length\": 40 } ], \"terrain\": { \"hills\": [ { \"centre\": [80, 150], \"radius\": 40, \"height\": 20 } ],", "Level file bad.json: scenery[0]: the pier runs into the ground" },
         { "\"checkpoints\": [ { \"position\": [0, 10, 50] } ]", "\"checkpoints\": [ { \"position\": [550, 10, 550] }, { \"position\": [-550, 10, -550] }, { \"position\": [550, 10, -550] }, { \"position\": [-550, 10, 550] } ]", "Level file bad.json: fuelCans: the " },
     };
 

@@ -76,14 +76,17 @@ public sealed class ListHelperTests : IDisposable
         Assert.Throws<ArgumentException>(() => new[] { 1f, 1f }.WeightedSelectionIndex(4f, w => w));
     }
 
+    // The zero weight comes first so a draw of exactly 0 must step over it, and 0.25 × 4 lands
+    // exactly on the end of the first real weight: both fail if the comparison lets r equal w.
     [Theory]
-    [InlineData(0.0, 0)]
-    [InlineData(0.3, 2)]
+    [InlineData(0.0, 1)]
+    [InlineData(0.2, 1)]
+    [InlineData(0.25, 2)]
     [InlineData(0.99, 2)]
     public void Float_weights_scale_the_shared_draw_and_never_pick_zero_weights(double draw, int picked)
     {
         IListExtensions.SetRandomSources((_, _) => 0, new FixedRandom(draw));
-        Assert.Equal(picked, new[] { 1f, 0f, 3f }.WeightedSelectionIndex(4f, w => w));
+        Assert.Equal(picked, new[] { 0f, 1f, 3f }.WeightedSelectionIndex(4f, w => w));
     }
 
     [Fact]

@@ -107,16 +107,28 @@ public sealed class EarlierMissionManagerTests : IDisposable
         Assert.True(Game_Manager.isComplete);
     }
 
+    // Each row sits exactly on 7000 or one step below it, so a strict comparison or a wrong
+    // weight (500, 700, 900 per balloon kind, 180 per point) tips a row the other way.
     [Theory]
-    [InlineData(39, true)]
-    [InlineData(38, false)]
-    public void A_balloon_level_completes_once_the_weighted_score_reaches_7000(int score, bool complete)
+    [InlineData(14, 0, 0, 0, true)]    // 7000
+    [InlineData(13, 0, 0, 1, false)]   // 6680
+    [InlineData(0, 10, 0, 0, true)]    // 7000
+    [InlineData(0, 9, 0, 3, false)]    // 6840
+    [InlineData(0, 1, 7, 0, true)]     // 7000
+    [InlineData(0, 0, 7, 3, false)]    // 6840
+    [InlineData(5, 0, 0, 25, true)]    // 7000
+    [InlineData(5, 0, 0, 24, false)]   // 6820
+    [InlineData(0, 0, 0, 39, true)]    // 7020
+    [InlineData(0, 0, 0, 38, false)]   // 6840
+    public void A_balloon_level_completes_once_the_weighted_score_reaches_7000(int kind0, int kind1, int kind2, int score, bool complete)
     {
         PreferenceStore.SetInt("scores", score);
         Build(balloons: true);
         Assert.True(HeliController.is_baloon);
+        Game_Manager_BackUp.baloon_score[0] = kind0;
+        Game_Manager_BackUp.baloon_score[1] = kind1;
+        Game_Manager_BackUp.baloon_score[2] = kind2;
         m_Host.StepSeconds(2.1f);
-        Assert.Equal(score * 180, Game_Manager_BackUp.BalloonScore());
         Assert.Equal(complete, Game_Manager.isComplete);
     }
 

@@ -79,6 +79,7 @@ public class RunnerPlayTests : IDisposable
     /// <summary>From the main menu, the way a player gets there: its start button, then its "Runner" button.</summary>
     void FromTheMainMenu()
     {
+        Updraft.Game.Core.MenuReturn.Reset();   // a fresh run opens on the title card
         m_Host.LoadScene("MainMenu");
         m_Host.Step(30);
         var menu = MainMenuSceneBuilder.lastBuilt!;

@@ -87,4 +87,17 @@ public sealed class MapLoaderLimitsTests : IDisposable
         Assert.True(m_Host.log.Contains("Tower-defence file b.json: id: \"same\" is already used by another file.", LogLevel.Error));
         Assert.True(m_Host.log.Contains("Tower-defence file d.json: the file: is larger than 512 KB.", LogLevel.Error));
     }
+
+    [Fact]
+    public void A_map_with_a_flight_level_id_is_left_out_of_the_level_lists_and_the_menu_list_still_builds()
+    {
+        var good = TowerDefenseMapLoader.Parse(Good, "good.json");
+        var clash = TowerDefenseMapLoader.Parse(Good.Replace("\"td9\"", "\"td8\"").Replace("\"Test\"", "\"Test\",\"id\":\"level1.1\""), "clash.json");
+        var items = Updraft.Game.Scenes.TowerDefenseLevelList.Items(new[] { good, clash }, new HashSet<string> { "level1.1" });
+        Assert.Equal(new[] { "td9" }, Array.ConvertAll(items, i => i.id));
+        Assert.True(m_Host.log.Contains("Tower-defence file clash.json: id: \"level1.1\" is already used by a flight level.", LogLevel.Error));
+        // The shipped lists join without a clash: the menu's list builds from both.
+        var all = Updraft.Game.Scenes.FlightLevelList.Get();
+        Assert.True(all.ContainsKey("td1") && all.ContainsKey("level1.1"));
+    }
 }

@@ -26,6 +26,9 @@ public sealed class TowerPanelPriorityTests : TowerDefenseSceneTest
         Press(KeyCode.T);
         Assert.Equal(TargetPriority.Strongest, gun.targetPriority);
         Assert.Equal("TARGET: STRONGEST", label.text);
+        Press(KeyCode.GamepadRightTrigger);
+        Assert.Equal(TargetPriority.Weakest, gun.targetPriority);
+        Assert.Equal("TARGET: WEAKEST", label.text);
     }
 
     [Fact]

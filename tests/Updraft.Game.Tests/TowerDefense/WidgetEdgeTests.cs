@@ -6,7 +6,7 @@ using Updraft.Game.TowerDefense.UI;
 
 namespace Updraft.Game.Tests.TowerDefense;
 
-/// <summary>The wave progress bar's reading, the build panel's clips and the ghost's first move.</summary>
+/// <summary>The wave progress bar's reading, the build panel's clips, the ghost's first move and the boss bar.</summary>
 public sealed class WidgetEdgeTests : IDisposable
 {
     readonly TestHost m_Host = new(frameTime: 0.1f);
@@ -96,5 +96,32 @@ public sealed class WidgetEdgeTests : IDisposable
         m_Host.Step();
         Assert.Equal(target, o.transform.position);
         Assert.False(ghost.isValidLook);
+    }
+
+    [Fact]
+    public void The_boss_bar_shows_while_a_boss_lives_with_its_name_and_health()
+    {
+        TdKit.OpenGround();
+        var bar = BossBar.Build(20);
+        var plain = TdKit.Spawn(TdKit.AgentTemplate(health: 50f, speed: 0f, attacker: false), TdKit.Node("A", Vector3.Zero));
+        m_Host.Step();
+        Assert.False(bar.canvas!.enabled);
+        var template = TdKit.AgentTemplate(health: 200f, speed: 0f, attacker: false);
+        var boss = template.GetComponent<Agent>()!;
+        boss.isBoss = true;
+        boss.displayName = "Warlord";
+        var spawned = TdKit.Spawn(template, TdKit.Node("B", Vector3.One));
+        m_Host.Step();
+        Assert.True(bar.canvas.enabled);
+        Assert.Same(spawned, bar.shownBoss);
+        Assert.Equal("WARLORD  100%", bar.label!.text);
+        spawned.TakeDamage(100f, Vector3.Zero, TdKit.Player);
+        m_Host.Step();
+        Assert.Equal(0.5f, bar.fill!.fillAmount, 3);
+        Assert.Equal("WARLORD  50%", bar.label.text);
+        spawned.Kill();
+        m_Host.Step();
+        Assert.False(bar.canvas.enabled);
+        Assert.False(plain.isDead);
     }
 }

@@ -36,11 +36,12 @@ public class MainMenuWindowTests : IDisposable
         ("world1", "click 224 246", (60, 560, 300, 600)),
         ("world2", "key RightArrow", (60, 560, 300, 600)),
         ("stages", "key LeftArrow|key Return", (150, 600, 500, 640)),
-        ("hangar", "key Escape|key Escape|click 133 327", (810, 570, 1240, 590)),
+        ("hangar", "key Escape|key Escape|click 133 327", (1010, 112, 1240, 160)),
         ("notice", "click 1168 196", (380, 230, 560, 290)),
         ("shop", "key Escape|key Escape|click 133 397", (110, 590, 1170, 612)),
         ("settings", "key Escape|click 133 571", (60, 560, 400, 600)),
-        ("credits", "key Escape|click 315 571", (340, 590, 940, 605)),
+        ("bindings", "click 1030 498", (500, 62, 1100, 118)),
+        ("credits", "key Escape|key Escape|click 315 571", (340, 590, 940, 605)),
         ("quit", "key Escape|click 224 635", (400, 360, 880, 390)),
         ("levels", "key Escape|click 315 327", (70, 585, 1210, 615)),
         ("towerdefence", "key Escape|click 315 397", (70, 585, 1210, 615)),
@@ -75,5 +76,27 @@ public class MainMenuWindowTests : IDisposable
             double dark = Share(img, panel, Dark);
             Assert.True(dark > 0.8, $"{page}: only {dark:P0} of its panel's spot is panel");
         }
+
+        // The key bindings are a modal over everything: the top bar's coin count is dimmed under it.
+        var coins = (800, 40, 880, 64);
+        double before = Share(PngImage.Load(Path.Combine(m_Dir, "settings.png")), coins, White);
+        double under = Share(PngImage.Load(Path.Combine(m_Dir, "bindings.png")), coins, White);
+        Assert.True(before > 0.05 && under < before / 4, $"the coin count shows {before:P0} white on the settings page and {under:P0} under the key bindings");
+    }
+
+    static bool Blue((byte r, byte g, byte b) p) => p.b > 200 && p.r < 110 && p.g > 140;
+
+    [WindowFact]
+    public void Menu_from_a_levels_pause_dialog_comes_back_to_the_stage_panel_not_the_title()
+    {
+        string shot = Path.Combine(m_Dir, "back.png"), input = Path.Combine(m_Dir, "back.txt");
+        // Start, Play, world 1, level 1.1; in the level Escape pauses and Menu leads back.
+        File.WriteAllText(input, "20 key Return\n40 click 224 245\n90 click 640 360\n140 click 212 295\n500 key Escape\n540 click 640 463\n"
+            + "800 screenshot " + shot + "\n");
+        var (code, _, errors) = GameProcess.Run("--data-dir", Path.Combine(m_Dir, "data"), "--frames", "805", "--input", input, "--mute");
+        Assert.True(code == 0, $"exit {code}: {errors}");
+        var img = PngImage.Load(shot);
+        Assert.True(Share(img, (125, 215, 160, 235), Blue) > 0.8, "level 1.1's card shows: the stage panel is back");
+        Assert.True(Share(img, (430, 200, 850, 290), White) < 0.05, "not the title card's logo");
     }
 }

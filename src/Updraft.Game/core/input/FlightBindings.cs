@@ -62,6 +62,72 @@ public static class FlightBindings
         PreferenceStore.SetString(KeyPrefix + action, string.Join(",", keys));
     }
 
+    public static bool IsGamepad(KeyCode key) => key >= KeyCode.GamepadSouth && key <= KeyCode.GamepadDpadRight;
+
+    /// <summary>The key in <paramref name="slot"/> of <paramref name="action"/>, or None when the slot is empty.</summary>
+    public static KeyCode InSlot(FlightAction action, BindingSlot slot)
+    {
+        int keyboard = 0;
+        foreach (var k in Get(action))
+        {
+            if (IsGamepad(k)) { if (slot == BindingSlot.Gamepad) return k; continue; }
+            if ((int)slot == keyboard) return k;
+            keyboard++;
+        }
+        return KeyCode.None;
+    }
+
+    /// <summary>
+    /// Puts <paramref name="key"/> in one slot of <paramref name="action"/>; its other slots stay as
+    /// they were. A key can do one thing: it leaves the action's other keyboard slot, and any other
+    /// action that had it, unless that would leave that action with no key at all. None clears the
+    /// slot (a cleared primary takes the secondary's key). Returns the action the key was taken from, if any.
+    /// </summary>
+    public static FlightAction? Rebind(FlightAction action, BindingSlot slot, KeyCode key)
+    {
+        if (key != KeyCode.None && IsGamepad(key) != (slot == BindingSlot.Gamepad))
+            throw new ArgumentException($"{key} cannot go in the {slot} slot.", nameof(key));
+        var primary = InSlot(action, BindingSlot.Primary);
+        var secondary = InSlot(action, BindingSlot.Secondary);
+        var pad = InSlot(action, BindingSlot.Gamepad);
+        switch (slot)
+        {
+            case BindingSlot.Primary:
+                primary = key;
+                if (secondary == key) secondary = KeyCode.None;
+                break;
+            case BindingSlot.Secondary:
+                secondary = key == primary ? KeyCode.None : key;
+                break;
+            default:
+                pad = key;
+                break;
+        }
+        if (primary == KeyCode.None) (primary, secondary) = (secondary, KeyCode.None);
+
+        var keys = new List<KeyCode>(3);
+        foreach (var k in new[] { primary, secondary, pad })
+            if (k != KeyCode.None) keys.Add(k);
+        // Nothing left would bring the defaults back; the slot is simply not changed then.
+        if (keys.Count == 0) return null;
+        Set(action, keys);
+        return key == KeyCode.None ? null : TakeFromOthers(action, key);
+    }
+
+    static FlightAction? TakeFromOthers(FlightAction owner, KeyCode key)
+    {
+        FlightAction? taken = null;
+        foreach (FlightAction other in Enum.GetValues<FlightAction>())
+        {
+            if (other == owner) continue;
+            var keys = new List<KeyCode>(Get(other));
+            if (!keys.Remove(key) || keys.Count == 0) continue;
+            Set(other, keys);
+            taken ??= other;
+        }
+        return taken;
+    }
+
     public static void ResetAll()
     {
         foreach (FlightAction a in Enum.GetValues<FlightAction>()) PreferenceStore.DeleteKey(KeyPrefix + a);

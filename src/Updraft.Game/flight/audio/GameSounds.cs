@@ -37,6 +37,7 @@ public static class GameSounds
         parts.alarm.mute = true;
         player.PlaneAudioSources = new AudioSource?[] { parts.engine, parts.rotor };
         player.FuelAudioSources = new AudioSource?[] { parts.alarm };
+        root.AddComponent<FuelAlarmGuard>().alarms = player.FuelAudioSources;
         return parts;
     }
 

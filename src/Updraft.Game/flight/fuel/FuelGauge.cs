@@ -66,13 +66,12 @@ public abstract class FuelGauge : Behaviour
     {
         if (rigid != null) rigid.freeze = BodyFreeze.FreezeAll;
         if (fuelSound != null) fuelSound.mute = true;
+        // Once per empty tank: the tick goes on behind the defeat screen and must not say it again.
+        if (m_FuelEndRaised) return;
+        m_FuelEndRaised = true;
         PlaySound.instance?.PlayFailedSound();
         After(1f, timeScaleZero);
-        if (!m_FuelEndRaised)
-        {
-            m_FuelEndRaised = true;
-            OnFuelEnd.Invoke();
-        }
+        OnFuelEnd.Invoke();
     }
 
     public void refill_fuel()

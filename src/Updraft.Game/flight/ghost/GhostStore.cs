@@ -72,7 +72,11 @@ public static class GhostStore
             // Refused before reading: a huge file must not be read into memory to find out.
             if (info.Length > GhostFile.MaxBytes)
                 throw new InvalidDataException($"{info.Length} bytes is more than a ghost can be ({GhostFile.MaxBytes})");
-            return GhostFile.Read(File.ReadAllBytes(path), scene);
+            var track = GhostFile.Read(File.ReadAllBytes(path), scene);
+            // A file can be well formed and still hold a flight no one could fly here.
+            string? fault = GhostLimits.For(scene).Fault(track);
+            if (fault != null) throw new InvalidDataException(fault);
+            return track;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
         {
@@ -86,6 +90,13 @@ public static class GhostStore
     {
         string? path = PathFor(scene);
         if (path == null) return false;
+        // Never keep what the next load would refuse.
+        string? fault = GhostLimits.For(scene).Fault(track);
+        if (fault != null)
+        {
+            Log.Warning($"The best run of {scene} is not kept: {fault}.");
+            return false;
+        }
         try
         {
             Storage.WriteAtomically(path, GhostFile.Write(track, scene));

@@ -40,6 +40,8 @@ public sealed class PlayerUpgrades : Behaviour
     public TowerDefenseMainMenu? MainMeun;
     /// <summary>Raised after every successful purchase (a sparkle, a sound).</summary>
     public Response UpgradeEffect = new();
+    /// <summary>Says how coins are earned while no upgrade of this aircraft is affordable; empty otherwise.</summary>
+    public Text? CoinsHintText;
 
     static string Key(string stem, int position) => stem + position.ToString(CultureInfo.InvariantCulture);
 
@@ -90,6 +92,8 @@ public sealed class PlayerUpgrades : Behaviour
         SetLabel(PlayerTagLineText, p.PlayerName);
         SetLabel(PlayerDescriptionText, p.PlayerTagLine);
 
+        SetLabel(CoinsHintText, CoinsHint());
+
         bool unlocked = IsUnlocked(i);
         PlayBtn?.SetActive(unlocked);
         UnlockPlayerBtn?.SetActive(!unlocked);
@@ -101,6 +105,38 @@ public sealed class PlayerUpgrades : Behaviour
             SelectedText.text = PreferenceStore.GetInt(Player_Spawner.SelectedPlayerKey, 0) == i ? "Chosen to fly" : "";
         }
     }
+
+    static readonly string[] s_PriceStems = { "SpeedPrice", "BoostStrengthPrice", "StaminaPrice", "HealthPrice", "AttackPrice" };
+
+    /// <summary>
+    /// A new player has fewer coins than any upgrade costs: the hangar says where coins come
+    /// from, naming the first level not won yet and what it pays.
+    /// </summary>
+    public string CoinsHint()
+    {
+        if (!GameManager.instanceExists) return "";
+        var manager = GameManager.instance!;
+        int cheapest = int.MaxValue;
+        foreach (var stem in s_PriceStems)
+        {
+            int price = PreferenceStore.GetInt(Key(stem, i));
+            if (price > 0) cheapest = Math.Min(cheapest, price);
+        }
+        if (cheapest == int.MaxValue || manager.GetCurrency() >= cheapest) return "";
+        var list = manager.levelList;
+        if (list != null)
+            for (int n = 0; n < list.Count; n++)
+            {
+                var level = list[n];
+                if (manager.IsLevelCompleted(level.id) || level.Level_Reward_Coins <= 0) continue;
+                return string.Format(CultureInfo.CurrentCulture, "Win levels to earn coins: {0} pays {1:n0}.", LevelNumber(level), level.Level_Reward_Coins);
+            }
+        return "Win levels to earn coins, or swap gems for coins in the shop.";
+    }
+
+    // "level1.1" reads as "1.1"; another scene name as the level's own name.
+    static string LevelNumber(LevelItem level) =>
+        level.sceneName.StartsWith("level", StringComparison.Ordinal) ? level.sceneName.Substring(5) : level.name;
 
     public static bool IsUnlocked(int position) => PreferenceStore.GetInt(Key("LockedPlayer", position)) != 0;
 

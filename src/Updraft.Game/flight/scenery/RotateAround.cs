@@ -16,6 +16,8 @@ public sealed class RotateAround : Behaviour
     public float yMinLimit = -20f;
     public float yMaxLimit = 80f;
     public float rotationSpeed;
+    /// <summary>Metres the camera stands to the right of its orbit (so the target shows left of the middle; negative: right).</summary>
+    public float sideShift;
 
     public float x, y;
     public float xx, yy;
@@ -83,7 +85,7 @@ public sealed class RotateAround : Behaviour
     {
         if (target == null || !target.exists) return;
         rotation = Euler.ToQuaternion(y, x, 0f);
-        position = Vector3.Transform(new Vector3(0f, 0f, -distance), rotation) + target.position;
+        position = Vector3.Transform(new Vector3(sideShift, 0f, -distance), rotation) + target.position;
         transform.SetPositionAndRotation(position, rotation);
     }
 

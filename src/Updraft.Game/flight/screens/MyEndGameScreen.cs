@@ -71,17 +71,18 @@ public sealed class MyEndGameScreen : Behaviour
         int score = CalculateFinalScore();
         if (scorePanel != null && scorePanel.exists) scorePanel.SetStars(score);
         if (ScreenHeader != null && ScreenHeader.exists) ScreenHeader.sprite = header;
-        // A defeat is recorded without stars (a better earlier result is kept), so it opens nothing;
-        // a victory with enough stars opens the next level.
-        if (level == null) return;
-        manager!.CompleteLevel(level.id, won ? score : 0);
-        if (won) LevelUnlocks.RecordVictory(level.sceneName, score);
+        // Only a victory completes a level: a defeat recorded as "completed, no stars" would tell a
+        // player who never won it that they had. A victory with enough stars opens the next level.
+        if (level == null || !won) return;
+        manager!.CompleteLevel(level.id, score);
+        LevelUnlocks.RecordVictory(level.sceneName, score);
     }
 
     public void Victory()
     {
         OpenEndGameScreen(WinSprite, won: true);
         PlayOnce(victorySound);
+        InAppReviewManager.NoteVictory();
         if (!SceneObject.Exists(nextLevelButton) || !GameManager.instanceExists) return;
 
         var manager = GameManager.instance!;

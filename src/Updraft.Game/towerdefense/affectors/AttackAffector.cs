@@ -80,13 +80,9 @@ public class AttackAffector : Affector
         {
             m_FireTimer += period;
             FireAt(target);
-            shotsFired++;
         }
         if (m_FireTimer < 0f) m_FireTimer = 0f;
     }
-
-    /// <summary>Shots fired since the tower was built (the HUD and tests read it).</summary>
-    [NonCopied] public int shotsFired;
 
     System.Numerics.Vector3 AimPoint() => projectilePoints.Length > 0 ? projectilePoints[0].position : transform.position;
 

@@ -20,7 +20,8 @@ public sealed class TowerDefenseTemplates
     public readonly Material tileFilled = Material.Lit(Color.FromBytes(150, 140, 118), "Tile Filled");
     public readonly Material ring = new("Range Ring") { color = new Color(1f, 1f, 1f, 0.9f), shading = ShadingMode.Unlit, fog = false };
     public readonly Material rangeDisc = new("Range Disc") { color = new Color(1f, 1f, 1f, 0.16f), shading = ShadingMode.Unlit, transparent = true, fog = false };
-    public readonly Material focusRing = new("Focus Ring") { color = UiTheme.Primary, shading = ShadingMode.Unlit, fog = false };
+    public readonly Material focusRing = new("Focus Ring") { color = Color.FromBytes(255, 64, 220), shading = ShadingMode.Unlit, fog = false };
+    public readonly Material focusRingOutline = new("Focus Ring Outline") { color = Color.FromBytes(28, 24, 40), shading = ShadingMode.Unlit, fog = false };
     public readonly Material frostFx = new("Frost") { color = new Color(0.6f, 0.85f, 1f, 0.5f), shading = ShadingMode.Unlit, transparent = true };
     /// <summary>One material for every shot of every level, so the renderer can draw them together.</summary>
     public readonly Material shotMaterial = new("Shot") { color = Color.white, shading = ShadingMode.Unlit };

@@ -17,6 +17,8 @@ public class BossBar : Behaviour
     /// <summary>The boss on show (tests read it).</summary>
     public Agent? shownBoss { get; private set; }
     [NonCopied] int m_ShownPercent = -1;
+    [NonCopied] string m_LabelsFor = "";
+    [NonCopied] string[] m_Labels = Array.Empty<string>();
 
     public static BossBar Build(int sortOrder)
     {
@@ -36,6 +38,17 @@ public class BossBar : Behaviour
         return bar;
     }
 
+    string[] Labels(string name)
+    {
+        if (m_LabelsFor == name && m_Labels.Length == 101) return m_Labels;
+        var culture = CultureInfo.CurrentCulture;
+        var upper = name.ToUpper(culture);
+        m_Labels = new string[101];
+        for (int i = 0; i <= 100; i++) m_Labels[i] = string.Format(culture, "{0}  {1}%", upper, i);
+        m_LabelsFor = name;
+        return m_Labels;
+    }
+
     protected override void OnLateFrame()
     {
         Agent? boss = null;
@@ -47,9 +60,9 @@ public class BossBar : Behaviour
         float share = boss.configuration.normalisedHealth;
         if (fill != null) fill.fillAmount = share;
         int percent = (int)MathF.Ceiling(share * 100f);
-        // The label changes with whole percents only: a new text a frame would allocate.
+        // The label changes with whole percents only, from texts made once per boss kind: none is made mid-fight.
         if (label != null && (!ReferenceEquals(boss, shownBoss) || percent != m_ShownPercent))
-            label.text = string.Format(CultureInfo.CurrentCulture, "{0}  {1}%", boss.displayName.ToUpper(CultureInfo.CurrentCulture), percent);
+            label.text = Labels(boss.displayName)[Math.Clamp(percent, 0, 100)];
         shownBoss = boss;
         m_ShownPercent = percent;
     }

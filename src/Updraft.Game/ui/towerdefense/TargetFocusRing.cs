@@ -15,15 +15,23 @@ public class TargetFocusRing : Behaviour
     /// <summary>The enemy ringed now (tests read it).</summary>
     public Targetable? shownTarget { get; private set; }
 
-    public static TargetFocusRing Build(Material material)
+    /// <summary>A bright ring over a dark one: it reads on every ground, light or dark.</summary>
+    public static TargetFocusRing Build(Material bright, Material dark)
     {
         var o = new SceneObject("Target Focus");
         var focus = o.AddComponent<TargetFocusRing>();
         var ring = new SceneObject("Focus Ring", o);
         var r = ring.AddComponent<MeshRenderer>();
-        r.mesh = MeshGenerator.Torus(1f, 0.07f, 32, 4);
-        r.sharedMaterial = material;
+        r.mesh = MeshGenerator.Torus(1f, 0.075f, 32, 4);
+        r.sharedMaterial = bright;
         r.castShadows = false;
+        var rim = new SceneObject("Outline", ring).AddComponent<MeshRenderer>();
+        rim.mesh = MeshGenerator.Torus(1f, 0.14f, 32, 4);
+        rim.sharedMaterial = dark;
+        rim.castShadows = false;
+        // Flattened under the bright ring, so it shows as a dark edge and never covers it.
+        rim.transform.localPosition = new Vector3(0f, -0.06f, 0f);
+        rim.transform.localScale = new Vector3(1f, 0.2f, 1f);
         ring.SetActive(false);
         focus.ring = ring;
         return focus;
@@ -42,7 +50,7 @@ public class TargetFocusRing : Behaviour
             return;
         }
         if (!ring.activeSelf) ring.SetActive(true);
-        float size = target is Agent agent ? MathF.Max(0.55f, agent.appliedEffectScale * 0.75f) : 0.8f;
+        float size = target is Agent agent ? MathF.Max(0.7f, agent.appliedEffectScale * 0.8f) : 0.9f;
         var p = target.position;
         // At the feet of walkers; around the body of fliers.
         ring.transform.position = new Vector3(p.X, target is Agent { isFlying: true } ? p.Y : p.Y + 0.08f, p.Z);

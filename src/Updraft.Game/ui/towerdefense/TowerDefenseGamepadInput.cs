@@ -67,6 +67,8 @@ public class TowerDefenseGamepadInput : Behaviour
                 else if (ui.isTowerSelected && Input.GetKeyDown(KeyCode.GamepadEast)) ui.DeselectTower();
                 else if (ui.isTowerSelected && Input.GetKeyDown(KeyCode.GamepadWest)) ui.UpgradeSelectedTower();
                 else if (ui.isTowerSelected && Input.GetKeyDown(KeyCode.GamepadNorth)) ui.SellSelectedTower();
+                // The right trigger steps the selected tower's target priority, as T does.
+                else if (ui.currentSelectedTower is { } selected && Input.GetKeyDown(KeyCode.GamepadRightTrigger)) selected.CycleTargetPriority();
                 break;
         }
     }

@@ -36,7 +36,7 @@ public class LevelPlayTests : LevelSceneTest
         Assert.Equal(stars >= 2, level.end.nextButton.sceneObject.activeInHierarchy);
         Assert.True(progress.IsLevelCompleted("level1.1"));
         Assert.Equal(stars, progress.GetStarsForLevel("level1.1"));
-        Assert.Equal((before.coins + 100, before.gems + 2, before.xp + 150), Balances());
+        Assert.Equal((before.coins + 150, before.gems + 2, before.xp + 150), Balances());
         Assert.True(File.Exists(SaveFile));
         Assert.Empty(host.log.Messages(LogLevel.Error));
     }
@@ -150,6 +150,6 @@ public class LevelPlayTests : LevelSceneTest
         Assert.Same(end.LoseSprite, end.ScreenHeader!.sprite);
         Assert.False(level.end.nextButton.sceneObject.activeInHierarchy);
         Assert.Equal(before, Balances());
-        Assert.True(GameManager.instance!.IsLevelCompleted("level1.3"));   // a defeat is recorded with the stars so far
+        Assert.False(GameManager.instance!.IsLevelCompleted("level1.3"));   // only a victory completes a level
     }
 }

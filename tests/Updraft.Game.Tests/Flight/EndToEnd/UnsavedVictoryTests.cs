@@ -33,7 +33,7 @@ public class UnsavedVictoryTests : LevelSceneTest
         Assert.True(end.endGameCanvas!.enabled);
         Assert.Same(end.WinSprite, end.ScreenHeader!.sprite);
         Assert.True(level.end.nextButton.sceneObject.activeInHierarchy);
-        Assert.Equal((before.coins + 100, before.gems + 2, before.xp + 150), Balances());
+        Assert.Equal((before.coins + 150, before.gems + 2, before.xp + 150), Balances());
         Assert.True(GameManager.instance!.IsLevelCompleted("level1.1"));
         Assert.True(GameManager.instance.hasUnsavedChanges);
         Assert.StartsWith("Progress could not be saved: ", PlayerNotices.current);

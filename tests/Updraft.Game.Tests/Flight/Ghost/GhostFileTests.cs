@@ -7,7 +7,9 @@ namespace Updraft.Game.Tests.Flight.Ghost;
 /// <summary>The ghost file: what is written reads back the same, and every kind of damage is named.</summary>
 public class GhostFileTests
 {
-    internal static GhostTrack Track(int samples = 5, int aircraft = 3, float step = 0.1f)
+    /// <summary>A made-up flight; it lasts <paramref name="flightTime"/> (or as long as its samples),
+    /// which is longer than any level can be flown, so a level keeps it.</summary>
+    internal static GhostTrack Track(int samples = 5, int aircraft = 3, float step = 0.1f, float flightTime = 30f)
     {
         var times = new float[samples];
         var positions = new Vector3[samples];
@@ -18,7 +20,7 @@ public class GhostFileTests
             positions[i] = new Vector3(i * 2f, 10f + i, -i * 0.5f);
             rotations[i] = Quaternion.CreateFromYawPitchRoll(i * 0.2f, 0.05f * i, -0.1f * i);
         }
-        return new GhostTrack(aircraft, samples * step, times, positions, rotations);
+        return new GhostTrack(aircraft, MathF.Max(flightTime, samples * step), times, positions, rotations);
     }
 
     [Fact]

@@ -103,6 +103,7 @@ public class GhostPlayTests : LevelSceneTest
     [InlineData("slower", true, GhostOutcome.Kept)]
     [InlineData("faster", true, GhostOutcome.Slower)]
     [InlineData("damaged", true, GhostOutcome.Kept)]
+    [InlineData("impossibly quick", true, GhostOutcome.Kept)]
     [InlineData("slower", false, GhostOutcome.Kept)]
     [InlineData("faster", false, GhostOutcome.Slower)]
     public void A_victory_replaces_the_best_run_only_when_faster_and_the_setting_only_hides_it(string stored, bool show, GhostOutcome outcome)
@@ -112,8 +113,10 @@ public class GhostPlayTests : LevelSceneTest
         byte[]? before = stored switch
         {
             "slower" => GhostFile.Write(GhostFileTests.Track(samples: 50, step: 20f), "level1.2"),
-            "faster" => GhostFile.Write(GhostFileTests.Track(samples: 5, step: 0.1f), "level1.2"),
+            "faster" => GhostFile.Write(GhostFileTests.Track(samples: 5, step: 1.3f, flightTime: 6.5f), "level1.2"),
             "damaged" => new byte[] { 1, 2, 3 },
+            // Well formed, but no one flies level1.2 in a thousandth of a second: it must not stay the best for ever.
+            "impossibly quick" => GhostFile.Write(GhostFileTests.Track(samples: 1, step: 0.001f, flightTime: 0.001f), "level1.2"),
             _ => null,
         };
         if (before != null) File.WriteAllBytes(path, before);
@@ -124,8 +127,9 @@ public class GhostPlayTests : LevelSceneTest
         Assert.Equal(hasBest, level.ghost.best != null);
         Assert.Equal(hasBest && show, level.ghost.ghost != null);
         Assert.Equal(hasBest && show, level.ghost.badge != null);
-        Assert.Equal(stored == "damaged", host.log.Messages(LogLevel.Warning).Any(m => m.StartsWith("The ghost file " + path + " is ignored", StringComparison.Ordinal)));
-        host.StepSeconds(2f);
+        Assert.Equal(stored is "damaged" or "impossibly quick", host.log.Messages(LogLevel.Warning).Any(m => m.StartsWith("The ghost file " + path + " is ignored", StringComparison.Ordinal)));
+        // Past the shortest flight level1.2 can have (a quicker "victory" is no one's run).
+        host.StepSeconds(8f);
         level.manager.FinishFlight();
         host.Step();
 

@@ -32,9 +32,8 @@ public class GhostSettingTests : MenuSceneTest
         Press(KeyCode.GamepadSouth);
         Assert.False(GhostSettings.show);
 
-        // The page opened again shows what was stored.
+        // The page opened again shows what was stored (the menu opens on its main panel the second time).
         LoadScene("MainMenu");
-        Click(M.buttons["Start"]);
         Click(B("Settings"));
         host.Step();
         Assert.False(Switch.isOn);

@@ -167,7 +167,7 @@ public sealed class EndGameScreenTests : IDisposable
     [Theory]
     [InlineData(0, 0)]
     [InlineData(3, 3)]
-    public void Defeat_shows_the_stars_collected_so_far_but_records_none_and_keeps_a_better_result(int earlier, int recorded)
+    public void Defeat_shows_the_stars_collected_so_far_but_records_no_completion_and_keeps_a_better_result(int earlier, int recorded)
     {
         var l = Build(starObjects: 3);
         if (earlier > 0) l.progress.CompleteLevel("a", earlier);
@@ -180,7 +180,7 @@ public sealed class EndGameScreenTests : IDisposable
         Assert.True(l.canvas.enabled);
         Assert.Equal("lose", l.screen.ScreenHeader!.sprite!.name);
         Assert.Equal(2, EarnedStarsShown(l));
-        Assert.True(l.progress.IsLevelCompleted("a"));
+        Assert.Equal(earlier > 0, l.progress.IsLevelCompleted("a"));
         Assert.Equal(recorded, l.progress.GetStarsForLevel("a"));
         Assert.Equal(coins, l.progress.GetCurrency());
         Assert.False(l.next.activeSelf);

@@ -154,4 +154,46 @@ public class HangarTests : MenuSceneTest
         Assert.Equal(840, Price("SpeedPrice"));
         Assert.Equal(Updraft.Game.Content.AircraftCatalogue.All[1].topSpeed, AircraftTemplates.StatsFor(1).topSpeed.Value);
     }
+
+    [Fact]
+    public void Every_aircraft_stands_whole_between_the_two_panels_as_the_stand_turns()
+    {
+        OpenHangar(100);
+        var camera = M.standCamera;
+        var left = M.upgrades.PlayerTagLineText!.rectTransform.parent as RectTransform;
+        var right = (RectTransform)M.upgrades.ShopSpeedPriceText!.transform.parent!.parent!;
+        for (int n = 0; n < M.displays.Length; n++)
+        {
+            host.Step(90);   // the framing eases in after browsing
+            for (int look = 0; look < 3; look++, host.Step(40))
+            {
+                float min = float.MaxValue, max = float.MinValue;
+                foreach (var r in M.displays[n].GetComponentsInChildren<MeshRenderer>())
+                    foreach (var v in r.mesh!.vertices)
+                    {
+                        float x = camera.WorldToScreenPoint(System.Numerics.Vector3.Transform(v, r.transform.localToWorldMatrix)).X;
+                        min = MathF.Min(min, x);
+                        max = MathF.Max(max, x);
+                    }
+                Assert.True(min >= left!.screenRect.xMax && max <= right.screenRect.x,
+                    $"aircraft {n} spans {min:0}..{max:0} px, the gap is {left.screenRect.xMax:0}..{right.screenRect.x:0}");
+            }
+            Press(KeyCode.E);
+        }
+    }
+
+    [Fact]
+    public void With_too_few_coins_for_any_upgrade_the_hangar_says_which_level_pays_what()
+    {
+        OpenHangar(100);
+        Assert.Equal("Win levels to earn coins: 1.1 pays 150.", Up.CoinsHintText!.text);
+        // The first victory pays for the first speed step.
+        GameManager.instance!.CompleteLevel("level1.1", 1);
+        GameManager.instance!.AddCurrency(150);
+        Up.Initialize();
+        Assert.Equal("", Up.CoinsHintText.text);
+        GameManager.instance!.SetCurrency(100, save: true);
+        Up.Initialize();
+        Assert.Equal("Win levels to earn coins: 1.2 pays 150.", Up.CoinsHintText.text);
+    }
 }

@@ -91,13 +91,23 @@ public class MenuEndToEndTests : MenuSceneTest
         Assert.True(level.end.nextButton.sceneObject.activeInHierarchy, "Next leads to the level now open");
         int coinsAfterWin = GameManager.instance!.GetCurrency();
 
-        // Back in the menu: 1.2 is open on the stage panel and on the level list.
+        // Back in the menu: not the title card again but the stage panel 1.1 was started from,
+        // with 1.2 open there and on the level list.
         Click(level.end.menuButton);
         Assert.True(host.StepUntil(() => Engine.Scenes.activeSceneName == "MainMenu", 600));
         host.Step(3);
+        Assert.False(Shown(Panels.titleIntro), "the title card greets a run once");
+        Assert.True(Shown(Panels.stages), "the menu comes back to the stage panel");
+        Assert.Equal("World 1 · Tropical Islands", Panels.stageTitle!.text);
+        Back();
+        Assert.True(Shown(Panels.levelsDialogue));
+        Assert.Equal(0, M.carousel.index);
+        Back();
+        Assert.True(Shown(Panels.menu));
         CheckOpen();
 
-        // A new run of the program on the same data folder.
+        // A new run of the program on the same data folder, which opens on the title card.
+        MenuReturn.Reset();
         PreferenceStore.Save();
         SceneObject.DestroyImmediate(GameManager.instance!.sceneObject);
         AssetRegistry.Clear();

@@ -24,9 +24,11 @@ public abstract class MenuSceneTest : LevelSceneTest
     {
         ScrollRectSnap.OnNextIndex = false;
         Menu_Manager.levelForIndex = 0;
+        MenuReturn.Reset();
         Menu_Manager.showAdmobOnce = true;
         DisplaySettings.ResetRun();
         ReviewClient.Reset();
+        InAppReviewManager.ResetRun();
         ReviewClient.settings = new ReviewSettings(requestSeconds: 0f, showPrompt: false);
         TimedRewards.Reset();
         MyAudioSettings.soundEffects = MyAudioSettings.background = 1;

@@ -27,8 +27,23 @@ public class MenuWidgetTests : IDisposable
         m_Host.Dispose();
         m_Data.Dispose();
         ReviewClient.Reset();
+        InAppReviewManager.ResetRun();
         TimedRewards.Reset();
         PreferenceStore.DeleteAll();
+    }
+
+    void InScene(string name) => Flight.SceneFixture.Load(m_Host, name, () => { });
+
+    /// <summary>A level won, then the main menu (build index 0) again.</summary>
+    void WinALevelAndGoBack()
+    {
+        int before = ReviewClient.promptsShown;
+        InScene("level");
+        InAppReviewManager.NoteVictory();
+        m_Host.Step(5);
+        Assert.Equal(before, ReviewClient.promptsShown);   // never over the level or its end screen
+        InScene("menu");
+        m_Host.Step(2);
     }
 
     [Theory]
@@ -38,25 +53,33 @@ public class MenuWidgetTests : IDisposable
     [InlineData(4, true)]
     [InlineData(14, true)]
     [InlineData(15, false)]
-    public void The_rating_prompt_shows_on_the_second_fifth_and_fifteenth_launch(int launchesBefore, bool prompt)
+    public void The_rating_prompt_asks_on_the_second_fifth_and_fifteenth_launch_once_a_level_is_won_and_the_menu_is_back(int launchesBefore, bool prompt)
     {
+        InScene("menu");
+        Assert.Equal(InAppReviewManager.MenuSceneIndex, Engine.Scenes.IndexOf("menu"));
         PreferenceStore.SetInt(InAppReviewManager.GameOpenedKey, launchesBefore);
         new SceneObject("Review").AddComponent<InAppReviewManager>();
         m_Host.Step(5);
         Assert.Equal(launchesBefore + 1, PreferenceStore.GetInt(InAppReviewManager.GameOpenedKey));
+        Assert.Equal(0, ReviewClient.promptsShown);   // nothing played yet
+        WinALevelAndGoBack();
         Assert.Equal(prompt ? 1 : 0, ReviewClient.promptsShown);
         Assert.Equal(prompt, SceneObject.FindComponent<ReviewPrompt>() != null);
+        WinALevelAndGoBack();
+        Assert.Equal(prompt ? 1 : 0, ReviewClient.promptsShown);   // once a run
     }
 
     [Fact]
     public void A_second_manager_is_dropped_and_the_launch_is_counted_once_and_a_failed_request_shows_nothing()
     {
+        InScene("menu");
         ReviewClient.settings = new ReviewSettings(requestSeconds: 0f, failRequest: true);
         PreferenceStore.SetInt(InAppReviewManager.GameOpenedKey, 1);
         new SceneObject("Review").AddComponent<InAppReviewManager>();
         m_Host.Step();
         new SceneObject("Review again").AddComponent<InAppReviewManager>();
         m_Host.Step(5);
+        WinALevelAndGoBack();
         Assert.Equal(2, PreferenceStore.GetInt(InAppReviewManager.GameOpenedKey));
         Assert.Equal(0, ReviewClient.promptsShown);
         Assert.Single(SceneObject.FindComponents<InAppReviewManager>());
@@ -65,9 +88,11 @@ public class MenuWidgetTests : IDisposable
     [Fact]
     public void The_prompt_takes_a_rating_and_closes()
     {
+        InScene("menu");
         PreferenceStore.SetInt(InAppReviewManager.GameOpenedKey, 4);
         new SceneObject("Review").AddComponent<InAppReviewManager>();
         m_Host.Step(3);
+        WinALevelAndGoBack();
         var prompt = SceneObject.FindComponent<ReviewPrompt>()!;
         Assert.False(prompt.submit!.interactable);
         prompt.starButtons[3]!.Press();
@@ -97,18 +122,20 @@ public class MenuWidgetTests : IDisposable
     }
 
     [Theory]
-    [InlineData(1, 4, 0.4f, "4/10", 0)]
-    [InlineData(1, 25, 1f, "25/10", 1)]
-    [InlineData(2, 15, 0.5f, "5/10", 0)]
-    [InlineData(3, 25, 0.25f, "5/20", 0)]
-    [InlineData(3, 40, 1f, "20/20", 1)]
-    public void The_experience_bar_fills_within_the_bar_of_the_stored_level_and_a_full_bar_raises_it(int storedLevel, int xp, float fill, string shown, int levelsGained)
+    [InlineData(1, 0, 0f, "0/10", 1)]
+    [InlineData(1, 4, 0.4f, "4/10", 1)]
+    [InlineData(1, 10, 0f, "0/10", 2)]
+    [InlineData(1, 25, 0.25f, "5/20", 3)]
+    [InlineData(1, 151, 71f / 80f, "71/80", 5)]   // one victory's experience raises several levels
+    [InlineData(2, 15, 0.5f, "5/10", 2)]
+    [InlineData(3, 40, 0f, "0/40", 4)]
+    [InlineData(7, 151, 71f / 80f, "71/80", 5)]   // a level raised on every visit comes back to its experience
+    public void The_experience_bar_shows_the_level_of_the_experience_and_the_progress_towards_the_next(int storedLevel, int xp, float fill, string shown, int level)
     {
         ManagerScene.Load(m_Host);
         var manager = GameManager.instance!;
         manager.SetXP(xp, save: true);
         manager.SetLevel(storedLevel, save: true);
-        int level = manager.GetLevel();
         var o = new SceneObject("Bar");
         o.SetActive(false);
         var bar = o.AddComponent<ProgressBar>();
@@ -120,7 +147,7 @@ public class MenuWidgetTests : IDisposable
         Assert.Equal(fill, bar.mask.fillAmount, 4);
         Assert.Equal(shown, bar.levelXP.text);
         Assert.Equal("Level " + level, bar.levelText.text);
-        Assert.Equal(level + levelsGained, manager.GetLevel());
+        Assert.Equal(level, manager.GetLevel());
     }
 
     [Fact]

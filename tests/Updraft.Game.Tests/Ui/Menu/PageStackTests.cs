@@ -77,10 +77,19 @@ public class PageStackTests : MenuSceneTest
     }
 
     [Fact]
-    public void The_rating_prompt_over_the_title_takes_the_keys_and_escape_closes_only_the_prompt()
+    public void The_rating_prompt_waits_for_a_victory_never_takes_the_first_click_and_escape_closes_only_it()
     {
         Updraft.Services.Review.ReviewClient.settings = new Updraft.Services.Review.ReviewSettings(requestSeconds: 0f);
         PreferenceStore.SetInt(InAppReviewManager.GameOpenedKey, 1);
+        // The second launch: nothing played yet, so no prompt, and the first click on Start starts.
+        LoadScene("MainMenu");
+        host.Step(30);
+        Assert.Null(SceneObject.FindComponent<Updraft.Services.Review.ReviewPrompt>());
+        Click(M.buttons["Start"]);
+        Assert.True(Shown(Panels.menu), "the first click on Start starts");
+
+        // After a victory the prompt opens with the menu, over everything.
+        InAppReviewManager.NoteVictory();
         LoadScene("MainMenu");
         host.Step(3);
         var prompt = SceneObject.FindComponent<Updraft.Services.Review.ReviewPrompt>();
@@ -92,7 +101,7 @@ public class PageStackTests : MenuSceneTest
         host.Step();
         Assert.Null(SceneObject.FindComponent<Updraft.Services.Review.ReviewPrompt>());
         Assert.False(Shown(Panels.quitDialogue));
-        Assert.True(Shown(Panels.titleIntro));
+        Assert.True(Shown(Panels.menu));
     }
 
     [Fact]

@@ -118,23 +118,50 @@ public class ShopAndSettingsTests : MenuSceneTest
     }
 
     [Fact]
-    public void A_rebound_key_replaces_that_slot_and_defaults_come_back()
+    public void A_volume_moved_on_the_open_settings_page_is_kept_when_the_window_closes()
+    {
+        OpenMenu();
+        Click(B("Settings"));
+        host.Step();
+        M.volumes.musicSlider!.value = 0.25f;
+        host.loop.Quit();   // the window is closed with the page still open
+
+        LoadScene("MainMenu");   // the next run reads the save file
+        GameManager.instance!.GetVolumes(out _, out _, out float music);
+        Assert.Equal(0.25f, music);
+    }
+
+    [Fact]
+    public void A_rebound_key_replaces_only_its_slot_and_defaults_come_back()
     {
         OpenMenu();
         Click(B("Settings"));
         Click(B("KeyBindings"));
-        Click(B("Keys Boost"));
-        Assert.Equal(KeyBindingsPanel.Waiting, M.bindings.rows[(int)FlightAction.Boost].keysText!.text);
-        Press(KeyCode.G);
-        Assert.Equal(new[] { KeyCode.G, KeyCode.GamepadSouth }, FlightBindings.Get(FlightAction.Boost));
-        Assert.Equal("G", M.bindings.rows[(int)FlightAction.Boost].keysText!.text);
+        var dive = M.bindings.rows[(int)FlightAction.Dive];
+        Click(B("Keys Dive"));
+        Assert.Equal(KeyBindingsPanel.Waiting, dive.keysText!.text);
+        Press(KeyCode.I);
+        Assert.Equal(new[] { KeyCode.I, KeyCode.W, KeyCode.GamepadDpadUp }, FlightBindings.Get(FlightAction.Dive));
+        Assert.Equal(("I", "W", "D-pad up"), (dive.keysText.text, dive.secondText!.text, dive.padText!.text));
+
+        // A key another action had moves here, and the panel says so.
+        Click(B("Second Dive"));
+        Press(KeyCode.S);
+        Assert.Equal(new[] { KeyCode.I, KeyCode.S, KeyCode.GamepadDpadUp }, FlightBindings.Get(FlightAction.Dive));
+        Assert.Equal(KeyBindingsPanel.Empty, M.bindings.rows[(int)FlightAction.Climb].secondText!.text);
+        Assert.Equal("S was taken from Climb.", M.bindings.hintText!.text);
+        Click(B("Second Dive"));
+        Press(KeyCode.Backspace);
+        Assert.Equal(KeyBindingsPanel.Empty, dive.secondText.text);
+
         // A keyboard key does not land in the gamepad slot.
         Click(B("Pad Boost"));
         Press(KeyCode.H);
         Assert.True(M.bindings.isCapturing);
         Press(KeyCode.GamepadNorth);
-        Assert.Equal(new[] { KeyCode.G, KeyCode.GamepadNorth }, FlightBindings.Get(FlightAction.Boost));
+        Assert.Equal(new[] { KeyCode.LeftShift, KeyCode.RightShift, KeyCode.GamepadNorth }, FlightBindings.Get(FlightAction.Boost));
         Click(B("BindingsDefaults"));
+        Assert.Equal(FlightBindings.Defaults(FlightAction.Dive), FlightBindings.Get(FlightAction.Dive));
         Assert.Equal(FlightBindings.Defaults(FlightAction.Boost), FlightBindings.Get(FlightAction.Boost));
     }
 

@@ -57,7 +57,9 @@ public static class LayoutScenery
     /// The themed placement for a level-file piece at <paramref name="ground"/> (its centre, y the
     /// ground height). Unknown names throw <see cref="ArgumentException"/>; so do non-finite numbers.
     /// </summary>
-    public static (SceneryKind kind, SceneryPlacement placement) Convert(string name, Vector3 ground, float size, float height, float length, float yaw, int seed)
+    /// <param name="terrain">The level's ground: a rugged round piece (a vent on a hilltop, a crag on a slope) is seated on it, see <see cref="Seat"/>.</param>
+    public static (SceneryKind kind, SceneryPlacement placement) Convert(string name, Vector3 ground, float size, float height, float length, float yaw, int seed,
+        Content.TerrainShape? terrain = null)
     {
         Mapping? map = null;
         foreach (var m in s_Map) if (m.name == name) { map = m; break; }
@@ -82,8 +84,34 @@ public static class LayoutScenery
             at -= new Vector3(sin, 0f, cos) * (run * 0.5f);
         }
         var placement = new SceneryPlacement(at, s, h, l, yaw, seed);
-        if (map is { withinFootprint: true }) placement = WithinFootprint(kind, placement, size * 0.5f);
+        if (map is { withinFootprint: true })
+        {
+            placement = WithinFootprint(kind, placement, size * 0.5f);
+            if (terrain != null && kind.height.max > 0f) placement = Seat(kind, placement, terrain);
+        }
         return (kind, placement);
+    }
+
+    /// <summary>
+    /// A round piece's base is flat, but the ground under it need not be: on a hilltop or a slope
+    /// its rim would hang in the air. The base goes down to the lowest ground under its footprint
+    /// and the piece grows by as much, so its top stays where the file put it.
+    /// </summary>
+    static SceneryPlacement Seat(SceneryKind kind, SceneryPlacement p, Content.TerrainShape terrain)
+    {
+        float reach = kind.Extent(p).reach;
+        float centre = Content.LevelGeometry.Ground(terrain, p.position.X, p.position.Z);
+        float lowest = centre;
+        for (int ring = 1; ring <= 2; ring++)
+            for (int k = 0; k < 16; k++)
+            {
+                var (sin, cos) = MathF.SinCos(k * MathF.PI / 8f);
+                float r = reach * ring * 0.5f;
+                lowest = MathF.Min(lowest, Content.LevelGeometry.Ground(terrain, p.position.X + r * cos, p.position.Z + r * sin));
+            }
+        float sink = centre - lowest;
+        if (sink <= 0.05f) return p;
+        return p with { position = p.position - new Vector3(0f, sink, 0f), height = Fit(kind.height, p.height + sink) };
     }
 
     /// <summary>
@@ -103,9 +131,10 @@ public static class LayoutScenery
     }
 
     /// <summary>Adds a level-file piece to the batch (see <see cref="Convert"/>).</summary>
-    public static void Add(SceneryBatch batch, string name, Vector3 ground, float size, float height, float length, float yaw, int seed)
+    public static void Add(SceneryBatch batch, string name, Vector3 ground, float size, float height, float length, float yaw, int seed,
+        Content.TerrainShape? terrain = null)
     {
-        var (kind, placement) = Convert(name, ground, size, height, length, yaw, seed);
+        var (kind, placement) = Convert(name, ground, size, height, length, yaw, seed, terrain);
         kind.Add(batch, placement);
     }
 

@@ -1,7 +1,7 @@
 using Updraft.Engine;
 using Updraft.Game.Scenes;
 
-namespace Updraft.Game.Tests.UI;
+namespace Updraft.Game.Tests.Ui;
 
 public class WidgetGalleryTests : IDisposable
 {
