@@ -39,7 +39,33 @@ public static class TowerDefenseMeshes
 
     // Hundreds walk at once and each is a few pixels tall: few facets each (six-sided rounds),
     // since every triangle of every copy costs the software rasteriser its set-up.
-    public static Mesh Agent(string kind, Color body, Color trim) => Cached("agent:" + kind, () => kind switch
+    public static Mesh Agent(string kind, Color body, Color trim) => Cached("agent:" + kind, () => SeenFromAbove(AgentModel(kind, body, trim)));
+
+    /// <summary>
+    /// Drops the faces turned well down (feet, cap bottoms, chins): the level's camera always looks
+    /// down steeply, so they could only ever be culled, and each still costs its set-up.
+    /// </summary>
+    public static Mesh SeenFromAbove(Mesh m, float below = -0.8f)
+    {
+        var v = m.vertices; var n = m.normals; var t = m.triangles;
+        var kept = new List<int>(t.Length);
+        for (int i = 0; i < t.Length; i += 3)
+        {
+            var face = Vector3.Cross(v[t[i + 1]] - v[t[i]], v[t[i + 2]] - v[t[i]]);
+            if (face.LengthSquared() < 1e-12f) continue;
+            face = Vector3.Normalize(face);
+            // Wound either way: take the side the vertex normals point to.
+            if (n.Length == v.Length && Vector3.Dot(face, n[t[i]] + n[t[i + 1]] + n[t[i + 2]]) < 0f) face = -face;
+            if (face.Y < below) continue;
+            kept.Add(t[i]); kept.Add(t[i + 1]); kept.Add(t[i + 2]);
+        }
+        var result = new Mesh(m.name);
+        result.Set(v, n, m.colors.Length == v.Length ? m.colors : null, kept.ToArray());
+        result.RecalculateBounds();
+        return result;
+    }
+
+    static Mesh AgentModel(string kind, Color body, Color trim) => kind switch
     {
         "scout" => MeshGenerator.Merge("Scout",
             P(MeshGenerator.Sphere(0.32f, 6, 3), 0f, 0.38f, 0f, body),
@@ -81,7 +107,7 @@ public static class TowerDefenseMeshes
             P(MeshGenerator.Sphere(0.22f, 6, 3), 0f, 0.98f, 0f, trim),
             P(MeshGenerator.Box(0.14f, 0.1f, 0.1f), -0.08f, 1.0f, 0.18f, Color.FromBytes(30, 30, 30)),
             P(MeshGenerator.Box(0.14f, 0.1f, 0.1f), 0.08f, 1.0f, 0.18f, Color.FromBytes(30, 30, 30))),
-    });
+    };
 
     // ---- towers ----
 
