@@ -45,6 +45,22 @@ internal static class InputPoller
         return list.ToArray();
     }
 
+    static readonly List<string> s_Dropped = new();
+
+    /// <summary>Files dropped on the window go to the engine's input state for this frame.</summary>
+    static unsafe void DroppedFiles()
+    {
+        var list = RL.LoadDroppedFiles();
+        s_Dropped.Clear();
+        for (int i = 0; i < list.Count; i++)
+        {
+            string? path = System.Runtime.InteropServices.Marshal.PtrToStringUTF8((nint)list.Paths[i]);
+            if (!string.IsNullOrEmpty(path)) s_Dropped.Add(path);
+        }
+        RL.UnloadDroppedFiles(list);
+        Input.SetDroppedFiles(s_Dropped);
+    }
+
     /// <summary>Writes this frame's devices into <see cref="Input"/> (after <see cref="Input.BeginFrame"/>).</summary>
     public static void Poll(InputFeed feed, int screenHeight)
     {
@@ -61,6 +77,8 @@ internal static class InputPoller
         feed.leftStick = pad ? new Vector2(RL.GetGamepadAxisMovement(0, GamepadAxis.LeftX), -RL.GetGamepadAxisMovement(0, GamepadAxis.LeftY)) : Vector2.Zero;
         feed.rightStick = pad ? new Vector2(RL.GetGamepadAxisMovement(0, GamepadAxis.RightX), -RL.GetGamepadAxisMovement(0, GamepadAxis.RightY)) : Vector2.Zero;
         feed.focused = RL.IsWindowFocused();
+
+        if (RL.IsFileDropped()) DroppedFiles();
 
         int n = 0;
         for (int c = RL.GetCharPressed(); c != 0 && n < s_Typed.Length; c = RL.GetCharPressed())

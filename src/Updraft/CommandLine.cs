@@ -22,8 +22,15 @@ public sealed class CommandLine
     public bool mute;
     public string? quality;
     public bool verbose;
+    /// <summary>A level file to open in the editor (a missing one starts a new level of that name).</summary>
+    public string? edit;
+    /// <summary>A level file to check, copy into levels/ and show on its stage panel.</summary>
+    public string? play;
+    /// <summary>Hidden: flies a level file headless with the reference aircraft and prints the result (the editor's Prove runs it).</summary>
+    public string? prove;
     /// <summary>Hidden: saves progress in a loop until killed (the save's crash test drives it).</summary>
     public bool saveLoop;
+    public bool firstFlight;
 
     public const string Usage = """
         Usage: Updraft [options]
@@ -41,7 +48,14 @@ public sealed class CommandLine
                                 key NAME, keydown NAME, keyup NAME, move X Y, click X Y [right],
                                 mousedown X Y, mouseup X Y, scroll N, resize W H,
                                 screenshot FILE, quit (positions in pixels from the top-left)
+          --edit FILE           open a level file in the level editor (a missing file starts
+                                a new level of that name; one from elsewhere is checked and
+                                copied into levels/ in the data folder first)
+          --play FILE           check a level file, copy it into levels/ in the data folder
+                                and show it on the "Your levels" stage panel
           --data-dir DIR        keep preferences and saved progress in DIR
+          --first-flight        with --scene: ask the first-flight question (which way Up
+                                goes) as a new player's first flight does
           --window WxH          open the window at this size (default 1280x720)
           --fullscreen          start full screen (F11 or Alt+Enter toggles it)
           --uncapped            no vsync or frame cap (to measure frame times)
@@ -84,10 +98,14 @@ public sealed class CommandLine
                 case "--verbose": c.verbose = true; break;
                 case "--save-loop": c.saveLoop = true; break;
                 case "--scene": c.scene = Value(); break;
+                case "--first-flight": c.firstFlight = true; break;
                 case "--screenshot": c.screenshot = Value(); break;
                 case "--input": c.inputScript = Value(); break;
                 case "--data-dir": c.dataDir = Value(); break;
                 case "--quality": c.quality = Value(); break;
+                case "--edit": c.edit = Value(); break;
+                case "--play": c.play = Value(); break;
+                case "--prove": c.prove = Value(); break;
                 case "--frames":
                 {
                     var v = Value();
@@ -110,6 +128,9 @@ public sealed class CommandLine
                     throw new FormatException($"unknown option \"{a}\".");
             }
         }
+        if ((c.edit != null || c.play != null) && c.scene != null) throw new FormatException($"{(c.edit != null ? "--edit" : "--play")} opens its own screen; leave out --scene.");
+        if (c.edit != null && c.play != null) throw new FormatException("--edit and --play cannot be used together.");
+        if (c.edit != null) c.scene = "Editor";
         if (c.screenshot != null && c.frames < 0) throw new FormatException("--screenshot needs --frames N (the screenshot is taken after frame N).");
         if (c.screenshot != null && c.headless) throw new FormatException("--screenshot needs the window; leave out --headless.");
         return c;

@@ -26,12 +26,31 @@ sealed class FirstScene
         {
             // A fault in registering is a bug in the game, and surfaces as itself.
             m_Registering.GetAwaiter().GetResult();
+            if (m_DataFolderReady && !m_CustomAdded)
+            {
+                m_CustomAdded = true;
+                Updraft.Game.Scenes.FlightLevelBuilder.RegisterCustomFound();
+            }
             return m_Name == null ? 0 : Scenes.IndexOf(m_Name);
         }
     }
 
+    bool m_DataFolderReady, m_CustomAdded;
+
+    /// <summary>The data folder is settled: the player's own levels (in levels/ there) can join the build list.</summary>
+    public void DataFolderReady() => m_DataFolderReady = true;
+
     /// <summary>What is wrong with the scene asked for, or null; waits for the build list.</summary>
-    public string? problem => index < 0 ? $"there is no scene named \"{m_Name}\" (see --list-scenes)." : null;
+    public string? problem
+    {
+        get
+        {
+            if (index >= 0) return null;
+            // A player's level is only known once the data folder is: until then it is not a fault.
+            if (!m_DataFolderReady && m_Name != null && Updraft.Game.Content.CustomLevels.IsCustomScene(m_Name)) return null;
+            return $"there is no scene named \"{m_Name}\" (see --list-scenes).";
+        }
+    }
 
     /// <summary>Waits for the build list.</summary>
     public void Ready() => _ = index;

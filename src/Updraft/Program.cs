@@ -67,6 +67,11 @@ public static class Program
             }
         }
         if (StartUpChecks.DataFolderProblem(cl.dataDir) is string folderProblem) return Fail(first, folderProblem);
+        first.DataFolderReady();
+        // Straight into a scene is a developer's or a script's run: no first-flight question unless asked for.
+        Updraft.Game.Flight.FirstFlightQuestion.skipThisRun = (cl.scene != null || cl.prove != null) && !cl.firstFlight;
+        if (cl.prove != null) { first.Ready(); return Updraft.Game.Editor.LevelProving.RunCommand(cl.prove, Console.Out); }
+        if (LevelFileOptions.Apply(cl) is string levelProblem) return Fail(first, levelProblem);
         if (cl.saveLoop) return first.problem is string sceneProblem ? Fail(sceneProblem) : SaveLoop.Run();
         if (StartUpChecks.ScreenshotProblem(cl.screenshot, script) is string shotProblem) return Fail(first, shotProblem);
 

@@ -109,6 +109,17 @@ public static class Input
     /// <summary>Text typed this frame (for text fields).</summary>
     public static string inputString { get; set; } = "";
 
+    static readonly List<string> s_Dropped = new();
+    /// <summary>Paths of files dropped on the window this frame (empty on most frames).</summary>
+    public static IReadOnlyList<string> droppedFiles => s_Dropped;
+
+    /// <summary>The backend (or a script) hands this frame's dropped files over.</summary>
+    public static void SetDroppedFiles(IEnumerable<string> paths)
+    {
+        s_Dropped.Clear();
+        s_Dropped.AddRange(paths);
+    }
+
     // ---- keys and buttons ----
 
     public static bool GetKey(KeyCode key) => s_Held[(int)key];
@@ -180,6 +191,7 @@ public static class Input
         Array.Copy(s_Held, s_WasHeld, s_Held.Length);
         mouseScrollDelta = Vector2.Zero;
         inputString = "";
+        if (s_Dropped.Count > 0) s_Dropped.Clear();
     }
 
     public static void SetKey(KeyCode key, bool held) => s_Held[(int)key] = held;
@@ -206,6 +218,7 @@ public static class Input
         mouseScrollDelta = Vector2.Zero;
         acceleration = Vector3.Zero;
         inputString = "";
+        s_Dropped.Clear();
         ResetAxisSettings();
     }
 }

@@ -3,7 +3,7 @@ using System.Numerics;
 
 namespace Updraft.Engine;
 
-public enum ScriptAction { KeyDown, KeyUp, MouseMove, MouseDown, MouseUp, Scroll, Resize, Screenshot, Quit }
+public enum ScriptAction { KeyDown, KeyUp, MouseMove, MouseDown, MouseUp, Scroll, Resize, Screenshot, Quit, Type, Drop }
 
 /// <summary>One scripted step: what happens at the start of a frame.</summary>
 public readonly record struct ScriptStep(int frame, ScriptAction action, KeyCode key = KeyCode.None, Vector2 point = default, int button = 0, string? path = null);
@@ -21,6 +21,8 @@ public readonly record struct ScriptStep(int frame, ScriptAction action, KeyCode
 /// 80 scroll -1
 /// 100 resize 960 720
 /// 120 screenshot shot.png
+/// 130 type 250          # text typed into a field (the rest of the line, spaces kept)
+/// 140 drop level.json   # a file dropped on the window
 /// 200 quit
 /// </code>
 /// </summary>
@@ -118,8 +120,17 @@ public sealed class InputScript
                     steps.Add(new(frame, ScriptAction.Screenshot, path: string.Join(' ', parts, 2, parts.Length - 2)));
                     break;
                 case "quit": Need(2, "FRAME quit"); steps.Add(new(frame, ScriptAction.Quit)); break;
+                case "type" or "drop":
+                {
+                    // The rest of the line as written (a text or a path may hold spaces).
+                    int at = line.IndexOf(parts[1], line.IndexOf(parts[0], StringComparison.Ordinal) + parts[0].Length, StringComparison.Ordinal) + parts[1].Length;
+                    string rest = line.Substring(Math.Min(at + 1, line.Length)).TrimEnd('\r');
+                    if (rest.Length == 0) throw new FormatException($"{where}: expected \"FRAME {verb} {(verb == "type" ? "TEXT" : "FILE")}\".");
+                    steps.Add(new(frame, verb == "type" ? ScriptAction.Type : ScriptAction.Drop, path: rest));
+                    break;
+                }
                 default:
-                    throw new FormatException($"{where}: unknown action \"{parts[1]}\" (key, keydown, keyup, move, click, mousedown, mouseup, scroll, resize, screenshot, quit).");
+                    throw new FormatException($"{where}: unknown action \"{parts[1]}\" (key, keydown, keyup, move, click, mousedown, mouseup, scroll, resize, type, drop, screenshot, quit).");
             }
         }
         // Stable: steps of one frame keep their written order.
@@ -148,6 +159,8 @@ public sealed class InputScript
                 case ScriptAction.MouseDown: devices.mouse = s.point; devices.buttons[s.button] = true; break;
                 case ScriptAction.MouseUp: devices.mouse = s.point; devices.buttons[s.button] = false; break;
                 case ScriptAction.Scroll: devices.scroll += s.point.Y; break;
+                case ScriptAction.Type: devices.typed += s.path; break;
+                case ScriptAction.Drop: devices.dropped.Add(s.path!); break;
                 default: other?.Invoke(s); break;
             }
         }
@@ -161,6 +174,9 @@ public sealed class ScriptedDevices
     public readonly bool[] buttons = new bool[3];
     public Vector2 mouse;
     public float scroll;
+    /// <summary>Text typed this frame, and files dropped on the window this frame.</summary>
+    public string typed = "";
+    public readonly List<string> dropped = new();
 
     /// <summary>Writes the held state into <see cref="Input"/> (after <see cref="Input.BeginFrame"/>).</summary>
     public void WriteTo(int screenHeight)
@@ -173,5 +189,7 @@ public sealed class ScriptedDevices
         Input.mousePosition = new Vector2(mouse.X, screenHeight - mouse.Y);
         Input.mouseScrollDelta = new Vector2(0, scroll);
         scroll = 0;
+        if (typed.Length > 0) { Input.inputString = typed; typed = ""; }
+        if (dropped.Count > 0) { Input.SetDroppedFiles(dropped); dropped.Clear(); }
     }
 }

@@ -59,27 +59,48 @@ public static class LevelGeometry
     }
 
     /// <summary>Throws the first geometry fault found, naming the file and the entry.</summary>
-    public static void Check(LevelLayout layout)
+    public static void Check(LevelLayout layout) => Check(layout, null);
+
+    /// <summary>
+    /// Every geometry fault, one per entry, in the words <see cref="Check(LevelLayout)"/> throws
+    /// (the editor lists them all while a level is being built).
+    /// </summary>
+    public static List<(string at, string message)> Faults(LevelLayout layout)
+    {
+        var found = new List<(string at, string message)>();
+        Check(layout, found);
+        return found;
+    }
+
+    static void Check(LevelLayout layout, List<(string at, string message)>? collect)
     {
         var shape = new TerrainShape(layout.terrain);
-        void Fail(string at, string what) => throw new LevelLayoutException($"Level file {layout.file}: {at}: {what}.");
+        void Fail(string at, string what)
+        {
+            string message = $"Level file {layout.file}: {at}: {what}.";
+            if (collect == null) throw new LevelLayoutException(message);
+            foreach (var f in collect) if (f.at == at) return;
+            collect.Add((at, message));
+        }
         float half = layout.terrain.size / 2f;
 
-        OnFlatLand(layout, shape, layout.spawn.position, 3f, "spawn.position", Fail);
-        OnFlatLand(layout, shape, layout.target, TargetRadius, "target", Fail);
+        // Worked out once: every ring and landing spot is checked against the same solids.
+        var solids = new List<Solid>(Solids(layout, shape));
+        OnFlatLand(solids, shape, layout.spawn.position, 3f, "spawn.position", Fail);
+        OnFlatLand(solids, shape, layout.target, TargetRadius, "target", Fail);
         for (int i = 0; i < layout.landingPads.Count; i++)
-            OnFlatLand(layout, shape, layout.landingPads[i].position, PadRadius, $"landingPads[{i}].position", Fail);
+            OnFlatLand(solids, shape, layout.landingPads[i].position, PadRadius, $"landingPads[{i}].position", Fail);
 
         var rings = Rings(layout, shape);
         for (int i = 0; i < rings.Count; i++)
         {
             string at = i < layout.checkpoints.Count ? $"checkpoints[{i}]" : $"ringShapes ring {i - layout.checkpoints.Count + 1}";
             var a = rings[i].position;
-            ClearRing(layout, shape, a, half, at, Fail);
+            ClearRing(solids, shape, a, half, at, Fail);
             if (rings[i].move != Vector3.Zero)
             {
-                ClearRing(layout, shape, a + rings[i].move, half, at + ".move", Fail);
-                ClearRing(layout, shape, a + rings[i].move * 0.5f, half, at + ".move", Fail);
+                ClearRing(solids, shape, a + rings[i].move, half, at + ".move", Fail);
+                ClearRing(solids, shape, a + rings[i].move * 0.5f, half, at + ".move", Fail);
             }
         }
         for (int i = 0; i < layout.scenery.Count; i++) OnItsGround(layout.scenery[i], shape, $"scenery[{i}]", Fail);
@@ -128,7 +149,7 @@ public static class LevelGeometry
         }
     }
 
-    static void OnFlatLand(LevelLayout layout, TerrainShape shape, Vector3 p, float radius, string at, Action<string, string> fail)
+    static void OnFlatLand(List<Solid> solids, TerrainShape shape, Vector3 p, float radius, string at, Action<string, string> fail)
     {
         for (int k = 0; k < 9; k++)
         {
@@ -138,12 +159,12 @@ public static class LevelGeometry
             if (h <= TerrainShape.SeaLevel) fail(at, $"({Show(p.X)}, {Show(p.Z)}) is not on land all round (water {Show(r)} m away)");
             if (h > 0.5f) fail(at, $"({Show(p.X)}, {Show(p.Z)}) is not on flat ground (a slope or hill {Show(r)} m away)");
         }
-        foreach (var b in Solids(layout, shape))
+        foreach (var b in solids)
             if (Flat(b.centre - p) < b.reach + radius && b.bottom < 6f)
                 fail(at, $"({Show(p.X)}, {Show(p.Z)}) is too close to {b.what}");
     }
 
-    static void ClearRing(LevelLayout layout, TerrainShape shape, Vector3 a, float half, string at, Action<string, string> fail)
+    static void ClearRing(List<Solid> solids, TerrainShape shape, Vector3 a, float half, string at, Action<string, string> fail)
     {
         if (MathF.Abs(a.X) > half || MathF.Abs(a.Z) > half) fail(at, $"the ring at ({Show(a.X)}, {Show(a.Z)}) lies outside the {Show(half * 2)} m world");
         if (a.Y > LevelBounds.MaxHeight + 40f) fail(at, $"the ring at {Show(a.Y)} m flies higher than an aircraft can");
@@ -154,12 +175,18 @@ public static class LevelGeometry
             highest = MathF.Max(highest, Ground(shape, a.X + r * MathF.Cos(ang), a.Z + r * MathF.Sin(ang)));
         }
         if (a.Y - RingRadius < highest + 1f) fail(at, $"the ring at ({Show(a.X)}, {Show(a.Y)}, {Show(a.Z)}) touches the ground; raise it by {Show(highest + 1f - (a.Y - RingRadius))} m");
-        foreach (var b in Solids(layout, shape))
+        foreach (var b in solids)
             if (Flat(b.centre - a) < b.reach + RingRadius && a.Y - RingRadius < b.top && a.Y + RingRadius > b.bottom)
                 fail(at, $"the ring at ({Show(a.X)}, {Show(a.Y)}, {Show(a.Z)}) runs into {b.what}");
     }
 
-    readonly record struct Solid(Vector3 centre, float reach, float bottom, float top, string what);
+    /// <summary>Something solid on the course; its name for a message is made only when one is needed (the checks run after every edit).</summary>
+    readonly record struct Solid(Vector3 centre, float reach, float bottom, float top, string list, int index, string? kind)
+    {
+        public string what => kind != null
+            ? string.Format(CultureInfo.InvariantCulture, "{0}[{1}] ({2})", list, index, kind)
+            : string.Format(CultureInfo.InvariantCulture, "{0}[{1}]", list, index);
+    }
 
     static IEnumerable<Solid> Solids(LevelLayout layout, TerrainShape shape)
     {
@@ -167,7 +194,7 @@ public static class LevelGeometry
         {
             var b = layout.buildings[i];
             var at = Absolute(shape, b.position);
-            yield return new Solid(at, new Vector2(b.size.X, b.size.Z).Length() / 2f, at.Y, at.Y + b.size.Y, $"buildings[{i}]");
+            yield return new Solid(at, new Vector2(b.size.X, b.size.Z).Length() / 2f, at.Y, at.Y + b.size.Y, "buildings", i, null);
         }
         for (int i = 0; i < layout.scenery.Count; i++)
         {
@@ -180,17 +207,17 @@ public static class LevelGeometry
                 // Two legs and the span over the opening, which is there to be flown through.
                 float across = reach * 2f, yaw = s.yaw * MathF.PI / 180f;
                 var right = new Vector3(MathF.Cos(yaw), 0f, -MathF.Sin(yaw));
-                yield return new Solid(at + right * across * 0.4f, across * 0.18f, at.Y, at.Y + height, $"scenery[{i}] (arch)");
-                yield return new Solid(at - right * across * 0.4f, across * 0.18f, at.Y, at.Y + height, $"scenery[{i}] (arch)");
-                yield return new Solid(at, across * 0.5f, at.Y + height * 0.78f, at.Y + height, $"scenery[{i}] (arch)");
+                yield return new Solid(at + right * across * 0.4f, across * 0.18f, at.Y, at.Y + height, "scenery", i, "arch");
+                yield return new Solid(at - right * across * 0.4f, across * 0.18f, at.Y, at.Y + height, "scenery", i, "arch");
+                yield return new Solid(at, across * 0.5f, at.Y + height * 0.78f, at.Y + height, "scenery", i, "arch");
                 continue;
             }
-            yield return new Solid(at, reach, at.Y, at.Y + height, $"scenery[{i}] ({s.kind})");
+            yield return new Solid(at, reach, at.Y, at.Y + height, "scenery", i, s.kind);
         }
         for (int i = 0; i < layout.trees.Count; i++)
         {
             var at = Absolute(shape, layout.trees[i]);
-            yield return new Solid(at, 2.5f, at.Y, at.Y + 11f, $"trees[{i}]");
+            yield return new Solid(at, 2.5f, at.Y, at.Y + 11f, "trees", i, null);
         }
     }
 

@@ -14,6 +14,10 @@ public sealed class LevelLayout
     public string scene = "";
     public int world;
     public int level;
+    /// <summary>Whose look the level takes (1–6): its own world's for a shipped level, any for a player's.</summary>
+    public int theme = 1;
+    /// <summary>The content hash the level was proven on by the autopilot; empty when it was not (see <see cref="LevelProof"/>).</summary>
+    public string proof = "";
     public string id = "";
     public string name = "";
     public string description = "";
@@ -40,7 +44,7 @@ public sealed class LevelLayout
     /// <summary>Shown at the start of the level (the controls of the first level).</summary>
     public List<string> hints = new();
 
-    public string displayName => $"{world}.{level} {name}";
+    public string displayName => world == CustomLevels.World ? name : $"{world}.{level} {name}";
 }
 
 public sealed class LevelRewards

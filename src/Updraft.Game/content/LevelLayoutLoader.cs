@@ -91,16 +91,29 @@ public static partial class LevelLayoutLoader
     {
         r.Keys(root, "the file", "scene", "id", "name", "description", "mission", "timeOfDay", "rewards", "terrain", "spawn",
             "buildings", "trees", "rocks", "scenery", "checkpoints", "orderedRings", "fuelCans", "stars", "landingPads", "target",
-            "ringShapes", "wind", "hints");
+            "ringShapes", "wind", "hints", "theme", "proof");
         var l = new LevelLayout { file = fileName };
         l.scene = r.String(root, "scene", "scene", null, 32);
-        var m = SceneName().Match(l.scene);
-        if (!m.Success) r.Fail("scene", $"\"{l.scene}\" is not a level scene name such as \"level1.2\"");
-        l.world = int.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture);
-        l.level = int.Parse(m.Groups[2].Value, CultureInfo.InvariantCulture);
-        if (l.world < 1 || l.world > LevelBounds.Worlds) r.Fail("scene", $"world {l.world} is not one of the worlds 1 to {LevelBounds.Worlds}");
-        if (l.level < 1 || l.level > LevelBounds.LevelsPerWorld) r.Fail("scene", $"level {l.level} is not one of the levels 1 to {LevelBounds.LevelsPerWorld}");
+        if (CustomLevels.IsCustomScene(l.scene))
+        {
+            // A player's own level: its world is "Your levels", its look one of the six themes.
+            l.world = CustomLevels.World;
+            l.level = 0;
+        }
+        else
+        {
+            var m = SceneName().Match(l.scene);
+            if (!m.Success) r.Fail("scene", $"\"{l.scene}\" is not a level scene name such as \"level1.2\"");
+            l.world = int.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture);
+            l.level = int.Parse(m.Groups[2].Value, CultureInfo.InvariantCulture);
+            if (l.world < 1 || l.world > LevelBounds.Worlds) r.Fail("scene", $"world {l.world} is not one of the worlds 1 to {LevelBounds.Worlds}");
+            if (l.level < 1 || l.level > LevelBounds.LevelsPerWorld) r.Fail("scene", $"level {l.level} is not one of the levels 1 to {LevelBounds.LevelsPerWorld}");
+        }
+        l.theme = r.Int(root, "theme", "theme", l.world == CustomLevels.World ? 1 : l.world, 1, LevelBounds.Worlds);
+        l.proof = r.String(root, "proof", "proof", "", 80);
         l.id = r.String(root, "id", "id", l.scene, 32);
+        // Progress is kept by id: a player's level must never share a shipped level's record.
+        if (l.world == CustomLevels.World && l.id != l.scene) r.Fail("id", $"a custom level's id is its scene, \"{l.scene}\", not \"{l.id}\"");
         l.name = r.String(root, "name", "name", null, LevelBounds.NameLength);
         if (l.name.Trim().Length == 0) r.Fail("name", "a level needs a name");
         l.description = r.String(root, "description", "description", "", LevelBounds.DescriptionLength);

@@ -24,6 +24,13 @@ public sealed class LevelList : DataAsset, IList<LevelItem>, IDictionary<string,
         m_LevelDictionary = map;
     }
 
+    /// <summary>The list read again (the player saved or added a level of their own during the run).</summary>
+    public void Reload(LevelItem[] items)
+    {
+        levels = items;
+        OnAfterLoad();
+    }
+
     public int Count => levels.Length;
     public bool IsReadOnly => true;
 

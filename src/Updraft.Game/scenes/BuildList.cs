@@ -15,6 +15,7 @@ public static class BuildList
         Engine.Scenes.Add("AdsDemo", () => new AdsDemoSceneBuilder());
         Engine.Scenes.Add("FlightScreens", () => new FlightScreensSceneBuilder());
         Engine.Scenes.Add("ThemeGallery", () => new ThemeGallerySceneBuilder());
+        Engine.Scenes.Add(Editor.EditorSession.SceneName, () => new EditorSceneBuilder());
         TowerDefenseScenes.Register();
         Engine.Scenes.Add(RunnerSceneBuilder.SceneName, () => new RunnerSceneBuilder());
     }

@@ -31,9 +31,29 @@ public sealed class FlightLevelBuilder : SceneBuilder
         }
     }
 
+    /// <summary>
+    /// The player's levels found in levels/ join the build list. Called once the data folder is
+    /// known (the build list itself is registered before it is, beside the window's opening).
+    /// </summary>
+    public static void RegisterCustomFound()
+    {
+        foreach (var entry in CustomLevels.All) RegisterCustom(entry.scene);
+    }
+
+    /// <summary>A player's level joins the build list once (when found, saved or dropped on the window).</summary>
+    public static void RegisterCustom(string scene)
+    {
+        if (!CustomLevels.IsCustomScene(scene) || Engine.Scenes.IndexOf(scene) >= 0) return;
+        Engine.Scenes.Add(scene, () => new FlightLevelBuilder(scene));
+    }
+
     /// <summary>The level's layout from the files found, or null with its error logged.</summary>
     static LevelLayout? LoadLayout(string scene)
     {
+        // The editor's test flight flies the level as it is in the editor, saved or not.
+        if (Editor.EditorTestFlight.LayoutFor(scene) is LevelLayout flying) return flying;
+        // A player's level is read from its file each time: the editor may have saved it since.
+        if (CustomLevels.IsCustomScene(scene)) return LevelLayoutLoader.TryLoad(CustomLevels.PathFor(scene));
         var entry = LevelLibrary.Find(scene);
         if (entry == null) return LevelLayoutLoader.TryLoad(LevelLayoutLoader.PathFor(scene));
         if (entry.error != null) Log.Error(entry.error);
@@ -110,7 +130,8 @@ public sealed class FlightLevelBuilder : SceneBuilder
 
         var hud = FlightHud.Build();
         var toast = Toast(hud);
-        level.course = FlightLevelCourse.Build(layout, shape, level.checkpoints, level.fuel, level.manager, sounds.player, level.tracker, toast);
+        hud.note = HudNote.Build(hud);
+        level.course = FlightLevelCourse.Build(layout, shape, level.checkpoints, level.fuel, level.manager, sounds.player, level.tracker, toast, hud.note);
         yield return 0.5f;
 
         var follow = Cameras();
@@ -211,6 +232,8 @@ public sealed class FlightLevelBuilder : SceneBuilder
         ControlsHintStrip.Attach(hud);
         DesktopHud.Attach(hud);
         BriefingCard.Build(hud, layout, level.checkpoints.Count);
+        ClimbPrompt.Attach(hud);
+        FirstFlightQuestion.Build();
         return hud;
     }
 
@@ -332,6 +355,19 @@ public sealed class FlightLevelBuilder : SceneBuilder
         end.nextButton.onClick.AddPersistent(nav.Next);
         end.menuButton.onClick.ClearPersistent();
         end.menuButton.onClick.AddPersistent(nav.Menu);
+
+        // A test flight from the editor goes back to it, from the end screen or with Escape.
+        if (Editor.EditorTestFlight.IsTestFlight(level.layout.scene))
+        {
+            nav.menuSceneName = Editor.EditorSession.SceneName;
+            end.screen.menuSceneName = Editor.EditorSession.SceneName;
+            var back = wiring.AddComponent<Editor.TestFlightReturn>();
+            end.nextButton.onClick.ClearPersistent();
+            end.nextButton.onClick.AddPersistent(back.Back);
+            hud.menuButton.onClick.ClearPersistent();
+            hud.menuButton.onClick.AddPersistent(pause.Leave);
+            hud.menuButton.onClick.AddPersistent(back.Back);
+        }
     }
 
     /// <summary>The dolly's display copies (one per aircraft and a last entry never chosen); kept off in these levels.</summary>

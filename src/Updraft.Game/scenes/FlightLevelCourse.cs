@@ -39,7 +39,7 @@ public static class FlightLevelCourse
     public static List<CoursePoint> AllCheckpoints(LevelLayout layout) => LevelGeometry.Rings(layout, new TerrainShape(layout.terrain));
 
     public static Course Build(LevelLayout layout, TerrainShape shape, List<CoursePoint> checkpoints, Game_Manager fuel,
-        LevelManagerNew level, PlaySound sound, CheckpointTracker tracker, SceneObject? toast = null)
+        LevelManagerNew level, PlaySound sound, CheckpointTracker tracker, SceneObject? toast = null, HudNote? note = null)
     {
         var course = new Course();
         var gate = new SceneObject("Mission").AddComponent<MissionGate>();
@@ -55,7 +55,7 @@ public static class FlightLevelCourse
             course.stops.Add(stop);
             course.crowdCamera ??= stop.crowdCamera?.sceneObject;
         }
-        course.landingTarget = Target(Ground(shape, layout.target), fuel, level, course);
+        course.landingTarget = Target(Ground(shape, layout.target), fuel, level, course, note);
 
         var checker = new SceneObject("Checkpoint Counter").AddComponent<ThingChecker>();
         checker.Set = course.checkpoints;
@@ -266,7 +266,7 @@ public static class FlightLevelCourse
         return stop;
     }
 
-    static SceneObject Target(Vector3 at, Game_Manager fuel, LevelManagerNew level, Course course)
+    static SceneObject Target(Vector3 at, Game_Manager fuel, LevelManagerNew level, Course course, HudNote? note)
     {
         var root = new SceneObject("Landing Target");
         root.transform.position = at;
@@ -296,11 +296,11 @@ public static class FlightLevelCourse
         box.size = new Vector3(CourseMeshes.TargetRadius * 2f, 10f, CourseMeshes.TargetRadius * 2f);
         box.center = new Vector3(0f, 5f, 0f);
         box.enabled = false;
-        var landed = land.AddComponent<TriggerEvent>();
-        landed.layerMask = 1 << Layers.Default;
-        landed.trigger.AddPersistent(fuel.markComplete);
-        landed.trigger.AddPersistent(level.FinishFlight);
-        landed.trigger.AddPersistent(fuel.missionCompleted);
+        var landed = land.AddComponent<LandingTarget>();
+        landed.note = note;
+        landed.landed.AddPersistent(fuel.markComplete);
+        landed.landed.AddPersistent(level.FinishFlight);
+        landed.landed.AddPersistent(fuel.missionCompleted);
 
         var reveal = root.AddComponent<RevealObjects>();
         reveal.objects = new SceneObject?[] { disc, arrows };

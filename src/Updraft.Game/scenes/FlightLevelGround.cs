@@ -9,6 +9,9 @@ namespace Updraft.Game.Scenes;
 /// islands, on one world-wide grid. Every solver triangle costs several kilobytes to build, so
 /// a cell is made once even where islands overlap, cells that lie wholly under the solid sea
 /// are left out (nothing reaches them), and runs of flat cells along a row share one quad.
+/// Beach cells are cut finer, and near the shore no corner of a piece that holds land lies under
+/// the sea's top: a coarse cell would otherwise cut under a beach, and a touch-down there would
+/// meet the solid sea.
 /// </summary>
 public static class FlightLevelGround
 {
@@ -18,6 +21,11 @@ public static class FlightLevelGround
     const int MaxRun = 8;
     /// <summary>Below this the solid sea lies over the ground everywhere.</summary>
     const float UnderSea = TerrainShape.SeaLevel - 2.5f;
+    /// <summary>Beach cells that hold land are cut into this many pieces a side (10 m): finer costs triangles the solver pays for.</summary>
+    const int BeachCuts = 2;
+
+    /// <summary>Triangles in the last ground built (for tests and the tuning notes).</summary>
+    public static int lastTriangleCount { get; private set; }
 
     public static void Build(LevelLayout layout)
     {
@@ -54,19 +62,74 @@ public static class FlightLevelGround
             while (j < columns - 1)
             {
                 if (!inIsland[i * (columns - 1) + j] || Under(heights, columns, i, j)) { j++; continue; }
+                if (!Flat(heights, columns, i, j))
+                {
+                    // Only a cell that holds land is cut finer; the rest of the beach lies under the sea anyway.
+                    if (!Beach(vertices, triangles, flat, (minX + j) * Cell, (minZ + i) * Cell)) Quad(vertices, triangles, heights, columns, minX, minZ, i, j, 1);
+                    j++;
+                    continue;
+                }
                 int run = 1;
-                if (Flat(heights, columns, i, j))
-                    while (run < MaxRun && j + run < columns - 1 && inIsland[i * (columns - 1) + j + run] && Flat(heights, columns, i, j + run)) run++;
+                while (run < MaxRun && j + run < columns - 1 && inIsland[i * (columns - 1) + j + run] && Flat(heights, columns, i, j + run)) run++;
                 Quad(vertices, triangles, heights, columns, minX, minZ, i, j, run);
                 j += run;
             }
         }
+        lastTriangleCount = triangles.Count / 3;
         if (triangles.Count == 0) return;
         var ground = new SceneObject("Ground");
         ground.AddComponent<MeshCollider>().SetMesh(vertices.ToArray(), triangles.ToArray());
     }
 
     static float H(float[] h, int columns, int i, int j) => h[i * columns + j];
+
+    /// <summary>
+    /// One beach cell that holds land, in <see cref="BeachCuts"/>² pieces from the true heights (false, and nothing added, for one that holds none); every corner of a
+    /// piece that holds land (any of its corners, edge middles or centre above the sea's top) is
+    /// lifted to the sea's top at least, so the ground is never under the solid sea where the
+    /// terrain is land. Pieces wholly deep under the sea are left out.
+    /// </summary>
+    static bool Beach(List<Vector3> v, List<int> t, TerrainShape shape, float x0, float z0)
+    {
+        // Samples every half piece: even indices are the pieces' corners.
+        const int n = BeachCuts * 2 + 1;
+        const float half = Cell / BeachCuts * 0.5f;
+        Span<float> h = stackalloc float[n * n];
+        Span<float> lifted = stackalloc float[n * n];
+        for (int a = 0; a < n; a++)
+            for (int b = 0; b < n; b++)
+                lifted[a * n + b] = h[a * n + b] = shape.HeightAt(x0 + b * half, z0 + a * half);
+        bool any = false;
+        foreach (float sample in h) any |= sample > TerrainShape.SeaLevel;
+        if (!any) return false;
+        for (int a = 0; a < n - 1; a += 2)
+            for (int b = 0; b < n - 1; b += 2)
+            {
+                bool land = false;
+                for (int da = 0; da <= 2 && !land; da++)
+                    for (int db = 0; db <= 2; db++)
+                        if (h[(a + da) * n + b + db] > TerrainShape.SeaLevel) { land = true; break; }
+                if (!land) continue;
+                Lift(lifted, a * n + b); Lift(lifted, a * n + b + 2); Lift(lifted, (a + 2) * n + b); Lift(lifted, (a + 2) * n + b + 2);
+            }
+        for (int a = 0; a < n - 1; a += 2)
+            for (int b = 0; b < n - 1; b += 2)
+            {
+                float p00 = lifted[a * n + b], p10 = lifted[a * n + b + 2], p01 = lifted[(a + 2) * n + b], p11 = lifted[(a + 2) * n + b + 2];
+                if (p00 < UnderSea && p10 < UnderSea && p01 < UnderSea && p11 < UnderSea) continue;
+                float x = x0 + b * half, z = z0 + a * half, step = half * 2f;
+                int first = v.Count;
+                v.Add(new Vector3(x, p00, z));
+                v.Add(new Vector3(x + step, p10, z));
+                v.Add(new Vector3(x, p01, z + step));
+                v.Add(new Vector3(x + step, p11, z + step));
+                t.Add(first); t.Add(first + 2); t.Add(first + 1);
+                t.Add(first + 1); t.Add(first + 2); t.Add(first + 3);
+            }
+        return true;
+    }
+
+    static void Lift(Span<float> h, int i) => h[i] = MathF.Max(h[i], TerrainShape.SeaLevel);
 
     static bool Flat(float[] h, int columns, int i, int j) =>
         H(h, columns, i, j) == 0f && H(h, columns, i, j + 1) == 0f && H(h, columns, i + 1, j) == 0f && H(h, columns, i + 1, j + 1) == 0f;

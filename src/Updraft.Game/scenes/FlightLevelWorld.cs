@@ -25,7 +25,7 @@ public static class FlightLevelWorld
     /// <summary>The sky, fog and sun of the level's world (world 1 by its time of day).</summary>
     public static void Sky(LevelLayout layout)
     {
-        theme = WorldTheme.For(Math.Clamp(layout.world, 1, WorldTheme.All.Count), layout.timeOfDay);
+        theme = WorldTheme.For(Math.Clamp(layout.theme, 1, WorldTheme.All.Count), layout.timeOfDay);
         theme.Apply();
     }
 

@@ -20,6 +20,8 @@ public sealed class MainMenuSceneBuilder : SceneBuilder
     /// <summary>The parts of the menu that tests and tools look at.</summary>
     public sealed class Menu
     {
+        /// <summary>The player's own levels (Create, a dropped level file, --play).</summary>
+        public Editor.YourLevelsPanel yourLevels = null!;
         public TowerDefenseMainMenu pages = null!;
         public Menu_Manager panels = null!;
         public ScrollRectSnap carousel = null!;
@@ -52,6 +54,7 @@ public sealed class MainMenuSceneBuilder : SceneBuilder
         Services();
         yield return 0.2f;
         var stand = Backdrop(menu);
+        menu.yourLevels = new SceneObject("Your Levels").AddComponent<Editor.YourLevelsPanel>();
         yield return 0.6f;
         MainMenuUi.Build(menu, stand);
         DisplaySettings.ApplyStoredOnce();

@@ -128,6 +128,7 @@ static class MainMenuUi
 
         p.menu = MainPanel(cx, page);
         p.menu.SetActive(false);
+        cx.menu.yourLevels.hide = new SceneObject?[] { p.menu };
         p.levelsDialogue = Carousel(cx, page);
         p.levelsDialogue.SetActive(false);
         p.stages = Stages(cx, page);
@@ -145,7 +146,7 @@ static class MainMenuUi
         var holder = UiFactory.Rect("Main Panel", page, Vector2.Zero).Stretch().sceneObject;
         // The runner's entry shows only when its scene is built; without it the panel is one row shorter.
         bool runnerBuilt = Engine.Scenes.IndexOf("Runner") >= 0;
-        var panel = UiFactory.Panel(holder, MenuMotion.PanelName, new Vector2(400f, runnerBuilt ? 600f : 530f));
+        var panel = UiFactory.Panel(holder, MenuMotion.PanelName, new Vector2(400f, 600f));
         panel.rectTransform.Place(UiAnchor.Left, new Vector2(UiTheme.Margin, 24f));
         var logo = UiFactory.Label(panel.sceneObject, "Updraft", new Vector2(360f, 76f), UiTheme.BigSize, HAlign.Left, "Logo");
         logo.bold = true;
@@ -181,9 +182,15 @@ static class MainMenuUi
             Name(cx, b, e.name);
         }
 
+        // The player's own levels: "Your levels", with New level and the editor behind it.
+        var create = UiFactory.Button(panel.sceneObject, "Create", ButtonStyle.Secondary, new Vector2(runnerBuilt ? 170f : 352f, 58f), UiIcon.Star, "Create");
+        create.rectTransform.Place(UiAnchor.TopLeft, new Vector2(runnerBuilt ? 206f : 24f, 354f));
+        create.onClick.AddPersistent(cx.menu.yourLevels.Open);
+        Name(cx, create, "Create");
+
         if (runnerBuilt)
         {
-            var runner = UiFactory.Button(panel.sceneObject, "Runner", ButtonStyle.Secondary, new Vector2(352f, 58f), UiIcon.Next, "Runner");
+            var runner = UiFactory.Button(panel.sceneObject, "Runner", ButtonStyle.Secondary, new Vector2(170f, 58f), UiIcon.Next, "Runner");
             runner.rectTransform.Place(UiAnchor.TopLeft, new Vector2(24f, 354f));
             var runnerScene = runner.sceneObject.AddComponent<SceneButton>();
             runnerScene.sceneName = "Runner";
@@ -227,7 +234,8 @@ static class MainMenuUi
         Link(Get("Levels"), up: Get("Play"), down: Get("TowerDefence"), left: Get("Hangar"));
         Link(Get("Shop"), up: Get("Hangar"), down: runner ?? Get("Settings"), right: Get("TowerDefence"));
         Link(Get("TowerDefence"), up: Get("Levels"), down: runner ?? Get("Credits"), left: Get("Shop"));
-        if (runner != null) Link(runner, up: Get("Shop"), down: Get("Settings"));
+        if (runner != null) Link(runner, up: Get("Shop"), down: Get("Settings"), right: Get("Create"));
+        Link(Get("Create"), up: Get("TowerDefence"), down: Get("Credits"), left: runner);
         Link(Get("Settings"), up: runner ?? Get("Shop"), down: Get("Quit"), right: Get("Credits"));
         Link(Get("Credits"), up: runner ?? Get("TowerDefence"), down: Get("Quit"), left: Get("Settings"));
         Link(Get("Quit"), up: Get("Settings"), down: Get("Play"), right: Get("Gift"));

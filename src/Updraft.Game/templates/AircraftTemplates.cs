@@ -69,6 +69,7 @@ public static class AircraftTemplates
         heli.boostStrengthVAR = stats.boostStrength;
         heli.counterVAR = stats.fuel;
         heli.rig = body;
+        heli.handling = AircraftHandling.For(aircraft.kind);
         detect.heli = heli;
         return root;
     }
@@ -79,6 +80,7 @@ public static class AircraftTemplates
         var aircraft = AircraftCatalogue.All[index];
         var layout = AircraftMeshes.LayoutOf(aircraft.model);
         var root = SceneObject.CreateTemplate("Wreck " + aircraft.name);
+        root.layer = FlightLayers.Wreck;
         var burst = root.AddComponent<DestroyAirplane>();
         burst.force = 900;
         burst.radius = 8f;
@@ -110,7 +112,8 @@ public static class AircraftTemplates
 
     static void Piece(SceneObject root, string name, Mesh mesh, Vector3 at, Color color)
     {
-        var o = new SceneObject(name, root);
+        // Off the course triggers' layer: a piece landing in the open target or on a fuel can is only a piece.
+        var o = new SceneObject(name, root) { layer = FlightLayers.Wreck };
         o.transform.localPosition = at;
         var r = o.AddComponent<MeshRenderer>();
         r.mesh = mesh;

@@ -39,7 +39,7 @@ public sealed class TowerDefenseMainMenu : MainMenu
     public bool tookBackKeyThisFrame => m_BackFrame == GameClock.frameCount;
 
     /// <summary>The back key of this frame closed a drop-down list, ended a key-binding wait or closes an alert.</summary>
-    public bool backKeyUsedByWidgets => m_DropdownWasOpen || m_PromptWasOpen || KeyBindingsPanel.ownsBackKey || MessageDialog.open != null;
+    public bool backKeyUsedByWidgets => m_DropdownWasOpen || m_PromptWasOpen || KeyBindingsPanel.ownsBackKey || MessageDialog.open != null || Editor.YourLevelsPanel.ownsBackKey;
 
     /// <summary>Set by a tower-defence level that leaves for its level list: the menu opens there, over the title page.</summary>
     public static bool openTowerDefenseList;

@@ -25,6 +25,9 @@ public sealed class rayCast : Behaviour
 
     protected override void OnStart()
     {
+        // The last level's look (a ditching) must not hold for this one until the first probe.
+        isWater = false;
+        isLandDistance = false;
         rayEmiter = SceneObject.FindWithTag(EmitterTag)?.transform;
         Every(ProbeInterval, ProbeInterval, raycaster);
     }

@@ -53,11 +53,25 @@ public class HeliController : Behaviour
     public SceneObject? uiCamera;
     public Camera? mainCamera;
     public FloatVariable? topSpeedVAR, boostStrengthVAR, counterVAR;
+    /// <summary>The class's stick response, climb and landing speed (set by the aircraft template).</summary>
+    public AircraftHandling handling = AircraftHandling.Helicopter;
+    /// <summary>Over the open landing target: the brake works there at any height.</summary>
+    public bool nearTarget;
 
     /// <summary>Set by other level logic; the checkpoint banner then also hides the balloon banners.</summary>
     public static bool is_baloon;
     /// <summary>Raised on a fuel pick-up; only the earlier mission manager reads and clears it.</summary>
     public static bool refill;
+
+    /// <summary>Below this over the sea the aircraft is on the water, not above it: it settles in (and ditches).</summary>
+    public const float SkimHeight = 0.35f;
+    /// <summary>Metres a second an aircraft at skimming height settles into the sea.</summary>
+    const float SinkRate = 3f;
+    /// <summary>Stick climb starts to lift the aircraft at this speed and lifts fully from <see cref="FullLiftSpeed"/> (a stall is at 0.1).</summary>
+    const float LiftSpeed = 0.1f, FullLiftSpeed = 0.2f;
+
+    /// <summary>Metres a second the aircraft rose in the last flown frame (negative when it sank).</summary>
+    public float verticalSpeed { get; private set; }
 
     int m_ShownCount = int.MinValue;   // countdown number on screen, so the label is rewritten only on change
     PadStop? m_Stop;                    // the pad whose stop is under way, when the pad carries its own stop
@@ -104,29 +118,39 @@ public class HeliController : Behaviour
         var pos = transform.position;
         if (pos.Y <= 0f && !isGravity && !rayCast.isWater) transform.position = pos with { Y = 0.01f };
         else if (pos.Y >= 350f) transform.position = pos with { Y = 349.99f };
+        // Over the sea there is no ground to roll on: at skimming height the hull settles into the water.
+        if (rayCast.isWater && !isGravity && transform.position.Y < SkimHeight)
+            transform.position -= Vector3.UnitY * (SinkRate * dt);
         float y = transform.position.Y;
+        float before = y;
 
-        joyPos.X = FlightMath.Lerp(joyPos.X, Input.GetAxis("Horizontal"), dt);
-        joyPos.Y = FlightMath.Lerp(joyPos.Y, Input.GetAxis("Vertical"), dt);
+        // The keys and gamepad and the on-screen stick are one stick: whichever is pushed further.
+        float h = Input.GetAxis("Horizontal"), v = Input.GetAxis("Vertical");
         var stick = Aircraft_Handle.position;
-        if (speed > 0.6f && y <= 1f) joyPos.Y = FlightMath.Lerp(joyPos.Y, stick.Y, dt);
         if (speed > 0.1f)
         {
-            joyPos.Y = FlightMath.Lerp(joyPos.Y, stick.Y, dt);
-            // Near the ground over land the stick does not roll or turn the aircraft.
-            if (rayCast.isWater || y > 2f) joyPos.X = FlightMath.Lerp(joyPos.X, stick.X / 1.8f, dt);
+            if (MathF.Abs(stick.Y) > MathF.Abs(v)) v = stick.Y;
+            // Near the ground over land the on-screen stick does not roll or turn the aircraft.
+            if ((rayCast.isWater || y > 2f) && MathF.Abs(stick.X / 1.8f) > MathF.Abs(h)) h = stick.X / 1.8f;
         }
+        float follow = dt * handling.stickResponse;
+        joyPos.X = FlightMath.Lerp(joyPos.X, h, follow);
+        joyPos.Y = FlightMath.Lerp(joyPos.Y, v, follow);
         if (speed <= 0.1f && y > 2f)
         {
             if (rig != null) rig.useGravity = true;
             isGravity = true;
         }
 
-        rot.X = FlightMath.LerpAngle(rot.X, 36f * joyPos.Y, dt);
+        rot.X = FlightMath.LerpAngle(rot.X, AircraftHandling.MaxPitch * joyPos.Y, dt * handling.pitchResponse);
         transform.Translate(Vector3.UnitZ * (speed * dt * (speed < 0.2f ? 25f : 30f)));
-        rot.Z = FlightMath.LerpAngle(rot.Z, -30f * joyPos.X, 2f * dt);
-        rot.Y = FlightMath.LerpAngle(rot.Y, rot.Y + 25f * joyPos.X, 2f * dt);
+        // Once flying, the stick also lifts the aircraft straight up (or drops it): the climb a player feels at once.
+        float lift = Math.Clamp((speed - LiftSpeed) / (FullLiftSpeed - LiftSpeed), 0f, 1f);
+        if (lift > 0f && !isGravity) transform.position -= Vector3.UnitY * (joyPos.Y * handling.climbRate * lift * dt);
+        rot.Z = FlightMath.LerpAngle(rot.Z, -AircraftHandling.MaxBank * joyPos.X, dt * handling.rollResponse);
+        rot.Y = FlightMath.LerpAngle(rot.Y, rot.Y + handling.yawRate * joyPos.X, dt);
         transform.localEulerAngles = rot;
+        verticalSpeed = dt > 0f ? (transform.position.Y - before) / dt : 0f;
 
         speedo();
 
@@ -215,16 +239,11 @@ public class HeliController : Behaviour
     public void calculateHeight()
     {
         heightVal = transform.position.Y;
-        if (heightVal > 2f && !isHeight)
-        {
-            isHeight = true;
-            brakeObj?.SetActive(false);
-        }
-        else if (heightVal < 3f && !rayCast.isWater && isHeight)
-        {
-            isHeight = false;
-            brakeObj?.SetActive(true);
-        }
+        if (heightVal > 2f && !isHeight) isHeight = true;
+        else if (heightVal < 3f && !rayCast.isWater && isHeight) isHeight = false;
+        // The brake is shown near the ground, and over the open landing target to help come down onto it.
+        bool brake = !isHeight || nearTarget;
+        if (brakeObj != null && brakeObj.activeSelf != brake) brakeObj.SetActive(brake);
         // The view reaches further the higher the aircraft flies.
         if (Component.Exists(mCameraObj))
             mCameraObj!.farClipPlane = FlightMath.Lerp(mCameraObj.farClipPlane, clippingVal + 2f * heightVal, GameClock.timeScale);
@@ -284,7 +303,7 @@ public class HeliController : Behaviour
             checkPointCleared?.SetActive(true);
             After(1.4f, disapleCheckPoint);
         }
-        if (obj.CompareTag("land")) SceneObject.Destroy(obj);
+        // The landing target stays for another pass until the aircraft has come down onto it (it judges that itself).
         if (obj.CompareTag("fuel"))
         {
             refill = true;

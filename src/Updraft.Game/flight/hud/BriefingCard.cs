@@ -18,6 +18,9 @@ public sealed class BriefingCard : Behaviour
     public float fadeSeconds = 0.45f;
     /// <summary>The throttle; opening it means the player is off.</summary>
     public Slider? throttle;
+    /// <summary>The take-off line, which names the climb keys (again when the first-flight answer turns Up round).</summary>
+    public Text? startLine;
+    bool m_LineInverted;
 
     float m_Shown;
     float m_Fade = -1f;
@@ -28,11 +31,27 @@ public sealed class BriefingCard : Behaviour
     {
         card?.SetActive(true);
         if (group != null) group.alpha = 1f;
+        RefreshStartLine();
+    }
+
+    /// <summary>"Open the throttle (R or the wheel), then hold S or ↓ to climb", as bound now.</summary>
+    public static string StartText()
+    {
+        string up = KeyNames.First(Core.FlightBindings.Get(Core.FlightAction.ThrottleUp));
+        string climb = ClimbPrompt.Text();
+        return "Open the throttle (" + up + " or the wheel), then " + char.ToLowerInvariant(climb[0]) + climb[1..];
+    }
+
+    void RefreshStartLine()
+    {
+        m_LineInverted = Input.invertVertical;
+        if (startLine != null) startLine.text = StartText();
     }
 
     protected override void OnFrame()
     {
         if (!isShowing) return;
+        if (m_LineInverted != Input.invertVertical) RefreshStartLine();
         float dt = GameClock.unscaledDeltaTime;
         if (Game_Manager.isPause) return;
         m_Shown += dt;
@@ -59,7 +78,7 @@ public sealed class BriefingCard : Behaviour
         return lines;
     }
 
-    public static string Title(LevelLayout layout) =>
+    public static string Title(LevelLayout layout) => layout.world == CustomLevels.World ? layout.name :
         string.Format(CultureInfo.InvariantCulture, "{0}.{1}  {2}", layout.world, layout.level, layout.name);
 
     /// <summary>Adds the card to the HUD, filled from the level's layout.</summary>
@@ -92,8 +111,7 @@ public sealed class BriefingCard : Behaviour
             var text = UiFactory.Label(row.sceneObject, lines[i], new Vector2(540f, 28f), UiTheme.SmallSize, HAlign.Left, "Text");
             text.rectTransform.Place(UiAnchor.Left, new Vector2(46f, 0f));
         }
-        string up = KeyNames.First(Core.FlightBindings.Get(Core.FlightAction.ThrottleUp));
-        var go = UiFactory.Label(panel.sceneObject, "Open the throttle (" + up + " or the wheel) to take off", new Vector2(600f, 24f), UiTheme.SmallSize * 0.9f, name: "Start");
+        var go = UiFactory.Label(panel.sceneObject, StartText(), new Vector2(600f, 24f), UiTheme.SmallSize * 0.9f, name: "Start");
         go.rectTransform.Place(UiAnchor.Bottom, new Vector2(0f, -10f));
         go.color = UiTheme.TextMuted;
 
@@ -101,6 +119,7 @@ public sealed class BriefingCard : Behaviour
         brief.card = panel.sceneObject;
         brief.group = group;
         brief.throttle = hud.throttle;
+        brief.startLine = go;
         panel.sceneObject.SetActive(false);
         return brief;
     }

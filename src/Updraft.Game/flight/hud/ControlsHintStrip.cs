@@ -12,19 +12,20 @@ namespace Updraft.Game.Flight;
 /// </summary>
 public sealed class ControlsHintStrip : Behaviour
 {
-    public enum Chip { Throttle, Steer, Boost, Brake, Pause }
+    public enum Chip { Throttle, Climb, Steer, Boost, Brake, Pause }
 
     public Slider? throttle;
     public float fadeSeconds = 0.6f;
     /// <summary>The strip stands above the speed dial: this far from the screen's bottom at the reference size.</summary>
     public float bottom = 200f;
 
-    readonly string[] m_KeyboardKeys = new string[5];
-    readonly string[] m_PadKeys = new string[5];
+    readonly string[] m_KeyboardKeys = new string[6];
+    readonly string[] m_PadKeys = new string[6];
     string[] m_Keys;
-    readonly string[] m_Words = { "throttle", "steer", "boost", "brake", "pause" };
-    readonly float[] m_Fade = new float[5];
-    readonly bool[] m_Used = new bool[5];
+    readonly string[] m_Words = { "throttle", "climb", "steer", "boost", "brake", "pause" };
+    readonly float[] m_Fade = new float[6];
+    readonly bool[] m_Used = new bool[6];
+    bool m_ClimbInverted;
     KeyCode[] m_Boost = Array.Empty<KeyCode>(), m_Brake = Array.Empty<KeyCode>();
     float m_LastThrottle = -1f;
     CrashFeedback? feedback;
@@ -55,6 +56,7 @@ public sealed class ControlsHintStrip : Behaviour
         m_Boost = FlightBindings.Get(FlightAction.Boost);
         m_Brake = FlightBindings.Get(FlightAction.Brake);
         m_KeyboardKeys[(int)Chip.Throttle] = KeyNames.Pair(up, down) + " / wheel";
+        ClimbKeys();
         m_KeyboardKeys[(int)Chip.Steer] = KeyNames.Steer(FlightBindings.Get(FlightAction.Dive), FlightBindings.Get(FlightAction.Climb),
             FlightBindings.Get(FlightAction.TurnLeft), FlightBindings.Get(FlightAction.TurnRight));
         m_KeyboardKeys[(int)Chip.Boost] = KeyNames.First(m_Boost);
@@ -70,14 +72,28 @@ public sealed class ControlsHintStrip : Behaviour
         m_Level = LevelManagerNew.instanceExists ? LevelManagerNew.instance : null;
     }
 
+    /// <summary>The keys that climb now ("S / ↓"; the dive keys when Up climbs), and the gamepad's way.</summary>
+    void ClimbKeys()
+    {
+        m_ClimbInverted = Input.invertVertical;
+        var keys = FlightBindings.Get(m_ClimbInverted ? FlightAction.Dive : FlightAction.Climb);
+        string text = ClimbPrompt.Text();
+        // "Hold S or ↓ to climb" → "S / ↓".
+        m_KeyboardKeys[(int)Chip.Climb] = keys.Length == 0 ? "?" : text.Substring(5, text.Length - 5 - " to climb".Length).Replace(" or ", " / ", StringComparison.Ordinal);
+        m_PadKeys[(int)Chip.Climb] = m_ClimbInverted ? "Stick up" : "Stick down";
+    }
+
     protected override void OnFrame()
     {
+        if (m_ClimbInverted != Input.invertVertical) ClimbKeys();
+        if (Input.GetAxis("Vertical") < -0.3f) m_Used[(int)Chip.Climb] = true;
         if (throttle != null)
         {
             if (m_LastThrottle >= 0f && MathF.Abs(throttle.value - m_LastThrottle) > 1e-4f) m_Used[(int)Chip.Throttle] = true;
             m_LastThrottle = throttle.value;
         }
-        if (Input.GetAxisRaw("Horizontal") != 0f || Input.GetAxisRaw("Vertical") != 0f || Aircraft_Handle.position != System.Numerics.Vector2.Zero)
+        // Climbing has its own chip; steering is learned by turning.
+        if (Input.GetAxisRaw("Horizontal") != 0f || Aircraft_Handle.position != System.Numerics.Vector2.Zero)
             m_Used[(int)Chip.Steer] = true;
         if (Input.GetAnyKeyDown(m_Boost)) m_Used[(int)Chip.Boost] = true;
         if (Input.GetAnyKey(m_Brake)) m_Used[(int)Chip.Brake] = true;

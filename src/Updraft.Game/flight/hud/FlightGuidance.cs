@@ -24,8 +24,8 @@ public sealed class FlightGuidance : Behaviour
     public TerrainShape? terrain;
     /// <summary>The HUD's flight controls; the guidance hides with them (a pad stop's crowd view).</summary>
     public SceneObject? hud;
-    /// <summary>A passenger level: its pad stops come before the rings, wherever they are.</summary>
-    public bool padsFirst;
+    /// <summary>The HUD's panels an edge marker keeps clear of (fuel, counters, pause, throttle, boost, brake, stick).</summary>
+    public RectTransform?[] panels = Array.Empty<RectTransform?>();
     public Color ringGlow = Color.FromBytes(255, 190, 40);
     public Color ringGlowSecond = Color.FromBytes(150, 100, 10);
 
@@ -56,6 +56,9 @@ public sealed class FlightGuidance : Behaviour
     LevelManagerNew? m_Level;
     Vector3 m_LastPosition;
     bool m_HaveLast;
+    int m_DecidedRing = -2, m_DecidedPads = -1;
+    bool m_PadBeforeRing;
+    Rect[] m_KeepOut = Array.Empty<Rect>();
     float m_Clock;
 
     static readonly string?[] s_Metres = new string?[10000];
@@ -166,22 +169,31 @@ public sealed class FlightGuidance : Behaviour
     }
 
     /// <summary>
-    /// The next open ring, unless a pad stop still to do comes first (a passenger level) or is
-    /// nearer; the landing target once it is open.
+    /// What the mission needs next, in the order it comes: the next open ring, unless a pad stop
+    /// still to do is nearer than it (decided when a ring is flown or a stop made, then held, so
+    /// the marker does not swap as the distances change); the landing target once it is open.
     /// </summary>
     void ChooseObjective(Vector3 at)
     {
         int ring = NextRing(0);
         SceneObject? pad = null;
         float padDistance = float.MaxValue;
+        int pads = 0;
         foreach (var p in m_Pads)
         {
             if (!p.exists || !p.activeInHierarchy) continue;
+            pads++;
             float d = Flat(p.transform.position - at);
             if (d < padDistance) { padDistance = d; pad = p; }
         }
+        if (ring != m_DecidedRing || pads != m_DecidedPads)
+        {
+            m_DecidedRing = ring;
+            m_DecidedPads = pads;
+            m_PadBeforeRing = pad != null && (ring < 0 || padDistance < Flat(rings[ring].transform.position - at));
+        }
         objectiveRing = -1;
-        if (pad != null && (padsFirst || ring < 0 || padDistance < Flat(rings[ring].transform.position - at)))
+        if (pad != null && m_PadBeforeRing)
         {
             objective = ObjectiveKind.Pad;
             objectivePosition = pad.transform.position;
@@ -251,7 +263,7 @@ public sealed class FlightGuidance : Behaviour
 
     void DrawAltitude(DrawList2D list, float s)
     {
-        var box = new Rect(UiTheme.Margin * s, Screen.height * 0.5f - 70f * s, 132f * s, 118f * s);
+        var box = AltitudeBox(s);
         list.Rect(box, Panel, 14f * s);
         list.RectOutline(box, UiTheme.PanelBorder, 1.5f * s, 14f * s);
         bool low = altitude < 4f && verticalSpeed < -1f;
@@ -291,6 +303,8 @@ public sealed class FlightGuidance : Behaviour
             point = centre + dir * t;
             dir = Vector2.Normalize(dir);
         }
+        float r0 = 20f * s * 1.08f;
+        if (!inside) point = ClearOfPanels(point, dir, r0, centre, s);
         markerPosition = point;
         markerOnEdge = !inside;
         markerShown = true;
@@ -319,6 +333,52 @@ public sealed class FlightGuidance : Behaviour
         list.Text(new Rect(label.x, label.y + 21f * s, label.width, 22f * s), Metres(distance), 18f * s, UiTheme.TextLight, HAlign.Center, VAlign.Middle, bold: true);
     }
 
+    /// <summary>Where the marker and its label reach, drawn at <paramref name="point"/> (label under it, or above at the bottom edge).</summary>
+    static Rect MarkerBounds(Vector2 point, Vector2 dir, float r, float s)
+    {
+        float reach = r + 22f * s;
+        float below = dir.Y > 0.5f ? -(r + 58f * s) : r + 8f * s;
+        float top = MathF.Min(point.Y - reach, point.Y + below), bottom = MathF.Max(point.Y + reach, point.Y + below + 46f * s);
+        float half = MathF.Max(reach, 70f * s);
+        return new Rect(point.X - half, top, half * 2f, bottom - top);
+    }
+
+    /// <summary>
+    /// An edge marker moved in toward the middle of the screen until neither it nor its label
+    /// covers a HUD panel, the speed dial or the altitude box.
+    /// </summary>
+    Vector2 ClearOfPanels(Vector2 point, Vector2 dir, float r, Vector2 centre, float s)
+    {
+        int n = 0;
+        if (m_KeepOut.Length != panels.Length + 2) m_KeepOut = new Rect[panels.Length + 2];
+        foreach (var panel in panels)
+            if (panel != null && panel.exists && panel.sceneObject.activeInHierarchy) m_KeepOut[n++] = Grown(panel.screenRect, 6f * s);
+        m_KeepOut[n++] = AltitudeBox(s);
+        float dialR = 78f * s;
+        var dial = new Vector2(Screen.width * 0.5f, Screen.height - (24f * s + dialR));
+        m_KeepOut[n++] = new Rect(dial.X - dialR - 6f * s, dial.Y - dialR - 6f * s, dialR * 2f + 12f * s, dialR * 2f + 12f * s);
+        float step = 8f * s;
+        for (int i = 0; i < 80; i++)
+        {
+            var b = MarkerBounds(point, dir, r, s);
+            bool clear = true;
+            for (int k = 0; k < n && clear; k++) clear = !Overlap(b, m_KeepOut[k]);
+            if (clear) break;
+            var towards = centre - point;
+            float len = towards.Length();
+            if (len < step) break;
+            point += towards / len * step;
+        }
+        return point;
+    }
+
+    static bool Overlap(Rect a, Rect b) => a.x < b.x + b.width && b.x < a.x + a.width && a.y < b.y + b.height && b.y < a.y + a.height;
+
+    /// <summary>A panel's rectangle with a margin; a tall slider also gets the room of its caption above it.</summary>
+    static Rect Grown(Rect r, float by) => new(r.x - by, r.y - by - (r.height > r.width * 3f ? 40f : 0f), r.width + by * 2f, r.height + by * 2f + (r.height > r.width * 3f ? 40f : 0f));
+
+    static Rect AltitudeBox(float s) => new(UiTheme.Margin * s, Screen.height * 0.5f - 70f * s, 132f * s, 118f * s);
+
     /// <summary>"42 m"; past 100 m in steps of 5, so the figures made once each soon cover a flight.</summary>
     static string Metres(float m)
     {
@@ -344,7 +404,12 @@ public sealed class FlightGuidance : Behaviour
     public static FlightGuidance Attach(FlightHud.Parts hud, List<SceneObject> rings, SceneObject? landingTarget, TerrainShape terrain, LevelLayout layout)
     {
         var g = hud.gamePlay.AddComponent<FlightGuidance>();
-        g.padsFirst = layout.mission == "passengers";
+        g.panels = new RectTransform?[]
+        {
+            hud.fuelGauge.transform.parent as RectTransform, hud.checkpointsText.transform.parent as RectTransform,
+            hud.pauseButton.rectTransform, hud.throttle.rectTransform, hud.boostOffButton.rectTransform,
+            hud.boostOnButton.rectTransform, hud.brakeButton.rectTransform, hud.stick,
+        };
         g.rings = rings;
         g.landingTarget = landingTarget;
         g.terrain = terrain;

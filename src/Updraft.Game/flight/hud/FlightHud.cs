@@ -37,6 +37,8 @@ public static class FlightHud
         public SceneObject checkpointBanner = null!;
         public Text countDown = null!;
         public SceneObject controlsHint = null!;
+        /// <summary>The line of advice (landing, climbing); built with the level.</summary>
+        public HudNote? note;
         public Image fuelIcon = null!;
         public Canvas pauseCanvas = null!;
         public SceneObject pauseDialog = null!;
@@ -72,11 +74,14 @@ public static class FlightHud
         throttleLabel.color = UiTheme.TextLight;
         throttleLabel.bold = true;
 
-        p.boostOffButton = UiFactory.Button(hud, "x1", ButtonStyle.Secondary, new Vector2(112f, 64f), null, "BoostOff");
+        p.boostOffButton = UiFactory.Button(hud, "BOOST OFF", ButtonStyle.Secondary, new Vector2(112f, 64f), null, "BoostOff");
         p.boostOffButton.rectTransform.Place(UiAnchor.BottomRight, new Vector2(-M - 120f, -M));
-        p.boostOnButton = UiFactory.Button(hud, "BOOST", ButtonStyle.Primary, new Vector2(112f, 64f), null, "BoostOn");
+        p.boostOnButton = UiFactory.Button(hud, "BOOST ON", ButtonStyle.Primary, new Vector2(112f, 64f), null, "BoostOn");
         p.boostOnButton.rectTransform.Place(UiAnchor.BottomRight, new Vector2(-M - 120f, -M));
         p.boostOnButton.sceneObject.SetActive(false);
+        // The two words fit the button at a smaller size.
+        foreach (var b in new[] { p.boostOffButton, p.boostOnButton })
+            if (b.GetComponentInChildren<Text>(includeInactive: true) is { } label) label.fontSize = UiTheme.SmallSize;
         p.brakeButton = UiFactory.Button(hud, "BRAKE", ButtonStyle.Warning, new Vector2(104f, 64f), null, "Brake");
         p.brakeButton.rectTransform.Place(UiAnchor.BottomRight, new Vector2(-M, -M));
         var held = UiFactory.Rect("BrakeHeld", p.brakeButton.sceneObject, Vector2.Zero);

@@ -71,11 +71,14 @@ public class LevelManagerNew : Singleton<LevelManagerNew>, IEnemyCountingLevel
     /// After a watched second-chance ad: back to the state the level was in when the flight failed.
     /// The flight carries on where it stopped, so the state is put back as it was: it is not entered
     /// again (no state-change event, and nothing that entering it does, such as the win of a level
-    /// whose enemies are all gone).
+    /// whose enemies are all gone). A win that came due while the second chance was on offer (the
+    /// last enemy went, or spawning finished with none left) is taken now.
     /// </summary>
     public virtual void ResumeFlight()
     {
-        if (levelState == MyLevelState.PreLose) levelState = m_StateBeforeFailure;
+        if (levelState != MyLevelState.PreLose) return;
+        levelState = m_StateBeforeFailure;
+        if (levelState == MyLevelState.AllEnemiesSpawned && numberOfEnemies == 0) ChangeLevelState(MyLevelState.Win);
     }
 
     public virtual void DecrementNumberOfEnemies()
@@ -99,7 +102,16 @@ public class LevelManagerNew : Singleton<LevelManagerNew>, IEnemyCountingLevel
 
     public virtual void IntroCompleted() => ChangeLevelState(MyLevelState.Building);
 
-    public virtual void OnSpawningCompleted() => ChangeLevelState(MyLevelState.AllEnemiesSpawned);
+    public virtual void OnSpawningCompleted()
+    {
+        // While the second chance is on offer the end of spawning waits for the resumed flight.
+        if (levelState == MyLevelState.PreLose)
+        {
+            m_StateBeforeFailure = MyLevelState.AllEnemiesSpawned;
+            return;
+        }
+        ChangeLevelState(MyLevelState.AllEnemiesSpawned);
+    }
 
     public virtual void ChangeLevelState(MyLevelState newState)
     {

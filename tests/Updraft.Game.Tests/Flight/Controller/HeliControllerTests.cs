@@ -69,7 +69,7 @@ public class HeliControllerTests : FlightTest
     [Theory]
     [InlineData(400f, false, 349.99f)]
     [InlineData(-1f, false, 0.01f)]
-    [InlineData(-1f, true, -1f)]                       // over water it may sink
+    [InlineData(-1f, true, -1.05f)]                    // over water nothing holds it up: it settles in
     public void The_altitude_band_keeps_the_aircraft_between_the_ground_and_the_ceiling(float y, bool overWater, float expected)
     {
         rayCast.isWater = overWater;
@@ -193,7 +193,8 @@ public class HeliControllerTests : FlightTest
         TriggerEnter(heli, target);
         host.Step();
         Assert.False(can.sceneObject.exists);
-        Assert.False(target.sceneObject.exists);
+        // The landing target stays for another pass: it judges a landing itself.
+        Assert.True(target.sceneObject.exists);
     }
 
     [Fact]

@@ -63,6 +63,35 @@ public class CourseFeatureTests : LevelSceneTest
     }
 
     [Fact]
+    public void Passengers_left_behind_by_an_aircraft_that_took_off_mid_stop_walk_back_and_wait()
+    {
+        var level = Load("level1.8");
+        var heli = Flying(level);
+        var stop = level.course.stops[0];
+        heli.enabled = false;
+        heli.transform.position = stop.transform.position + new Vector3(-16f, 0.5f, 0f);
+        stop.Begin(heli.transform);
+        var people = stop.passengers!.transform;
+        var homes = Enumerable.Range(0, people.childCount).Select(i => people.GetChild(i).position).ToArray();
+        host.StepSeconds(1.5f);
+        Assert.True(Vector3.Distance(people.GetChild(0).position, homes[0]) > 2f);
+
+        // Off and away, up and across the map.
+        heli.transform.position = stop.transform.position + new Vector3(-60f, 25f, 40f);
+        host.StepSeconds(30f);
+        for (int i = 0; i < people.childCount; i++)
+        {
+            Assert.True(people.GetChild(i).sceneObject.activeSelf);
+            Assert.True(Vector3.Distance(people.GetChild(i).position, homes[i]) < 0.1f, $"passenger {i} is {Vector3.Distance(people.GetChild(i).position, homes[i])} m from where they waited");
+        }
+
+        // Back on the pad: they come to it again.
+        heli.transform.position = stop.transform.position + new Vector3(-16f, 0.5f, 0f);
+        host.StepSeconds(1f);
+        Assert.True(Vector3.Distance(people.GetChild(0).position, homes[0]) > 1.5f);
+    }
+
+    [Fact]
     public void Ordered_rings_open_one_at_a_time_in_their_order()
     {
         var level = Load("level2.5");
@@ -112,7 +141,7 @@ public class CourseFeatureTests : LevelSceneTest
 
         ClearRings(level);
         host.Step(2);
-        level.course.landingTarget!.GetComponent<TriggerEvent>()!.trigger.Invoke();
+        level.course.landingTarget!.GetComponent<LandingTarget>()!.landed.Invoke();
         host.Step();
         float left = gauge.value;
         host.StepSeconds(4f);

@@ -36,7 +36,7 @@ public class EveryLevelTests : LevelSceneTest
         var heli = Flying(level);
         Assert.Same(level.aircraft[aircraft], heli);
         var pilot = new Autopilot(level, heli);
-        host.beforeFrame += pilot.Fly;
+        host.beforeFrame += pilot.Step;
         float lowest = float.MaxValue;
         host.beforeFrame += _ => lowest = MathF.Min(lowest, level.hud.fuelGauge.value);
         var trail = new System.Collections.Generic.Queue<string>();
@@ -63,8 +63,9 @@ public class EveryLevelTests : LevelSceneTest
         // Fuel stops with the victory.
         host.StepSeconds(3f);
         Assert.Equal(left, level.hud.fuelGauge.value);
-        m_Output.WriteLine(string.Format(CultureInfo.InvariantCulture, "{0} {1}: won after {2:0} s with {3:0} of {4:0} fuel left (lowest {5:0})",
-            scene, AircraftCatalogue.All[aircraft].name, host.frame / 60f, left, level.hud.fuelGauge.maxValue, lowest));
+        Assert.True(pilot.won);
+        m_Output.WriteLine(string.Format(CultureInfo.InvariantCulture, "{0} {1}: won after {2:0} s and {6:0} m with {3:0} of {4:0} fuel left (lowest {5:0})",
+            scene, AircraftCatalogue.All[aircraft].name, host.frame / 60f, left, level.hud.fuelGauge.maxValue, lowest, pilot.distance));
         Assert.Empty(host.log.Messages(LogLevel.Error));
     }
 }

@@ -99,6 +99,28 @@ public class FailureFeedbackTests : LevelSceneTest
         Assert.Equal(FailureCause.Scenery, FailureCauses.OfScenery(null));
     }
 
+    /// <summary>Every kind a level file can place: what its colliders stop is named, as a hill is, never "the scenery".</summary>
+    [Fact]
+    public void Every_scenery_kind_that_can_be_hit_names_itself_in_the_crash_line()
+    {
+        var unnamed = new List<string>();
+        foreach (var kind in ThemeScenery.All)
+        {
+            var batch = new SceneryBatch(WorldTheme.For(kind.world));
+            kind.Add(batch, SceneryPlacement.At(0f, 0f));
+            var root = batch.Build("Piece");
+            foreach (var c in root.GetComponentsInChildren<Collider>(true))
+            {
+                if (!c.sceneObject.CompareTag(SceneryCollider.Environment)) continue;
+                var cause = FailureCauses.OfScenery(c.sceneObject);
+                if (cause == FailureCause.Scenery || FailureCauses.Text(cause) == "") unnamed.Add(kind.name);
+            }
+            SceneObject.DestroyImmediate(root);
+        }
+        Assert.Empty(unnamed.Distinct());
+        Assert.Equal("Crashed into a tower", FailureCauses.Text(FailureCauses.OfScenery(new SceneObject("tower"))));
+    }
+
     [Fact]
     public void Retry_on_the_defeat_screen_restarts_the_level_and_a_victory_explains_the_stars()
     {

@@ -20,7 +20,11 @@ public class FlightGuidanceTests : LevelSceneTest
         var guidance = Guidance();
         host.Step();
         var pad = SceneObject.FindWithTag(FlightGuidance.PadTag)!;
-        Assert.Equal(ObjectiveKind.Pad, guidance.objective);
+        // The pad stop first only where it comes before the first ring.
+        static float Flat(System.Numerics.Vector3 v) => new Vector2(v.X, v.Z).Length();
+        var at = heli.transform.position;
+        bool padFirst = Flat(pad.transform.position - at) < Flat(level.course.rings[0].transform.position - at);
+        Assert.Equal(padFirst ? ObjectiveKind.Pad : ObjectiveKind.Ring, guidance.objective);
         Assert.NotNull(pad.transform.Find("Beacon"));
 
         // The stop done (its volume goes): the first ring; rings 1 and 2 glow, the third does not.
@@ -48,6 +52,69 @@ public class FlightGuidanceTests : LevelSceneTest
         Assert.Equal(level.course.landingTarget.transform.position, guidance.objectivePosition);
         Assert.True(heli.exists);
     }
+
+    [Theory]
+    [InlineData("level3.10")]
+    [InlineData("level6.10")]
+    public void On_a_passenger_level_whose_rings_come_first_the_marker_names_ring_1_not_a_far_pad(string scene)
+    {
+        var level = Load(scene);
+        var guidance = Guidance();
+        host.Step(2);
+        Assert.Equal((ObjectiveKind.Ring, 0), (guidance.objective, guidance.objectiveRing));
+        // Held while flying on toward it, though a pad may come nearer on the way.
+        host.Step(10);
+        Assert.Equal(0, guidance.objectiveRing);
+    }
+
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(960, 720)]
+    [InlineData(1680, 720)]
+    public void Edge_markers_keep_clear_of_every_hud_panel(int width, int height)
+    {
+        SetScreen(width, height);
+        try
+        {
+            var level = Load("level1.1");
+            var heli = Flying(level);
+            var guidance = Guidance();
+            level.hud.throttle.value = level.hud.throttle.maxValue;
+            var ring = level.course.rings[0].transform;
+            var hud = level.hud;
+            var panels = new[] { hud.fuelGauge.transform.parent as RectTransform, hud.checkpointsText.transform.parent as RectTransform, hud.pauseButton.rectTransform, hud.throttle.rectTransform, hud.boostOffButton.rectTransform, hud.brakeButton.rectTransform, hud.stick };
+            float s = MathF.Min(width / 1280f, height / 720f);
+            // The first ring all round the aircraft: behind, to each side, above and below.
+            for (int turn = 0; turn < 360; turn += 15)
+                foreach (float up in new[] { -60f, 0f, 60f })
+                {
+                    float a = turn * MathF.PI / 180f;
+                    var from = ring.position - new Vector3(MathF.Sin(a), 0f, MathF.Cos(a)) * 90f + new Vector3(0f, up, 0f);
+                    from.Y = MathF.Max(from.Y, 20f);
+                    heli.Revive(from, Quaternion.CreateFromAxisAngle(Vector3.UnitY, a + MathF.PI * (turn % 2 == 0 ? 1f : 0.6f)));
+                    heli.speed = level.hud.throttle.maxValue;
+                    SceneObject.FindComponent<VirtualCamera>()!.Snap();
+                    host.Step(2);
+                    if (!guidance.markerShown || !guidance.markerOnEdge) continue;
+                    var p = guidance.markerPosition;
+                    // The marker's ring itself (20 px at the reference size) never sits on a panel.
+                    var marker = new Rect(p.X - 20f * s, p.Y - 20f * s, 40f * s, 40f * s);
+                    foreach (var panel in panels)
+                    {
+                        var r = panel!.screenRect;
+                        bool overlaps = marker.x < r.x + r.width && r.x < marker.x + marker.width && marker.y < r.y + r.height && r.y < marker.y + marker.height;
+                        Assert.False(overlaps, $"at {width}x{height}, turn {turn}, up {up}: the marker at {p} covers {panel.name} {r}");
+                    }
+                    float dialR = 78f * s;
+                    var dial = new Vector2(width * 0.5f, height - (24f * s + dialR));
+                    Assert.True(Vector2.Distance(p, dial) > dialR + 20f * s, $"at {width}x{height}, turn {turn}: the marker at {p} covers the speed dial");
+                }
+        }
+        finally { SetScreen(1280, 720); }
+    }
+
+    static void SetScreen(int w, int h) =>
+        typeof(Screen).GetMethod("SetSize", System.Reflection.BindingFlags.Static | System.Reflection.BindingFlags.NonPublic)!.Invoke(null, new object[] { w, h });
 
     [Fact]
     public void Altitude_is_above_the_ground_and_the_marker_sticks_to_the_edge_when_the_objective_is_behind()
@@ -145,7 +212,7 @@ public class FlightGuidanceTests : LevelSceneTest
         Assert.Equal(0f, Input.GetAxis("Vertical"));
         for (int i = 0; i < 12; i++) Frame(() => Hold(KeyCode.I));
         Assert.Equal(-0.5f, Input.GetAxis("Vertical"), 3);
-        Assert.True(strip.WasUsed(ControlsHintStrip.Chip.Steer));
+        Assert.True(strip.WasUsed(ControlsHintStrip.Chip.Climb));   // inverted: the dive key climbs
 
         // A restart through the loading overlay keeps them.
         Click(level.hud.pauseButton);
@@ -171,7 +238,10 @@ public class FlightGuidanceTests : LevelSceneTest
         Press(KeyCode.Space, 3);
         Press(KeyCode.LeftShift);
         Press(KeyCode.R, 10);
+        for (int i = 0; i < 5; i++) Frame(() => { Input.SetKey(KeyCode.S, true); feed.Update(1f / 60f); });
+        Frame(() => { Input.SetKey(KeyCode.S, false); feed.Update(1f / 60f); });
         host.StepSeconds(1f);
+        Assert.True(strip.WasUsed(ControlsHintStrip.Chip.Climb));
         Assert.False(strip.isGone);   // not steered yet
         for (int i = 0; i < 5; i++) Frame(() => { Input.SetKey(KeyCode.LeftArrow, true); feed.Update(1f / 60f); });
         Frame(() => { Input.SetKey(KeyCode.LeftArrow, false); feed.Update(1f / 60f); });
@@ -193,7 +263,7 @@ public class FlightGuidanceTests : LevelSceneTest
         Assert.True(desktop.compact);
         Assert.True(hud.stick.sizeDelta.X < 180f);
         Assert.NotNull(hud.stick.transform.Find("StickKeys"));
-        Assert.Equal("BOOST", hud.boostOnButton.GetComponentInChildren<Text>(includeInactive: true)!.text);
+        Assert.Equal("BOOST ON", hud.boostOnButton.GetComponentInChildren<Text>(includeInactive: true)!.text);
         Assert.Equal(SpriteShape.Ring, hud.checkpointsText.transform.parent!.Find("CheckpointIcon")!.sceneObject.GetComponent<Image>()!.sprite!.shape);
 
         // The fuel can is plain while there is fuel, red once the low-fuel warning shows.

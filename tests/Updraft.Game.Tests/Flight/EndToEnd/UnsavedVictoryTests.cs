@@ -18,6 +18,8 @@ public class UnsavedVictoryTests : LevelSceneTest
     [Fact]
     public void A_save_that_fails_on_victory_still_shows_the_rewards_and_the_next_button_and_tells_the_player()
     {
+        // Level 1.2 already open: the next button does not hang on the stars this flight picks up.
+        PreferenceStore.SetInt("level1.2", 1);
         var level = Load("level1.1", adReady: true);
         var before = Balances();
         // Every write to the data folder fails from here on (the temporary file's name is a folder).

@@ -31,6 +31,8 @@ public abstract class FlightTest : IDisposable
         Game_Manager.isPause = Game_Manager.isComplete = Game_Manager.isLevelShow = Game_Manager.isFailed = Game_Manager.isThrotle = false;
         HeliController.is_baloon = HeliController.refill = false;
         rayCast.isWater = rayCast.isLandDistance = false;
+        // A returning player's flight; the first-flight question has its own tests.
+        FirstFlightQuestion.skipThisRun = true;
         collisionDetect.isWaterDetected = false;
         Aircraft_Handle.position = default;
         Aircraft_Handle.enumeratedJoysticks = false;

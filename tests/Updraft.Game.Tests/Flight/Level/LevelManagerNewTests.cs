@@ -140,20 +140,28 @@ public class LevelManagerNewTests : FlightTest
         Assert.Equal(afterFinish, level.levelState);
     }
 
-    [Fact]
-    public void Resuming_after_the_second_chance_puts_the_state_back_without_entering_it_again()
+    [Theory]
+    // Enemies still flying: the state is put back and not entered again.
+    [InlineData(2, true, MyLevelState.AllEnemiesSpawned, "")]
+    // The last enemy went while the second chance was offered: the resumed flight wins.
+    [InlineData(1, true, MyLevelState.Win, "AllEnemiesSpawned->Win|completed")]
+    // Spawning finished during the offer with none left: the win is not lost either.
+    [InlineData(1, false, MyLevelState.Win, "AllEnemiesSpawned->Win|completed")]
+    public void Resuming_after_the_second_chance_puts_the_state_back_and_takes_a_win_that_came_due(int enemies, bool spawnedBefore, MyLevelState expected, string expectedEvents)
     {
         ads.ready = true;
-        level.IncrementNumberOfEnemies();
-        level.OnSpawningCompleted();
+        for (int i = 0; i < enemies; i++) level.IncrementNumberOfEnemies();
+        level.BuildingCompleted();
+        if (spawnedBefore) level.OnSpawningCompleted();
         level.PreLose();
-        level.DecrementNumberOfEnemies();   // the last enemy goes while the second chance is offered
+        level.DecrementNumberOfEnemies();   // an enemy goes while the second chance is offered
+        if (!spawnedBefore) level.OnSpawningCompleted();
+        Assert.Equal(MyLevelState.PreLose, level.levelState);
         events.Clear();
 
         level.ResumeFlight();
 
-        Assert.Equal(MyLevelState.AllEnemiesSpawned, level.levelState);
-        Assert.Empty(events);
-        Assert.False(level.isGameOver);
+        Assert.Equal(expected, level.levelState);
+        Assert.Equal(expectedEvents, string.Join("|", events.Where(e => !e.StartsWith("enemies", StringComparison.Ordinal))));
     }
 }

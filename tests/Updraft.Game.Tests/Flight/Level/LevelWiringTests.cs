@@ -98,7 +98,6 @@ public class LevelWiringTests : FlightTest
         var c = Load();
         c.throttle.value = 2f;
         Assert.True(host.StepUntil(() => c.level.levelState == MyLevelState.Win, maxFrames: 60 * 20));
-        Assert.False(c.landingTarget.exists);
         Assert.True(c.heli.transform.position.Z > 60f);
         host.StepSeconds(1.1f);
         Assert.Equal(0.4f, GameClock.timeScale);

@@ -50,7 +50,10 @@ public sealed class SceneryBatch
         set => solid.frame = glow.frame = shiny.frame = value;
     }
 
-    public void AddCollider(in SceneryCollider collider) => m_Colliders.Add(collider);
+    /// <summary>The kind being added (set by <see cref="SceneryKind.Add"/>): its colliders carry its name.</summary>
+    public string? kind { get; set; }
+
+    public void AddCollider(in SceneryCollider collider) => m_Colliders.Add(collider.kind == null && kind != null ? collider with { kind = kind } : collider);
 
     public void AddPlume(Vector3 at) => m_Plumes.Add(at);
 
@@ -153,7 +156,7 @@ public sealed class SceneryBatch
     {
         foreach (var c in colliders)
         {
-            var o = new SceneObject(c.shape == SceneryShape.Hull ? "Scenery Hull" : "Scenery Collider", parent) { tag = c.tag };
+            var o = new SceneObject(c.kind ?? (c.shape == SceneryShape.Hull ? "Scenery Hull" : "Scenery Collider"), parent) { tag = c.tag };
             if (c.tag == SceneryCollider.Water) o.layer = Layers.Water;
             switch (c.shape)
             {

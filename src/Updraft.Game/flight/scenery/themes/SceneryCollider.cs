@@ -10,10 +10,11 @@ public enum SceneryShape { Box, Sphere, Hull }
 /// (solid ground the aircraft can land on, as a pier deck).
 /// Box: <see cref="size"/> is the full size, centred on <see cref="centre"/>, turned by <see cref="yaw"/> degrees.
 /// Sphere: <see cref="size"/>.X is the radius. Hull: <see cref="vertices"/> and <see cref="triangles"/>
-/// are a coarse surface in world space (peaks, cones, mesas).
+/// are a coarse surface in world space (peaks, cones, mesas). <see cref="kind"/> is the scenery
+/// kind's name (the collider's object is named after it, so a crash can say what was hit).
 /// </summary>
 public readonly record struct SceneryCollider(SceneryShape shape, string tag, Vector3 centre, Vector3 size, float yaw = 0f,
-    Vector3[]? vertices = null, int[]? triangles = null)
+    Vector3[]? vertices = null, int[]? triangles = null, string? kind = null)
 {
     public const string Environment = "Environment";
     public const string Water = "Water";

@@ -71,7 +71,9 @@ public sealed class SceneryKind
     {
         ArgumentNullException.ThrowIfNull(batch);
         var resolved = Check(placement, out var error) ?? throw new ArgumentException(error, nameof(placement));
-        m_Add(batch, resolved);
+        batch.kind = name;
+        try { m_Add(batch, resolved); }
+        finally { batch.kind = null; }
     }
 
     [ThreadStatic] static SceneryBatch? s_Scratch;

@@ -2,24 +2,27 @@ using System.Globalization;
 using System.Numerics;
 using System.Text;
 using Updraft.Engine;
-using Updraft.Game.Flight;
 using Updraft.Game.Scenes;
 
-namespace Updraft.Game.Tests.Flight.EndToEnd;
+namespace Updraft.Game.Flight;
 
 /// <summary>
 /// Flies a built level like a player at the keyboard: holds R for the throttle, then the arrow
 /// keys (through the same input feed as the window) toward each checkpoint still open and, once
-/// it is revealed, down onto the landing target. Only keys are pressed; the level does the rest.
+/// it is revealed, down onto the landing target: slowing on the way in, low over it, braking
+/// over it until it touches down. Only keys are pressed; the level does the rest.
 /// The keys it pressed can be written out as an input script for the game's window.
+/// Built for one level and its flying aircraft once the scene is loaded; <see cref="Step"/> is
+/// called before every frame until <see cref="finished"/>, then it is dropped with the scene.
 /// </summary>
-sealed class Autopilot
+public sealed class Autopilot
 {
     readonly FlightLevelBuilder.Level m_Level;
     readonly HeliController m_Heli;
     readonly InputFeed m_Feed = new();
-    readonly bool[] m_Held = new bool[7];
-    static readonly KeyCode[] s_Keys = { KeyCode.R, KeyCode.LeftArrow, KeyCode.RightArrow, KeyCode.UpArrow, KeyCode.DownArrow, KeyCode.F, KeyCode.Space };
+    readonly bool[] m_Held = new bool[8];
+    static readonly KeyCode[] s_Keys = { KeyCode.R, KeyCode.LeftArrow, KeyCode.RightArrow, KeyCode.UpArrow, KeyCode.DownArrow, KeyCode.F, KeyCode.Space, KeyCode.Alpha2 };
+    FirstFlightQuestion? m_Question;
     readonly StringBuilder m_Script = new();
     public bool steering = true;
     /// <summary>Flown to instead of the course (a tower, to crash).</summary>
@@ -31,6 +34,41 @@ sealed class Autopilot
     {
         m_Level = level;
         m_Heli = heli;
+        m_Last = heli.transform.position;
+        // Hands off the keys to begin with: a pilot before it may have left some held.
+        foreach (var key in s_Keys) Input.SetKey(key, false);
+    }
+
+    Vector3 m_Last;
+
+    /// <summary>The level was won.</summary>
+    public bool won => m_Level.manager.levelState == MyLevelState.Win;
+    /// <summary>The level was lost (or waits on its second-chance screen).</summary>
+    public bool lost => m_Level.manager.levelState is MyLevelState.Lose or MyLevelState.PreLose;
+    /// <summary>The flight has an outcome: nothing more to fly.</summary>
+    public bool finished => won || lost;
+    /// <summary>Share of the tank left (0..1).</summary>
+    public float fuelMargin
+    {
+        get
+        {
+            var gauge = m_Level.hud.fuelGauge;
+            return gauge.maxValue > 0f ? Math.Clamp(gauge.value / gauge.maxValue, 0f, 1f) : 0f;
+        }
+    }
+    /// <summary>Metres flown so far (counted by <see cref="Step"/>).</summary>
+    public float distance { get; private set; }
+
+    /// <summary>One frame of flying: the keys for this frame, and the distance since the last.</summary>
+    public void Step(int frame)
+    {
+        if (m_Heli.exists)
+        {
+            var at = m_Heli.transform.position;
+            distance += Vector3.Distance(at, m_Last);
+            m_Last = at;
+        }
+        if (!finished) Fly(frame);
     }
 
     /// <summary>The keys pressed so far, as lines of an input script ("FRAME keydown NAME").</summary>
@@ -80,7 +118,8 @@ sealed class Autopilot
     Vector3? Target()
     {
         var land = m_Level.course.landingTarget;
-        if (land != null && land.exists && land.GetComponent<BoxCollider>()!.enabled) return land.transform.position + new Vector3(0f, 2f, 0f);
+        // Aimed a little above the disc: the hull touches down from there.
+        if (land != null && land.exists && land.GetComponent<BoxCollider>()!.enabled) return land.transform.position + new Vector3(0f, 1.2f, 0f);
         return null;
     }
 
@@ -101,6 +140,27 @@ sealed class Autopilot
             if (err > 70f && d > 40f) continue;
             nearest = d;
             best = can.transform.position;
+        }
+        return best;
+    }
+
+    /// <summary>A star not far off the way to the next ring, worth the small detour for the finish.</summary>
+    Vector3? Star(Vector3 at, Vector3 ring)
+    {
+        Vector3? best = null;
+        float nearest = 160f;
+        float toRing = Flat(ring - at);
+        foreach (var star in m_Level.course.starObjects)
+        {
+            if (!star.exists || !star.activeInHierarchy) continue;
+            var to = star.transform.position - at;
+            float d = Flat(to);
+            // Before the ring, and little longer a way round than going straight there.
+            if (d >= nearest || d > toRing + 10f || d + Flat(ring - star.transform.position) > toRing * 1.25f + 20f) continue;
+            float err = MathF.Abs(Wrap(MathF.Atan2(to.X, to.Z) * Euler.Rad2Deg - m_Heli.rot.Y));
+            if (err > 60f && d > 30f) continue;
+            nearest = d;
+            best = star.transform.position;
         }
         return best;
     }
@@ -151,6 +211,15 @@ sealed class Autopilot
 
     public void Fly(int frame)
     {
+        // A new player's first flight asks which way Up goes: the pilot's answer, keys as they are.
+        if (m_Question == null || !m_Question.exists) m_Question = SceneObject.FindComponent<FirstFlightQuestion>();
+        if (m_Question != null && m_Question.isOpen)
+        {
+            Hold(frame, 7, !m_Held[7]);
+            m_Feed.Update(1f / 60f);
+            return;
+        }
+        if (m_Held[7]) Hold(frame, 7, false);
         float top = m_Heli.Throttle != null ? m_Heli.Throttle.maxValue : 1f;
         float wantThrottle = 1f;
         bool brake = false;
@@ -160,7 +229,25 @@ sealed class Autopilot
         var pad = goalOverride == null ? Pad() : null;
         var at = m_Heli.transform.position;
         float metresPerSecond = m_Heli.speed * MetresPerThrottle;
-        if (flying && goal == null && pad != null)
+        bool landing = goal != null && after == null && goalOverride == null && m_Level.course.mission.isOpen && goal == Target();
+        if (flying && landing)
+        {
+            // Down onto the target, slowing to well under the landing speed by the time it is over it.
+            var centre = goal!.Value;
+            float d = Flat(centre - at);
+            float limit = m_Heli.handling.landingSpeed / 200f * (m_Heli.speed < 0.2f ? 25f : 30f);
+            // The aircraft sheds speed by a fixed share a second (0.4 of it): keep under a curve a
+            // little inside that, closing the throttle whenever faster, to cross the rim under the landing speed.
+            float wanted = MathF.Max(2.5f, limit * 0.8f + MathF.Max(0f, d - 6f) * 0.3f);
+            // Slower than a tenth of full speed in the air is a stall: low over the target that is only a short drop.
+            float overTarget = at.Y - centre.Y;
+            if (overTarget > 2.5f) wanted = MathF.Max(wanted, 3.6f);
+            wantThrottle = metresPerSecond > wanted + 0.5f ? 0f : Math.Clamp(wanted / (MetresPerThrottle * top), 0f, 1f);
+            wantThrottle = MathF.Min(wantThrottle, TurnLimit(at, centre, top));
+            brake = m_Heli.nearTarget && metresPerSecond > limit * 0.7f;
+            (h, v) = Steer(centre);
+        }
+        else if (flying && goal == null && pad != null)
         {
             // Down onto the pad, slowing to a stop on it, then wait for the passengers. The
             // aircraft slows by a fixed share of its speed a second: ease off in good time.
@@ -169,7 +256,9 @@ sealed class Autopilot
             // Inside the pad's volume (it reaches 9.9 m out) is close enough: stop there.
             // Once the count is running, sit still whatever the drift: moving stops the clock.
             bool counting = m_Level.hud.countDown.enabled && at.Y < 1.6f;
-            float wanted = d < 3f || counting ? 0f : MathF.Max(2f, (d - 1.5f) * 0.38f);
+            // A fast aircraft sheds its speed over a longer way in: it eases off sooner.
+            float slope = 0.38f / MathF.Max(1f, top * 0.9f);
+            float wanted = d < 3f || counting ? 0f : MathF.Max(2f, (d - 1.5f) * slope);
             if (d > 60f) wanted = MathF.Max(wanted, 9f);
             // Slower than a tenth of full speed in the air is a stall: gravity takes the aircraft
             // for the rest of the flight. Keep flying until it is down.
@@ -199,7 +288,8 @@ sealed class Autopilot
             // Through the ring itself at a steady speed: a fast aircraft misses small gates.
             if (Flat(goal.Value - at) < metresPerSecond * 2.5f + 30f)
                 wantThrottle = MathF.Min(wantThrottle, 36f / (MetresPerThrottle * top));
-            wantThrottle = MathF.Max(wantThrottle, 0.34f / top);
+            // Slow enough to turn tightly round onto a ring, fast enough not to stall.
+            wantThrottle = MathF.Max(wantThrottle, 0.24f / top);
         }
         float throttle = m_Heli.Throttle != null ? m_Heli.Throttle.normalizedValue : 1f;
         Hold(frame, 0, throttle < wantThrottle - 0.02f);
@@ -208,8 +298,11 @@ sealed class Autopilot
         bool hOn = Pulse(ref m_PulseH, h), vOn = Pulse(ref m_PulseV, v);
         Hold(frame, 1, hOn && h < 0f);
         Hold(frame, 2, hOn && h > 0f);
-        Hold(frame, 3, vOn && v > 0f);
-        Hold(frame, 4, vOn && v < 0f);
+        // Up dives unless the player's setting turned it round.
+        bool dive = vOn && v > 0f, climb = vOn && v < 0f;
+        if (Input.invertVertical) (dive, climb) = (climb, dive);
+        Hold(frame, 3, dive);
+        Hold(frame, 4, climb);
         m_Feed.Update(1f / 60f);
     }
 
@@ -237,10 +330,39 @@ sealed class Autopilot
         // Low over the sea: up first.
         if (rayCast.isWater && p.Y < 4f) return (h, -1f);
         float climb = MathF.Atan2(to.Y, MathF.Max(flat, 25f)) * Euler.Rad2Deg * 1.6f;
+        // Whatever stands on the way ahead (a hill, a peak, a tower) is cleared first.
+        float floor = ClearAhead(p, flat);
+        if (p.Y < floor) climb = MathF.Max(climb, Math.Clamp((floor - p.Y) * 3f, 8f, 28f));
         float pitchWanted = -Math.Clamp(climb, -28f, 28f);
         float pitch = Wrap(m_Heli.rot.X);
         float v = (pitchWanted - pitch) / 10f - m_Heli.joyPos.Y * DV + pitchWanted / 36f;
         return (h, v);
+    }
+
+    /// <summary>Metres clear above whatever is under the next few seconds of flight.</summary>
+    const float Clearance = 7f;
+
+    /// <summary>
+    /// The height to stay above along the heading: the tops of the ground and the scenery under
+    /// the next seconds of flight, short of the goal itself (which may be on the ground), plus a
+    /// margin. Found by looking straight down at points ahead.
+    /// </summary>
+    float ClearAhead(Vector3 at, float toGoal)
+    {
+        float ahead = MathF.Min(Math.Clamp(m_Heli.speed * MetresPerThrottle * 3f, 30f, 180f), toGoal - 20f);
+        var fwd = m_Heli.transform.forward;
+        var dir = new Vector2(fwd.X, fwd.Z);
+        if (dir.LengthSquared() < 1e-4f) return float.NegativeInfinity;
+        dir = Vector2.Normalize(dir);
+        float top = float.NegativeInfinity;
+        for (float d = 12f; d <= ahead; d += 12f)
+        {
+            var from = new Vector3(at.X + dir.X * d, 400f, at.Z + dir.Y * d);
+            // Not the aircraft's own hull, which the first look ahead can reach.
+            if (Physics.Raycast(from, -Vector3.UnitY, out var hit, 420f, Layers.DefaultRaycastMask, QueryTriggers.Ignore) && !hit.collider.transform.IsChildOf(m_Heli.transform))
+                top = MathF.Max(top, hit.point.Y);
+        }
+        return top + Clearance;
     }
 
     void Hold(int frame, int key, bool down)
