@@ -6,8 +6,13 @@
 #     frames, measured the same way for both programs, so start-up cancels out;
 #   - start to first drawn frame (the peer's, and the game's main menu and level) and the first
 #     scene's build time;
-#   - resident memory over ten restarts of the level (no forced collection).
+#   - resident memory over ten restarts of the level (no forced collection);
+#   - then, on one rasteriser thread, the heaviest scenes against the peer run just before each:
+#     levels 3.10, 4.10 and 6.10 parked and flying (throttle up, then climbing), td6 with all
+#     twelve waves sent (timed once the crowd is out), the runner running and the main menu,
+#     with the game/peer ratio of the medians and the bytes the game allocates a frame.
 # Usage: bench/side-by-side.sh PEER_DIR [ROUNDS] [FRAMES]
+# SIDE_BY_SIDE_SCENES=0 leaves out the heavy scenes; SIDE_BY_SIDE_HEAVY_FRAMES sets their length (600).
 # PEER_DIR holds the peer's project (copied to a scratch folder first if it is read-only).
 set -euo pipefail
 
@@ -47,6 +52,29 @@ run_game() { "${display[@]}" env UPDRAFT_PROFILE=1 "$1" "$game" --scene level1.3
 run_peer() { "${display[@]}" env "$1" "$peer" "$2"; }
 median_of() { grep -o 'median=[0-9.]* p99=[0-9.]*' | head -n 1; }
 
+heavy=${SIDE_BY_SIDE_SCENES:-1}
+heavy_frames=${SIDE_BY_SIDE_HEAVY_FRAMES:-600}
+# Scripted input for the heavy scenes (frames are fixed steps, so every run plays the same).
+printf '5 keydown R\n60 keyup R\n80 keydown S\n400 keyup S\n' > "$scratch/fly.txt"
+# td6: "Start waves", then "Next wave" until all twelve are out.
+{ for i in $(seq 0 11); do echo "$((30 + i * 25)) click 1048 653"; done; } > "$scratch/waves.txt"
+# The runner: start, then weave.
+{ echo "10 key Space"; for i in $(seq 1 20); do echo "$((i * 40)) keydown LeftArrow"; echo "$((i * 40 + 15)) keyup LeftArrow"; echo "$((i * 40 + 20)) keydown RightArrow"; echo "$((i * 40 + 35)) keyup RightArrow"; done; } > "$scratch/run.txt"
+# heavy_scene LABEL SCENE FRAMES [INPUT] [TIMED_FROM]: the peer, then the game, both on one thread.
+heavy_scene() {
+    local label=$1 scene=$2 n=$3 input=${4:-} from=${5:-}
+    local p g extra=() envs=(LP_NUM_THREADS=1 UPDRAFT_PROFILE=1)
+    [ -n "$input" ] && extra=(--input "$input")
+    [ -n "$from" ] && envs+=(UPDRAFT_PROFILE_FROM="$from")
+    # A scene that fails prints an empty figure instead of stopping the rounds.
+    p=$("${display[@]}" env LP_NUM_THREADS=1 "$peer" "$n" 2>&1 | median_of || true)
+    g=$("${display[@]}" env "${envs[@]}" "$game" --scene "$scene" --quality High --uncapped --mute --data-dir "$data" --frames "$n" "${extra[@]}" 2>&1 \
+        | grep -oE 'median=[0-9.]* p99=[0-9.]*|[0-9]+ bytes allocated a frame' | paste -sd ' ' || true)
+    awk -v l="$label" -v p="$p" -v g="$g" 'BEGIN {
+        split(p, a, /[= ]/); split(g, b, /[= ]/);
+        printf "  %-18s peer %s | game %s | game/peer %.2f\n", l, p, g, (a[2] > 0 ? b[2] / a[2] : 0) }'
+}
+
 echo "machine: $(nproc) cores, load $(cut -d' ' -f1-3 /proc/loadavg)"
 # One run of each first: the game's start-up profile and the JIT caches settle.
 run_game X=1 60 >/dev/null 2>&1 || true
@@ -69,6 +97,16 @@ for r in $(seq 1 "$rounds"); do
         "${display[@]}" env UPDRAFT_PROFILE=1 "$game" --scene "$scene" --frames 3 --mute --data-dir "$data" 2>&1 \
             | grep -oE 'window open at [0-9]+ ms|first frame drawn.*' | paste -sd ';' | sed "s/^/$scene: /"
     done
+    if [ "$heavy" = 1 ]; then
+        echo "one rasteriser thread, heavy scenes (load $(cut -d' ' -f1-3 /proc/loadavg)):"
+        for level in 3.10 4.10 6.10; do
+            heavy_scene "$level parked" "level$level" "$heavy_frames"
+            heavy_scene "$level flying" "level$level" "$heavy_frames" "$scratch/fly.txt"
+        done
+        heavy_scene "td6 crowd" td6 900 "$scratch/waves.txt" 450
+        heavy_scene "runner running" Runner "$heavy_frames" "$scratch/run.txt"
+        heavy_scene "main menu" MainMenu "$heavy_frames"
+    fi
 done
 
 echo "== ten restarts of level 1.3"

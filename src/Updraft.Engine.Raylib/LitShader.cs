@@ -17,6 +17,8 @@ internal sealed unsafe class LitShader : IDisposable
     const int Lit = 1, Flat = 2, Shadows = 4, Bend = 8, SoftShadows = 16, TwoSided = 32, FogShift = 6;
     /// <summary>The model matrix comes per instance (see <see cref="InstanceBuffer"/>), not as a uniform.</summary>
     const int Instanced = 256;
+    /// <summary>Surely in full shade: drawn without the sun and without the lookups, which would give no sun there.</summary>
+    const int Dark = 512;
 
     /// <summary>Texture unit of the shadow layer.</summary>
     const int ShadowUnit = 1;
@@ -54,7 +56,6 @@ internal sealed unsafe class LitShader : IDisposable
         uniform vec3 emission;
         out vec4 fragBase;
         out vec3 fragSunLit;
-        out float fragFacing;
         #endif
         #if SHADOWS
         uniform mat4 lightViewProjection;
@@ -86,13 +87,19 @@ internal sealed unsafe class LitShader : IDisposable
             #if SHADOWS
             fragBase = vec4(vb.rgb * amb + emission, vb.a);
             fragSunLit = vb.rgb * sunColor * d;
+            #elif DARK
+            fragBase = vec4(vb.rgb * amb + emission, vb.a);
             #else
             fragBase = vec4(vb.rgb * (amb + sunColor * d) + emission, vb.a);
             #endif
-            fragFacing = d;
         #endif
         #if SHADOWS
             fragShadow = (lightViewProjection * world).xyz * 0.5 + 0.5;
+        #if LIT && !FLAT && !TWOSIDED
+            // The depth bias for the slope to the sun is linear in the facing, so it is the same
+            // worked out here and interpolated: one value less for each pixel to carry.
+            fragShadow.z -= 0.0008 + 0.002 * (1.0 - d);
+        #endif
         #endif
             vec4 eye = matView * world;
         #if BEND
@@ -122,7 +129,6 @@ internal sealed unsafe class LitShader : IDisposable
         #elif LIT
         in vec4 fragBase;
         in vec3 fragSunLit;
-        in float fragFacing;
         #endif
         uniform vec4 colDiffuse;
         uniform vec3 emission;
@@ -171,10 +177,9 @@ internal sealed unsafe class LitShader : IDisposable
         {
         #if LIT && !FLAT && !TWOSIDED
             vec4 base = fragBase;
-            float d = fragFacing;
         #if SHADOWS
-            float bias = 0.0008 + 0.002 * (1.0 - d);
-            float sun = layer(shadowMap, fragShadow, shadowTexel, bias);
+            // The bias is in fragShadow already.
+            float sun = layer(shadowMap, fragShadow, shadowTexel, 0.0);
             vec3 c = fragBase.rgb + fragSunLit * sun;
         #else
             vec3 c = fragBase.rgb;
@@ -195,6 +200,8 @@ internal sealed unsafe class LitShader : IDisposable
             float bias = 0.0008 + 0.002 * (1.0 - d);
             float sun = layer(shadowMap, fragShadow, shadowTexel, bias);
             d *= sun;
+        #elif DARK
+            d = 0.0;
         #endif
             float wrap = 0.5 + 0.5 * n.y;
             vec3 c = base.rgb * (ambient * (0.75 + 0.25 * wrap) + sunColor * d) + emission;
@@ -261,6 +268,10 @@ internal sealed unsafe class LitShader : IDisposable
         ReadOnlySpan<int> keys = stackalloc int[]
         {
             Lit | shadows | (fog << FogShift), Lit | (fog << FogShift), 0, Lit | TwoSided | shadows | (fog << FogShift), fog << FogShift,
+            // Two-sided meshes that take no shadow: every scene so far asks for it on its first frame.
+            Lit | TwoSided | (fog << FogShift),
+            // Ground in the shade of buildings and rocks.
+            Lit | Dark | (fog << FogShift),
             // Shared meshes (course pieces, tiles, crowds) drawn as instances.
             Instanced | Lit | shadows | (fog << FogShift),
         };
@@ -319,7 +330,7 @@ internal sealed unsafe class LitShader : IDisposable
     }
 
     /// <summary>Chooses the program for a material and sets what differs from its last use.</summary>
-    public bool Use(Material m, bool receiveShadows, bool instanced = false)
+    public bool Use(Material m, bool receiveShadows, bool instanced = false, bool inShade = false)
     {
         int key = instanced ? Instanced : 0;
         if (m.shading == ShadingMode.Lit)
@@ -327,7 +338,8 @@ internal sealed unsafe class LitShader : IDisposable
             key |= Lit;
             if (m.flatShading) key |= Flat;
             else if (m.doubleSided) key |= TwoSided;
-            if (m_Shadows && receiveShadows)
+            if (m_Shadows && receiveShadows && inShade) key |= Dark;
+            else if (m_Shadows && receiveShadows)
             {
                 key |= Shadows;
                 if (m_Soft) key |= SoftShadows;
@@ -387,7 +399,7 @@ internal sealed unsafe class LitShader : IDisposable
             $"#define LIT {((key & Lit) != 0 ? 1 : 0)}\n#define FLAT {((key & Flat) != 0 ? 1 : 0)}\n" +
             $"#define SHADOWS {((key & Shadows) != 0 ? 1 : 0)}\n#define SOFT {((key & SoftShadows) != 0 ? 1 : 0)}\n" +
             $"#define BEND {((key & Bend) != 0 ? 1 : 0)}\n" +
-            $"#define TWOSIDED {((key & TwoSided) != 0 ? 1 : 0)}\n#define FOG {fog}\n#define INSTANCED {((key & Instanced) != 0 ? 1 : 0)}\n#define COMPARE {(m_Compare ? 1 : 0)}\n";
+            $"#define TWOSIDED {((key & TwoSided) != 0 ? 1 : 0)}\n#define DARK {((key & Dark) != 0 ? 1 : 0)}\n#define FOG {fog}\n#define INSTANCED {((key & Instanced) != 0 ? 1 : 0)}\n#define COMPARE {(m_Compare ? 1 : 0)}\n";
         var shader = RL.LoadShaderFromMemory(defines + VertexSource, defines + FragmentSource);
         if (shader.Id == 0 || shader.Id == Rlgl.GetShaderIdDefault())
         {

@@ -40,7 +40,7 @@ internal sealed unsafe class MeshCache : IDisposable
 {
     sealed class Entry { public GpuMesh gpu; public int version; public WeakReference<Engine.Mesh> source = null!; public int lastUsed; }
 
-    readonly Dictionary<int, Entry> m_Entries = new();
+    readonly Dictionary<int, Entry> m_Entries = new(1024);
     readonly List<int> m_Dead = new();
     readonly HashSet<int> m_Held = new();
     int m_Frame, m_Uploads;
@@ -75,6 +75,31 @@ internal sealed unsafe class MeshCache : IDisposable
         e.lastUsed = m_Frame;
         gpu = e.gpu;
         return gpu.drawable;
+    }
+
+    int m_PrefetchAt, m_PrefetchCount = -1, m_PrefetchUnloads = -1;
+
+    /// <summary>
+    /// Uploads up to <paramref name="budget"/> meshes of live renderers that are not on the GPU
+    /// yet, going on from where the last call stopped, so scenery that comes into view later in a
+    /// level is drawn without an upload (and the bookkeeping it makes) in the middle of play.
+    /// It looks again only when renderers come or go.
+    /// </summary>
+    public void Prefetch(IReadOnlyList<MeshRenderer> renderers, int budget)
+    {
+        if (renderers.Count != m_PrefetchCount || RenderRegistry.sceneUnloads != m_PrefetchUnloads)
+        {
+            m_PrefetchCount = renderers.Count;
+            m_PrefetchUnloads = RenderRegistry.sceneUnloads;
+            m_PrefetchAt = 0;
+        }
+        while (budget > 0 && m_PrefetchAt < renderers.Count)
+        {
+            var mesh = renderers[m_PrefetchAt++].mesh;
+            if (mesh == null || mesh.vertexCount == 0 || m_Entries.ContainsKey(mesh.id)) continue;
+            TryGet(mesh, out _);
+            budget--;
+        }
     }
 
     /// <summary>Frees meshes the game has let go of; call once a frame.</summary>

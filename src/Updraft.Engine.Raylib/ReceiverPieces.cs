@@ -34,9 +34,9 @@ internal sealed class ReceiverPieces
     /// <summary>An edge by its two end positions, the lesser first.</summary>
     readonly record struct Edge(Vector3 p, Vector3 q);
 
-    readonly Dictionary<Edge, int> m_Splits = new();
+    readonly Dictionary<Edge, int> m_Splits = new(1024);
     // Per source triangle: 0 kept whole, 1 cut into fine pieces, 2 fanned onto its neighbours' cuts.
-    byte[] m_Kind = new byte[256];
+    byte[] m_Kind = new byte[4096];
     // Per vertex of a triangle being cut: its place in the output and its barycentric weights.
     readonly int[] m_Outer = new int[3 * (MaxSplit + 1)];
     int[] m_Inner = new int[64];
@@ -44,11 +44,18 @@ internal sealed class ReceiverPieces
     readonly int[] m_Local = new int[3 * (MaxSplit + 1) + 64 + 1];
     int m_Left;
 
+    /// <summary>
+    /// Room made at once for the pieces and vertices of one receiver's cut: flights over every
+    /// world measured up to ~1,800 pieces and ~2,200 vertices, so rebuilds in flight grow nothing.
+    /// A bigger cut still doubles the room.
+    /// </summary>
+    public const int PieceRoom = 4096, VertexRoom = 8192;
+
     // Output of the last Cut: vertices, pieces (three vertices each) and where each came from.
-    Vector3[] m_Position = new Vector3[256], m_Light = new Vector3[256], m_Normal = new Vector3[256];
-    Vector4[] m_Colour = new Vector4[256];
-    int[] m_Pieces = new int[128 * 3], m_Source = new int[128];
-    bool[] m_Fine = new bool[128];
+    Vector3[] m_Position = new Vector3[VertexRoom], m_Light = new Vector3[VertexRoom], m_Normal = new Vector3[VertexRoom];
+    Vector4[] m_Colour = new Vector4[VertexRoom];
+    int[] m_Pieces = new int[PieceRoom * 3], m_Source = new int[PieceRoom];
+    bool[] m_Fine = new bool[PieceRoom];
 
     /// <summary>Vertices and pieces made by the last <see cref="Cut"/>.</summary>
     public int vertexCount { get; private set; }

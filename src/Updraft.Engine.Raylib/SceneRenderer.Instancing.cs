@@ -86,7 +86,7 @@ internal sealed partial class SceneRenderer
         if (mat.doubleSided) Rlgl.DisableBackfaceCulling();
         for (int i = 0; i < runs.Length; i++)
         {
-            if (!m_Shader.Use(mat, runs[i].shaded)) break;
+            if (!m_Shader.Use(mat, runs[i].shaded, inShade: runs[i].dark)) break;
             m_Shader.SetTransform(world);
             if (!runs[i].detail) gpu.DrawRange(runs[i].first, runs[i].count);
             else if (detail.drawable) detail.DrawRange(runs[i].first, runs[i].count);

@@ -88,12 +88,18 @@ internal sealed partial class SceneRenderer : IDisposable
     };
     public SunShadows? shadows => m_Shadows;
 
+    /// <summary>Meshes of renderers not drawn yet uploaded each frame, after the first (see <see cref="MeshCache.Prefetch"/>).</summary>
+    const int PrefetchPerFrame = 32;
+    int m_FramesDrawn;
+
     public void RenderCameras(int screenW, int screenH)
     {
         drawnMeshes = 0;
         BeginFrameCounts();
         var cams = RenderRegistry.cameras;
         for (int i = 0; i < cams.Count; i++) RenderCamera(cams[i], screenW, screenH);
+        // After the first frame, the meshes not seen yet go up a few at a time.
+        if (m_FramesDrawn++ > 0) m_Meshes.Prefetch(RenderRegistry.renderers, PrefetchPerFrame);
         m_Meshes.EndFrame(m_Sky.mesh);
     }
 

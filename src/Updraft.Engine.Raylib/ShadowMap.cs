@@ -110,17 +110,19 @@ internal sealed unsafe class SunShadows : IDisposable
     const int StillAfter = 30;
     /// <summary>Half the side of the square the shadows cover, in metres.</summary>
     public const float HalfExtent = 90f;
-    const float DepthRange = 500f;
+    /// <summary>Depth of the layers along the sun, in metres, centred on the focus.</summary>
+    public const float DepthRange = 500f;
     /// <summary>How far the camera's focus may drift (metres, across the sun) before the still layer is redrawn around it.</summary>
     const float Drift = 10f;
 
-    sealed class Caster { public Matrix4x4 world; public int mesh = -1, version; public int still; public int seen; }
+    /// <summary>What was seen of a caster last frame; a value kept in the map, so casters coming into the square make nothing new.</summary>
+    struct Caster { public Matrix4x4 world; public int mesh, version; public int still; public int seen; }
 
     readonly Shader m_Shader;
     readonly int m_ModelLoc, m_LightLoc;
-    readonly Dictionary<MeshRenderer, Caster> m_Casters = new();
-    readonly List<MeshRenderer> m_StillList = new(), m_MovingList = new();
-    readonly List<MeshRenderer> m_Gone = new();
+    readonly Dictionary<MeshRenderer, Caster> m_Casters = new(512);
+    readonly List<MeshRenderer> m_StillList = new(256), m_MovingList = new(64);
+    readonly List<MeshRenderer> m_Gone = new(256);
     ShadowLayer? m_Still, m_Moving;
     Vector3 m_StillCentre;
     Vector3 m_Sun;
@@ -210,11 +212,9 @@ internal sealed unsafe class SunShadows : IDisposable
             var c = Vector3.Transform(Vector3.Transform(b.center, world), toLight);
             float radius = b.extents.Length() * GlMath.MaxScale(world);
             if (MathF.Abs(c.X - centre.X) > HalfExtent + radius || MathF.Abs(c.Y - centre.Y) > HalfExtent + radius) continue;
-            if (!m_Casters.TryGetValue(r, out var state))
-            {
-                // A caster first seen is taken as still; it counts as moving once it moves.
-                m_Casters[r] = state = new Caster { world = world, mesh = mesh.id, version = mesh.version, still = StillAfter };
-            }
+            ref var state = ref System.Runtime.InteropServices.CollectionsMarshal.GetValueRefOrAddDefault(m_Casters, r, out bool known);
+            // A caster first seen is taken as still; it counts as moving once it moves.
+            if (!known) state = new Caster { world = world, mesh = mesh.id, version = mesh.version, still = StillAfter };
             if (state.mesh != mesh.id || state.version != mesh.version || state.world != world)
             {
                 state.still = 0;

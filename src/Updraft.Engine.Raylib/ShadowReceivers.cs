@@ -3,16 +3,17 @@ using Raylib_cs;
 
 namespace Updraft.Engine.Raylib;
 
-/// <summary>A stretch of a mesh's indices drawn with one program: with the shadow lookups or without.</summary>
-internal readonly record struct IndexRun(int first, int count, bool shaded, bool detail = false);
+/// <summary>A stretch of a mesh's indices drawn with one program: with the shadow lookups, without them in sun, or without them surely in shade (<see cref="dark"/>).</summary>
+internal readonly record struct IndexRun(int first, int count, bool shaded, bool detail = false, bool dark = false);
 
 /// <summary>
 /// Splits the triangles of still receivers by whether a shadow can fall on them, so the ones in
 /// full sun skip the shadow lookups (most of a shadowed pixel's cost on the software
 /// rasteriser) and look exactly the same. Rebuilt with the still shadow layer: each receiver's
-/// index buffer is reordered into the triangles that may be shaded by still casters, then the
-/// rest in tiles of the light-space square, then those that can never be shaded (outside the
-/// square, or turned from the sun under per-vertex lighting). Big triangles that may be shaded
+/// index buffer is reordered into the triangles that may be shaded by still casters, then those
+/// surely in full shade behind one (drawn without the lookups and without the sun: what the
+/// lookups would give there), then the rest in tiles of the light-space square, then those that
+/// can never be shaded (outside the square, or turned from the sun under per-vertex lighting). Big triangles that may be shaded
 /// are drawn from pieces instead (<see cref="ReceiverPieces"/>, in a vertex array of their own
 /// sorted the same way), so a small shadow on one no longer sends all of it through the
 /// lookups. Each frame, tiles under a moving
@@ -30,28 +31,37 @@ internal sealed unsafe class ShadowReceivers : IDisposable
     /// <summary>Tiles along each side of the square.</summary>
     const int Tiles = 12;
     const int Never = Tiles * Tiles;
+    /// <summary>Bucket of triangles surely in full shade (−1 is "may be shaded").</summary>
+    const int Dark = -2;
     /// <summary>Tiles along each side for pieces: finer, so a moving caster's reach brings back little more than what it covers.</summary>
     const int PieceTiles = 48;
     const int PieceNever = PieceTiles * PieceTiles;
     /// <summary>While casters move, whole triangles in sun this near the eye (metres) are cut too, for the finer tiles.</summary>
     const float MovingReach = 60f;
+    /// <summary>How far from the eye (metres, across the sun) ground surely in shade is drawn without the lookups; beyond, it is small on screen.</summary>
+    const float DarkReach = 60f;
     /// <summary>How far the eye may go (metres) while casters move before the cut round it is made again.</summary>
     const float EyeDrift = 15f;
 
+    /// <summary>
+    /// One receiver's split. Kept in a pool when its receiver leaves the square, with its pieces'
+    /// vertex array, so flying over new ground reuses them instead of making new ones.
+    /// </summary>
     sealed class Split : IDisposable
     {
         public int mesh, version, upload, built;
         public Matrix4x4 world;
-        /// <summary>Indices [0, shaded) may take still shadows.</summary>
-        public int shaded;
-        public readonly List<Tile> tiles = new();
+        /// <summary>Indices [0, shaded) may take still shadows; the next <see cref="dark"/> are surely in full shade.</summary>
+        public int shaded, dark;
+        /// <summary>Its tiles, a stretch of the shared tile store.</summary>
+        public int tileFirst, tileCount;
         /// <summary>The same for the pieces of the triangles cut finer (none when nothing was cut).</summary>
-        public int detailShaded;
-        public readonly List<Tile> detailTiles = new();
+        public int detailShaded, detailDark;
+        public int detailTileFirst, detailTileCount;
         public DetailMesh? detail;
-        public IndexRun[] runs = Array.Empty<IndexRun>();
 
-        public void Dispose() { detail?.Dispose(); detail = null; }
+        /// <summary>Frees the pieces' buffers on the GPU; the split and its detail mesh can be used again.</summary>
+        public void Dispose() => detail?.Dispose();
     }
 
     /// <summary>Triangles in full sun from still casters, grouped by where they lie; <see cref="never"/> ones cannot be shaded at all.</summary>
@@ -67,20 +77,28 @@ internal sealed unsafe class ShadowReceivers : IDisposable
 
     readonly ShadowCover m_Cover = new();
     readonly ReceiverPieces m_Pieces = new();
-    readonly Dictionary<MeshRenderer, Split> m_Splits = new();
-    readonly Dictionary<int, MeshRenderer> m_Owner = new();
-    readonly List<MeshRenderer> m_Gone = new();
+    readonly Dictionary<MeshRenderer, Split> m_Splits = new(64);
+    readonly Dictionary<int, MeshRenderer> m_Owner = new(256);
+    readonly List<MeshRenderer> m_Gone = new(64);
+    readonly Stack<Split> m_Free = new(64);
     readonly List<Reach> m_Moving = new();
-    Vector3[] m_Light = new Vector3[256];
-    int[] m_Order = new int[256], m_PieceOrder = new int[256];
-    bool[] m_Wanted = new bool[256];
-    ushort[] m_Indices = new ushort[256], m_DetailIndices = new ushort[256];
+    // Every split's tiles, laid out anew at each rebuild; and the runs of the receiver being drawn.
+    Tile[] m_Tiles = new Tile[1024];
+    int m_TileCount;
+    IndexRun[] m_Runs = new IndexRun[Never + 3];
+    // The pieces' vertex data as sent, shared by every split's upload.
+    float[] m_UploadFloats = new float[ReceiverPieces.VertexRoom * 3];
+    byte[] m_UploadBytes = new byte[ReceiverPieces.VertexRoom * 4];
+    Vector3[] m_Light = new Vector3[4096];
+    int[] m_Order = new int[4096], m_PieceOrder = new int[ReceiverPieces.PieceRoom];
+    bool[] m_Wanted = new bool[4096];
+    ushort[] m_Indices = new ushort[4096 * 3], m_DetailIndices = new ushort[ReceiverPieces.PieceRoom * 3];
     readonly int[] m_Counts = new int[PieceNever + 1];
     readonly int[] m_Starts = new int[PieceNever + 1];
     readonly float[] m_Box = new float[(PieceNever + 1) * 5];
     Matrix4x4 m_ToLight;
     Vector2 m_Centre;
-    float m_Half, m_Margin;
+    float m_Half, m_Margin, m_Bias;
     Vector3 m_Eye;
     bool m_AnyMoving;
     int m_Built;
@@ -110,8 +128,13 @@ internal sealed unsafe class ShadowReceivers : IDisposable
         m_Half = half;
         // The soft lookups reach under two texels from the point; three to be safe.
         m_Margin = 3f * half * 2f / size;
-        m_Cover.Begin(m_Centre, half);
+        // The most the lookups take off a receiver's depth (the bias for a face edge-on to the sun), in metres.
+        m_Bias = 0.0028f * SunShadows.DepthRange;
+        var eyeInLight = Vector3.Transform(eye, toLight);
+        m_Cover.Begin(m_Centre, half, centre.Z - SunShadows.DepthRange * 0.5f, centre.Z + SunShadows.DepthRange * 0.5f, size,
+            new Vector2(eyeInLight.X, eyeInLight.Y), DarkReach);
         m_Pieces.Begin();
+        m_TileCount = 0;
         for (int i = 0; i < casters.Count; i++)
         {
             var r = casters[i];
@@ -133,11 +156,11 @@ internal sealed unsafe class ShadowReceivers : IDisposable
             var world = r.transform.localToWorldMatrix;
             if (Outside(mesh, world)) continue;
             if (!meshes.TryGet(mesh, out var gpu) || !gpu.indexed) continue;
-            if (!m_Splits.TryGetValue(r, out var split)) m_Splits[r] = split = new Split();
+            if (!m_Splits.TryGetValue(r, out var split)) m_Splits[r] = split = m_Free.Count > 0 ? m_Free.Pop() : new Split();
             Build(split, mesh, world, mat, sunDirection, gpu);
         }
         foreach (var kv in m_Splits) if (kv.Value.built != m_Built) m_Gone.Add(kv.Key);
-        foreach (var r in m_Gone) { m_Splits[r].Dispose(); m_Splits.Remove(r); }
+        foreach (var r in m_Gone) { m_Free.Push(m_Splits[r]); m_Splits.Remove(r); }
         m_Gone.Clear();
     }
 
@@ -145,10 +168,17 @@ internal sealed unsafe class ShadowReceivers : IDisposable
     public bool Stale(Vector3 eye, bool moving) =>
         moving != m_AnyMoving || (moving && ReceiverPieces.enabled && Vector3.DistanceSquared(eye, m_Eye) > EyeDrift * EyeDrift);
 
-    /// <summary>Forgets every split (scene unloaded, shadows off).</summary>
+    public ShadowReceivers()
+    {
+        // Enough splits for the receivers a flight meets at once (up to 13 measured), made before play.
+        for (int i = 0; i < 32; i++) m_Free.Push(new Split { detail = new DetailMesh() });
+    }
+
+    /// <summary>Forgets every split (scene unloaded, shadows off) and frees their GPU buffers; the splits go back to the pool.</summary>
     public void Clear()
     {
-        foreach (var s in m_Splits.Values) s.Dispose();
+        foreach (var s in m_Free) s.Dispose();
+        foreach (var s in m_Splits.Values) { s.Dispose(); m_Free.Push(s); }
         m_Splits.Clear();
         m_Moving.Clear();
     }
@@ -199,27 +229,29 @@ internal sealed unsafe class ShadowReceivers : IDisposable
         var mesh = r.mesh!;
         if (s.mesh != mesh.id || s.version != mesh.version || s.upload != gpu.upload || s.world != world) return default;
         int n = 0;
-        var runs = s.runs;
+        var runs = m_Runs;
         if (s.shaded > 0) runs[n++] = new IndexRun(0, s.shaded, true);
-        n = AddTiles(runs, n, s.tiles, false);
-        if (s.detailShaded > 0 || s.detailTiles.Count > 0)
+        if (s.dark > 0) runs[n++] = new IndexRun(s.shaded, s.dark, true, dark: true);
+        n = AddTiles(runs, n, s.tileFirst, s.tileCount, false);
+        if (s.detailShaded > 0 || s.detailDark > 0 || s.detailTileCount > 0)
         {
             if (s.detail != null) detail = s.detail.gpu;
             int first = n;
             if (s.detailShaded > 0) runs[n++] = new IndexRun(0, s.detailShaded, true, true);
-            n = AddTiles(runs, n, s.detailTiles, true, first);
+            if (s.detailDark > 0) runs[n++] = new IndexRun(s.detailShaded, s.detailDark, true, true, dark: true);
+            n = AddTiles(runs, n, s.detailTileFirst, s.detailTileCount, true, first);
         }
         return runs.AsSpan(0, n);
     }
 
     /// <summary>Adds a split's tiles after run <paramref name="n"/>, each merged into the one before when both take the lookups or both do not.</summary>
-    int AddTiles(IndexRun[] runs, int n, List<Tile> tiles, bool detail, int first = 0)
+    int AddTiles(IndexRun[] runs, int n, int from, int count, bool detail, int first = 0)
     {
-        for (int t = 0; t < tiles.Count; t++)
+        for (int t = from; t < from + count; t++)
         {
-            var tile = tiles[t];
+            ref readonly var tile = ref m_Tiles[t];
             bool shaded = !tile.never && UnderMoving(tile);
-            if (n > first && runs[n - 1].shaded == shaded) runs[n - 1] = runs[n - 1] with { count = runs[n - 1].count + tile.count };
+            if (n > first && runs[n - 1].shaded == shaded && !runs[n - 1].dark) runs[n - 1] = runs[n - 1] with { count = runs[n - 1].count + tile.count };
             else runs[n++] = new IndexRun(tile.first, tile.count, shaded, detail);
         }
         return n;
@@ -280,12 +312,12 @@ internal sealed unsafe class ShadowReceivers : IDisposable
             int bucket;
             if (perVertex && normals.Length == mesh.vertexCount && Away(normals[i0], normalMatrix, sunDirection) && Away(normals[i1], normalMatrix, sunDirection) && Away(normals[i2], normalMatrix, sunDirection))
                 bucket = Never;
-            else if (m_Cover.MayShade(a, b, c, m_Margin)) bucket = -1;
+            else if (m_Cover.MayShade(a, b, c, m_Margin)) bucket = m_Cover.SurelyShaded(a, b, c, m_Margin, m_Bias) ? Dark : -1;
             else bucket = Lit(a, b, c, Tiles);
             m_Order[t] = bucket;
             // Cut: what may be shaded unless a caster covers all of it, and while casters move,
             // the ground in sun near the eye, where their shadows pass large on screen.
-            m_Wanted[t] = ReceiverPieces.enabled && (bucket < 0 ? !m_Cover.Covers(a, b, c)
+            m_Wanted[t] = ReceiverPieces.enabled && (bucket == Dark ? false : bucket < 0 ? !m_Cover.Covers(a, b, c)
                 : m_AnyMoving && bucket < Never && Vector3.DistanceSquared(Vector3.Transform((v[i0] + v[i1] + v[i2]) / 3f, world), m_Eye) < MovingReach * MovingReach);
         }
 
@@ -296,21 +328,24 @@ internal sealed unsafe class ShadowReceivers : IDisposable
         // The whole triangles: shaded ones first, then the tiles in order, then those drawn from
         // pieces (not drawn here); each bucket keeps the mesh's own order.
         Reset(Never);
-        int shaded = 0, cut = 0;
+        int shaded = 0, dark = 0, cut = 0;
         for (int t = 0; t < count; t++)
         {
             if (m_Pieces.IsCut(t)) { cut++; continue; }
             int bucket = m_Order[t];
-            if (bucket < 0) shaded++;
+            if (bucket == Dark) dark++;
+            else if (bucket < 0) shaded++;
             else Grow(bucket, Never, p[tris[t * 3]], p[tris[t * 3 + 1]], p[tris[t * 3 + 2]]);
         }
-        Place(s.tiles, shaded * 3, Never);
+        s.tileFirst = m_TileCount;
+        s.tileCount = Place((shaded + dark) * 3, Never);
         if (m_Indices.Length < tris.Length) m_Indices = new ushort[Math.Max(tris.Length, m_Indices.Length * 2)];
-        int next = 0, gone = (count - cut) * 3;
+        int next = 0, nextDark = shaded * 3, gone = (count - cut) * 3;
         for (int t = 0; t < count; t++)
         {
             int dst;
             if (m_Pieces.IsCut(t)) { dst = gone; gone += 3; }
+            else if (m_Order[t] == Dark) { dst = nextDark; nextDark += 3; }
             else if (m_Order[t] < 0) { dst = next; next += 3; }
             else { dst = m_Starts[m_Order[t]]; m_Starts[m_Order[t]] += 3; }
             m_Indices[dst] = (ushort)tris[t * 3]; m_Indices[dst + 1] = (ushort)tris[t * 3 + 1]; m_Indices[dst + 2] = (ushort)tris[t * 3 + 2];
@@ -320,15 +355,17 @@ internal sealed unsafe class ShadowReceivers : IDisposable
 
         s.mesh = mesh.id; s.version = mesh.version; s.upload = gpu.upload; s.world = world; s.built = m_Built;
         s.shaded = shaded * 3;
+        s.dark = dark * 3;
         BuildPieces(s, gpu);
-        if (s.runs.Length < s.tiles.Count + s.detailTiles.Count + 2) s.runs = new IndexRun[s.tiles.Count + s.detailTiles.Count + 2];
+        if (m_Runs.Length < s.tileCount + s.detailTileCount + 2) m_Runs = new IndexRun[Math.Max(s.tileCount + s.detailTileCount + 2, m_Runs.Length * 2)];
     }
 
     /// <summary>Sorts the pieces of the last cut like whole triangles, and sends them.</summary>
     void BuildPieces(Split s, in GpuMesh gpu)
     {
-        s.detailTiles.Clear();
-        s.detailShaded = 0;
+        s.detailTileFirst = m_TileCount;
+        s.detailTileCount = 0;
+        s.detailShaded = s.detailDark = 0;
         int pieces = m_Pieces.pieceCount;
         if (pieces == 0) return;
         var light = m_Pieces.light;
@@ -337,36 +374,39 @@ internal sealed unsafe class ShadowReceivers : IDisposable
         var fine = m_Pieces.fine;
         if (m_PieceOrder.Length < pieces) m_PieceOrder = new int[Math.Max(pieces, m_PieceOrder.Length * 2)];
         Reset(PieceNever);
-        int shaded = 0;
+        int shaded = 0, dark = 0;
         for (int k = 0; k < pieces; k++)
         {
             var a = light[corners[k * 3]]; var b = light[corners[k * 3 + 1]]; var c = light[corners[k * 3 + 2]];
             int from = m_Order[source[k]];
             int bucket;
             if (from == Never) bucket = PieceNever;
-            else if (from < 0 && (!fine[k] || m_Cover.MayShade(a, b, c, m_Margin))) bucket = -1;
+            else if (from < 0 && (!fine[k] || m_Cover.MayShade(a, b, c, m_Margin))) bucket = m_Cover.SurelyShaded(a, b, c, m_Margin, m_Bias) ? Dark : -1;
             // In sun (the whole triangle, or this piece of it): its own tile, for moving casters.
             else bucket = Lit(a, b, c, PieceTiles);
             m_PieceOrder[k] = bucket;
-            if (bucket < 0) shaded++;
+            if (bucket == Dark) dark++;
+            else if (bucket < 0) shaded++;
             else Grow(bucket, PieceNever, a, b, c);
         }
-        Place(s.detailTiles, shaded * 3, PieceNever);
+        s.detailTileCount = Place((shaded + dark) * 3, PieceNever);
         if (m_DetailIndices.Length < pieces * 3) m_DetailIndices = new ushort[Math.Max(pieces * 3, m_DetailIndices.Length * 2)];
-        int next = 0;
+        int next = 0, nextDark = shaded * 3;
         for (int k = 0; k < pieces; k++)
         {
             int bucket = m_PieceOrder[k];
             int dst;
-            if (bucket < 0) { dst = next; next += 3; }
+            if (bucket == Dark) { dst = nextDark; nextDark += 3; }
+            else if (bucket < 0) { dst = next; next += 3; }
             else { dst = m_Starts[bucket]; m_Starts[bucket] += 3; }
             m_DetailIndices[dst] = (ushort)corners[k * 3]; m_DetailIndices[dst + 1] = (ushort)corners[k * 3 + 1]; m_DetailIndices[dst + 2] = (ushort)corners[k * 3 + 2];
         }
         s.detailShaded = shaded * 3;
+        s.detailDark = dark * 3;
         // A stand-in mesh (tests) has no GPU to send the pieces to.
         if (gpu.mesh.VboId == null) return;
         s.detail ??= new DetailMesh();
-        s.detail.Upload(m_Pieces.positions, m_Pieces.normals, m_Pieces.colours, m_DetailIndices.AsSpan(0, pieces * 3));
+        s.detail.Upload(m_Pieces.positions, m_Pieces.normals, m_Pieces.colours, m_DetailIndices.AsSpan(0, pieces * 3), ref m_UploadFloats, ref m_UploadBytes);
     }
 
     /// <summary>The bucket of a triangle in full sun from still casters: the tile its centre lies in, or never shaded outside the square.</summary>
@@ -406,18 +446,24 @@ internal sealed unsafe class ShadowReceivers : IDisposable
         m_Box[o + 4] = MathF.Max(m_Box[o + 4], MathF.Max(a.Z, MathF.Max(b.Z, c.Z)));
     }
 
-    /// <summary>Lays the counted buckets out after <paramref name="at"/> shaded indices: their tiles, and each bucket's first index in <see cref="m_Starts"/>.</summary>
-    void Place(List<Tile> tiles, int at, int never)
+    /// <summary>
+    /// Lays the counted buckets out after <paramref name="at"/> shaded indices: their tiles, added
+    /// to the store, and each bucket's first index in <see cref="m_Starts"/>. Returns the tiles added.
+    /// </summary>
+    int Place(int at, int never)
     {
-        tiles.Clear();
+        int added = 0;
         for (int k = 0; k <= never; k++)
         {
             m_Starts[k] = at;
             if (m_Counts[k] == 0) continue;
+            if (m_TileCount == m_Tiles.Length) Array.Resize(ref m_Tiles, m_Tiles.Length * 2);
             int o = k * 5;
-            tiles.Add(new Tile { first = at, count = m_Counts[k] * 3, never = k == never, xMin = m_Box[o], yMin = m_Box[o + 1], xMax = m_Box[o + 2], yMax = m_Box[o + 3], far = m_Box[o + 4] });
+            m_Tiles[m_TileCount++] = new Tile { first = at, count = m_Counts[k] * 3, never = k == never, xMin = m_Box[o], yMin = m_Box[o + 1], xMax = m_Box[o + 2], yMax = m_Box[o + 3], far = m_Box[o + 4] };
+            added++;
             at += m_Counts[k] * 3;
         }
+        return added;
     }
 
     static bool Away(Vector3 n, in Matrix4x4 normalMatrix, Vector3 sunDirection) => Vector3.Dot(Vector3.TransformNormal(n, normalMatrix), sunDirection) >= 0f;

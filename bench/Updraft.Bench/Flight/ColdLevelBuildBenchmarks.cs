@@ -19,12 +19,14 @@ public class ColdLevelBuildBenchmarks
     public string scene = "level1.3";
 
     GameLoop m_Loop = null!;
+    string m_Folder = "";
 
     [GlobalSetup]
     public void Setup()
     {
         Log.ConsoleEnabled = false;
-        Storage.Redirect(Path.Combine(Path.GetTempPath(), "updraft-bench-cold-" + Environment.ProcessId));
+        m_Folder = Path.Combine(Path.GetTempPath(), "updraft-bench-cold-" + Environment.ProcessId);
+        Storage.Redirect(m_Folder);
         m_Loop = GameLoop.Reset();
         // As the game starts: the physics warm-up beside the build list (the level's physics world waits for it).
         PhysicsWarmUp.Start();
@@ -35,4 +37,14 @@ public class ColdLevelBuildBenchmarks
 
     [Benchmark]
     public void First_build_of_the_scene() => m_Loop.LoadSceneNow(scene);
+
+    /// <summary>Each launch has a data folder of its own; none is left behind.</summary>
+    [GlobalCleanup]
+    public void Cleanup()
+    {
+        GameLoop.Reset();
+        try { Directory.Delete(m_Folder, recursive: true); }
+        catch (IOException) { }
+        catch (UnauthorizedAccessException) { }
+    }
 }

@@ -39,6 +39,27 @@ public class ShadowReceiverBenchmarks
         var cam = RenderRegistry.cameras[0].transform;
         m_Eye = cam.position;
         m_Centre = Vector3.Transform(cam.position + cam.forward * SunShadows.HalfExtent * 0.7f, m_ToLight);
+        // A flight across the island and back, one rebuild every 15 m: receivers leave the square and others come in.
+        var ahead = Vector3.Normalize(cam.forward with { Y = 0f });
+        for (int i = 0; i < m_Flight.Length; i++)
+        {
+            float along = (i < m_Flight.Length / 2 ? i : m_Flight.Length - i) * 15f;
+            m_Flight[i] = cam.position + ahead * along;
+        }
+    }
+
+    readonly Vector3[] m_Flight = new Vector3[40];
+    int m_Leg;
+
+    /// <summary>Rebuilds along a flight while the aircraft's shadow moves: splits and pieces are reused, nothing allocated.</summary>
+    [Benchmark]
+    public int Rebuild_the_split_of_level_1_3_along_a_flight()
+    {
+        var eye = m_Flight[m_Leg];
+        m_Leg = (m_Leg + 1) % m_Flight.Length;
+        var centre = Vector3.Transform(eye, m_ToLight);
+        m_Receivers.Rebuild(m_Casters, m_All, m_ToLight, centre, SunShadows.HalfExtent, 2048, m_Sun, m_Cache, eye, moving: true);
+        return m_Receivers.splitCount;
     }
 
     [Benchmark]

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
 
@@ -38,4 +39,45 @@ internal sealed class ColliderTriangleShape : TriangleShape, IColliderShape
 {
     public ColliderTriangleShape(Collider owner, TriangleMesh mesh, int index) : base(mesh, index) => this.owner = owner;
     public Collider owner { get; }
+
+    /// <summary>
+    /// The solver's own triangle test is strict at edges and corners, so a ray through the shared
+    /// edge of two triangles (straight down onto a flat grid at round coordinates, where spawns and
+    /// landing spots sit) slipped between them and found the sea below the island. This test counts
+    /// the edges as inside; being the shape's own, the tree's nearest-hit ray cast uses it too.
+    /// </summary>
+    public override bool LocalRayCast(in JVector origin, in JVector direction, out JVector normal, out float lambda)
+    {
+        ref readonly var t = ref Mesh.Indices[Index];
+        var vertices = Mesh.Vertices;
+        return RayTriangle(origin.ToV(), direction.ToV(), vertices[t.IndexA].ToV(), vertices[t.IndexB].ToV(), vertices[t.IndexC].ToV(),
+            out normal, out lambda);
+    }
+
+    internal static bool RayTriangle(Vector3 origin, Vector3 dir, Vector3 a, Vector3 b, Vector3 c, out JVector normal, out float lambda)
+    {
+        const float edge = 1e-5f;
+        normal = default;
+        lambda = 0f;
+        var e1 = b - a;
+        var e2 = c - a;
+        var n = Vector3.Cross(e1, e2);
+        // One-sided like the solver's test: only faces turned toward the ray.
+        if (Vector3.Dot(n, dir) >= 0f) return false;
+        var p = Vector3.Cross(dir, e2);
+        float det = Vector3.Dot(e1, p);
+        if (MathF.Abs(det) < 1e-12f) return false;
+        float inv = 1f / det;
+        var s = origin - a;
+        float u = Vector3.Dot(s, p) * inv;
+        if (u < -edge || u > 1f + edge) return false;
+        var q = Vector3.Cross(s, e1);
+        float v = Vector3.Dot(dir, q) * inv;
+        if (v < -edge || u + v > 1f + edge) return false;
+        float t = Vector3.Dot(e2, q) * inv;
+        if (t < 0f) return false;
+        lambda = t;
+        normal = Vector3.Normalize(n).ToJ();
+        return true;
+    }
 }

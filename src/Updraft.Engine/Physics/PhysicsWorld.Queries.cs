@@ -10,6 +10,7 @@ namespace Updraft.Engine;
 internal sealed partial class PhysicsWorld
 {
     readonly DynamicTree.SweepCastFilterPre m_SweepPre;
+    readonly DynamicTree.RayCastFilterPre m_RayPre;
     readonly List<IDynamicTreeProxy> m_Candidates = new(64);
     int m_QueryMask;
     bool m_QueryTriggers;
@@ -50,61 +51,19 @@ internal sealed partial class PhysicsWorld
         hit = default;
         if (!Prepare(direction, maxDistance, out var dir)) return false;
         BeginQuery(mask, triggers);
+        var tree = m_World.DynamicTree;
         var jo = origin.ToJ();
         var jd = dir.ToJ();
-        m_Candidates.Clear();
-        var sink = new CandidateSink { list = m_Candidates };
-        m_World.DynamicTree.Query(ref sink, jo, jd);
-        bool found = false;
-        for (int i = 0; i < m_Candidates.Count; i++)
-        {
-            if (m_Candidates[i] is not RigidBodyShape shape || shape is not IColliderShape s || !Accepts(s.owner)) continue;
-            if (!RayCastShape(shape, jo, jd, out var normal, out float lambda) || lambda >= maxDistance) continue;
-            if (found && lambda >= hit.distance) continue;
-            found = true;
-            hit = new RaycastHit { collider = s.owner, distance = lambda, point = origin + dir * lambda, normal = normal.ToV() };
-        }
-        m_Candidates.Clear();
-        return found;
-    }
-
-    /// <summary>
-    /// The solver's own triangle test is strict at edges and corners, so a ray through the shared
-    /// edge of two triangles (straight down onto a flat grid at round coordinates, where spawns and
-    /// landing spots sit) slipped between them and found the sea below the island. Triangles get a
-    /// test here that counts their edges as inside; other shapes keep the solver's.
-    /// </summary>
-    static bool RayCastShape(RigidBodyShape shape, in JVector origin, in JVector direction, out JVector normal, out float lambda)
-    {
-        if (shape is not TriangleShape triangle) return shape.RayCast(origin, direction, out normal, out lambda);
-        triangle.GetWorldVertices(out var a, out var b, out var c);
-        return RayTriangle(origin.ToV(), direction.ToV(), a.ToV(), b.ToV(), c.ToV(), out normal, out lambda);
-    }
-
-    static bool RayTriangle(Vector3 origin, Vector3 dir, Vector3 a, Vector3 b, Vector3 c, out JVector normal, out float lambda)
-    {
-        const float edge = 1e-5f;
-        normal = default;
-        lambda = 0f;
-        var e1 = b - a;
-        var e2 = c - a;
-        var n = Vector3.Cross(e1, e2);
-        // One-sided like the solver's test: only faces turned toward the ray.
-        if (Vector3.Dot(n, dir) >= 0f) return false;
-        var p = Vector3.Cross(dir, e2);
-        float det = Vector3.Dot(e1, p);
-        if (MathF.Abs(det) < 1e-12f) return false;
-        float inv = 1f / det;
-        var s = origin - a;
-        float u = Vector3.Dot(s, p) * inv;
-        if (u < -edge || u > 1f + edge) return false;
-        var q = Vector3.Cross(s, e1);
-        float v = Vector3.Dot(dir, q) * inv;
-        if (v < -edge || u + v > 1f + edge) return false;
-        float t = Vector3.Dot(e2, q) * inv;
-        if (t < 0f) return false;
-        lambda = t;
-        normal = Vector3.Normalize(n).ToJ();
+        IDynamicTreeProxy? proxy;
+        JVector normal;
+        float lambda;
+        // The tree's nearest-hit walk skips every branch beyond the best hit so far (and beyond
+        // maxDistance), instead of testing each proxy the whole ray crosses.
+        bool found = float.IsPositiveInfinity(maxDistance)
+            ? tree.RayCast(jo, jd, m_RayPre, null, out proxy, out normal, out lambda)
+            : tree.RayCast(jo, jd, maxDistance, m_RayPre, null, out proxy, out normal, out lambda);
+        if (!found || proxy is not IColliderShape s) return false;
+        hit = new RaycastHit { collider = s.owner, distance = lambda, point = origin + dir * lambda, normal = normal.ToV() };
         return true;
     }
 
@@ -122,7 +81,7 @@ internal sealed partial class PhysicsWorld
         for (int i = 0; i < m_Candidates.Count; i++)
         {
             if (m_Candidates[i] is not RigidBodyShape shape || shape is not IColliderShape s || !Accepts(s.owner)) continue;
-            if (!RayCastShape(shape, jo, jd, out var normal, out float lambda) || lambda >= maxDistance) continue;
+            if (!shape.RayCast(jo, jd, out var normal, out float lambda) || lambda >= maxDistance) continue;
             var c = s.owner;
             // A mesh is many solver triangles: keep only its nearest hit.
             int same = -1;

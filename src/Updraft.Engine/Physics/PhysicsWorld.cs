@@ -42,6 +42,7 @@ internal sealed partial class PhysicsWorld : IPhysicsStepper
         m_OnBegin = OnBeginCollide;
         m_OnEnd = OnEndCollide;
         m_SweepPre = AcceptProxy;
+        m_RayPre = AcceptProxy;
     }
 
     /// <summary>

@@ -30,6 +30,8 @@ public static class PreferenceStore
     // the keys are sorted again only when one was added or removed.
     static readonly ArrayBufferWriter<byte> s_Buffer = new(4096);
     static Utf8JsonWriter? s_Json;
+    static AtomicFile? s_File;
+    static string? s_FileFolder;
     static readonly List<string> s_SortedKeys = new();
     static bool s_KeysChanged = true;
 
@@ -94,8 +96,11 @@ public static class PreferenceStore
         string path = FileName;
         try
         {
-            path = Path.Combine(Storage.configFolder, FileName);
-            Storage.WriteAtomically(path, Serialise(s_Values));
+            string folder = Storage.configFolder;
+            // The file's paths are worked out again only when the folder changes (a redirect).
+            if (s_File == null || !ReferenceEquals(s_FileFolder, folder)) { s_File = new AtomicFile(Path.Combine(folder, FileName)); s_FileFolder = folder; }
+            path = s_File.path;
+            s_File.Write(Serialise(s_Values));
             s_Dirty = false;
             s_SaveFailureLogged = false;
         }

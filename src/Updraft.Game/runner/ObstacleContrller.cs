@@ -27,8 +27,14 @@ public sealed class ObstacleContrller : Behaviour
 
     /// <summary>Seconds after placement before a centre obstacle moves to the top line.</summary>
     public const float CentreDelay = 0.05f;
+    /// <summary>Sideways slide of a moving obstacle: how far either way of where it was placed, and how fast (radians a second).</summary>
+    [NonCopied] public float slideAmplitude, slideSpeed;
     [NonCopied] float m_CentreIn = -1f;
     [NonCopied] bool m_Ready;
+    [NonCopied] float m_SlideFrom, m_SlidePhase;
+
+    /// <summary>The middle of a moving obstacle's slide, across the plane it stands on.</summary>
+    public float slideCentre => m_SlideFrom;
 
     protected override void OnStart()
     {
@@ -45,9 +51,17 @@ public sealed class ObstacleContrller : Behaviour
     }
 
     /// <summary>The road put this obstacle on a segment (a resting one never moves to the top line).</summary>
-    public void Placed()
+    public void Placed() => Placed(0f, 0f, 0f);
+
+    /// <summary>Placed as a moving obstacle that slides <paramref name="amplitude"/> either way at <paramref name="speed"/>, starting at <paramref name="phase"/>.</summary>
+    public void Placed(float amplitude, float speed, float phase)
     {
         m_CentreIn = CentreDelay;
+        slideAmplitude = amplitude;
+        slideSpeed = speed;
+        m_SlidePhase = phase;
+        m_SlideFrom = transform.localPosition.X;
+        if (amplitude > 0f) transform.localPosition = transform.localPosition with { X = m_SlideFrom + amplitude * MathF.Sin(phase) };
     }
 
     public void Animate()
@@ -66,5 +80,11 @@ public sealed class ObstacleContrller : Behaviour
             }
         }
         if (isRotate && dt > 0f) transform.Rotate(dirRotation * (currentSpeedRotation * dt), Space.Self);
+        if (slideAmplitude > 0f && dt > 0f)
+        {
+            m_SlidePhase += slideSpeed * dt;
+            if (m_SlidePhase > MathF.Tau) m_SlidePhase -= MathF.Tau;
+            transform.localPosition = transform.localPosition with { X = m_SlideFrom + slideAmplitude * MathF.Sin(m_SlidePhase) };
+        }
     }
 }

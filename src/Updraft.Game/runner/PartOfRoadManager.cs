@@ -47,8 +47,7 @@ public sealed class PartOfRoadManager : Behaviour
         {
             p.RemoveItem();
             float r = RunnerRandom.Range(0f, 0.99f);
-            if (r <= manager.coinFrequency) p.CreateItem();
-            else p.CreateEnemy();
+            road.Fill(p, r <= manager.coinFrequency);
         }
         road.posBegin.Z += RecycledSpacing;
     }

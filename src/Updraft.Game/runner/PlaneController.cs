@@ -4,9 +4,10 @@ using Updraft.Engine;
 namespace _Velora;
 
 /// <summary>
-/// The floor plane of a segment: carries the one coin or obstacle the segment holds, and the
-/// segment's gate, a trigger across the tunnel tagged "Enemy" while the item is an obstacle so
-/// the ship counts the obstacle as passed when it flies through.
+/// The floor plane of a segment: carries the segment's coins, pick-up and obstacles (one item
+/// by <see cref="CreateItem"/> or <see cref="CreateEnemy"/>, a whole pattern through the road's
+/// <see cref="RoadPatterns"/>), and the segment's gate, a trigger across the tunnel tagged "Enemy"
+/// while the segment holds an obstacle so the ship counts it as passed when it flies through.
 /// </summary>
 public sealed class PlaneController : Behaviour
 {
@@ -21,10 +22,45 @@ public sealed class PlaneController : Behaviour
     public const string OpenGateTag = "Untagged";
     static readonly string[] s_EnemyNames = new string[16];
 
-    [NonCopied] RoadItem? m_Item;
+    /// <summary>Most items one segment carries (a gate, risky coins beside it and a pick-up fit).</summary>
+    public const int Capacity = 14;
+    [NonCopied] RoadItem?[]? m_Items;
+    [NonCopied] int m_Count;
+    /// <summary>The nearest the ship came to this segment's obstacles, sideways, while beside them (for the near-miss bonus).</summary>
+    [NonCopied] public float closestPass = float.MaxValue;
 
-    /// <summary>The item on this plane, if any.</summary>
-    public RoadItem? item => m_Item != null && m_Item.placed && ReferenceEquals(m_Item.transform.parent, transform) ? m_Item : null;
+    RoadItem?[] Items => m_Items ??= new RoadItem?[Capacity];
+
+    /// <summary>Items on this plane now (the ones picked up are gone from the list).</summary>
+    public int itemCount => m_Count;
+
+    /// <summary>Item <paramref name="i"/> on this plane, or null once it has been taken off.</summary>
+    public RoadItem? ItemAt(int i)
+    {
+        var it = Items[i];
+        return it != null && it.placed && ReferenceEquals(it.transform.parent, transform) ? it : null;
+    }
+
+    /// <summary>The first item still on this plane, if any.</summary>
+    public RoadItem? item
+    {
+        get
+        {
+            for (int i = 0; i < m_Count; i++) { var it = ItemAt(i); if (it != null) return it; }
+            return null;
+        }
+    }
+
+    /// <summary>Puts a taken item on the list; false (and the item back in its pool) when the plane is full.</summary>
+    public bool Hold(RoadItem item)
+    {
+        if (m_Count >= Capacity) { item.Remove(); return false; }
+        Items[m_Count++] = item;
+        return true;
+    }
+
+    /// <summary>Marks the segment as holding an obstacle (its gate counts it as passed) or not.</summary>
+    public void MarkObstacle(bool obstacle) => SetGate(obstacle);
 
     /// <summary>A coin somewhere in the middle of the tunnel.</summary>
     public void CreateItem()
@@ -37,8 +73,7 @@ public sealed class PlaneController : Behaviour
         var item = road.items.Take(coin, transform, new Vector3(x, y, transform.position.Z));
         if (!item.name.EndsWith("object", StringComparison.Ordinal)) item.name = coin.name + "object";
         item.GetComponent<CoinController>()?.Placed();
-        m_Item = item;
-        SetGate(false);
+        Hold(item);
     }
 
     /// <summary>One of the obstacles, anywhere at least half a unit from the walls.</summary>
@@ -54,16 +89,22 @@ public sealed class PlaneController : Behaviour
         var item = road.items.Take(listEnemys[index], transform, new Vector3(x, y, transform.position.Z));
         item.name = EnemyName(index);
         item.GetComponent<ObstacleContrller>()?.Placed();
-        m_Item = item;
+        Hold(item);
         SetGate(true);
     }
 
-    /// <summary>Takes the old item off the plane (back to the pool).</summary>
+    /// <summary>Takes the old items off the plane (back to the pool).</summary>
     public void RemoveItem()
     {
-        var current = item;
-        m_Item = null;
-        current?.Remove();
+        var items = Items;
+        for (int i = 0; i < m_Count; i++)
+        {
+            var current = ItemAt(i);
+            items[i] = null;
+            current?.Remove();
+        }
+        m_Count = 0;
+        closestPass = float.MaxValue;
         SetGate(false);
     }
 

@@ -38,11 +38,30 @@ public class PlayerController : Behaviour
     public float prePosZ;
     public float originalPosZ;
     public bool isRun;
+    /// <summary>How quickly this ship steers: its sideways (and climbing) rate as a share of its speed.</summary>
+    public float steering = 1f;
+
+    public const string ShieldName = "Shield";
+    /// <summary>Set by a second chance: the run's start z, kept so the speed and score go on from where they were.</summary>
+    [NonCopied] public float resumeOriginZ = float.NaN;
+    [NonCopied] public float resumeSpeed;
+    [NonCopied] MeshRenderer? m_Shield;
+    [NonCopied] Collider? m_Solid;
 
     /// <summary>Set once the ship has hit something; it flies no further.</summary>
     [NonCopied] public bool crashed;
     [NonCopied] MeshRenderer? m_Part0, m_Part1;
     [NonCopied] RotatePlayer? m_Bank;
+
+    /// <summary>The ship's solid box in the world (its position when it has none).</summary>
+    public Bounds hitBox => m_Solid != null ? m_Solid.bounds : new Bounds(transform.position, Vector3.Zero);
+
+    /// <summary>Shows or hides the shield's bubble.</summary>
+    public void ShowShield(bool on)
+    {
+        // Only the bubble's renderer goes on and off: switching its object would wake and send to sleep its parts each time.
+        if (m_Shield != null && m_Shield.enabled != on) m_Shield.enabled = on;
+    }
 
     /// <summary>What banks this ship with the steering (none on a bare ship).</summary>
     public RotatePlayer? banking => m_Bank;
@@ -79,6 +98,9 @@ public class PlayerController : Behaviour
         if (particle != null) particle.startColor = tint.WithAlpha(1f);
         rigiBody = GetComponent<PhysicsBody>();
         m_Bank = GetComponent<RotatePlayer>();
+        m_Solid = GetComponent<Collider>();
+        for (int i = 0; i < transform.childCount; i++)
+            if (transform.GetChild(i).name == ShieldName) m_Shield = transform.GetChild(i).sceneObject.GetComponent<MeshRenderer>();
         if (transform.childCount > 0)
         {
             m_Part0 = transform.GetChild(0).sceneObject.GetComponent<MeshRenderer>();
@@ -95,6 +117,7 @@ public class PlayerController : Behaviour
         sizeYRoad = road != null ? road.tunnelHeight : 4f;
         var manager = GameManager.Instance;
         speed = manager != null ? manager.minMoveSpeed : 3f;
+        if (!float.IsNaN(resumeOriginZ)) speed = resumeSpeed;
         foreach (var trail in sceneObject.GetComponentsInChildren<TrailRenderer>())
         {
             trail.startColor = tint.WithAlpha(0.7f);
@@ -111,6 +134,11 @@ public class PlayerController : Behaviour
         prePosZ = originalPosZ;
         var manager = GameManager.Instance;
         speed = manager != null ? manager.minMoveSpeed : 3f;
+        if (!float.IsNaN(resumeOriginZ))
+        {
+            originalPosZ = resumeOriginZ;
+            speed = resumeSpeed;
+        }
     }
 
     /// <summary>This frame's flight: score, speed, forward and sideways inside the tunnel.</summary>
@@ -136,7 +164,7 @@ public class PlayerController : Behaviour
         position += transform.forward * (speed * dt);
 
         float touchX = InputManager.Instance != null ? InputManager.Instance.touchX : 0f;
-        float offset = touchX == 0f ? 0f : touchX * dt * speed;
+        float offset = touchX == 0f ? 0f : touchX * dt * speed * steering;
         float halfX = sizeXRoad / 2f - sizeX / 2f, halfY = sizeYRoad / 2f - sizeY / 2f;
         position.X = Math.Clamp(position.X + offset, -halfX, halfX);
         position.Y = Math.Clamp(position.Y, -halfY, halfY);
@@ -146,6 +174,13 @@ public class PlayerController : Behaviour
     protected override void OnContactEnter(Contact contact)
     {
         if (crashed || !contact.collider.CompareTag(EnemyTag)) return;
+        var rewards = RunRewards.Instance;
+        if (rewards != null && rewards.AbsorbHit())
+        {
+            // The shield breaks the obstacle it took.
+            contact.collider.GetComponentInParent<RoadItem>()?.Remove();
+            return;
+        }
         Crash();
     }
 
@@ -182,13 +217,24 @@ public class PlayerController : Behaviour
             else SceneObject.Destroy(other.sceneObject);
             var sounds = SoundManager.Instance;
             if (sounds != null) sounds.PlaySound(sounds.coin, false, true, 1f);
-            CoinManager.Instance?.AddCoins(1);
+            var rewards = RunRewards.Instance;
+            if (rewards != null) rewards.CoinTaken();
+            else CoinManager.Instance?.AddCoins(1);
+        }
+        else if (other.CompareTag(RunnerPickup.Tag))
+        {
+            var pickup = other.GetComponent<RunnerPickup>();
+            var item = other.GetComponentInParent<RoadItem>();
+            if (item != null) item.Remove();
+            else SceneObject.Destroy(other.sceneObject);
+            if (pickup != null) RunRewards.Instance?.PickupTaken(pickup.kind);
         }
         else if (other.CompareTag(EnemyTag) && other.isTrigger && manager != null)
         {
             if (manager.ScoreMode == ScoreMode.Obstacle) ScoreManager.Instance?.AddScore(1);
             if (manager.AccelMode == AccelerationMode.Obstacle)
                 speed = Math.Clamp(speed + manager.accelIndex, manager.minMoveSpeed, manager.maxMoveSpeed);
+            RunRewards.Instance?.ObstaclePassed(other.GetComponentInParent<PlaneController>());
         }
     }
 }

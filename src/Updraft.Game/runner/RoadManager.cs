@@ -32,6 +32,8 @@ public sealed class RoadManager : Behaviour
     const float BendLimit = 20f;
     const float SweepInterval = 0.03f;
 
+    /// <summary>Lays whole patterns (coin lines, pick-ups, harder obstacle patterns further on); without it each segment gets one item.</summary>
+    [NonCopied] public RoadPatterns? patterns;
     [NonCopied] readonly List<PartOfRoadManager> m_Segments = new();
     [NonCopied] RoadItemPool? m_Items;
     static readonly string[] s_Names = new string[64];
@@ -68,6 +70,7 @@ public sealed class RoadManager : Behaviour
         var manager = GameManager.Instance;
         float coinFrequency = manager != null ? manager.coinFrequency : 0.1f;
         Prewarm(coinFrequency);
+        patterns?.Reset(manager != null ? manager.startPlayerPosition.Z : 0f);
         for (int i = 0; i < lenghtRoad; i++)
         {
             var copy = Templates.Instantiate(partOfRoad, posBegin, Quaternion.Identity, transform);
@@ -80,15 +83,23 @@ public sealed class RoadManager : Behaviour
                 {
                     float r = RunnerRandom.Range(0f, 1.01f);
                     var plane = segment.plane;
-                    if (plane != null)
-                    {
-                        if (r <= coinFrequency) plane.CreateItem();
-                        else plane.CreateEnemy();
-                    }
+                    if (plane != null) Fill(plane, r <= coinFrequency);
                 }
             }
             posBegin.Z += SegmentLength;
         }
+    }
+
+    /// <summary>Puts a coin (or a coin pattern) or an obstacle (or an obstacle pattern) on a plane.</summary>
+    public void Fill(PlaneController plane, bool coin)
+    {
+        if (patterns != null)
+        {
+            if (coin) patterns.Coins(plane, this);
+            else patterns.Obstacles(plane, this);
+        }
+        else if (coin) plane.CreateItem();
+        else plane.CreateEnemy();
     }
 
     /// <summary>
@@ -99,10 +110,17 @@ public sealed class RoadManager : Behaviour
     {
         var plane = partOfRoad?.transform.childCount > 0 ? partOfRoad.transform.GetChild(0).sceneObject.GetComponent<PlaneController>() : null;
         if (plane == null || lenghtRoad <= 0) return;
-        if (plane.coin != null) items.Prewarm(plane.coin, (int)MathF.Ceiling(lenghtRoad * coinFrequency * 1.5f) + 2);
+        // Coins come five to a coin segment and a few beside obstacles once the road lays patterns.
+        int coinsPer = patterns != null ? 5 : 1;
+        if (plane.coin != null) items.Prewarm(plane.coin, (int)MathF.Ceiling(lenghtRoad * (coinFrequency * coinsPer + (patterns != null ? 1.5f : 0f)) * 1.5f) + 2);
+        if (patterns != null)
+        {
+            if (patterns.barrier != null) items.Prewarm(patterns.barrier, lenghtRoad * 3 + 4);
+            foreach (var p in patterns.pickups) items.Prewarm(p, 3);
+        }
         int kinds = plane.listEnemys.Length;
         foreach (var enemy in plane.listEnemys)
-            if (enemy != null) items.Prewarm(enemy, (int)MathF.Ceiling(lenghtRoad * (1f - coinFrequency) / kinds * 1.5f) + 2);
+            if (enemy != null) items.Prewarm(enemy, (int)MathF.Ceiling(lenghtRoad * (1f - coinFrequency) * (patterns != null ? 2 : 1) / kinds * 1.5f) + 2);
     }
 
     static string SegmentName(int i)
@@ -146,8 +164,13 @@ public sealed class RoadManager : Behaviour
     {
         for (int i = 0; i < m_Segments.Count; i++)
         {
-            var item = m_Segments[i].plane?.item;
-            if (item != null && item.isActiveAndEnabled) item.Animate();
+            var plane = m_Segments[i].plane;
+            if (plane == null) continue;
+            for (int k = 0; k < plane.itemCount; k++)
+            {
+                var item = plane.ItemAt(k);
+                if (item != null && item.isActiveAndEnabled) item.Animate();
+            }
         }
     }
 }

@@ -23,7 +23,19 @@ public sealed class RunnerScreens : Behaviour
     public Button? dailyButton;
     public Image? soundIcon, musicIcon;
     public Sprite? soundOn, soundOff, musicOn, musicOff;
-    public Text? shipName, shipStatus;
+    public Text? shipName, shipStatus, shipStats;
+    /// <summary>The HUD's pick-up rows (magnet, shield, double coins): the row, its time bar and its seconds.</summary>
+    public SceneObject?[] pickupRows = new SceneObject?[3];
+    public Image?[] pickupBars = new Image?[3];
+    public Text?[] pickupTimes = new Text?[3];
+    public Text? hudCombo;
+    /// <summary>The short notes of a run (near miss, milestone, pick-up, mission done), under the score: no panel pops in mid-run.</summary>
+    public Text? hudNote;
+    public Text? adLabel;
+    /// <summary>The start screen's daily missions: each row's text, progress and tick.</summary>
+    public Text?[] missionTexts = new Text?[3];
+    public Text?[] missionProgress = new Text?[3];
+    public Image?[] missionTicks = new Image?[3];
     public Text? shipAction;
     public Button? shipActionButton;
     /// <summary>Seconds from the crash to the game-over panel.</summary>
@@ -40,6 +52,18 @@ public sealed class RunnerScreens : Behaviour
     [NonCopied] float m_CountUp = -1f;
     [NonCopied] int m_CountTo, m_CountShown = -1;
     const float CountUpSeconds = 0.7f;
+    [NonCopied] bool m_Continuing;
+    [NonCopied] string[] m_Seconds = Array.Empty<string>();
+    [NonCopied] readonly int[] m_ShownSeconds = { -1, -1, -1 };
+    [NonCopied] int m_ShownValue = -1;
+    [NonCopied] string[] m_Values = Array.Empty<string>();
+    [NonCopied] readonly string?[] m_MissionNotes = new string?[3];
+    [NonCopied] RunRewards? m_Rewards;
+    [NonCopied] float m_NoteUntil;
+    const float NoteSeconds = 1.6f, NoteFade = 0.3f;
+
+    public const string SecondChanceLabel = "Watch an ad: second chance";
+    public const string SecondChanceUsedLabel = "Second chance used";
 
     /// <summary>The ship shown in the choice panel.</summary>
     public int browsedCharacter => m_Browsed;
@@ -70,6 +94,9 @@ public sealed class RunnerScreens : Behaviour
         GameManager.GameStateChanged += OnGameStateChanged;
         UIManager.CoinsRewarded += OnCoinsRewarded;
         GameServices.AchievementUnlocked += OnAchievement;
+        DailyMissions.Completed += OnMissionDone;
+        m_Rewards = RunRewards.Instance;
+        if (m_Rewards != null) m_Rewards.noted += ShowToast;
     }
 
     protected override void OnDisable()
@@ -77,10 +104,17 @@ public sealed class RunnerScreens : Behaviour
         GameManager.GameStateChanged -= OnGameStateChanged;
         UIManager.CoinsRewarded -= OnCoinsRewarded;
         GameServices.AchievementUnlocked -= OnAchievement;
+        DailyMissions.Completed -= OnMissionDone;
+        if (m_Rewards != null) m_Rewards.noted -= ShowToast;
     }
 
     protected override void OnStart()
     {
+        // The HUD's changing texts are made here, so flying makes none.
+        m_Seconds = new string[121];
+        for (int i = 0; i < m_Seconds.Length; i++) m_Seconds[i] = i.ToString(CultureInfo.CurrentCulture) + " s";
+        m_Values = new string[21];
+        for (int i = 0; i < m_Values.Length; i++) m_Values[i] = "Coins ×" + i.ToString(CultureInfo.CurrentCulture);
         m_BestAtStart = ScoreManager.Instance?.HighScore ?? 0;
         m_RunStartCoins = CoinManager.Instance?.Coins ?? 0;
         m_Browsed = CharacterManager.Instance?.CurrentCharacterIndex ?? 0;
@@ -91,12 +125,14 @@ public sealed class RunnerScreens : Behaviour
 
     void OnGameStateChanged(GameState newState, GameState oldState)
     {
-        if (newState == GameState.Playing)
+        if (newState == GameState.Playing && !m_Continuing)
         {
             m_BestAtStart = ScoreManager.Instance?.HighScore ?? 0;
             m_RunStartCoins = CoinManager.Instance?.Coins ?? 0;
             RefreshStart();
+            RefreshMissionNotes();
         }
+        if (newState == GameState.Playing) m_Continuing = false;
         if (newState == GameState.GameOver) m_GameOverAt = GameClock.time + gameOverDelay;
         ShowFor(newState);
     }
@@ -111,23 +147,44 @@ public sealed class RunnerScreens : Behaviour
         if (state != GameState.GameOver) SetActive(gameOverPanel, false);
     }
 
+    /// <summary>The run goes on after a second chance: the panel goes, and the run keeps its start (coins, best).</summary>
+    public void Continued()
+    {
+        m_Continuing = true;
+        m_GameOverAt = -1f;
+        m_CountUp = -1f;
+        SetActive(gameOverPanel, false);
+    }
+
     public void Refresh()
     {
         if (canvasGroup != null) canvasGroup.interactable = !GameServices.isShowing;
         RefreshHud();
+        RefreshPickups();
         if (m_GameOverAt >= 0f && GameClock.time >= m_GameOverAt)
         {
             m_GameOverAt = -1f;
             OpenGameOver();
         }
         if (m_CountUp >= 0f) CountUp();
-        if (isGameOverShown && adButton != null) adButton.interactable = AdDisplayer.Instance != null && AdDisplayer.Instance.CanShowRewardedAd();
+        if (isGameOverShown && adButton != null)
+        {
+            bool used = m_Rewards != null && m_Rewards.secondChanceUsed;
+            adButton.interactable = !used && AdDisplayer.Instance != null && AdDisplayer.Instance.CanShowRewardedAd();
+            if (adLabel != null) adLabel.text = used ? SecondChanceUsedLabel : SecondChanceLabel;
+        }
         if (startPanel != null && startPanel.activeSelf && GameClock.realtimeSinceStartup >= m_NextDailyRefresh)
         {
             m_NextDailyRefresh = GameClock.realtimeSinceStartup + 0.5f;
             RefreshDaily();
         }
         if (toast != null && toast.activeSelf && GameClock.realtimeSinceStartup >= m_ToastUntil) toast.SetActive(false);
+        if (hudNote != null)
+        {
+            // The note fades out over its last moments.
+            float a = Math.Clamp((m_NoteUntil - GameClock.realtimeSinceStartup) / NoteFade, 0f, 1f);
+            if (hudNote.color.a != a) hudNote.color = hudNote.color.WithAlpha(a);
+        }
         if (isChoosingShip)
         {
             // The ship on show turns slowly, so its shape reads from every side.
@@ -155,12 +212,81 @@ public sealed class RunnerScreens : Behaviour
         m_ShownCoins = coins;
     }
 
+    /// <summary>Each pick-up's row shows while it lasts, with its time left as a bar and in seconds; the coin worth beside the score.</summary>
+    void RefreshPickups()
+    {
+        var rewards = m_Rewards;
+        if (rewards == null) return;
+        for (int i = 0; i < 3; i++)
+        {
+            var kind = (PickupKind)i;
+            float left = rewards.TimeLeft(kind);
+            var row = pickupRows[i];
+            if (row != null && row.activeSelf != left > 0f) row.SetActive(left > 0f);
+            if (left <= 0f) continue;
+            var bar = pickupBars[i];
+            if (bar != null) bar.fillAmount = Math.Clamp(left / rewards.Duration(kind), 0f, 1f);
+            int secs = Math.Min(m_Seconds.Length - 1, (int)MathF.Ceiling(left));
+            var text = pickupTimes[i];
+            if (text != null && secs != m_ShownSeconds[i]) { text.text = m_Seconds[secs]; m_ShownSeconds[i] = secs; }
+        }
+        int value = Math.Min(m_Values.Length - 1, rewards.CoinValue);
+        if (hudCombo != null && value != m_ShownValue)
+        {
+            m_ShownValue = value;
+            hudCombo.text = m_Values[value];
+            SetActive(hudCombo, value > 1);
+        }
+    }
+
+    /// <summary>The start screen's three missions, as far as they have got today.</summary>
+    public void RefreshMissions()
+    {
+        var missions = DailyMissions.Instance;
+        if (missions != null) missions.EnsureToday();
+        for (int i = 0; i < 3; i++)
+        {
+            bool has = missions != null && i < missions.count;
+            var text = missionTexts[i];
+            if (text != null)
+            {
+                text.text = has ? missions!.MissionAt(i).text : i == 0 ? "No missions today" : "";
+                text.color = has && missions!.IsDone(i) ? UiTheme.TextMuted : UiTheme.TextLight;
+            }
+            var progress = missionProgress[i];
+            if (progress != null) progress.text = has ? missions!.ProgressText(i) + "  +" + missions.MissionAt(i).reward.ToString("n0", CultureInfo.CurrentCulture) : "";
+            var tick = missionTicks[i];
+            if (tick != null)
+            {
+                tick.sprite = Sprite.Icon(has && missions!.IsDone(i) ? UiIcon.Check : UiIcon.Star);
+                tick.color = has && missions!.IsDone(i) ? UiTheme.Success : has ? UiTheme.TextMuted : Color.clear;
+            }
+        }
+    }
+
+    void RefreshMissionNotes()
+    {
+        var missions = DailyMissions.Instance;
+        for (int i = 0; i < m_MissionNotes.Length; i++)
+            m_MissionNotes[i] = missions != null && i < missions.count
+                ? "Mission done! +" + missions.MissionAt(i).reward.ToString("n0", CultureInfo.CurrentCulture) + " coins"
+                : null;
+    }
+
+    void OnMissionDone(int index, MissionEntry mission)
+    {
+        var note = index >= 0 && index < m_MissionNotes.Length ? m_MissionNotes[index] : null;
+        ShowToast(note ?? "Mission done! +" + mission.reward.ToString("n0", CultureInfo.CurrentCulture) + " coins");
+        if (startPanel != null && startPanel.activeSelf) RefreshMissions();
+    }
+
     void RefreshStart()
     {
         int best = ScoreManager.Instance?.HighScore ?? 0;
         if (startBest != null) startBest.text = "Best " + best.ToString("n0", CultureInfo.CurrentCulture);
         if (hudBest != null) hudBest.text = "Best " + best.ToString("n0", CultureInfo.CurrentCulture);
         RefreshDaily();
+        RefreshMissions();
     }
 
     void RefreshDaily()
@@ -283,6 +409,8 @@ public sealed class RunnerScreens : Behaviour
         ui?.ButtonClickSound();
         int n = chars.characters.Length;
         m_Browsed = ((m_Browsed + step) % n + n) % n;
+        // A note about the ship left behind ("Not enough coins yet") is not about this one.
+        if (toast != null) toast.SetActive(false);
         CharacterSelection.Select(m_Browsed);
         RefreshShip();
     }
@@ -322,8 +450,26 @@ public sealed class RunnerScreens : Behaviour
         if (shipStatus != null)
             shipStatus.text = current ? "Flying this one" : unlocked ? "Yours" : "Locked · " + character.price.ToString("n0", CultureInfo.CurrentCulture) + " coins";
         if (shipAction != null) shipAction.text = current ? "Selected" : unlocked ? "Fly this ship" : "Unlock";
+        var ship = character.GetComponent<PlayerController>();
+        if (shipStats != null && ship != null) shipStats.text = StatsOf(ship.steering, ShipSize(character));
         if (shipActionButton != null) shipActionButton.interactable = !current;
     }
+
+    static float ShipSize(Character character)
+    {
+        var t = character.transform;
+        return t.childCount > 0 ? t.GetChild(0).localScale.X : 1f;
+    }
+
+    /// <summary>What a ship's card says of how it flies: its size and how quickly it steers.</summary>
+    public static string StatsOf(float steering, float size)
+    {
+        string hull = size < 0.95f ? "Small" : size > 1.05f ? "Large" : "Medium";
+        string steer = steering < 0.95f ? "steady" : steering > 1.2f ? "very quick" : steering > 1.05f ? "quick" : "even";
+        return hull + " hull " + Percent(size) + " · " + steer + " steering " + Percent(steering);
+    }
+
+    static string Percent(float k) => "(" + MathF.Round(k * 100f).ToString(CultureInfo.CurrentCulture) + "%)";
 
     // ---- notes ----
 
@@ -333,6 +479,12 @@ public sealed class RunnerScreens : Behaviour
 
     public void ShowToast(string text)
     {
+        if (hudNote != null && GameManager.Instance?.GameState == GameState.Playing)
+        {
+            hudNote.text = text;
+            m_NoteUntil = GameClock.realtimeSinceStartup + NoteSeconds;
+            return;
+        }
         if (toast == null || toastText == null) return;
         toastText.text = text;
         toast.SetActive(true);

@@ -25,6 +25,14 @@ public sealed class RunnerSession : Behaviour
     public AudioSource? engineHum;
     public RunnerCamera? followCamera;
     public SpeedLines? speedLines;
+    public RunRewards? rewards;
+    public GroundShadows? shadows;
+
+    /// <summary>Where and how fast the ship was when it crashed (a second chance goes on from there).</summary>
+    [NonCopied] Vector3 m_CrashAt;
+    [NonCopied] float m_CrashOrigin, m_CrashSpeed;
+    [NonCopied] int m_Flown;
+    [NonCopied] int m_AdKeys;
 
     protected override void OnEnable() => GameManager.GameStateChanged += OnGameStateChanged;
 
@@ -32,6 +40,7 @@ public sealed class RunnerSession : Behaviour
     protected override void OnDisable()
     {
         GameManager.GameStateChanged -= OnGameStateChanged;
+        DailyMissions.Instance?.Store();
         PreferenceStore.Save();
     }
 
@@ -54,6 +63,7 @@ public sealed class RunnerSession : Behaviour
         if (character == null || !character.IsUnlocked) chosen = 0;
         // Without a ship list there is nothing to swap to (a bare scene keeps the ship it has).
         if (chars != null) CharacterSelection.Select(chosen);
+        m_Flown = chosen;
 
         var sounds = SoundManager.Instance;
         if (sounds != null && sounds.musicState != PlayingState.Playing) sounds.PlayMusic(sounds.background, true);
@@ -73,10 +83,26 @@ public sealed class RunnerSession : Behaviour
         if (manager != null) RunGameState(manager);
         if (Live(road)) MoveRoad(road!);
         if (Live(ship)) FlyShip(ship!);
+        if (Live(ship) && Live(rewards)) rewards!.Track(ship!, road);
         if (Live(road)) road!.AnimateItems();
-        if (Live(followCamera)) followCamera!.Follow();
+        if (Live(road) && Live(shadows)) shadows!.Cast(ship, road!);
+        if (Live(followCamera)) PlaceCamera(followCamera!, manager);
         if (Live(speedLines)) speedLines!.Stream();
         if (Live(screens)) screens!.Refresh();
+    }
+
+    /// <summary>The camera after everything has moved, its view kept clear of a banner shown while flying.</summary>
+    static void PlaceCamera(RunnerCamera camera, GameManager? manager)
+    {
+        camera.bannerPixels = manager != null && manager.GameState == GameState.Playing ? BannerSpace.BottomPixels() : 0f;
+        camera.Follow();
+    }
+
+    static bool LiveShip(out PlayerController ship)
+    {
+        var p = GameManager.Instance?.playerController;
+        ship = p!;
+        return Component.Exists(p);
     }
 
     static bool Live(Behaviour? part) => part != null && part.isActiveAndEnabled;
@@ -99,6 +125,9 @@ public sealed class RunnerSession : Behaviour
     {
         if (manager.GameState == GameState.Playing && !(screens != null && screens.isPaused)) PreferenceStore.HoldAutosave();
         if (GameServices.isShowing) return;
+        // A full-screen ad has the keys, also on the frame it closes (Escape closes it, and must not leave the run too).
+        if (Updraft.Services.Ads.AdNetwork.isShowingFullScreenAd) m_AdKeys = 3;
+        if (m_AdKeys > 0) { m_AdKeys--; return; }
         switch (manager.GameState)
         {
             case GameState.Prepare:
@@ -140,8 +169,51 @@ public sealed class RunnerSession : Behaviour
         engineHum.pitch = 0.8f + 0.5f * Math.Clamp(k, 0f, 1f);
     }
 
+    /// <summary>
+    /// The second chance: once per run, after a rewarded ad, the run goes on from where the ship
+    /// crashed, with its score, coins and speed, and the obstacles just ahead cleared away.
+    /// </summary>
+    public bool ContinueRun()
+    {
+        var manager = GameManager.Instance;
+        var chars = CharacterManager.Instance;
+        if (manager == null || manager.GameState != GameState.GameOver || rewards == null || rewards.secondChanceUsed) return false;
+        if (chars == null || m_Flown < 0 || m_Flown >= chars.characters.Length) return false;
+        rewards.secondChanceUsed = true;
+        var road = RoadManager.Instance;
+        if (road != null)
+        {
+            var segments = road.segments;
+            for (int i = 0; i < segments.Count; i++)
+            {
+                var plane = segments[i].plane;
+                float z = segments[i].transform.position.Z;
+                if (plane != null && z > m_CrashAt.Z - 8f && z < m_CrashAt.Z + 40f) plane.RemoveItem();
+            }
+        }
+        if (Component.Exists(manager.playerController)) SceneObject.DestroyImmediate(manager.playerController!.sceneObject);
+        var copy = Templates.Instantiate(chars.characters[m_Flown], new Vector3(0f, 0f, m_CrashAt.Z - 1f), Quaternion.Identity);
+        var ship = copy.GetComponent<PlayerController>();
+        if (ship != null)
+        {
+            ship.resumeOriginZ = m_CrashOrigin;
+            ship.resumeSpeed = m_CrashSpeed;
+        }
+        manager.playerController = ship;
+        screens?.Continued();
+        manager.DelayStartGame();
+        return true;
+    }
+
     void OnGameStateChanged(GameState newState, GameState oldState)
     {
+        if (newState == GameState.GameOver && LiveShip(out var crashed))
+        {
+            m_CrashAt = crashed.transform.position;
+            m_CrashOrigin = crashed.originalPosZ;
+            m_CrashSpeed = crashed.speed;
+        }
+        if (newState == GameState.Playing && oldState == GameState.Prepare) DailyMissions.Instance?.EnsureToday();
         if (engineHum != null)
         {
             if (newState == GameState.Playing) engineHum.Play();
@@ -158,6 +230,7 @@ public sealed class RunnerSession : Behaviour
             if (score.Score >= 1000) GameServices.UnlockAchievement(DistanceAchievement);
         }
         if ((CoinManager.Instance?.Coins ?? 0) >= 50) GameServices.UnlockAchievement(CoinsAchievement);
+        DailyMissions.Instance?.Store();
         // The run's coins and best are on disk from the moment the game is over.
         PreferenceStore.Save();
     }

@@ -12,7 +12,7 @@ public sealed class RunnerTuningException : Exception
 }
 
 /// <summary>One playable ship as the tuning file describes it.</summary>
-public sealed record RunnerCharacterEntry(string name, string ship, int price, bool free, Color color);
+public sealed record RunnerCharacterEntry(string name, string ship, int price, bool free, Color color, float size = 1f, float steering = 1f);
 
 /// <summary>
 /// The runner's tuning, read from <c>content/runner/runner.json</c>: the road, speeds, scoring,
@@ -23,6 +23,8 @@ public sealed class RunnerTuning
     /// <summary>The ship models the game can build, by the names the file uses.</summary>
     public static readonly string[] ShipKinds = { "dart", "wing", "saucer", "arrow" };
     public static readonly string[] Modes = { "distance", "obstacle" };
+    /// <summary>Bounds of a ship's size and steering: the road's patterns leave room for the largest, slowest-steering ship these allow.</summary>
+    public const float MinShipSize = 0.7f, MaxShipSize = 1.3f, MinSteering = 0.7f, MaxSteering = 1.5f;
 
     public int segments = 36;
     public float tunnelWidth = 4f, tunnelHeight = 4f;
@@ -40,6 +42,19 @@ public sealed class RunnerTuning
     public int rewardHours = 6, rewardMinutes, rewardSeconds;
     public int rewardMin = 20, rewardMax = 50;
     public int maxSimultaneousSounds = 7;
+    /// <summary>Seconds at top speed between two harder stages of the road.</summary>
+    public float stageSeconds = 20f;
+    public RunnerStage[] stages = RunnerStage.Defaults;
+    public int nearMissCoins = 1;
+    public float nearMissDistance = 0.35f;
+    public int comboStep = 10;
+    public int comboCap = 2;
+    public float riskCoinChance = 0.4f;
+    public float milestoneDistance = 250f;
+    public int milestoneCoins = 5;
+    public float pickupChance = 0.15f;
+    public float magnetSeconds = 8f, shieldSeconds = 15f, doubleSeconds = 10f;
+    public float magnetRange = 3.5f;
     public Color[] colors = { Color.FromBytes(143, 211, 255) };
     public RunnerCharacterEntry[] characters = { new("Swift", "dart", 0, true, Color.FromBytes(255, 154, 60)) };
     public string rateLink = "", twitterLink = "", facebookLink = "";
@@ -83,7 +98,7 @@ public sealed class RunnerTuning
             var root = doc.RootElement;
             r.Expect(root, JsonValueKind.Object, "the file");
             var t = new RunnerTuning();
-            r.Known(root, "the file", "road", "speed", "score", "steering", "coins", "dailyReward", "sound", "colors", "characters", "links");
+            r.Known(root, "the file", "road", "speed", "score", "steering", "coins", "dailyReward", "sound", "difficulty", "rewards", "pickups", "colors", "characters", "links");
 
             var road = r.Section(root, "road", "segments", "tunnelWidth", "tunnelHeight", "coinFrequency", "bend");
             t.segments = r.Int(road, "road.segments", t.segments, 8, 200);
@@ -124,6 +139,44 @@ public sealed class RunnerTuning
             var sound = r.Section(root, "sound", "maxSimultaneous");
             t.maxSimultaneousSounds = r.Int(sound, "sound.maxSimultaneous", t.maxSimultaneousSounds, 1, 64);
 
+            var difficulty = r.Section(root, "difficulty", "stageSeconds", "stages");
+            t.stageSeconds = r.Float(difficulty, "difficulty.stageSeconds", t.stageSeconds, 1f, 600f);
+            if (difficulty.ValueKind == JsonValueKind.Object && difficulty.TryGetProperty("stages", out var stages))
+            {
+                r.Expect(stages, JsonValueKind.Array, "difficulty.stages");
+                var list = new List<RunnerStage>();
+                int i = 0;
+                foreach (var st in stages.EnumerateArray())
+                {
+                    string at = $"difficulty.stages[{i++}]";
+                    r.Expect(st, JsonValueKind.Object, at);
+                    r.Known(st, at, RunnerStage.PatternNames);
+                    var w = new float[RunnerStage.PatternNames.Length];
+                    float sum = 0f;
+                    for (int k = 0; k < w.Length; k++) { w[k] = r.Float(st, at + "." + RunnerStage.PatternNames[k], 0f, 0f, 1000f); sum += w[k]; }
+                    if (sum <= 0f) r.Fail(at, "gives no pattern a weight above 0");
+                    list.Add(new RunnerStage(w));
+                }
+                if (list.Count == 0) r.Fail("difficulty.stages", "the list is empty (give at least one stage)");
+                t.stages = list.ToArray();
+            }
+
+            var rewards = r.Section(root, "rewards", "nearMissCoins", "nearMissDistance", "comboStep", "comboCap", "riskCoinChance", "milestoneDistance", "milestoneCoins");
+            t.nearMissCoins = r.Int(rewards, "rewards.nearMissCoins", t.nearMissCoins, 0, 1000);
+            t.nearMissDistance = r.Float(rewards, "rewards.nearMissDistance", t.nearMissDistance, 0f, 2f);
+            t.comboStep = r.Int(rewards, "rewards.comboStep", t.comboStep, 1, 1000);
+            t.comboCap = r.Int(rewards, "rewards.comboCap", t.comboCap, 0, 100);
+            t.riskCoinChance = r.Float(rewards, "rewards.riskCoinChance", t.riskCoinChance, 0f, 1f);
+            t.milestoneDistance = r.Float(rewards, "rewards.milestoneDistance", t.milestoneDistance, 10f, 100000f);
+            t.milestoneCoins = r.Int(rewards, "rewards.milestoneCoins", t.milestoneCoins, 0, 1000);
+
+            var pickups = r.Section(root, "pickups", "chance", "magnetSeconds", "shieldSeconds", "doubleSeconds", "magnetRange");
+            t.pickupChance = r.Float(pickups, "pickups.chance", t.pickupChance, 0f, 1f);
+            t.magnetSeconds = r.Float(pickups, "pickups.magnetSeconds", t.magnetSeconds, 1f, 120f);
+            t.shieldSeconds = r.Float(pickups, "pickups.shieldSeconds", t.shieldSeconds, 1f, 120f);
+            t.doubleSeconds = r.Float(pickups, "pickups.doubleSeconds", t.doubleSeconds, 1f, 120f);
+            t.magnetRange = r.Float(pickups, "pickups.magnetRange", t.magnetRange, 0.5f, 20f);
+
             if (root.TryGetProperty("colors", out var colors))
             {
                 r.Expect(colors, JsonValueKind.Array, "colors");
@@ -144,7 +197,7 @@ public sealed class RunnerTuning
                 {
                     string at = $"characters[{i++}]";
                     r.Expect(c, JsonValueKind.Object, at);
-                    r.Known(c, at, "name", "ship", "price", "free", "color");
+                    r.Known(c, at, "name", "ship", "price", "free", "color", "size", "steering");
                     string name = r.String(c, "name", at + ".name");
                     if (name.Trim().Length == 0) r.Fail(at + ".name", "is empty");
                     if (!names.Add(name)) r.Fail(at + ".name", $"\"{name}\" is used twice (unlocks are stored by name)");
@@ -153,7 +206,9 @@ public sealed class RunnerTuning
                     int price = r.Int(c, at + ".price", 0, 0, 1_000_000, "price");
                     bool free = r.Bool(c, "free", at + ".free", false);
                     var colour = c.TryGetProperty("color", out var cv) ? r.Colour(cv, at + ".color") : Color.white;
-                    list.Add(new RunnerCharacterEntry(name, ship, price, free, colour));
+                    float size = r.Float(c, at + ".size", 1f, MinShipSize, MaxShipSize);
+                    float steer = r.Float(c, at + ".steering", 1f, MinSteering, MaxSteering);
+                    list.Add(new RunnerCharacterEntry(name, ship, price, free, colour, size, steer));
                 }
                 if (list.Count == 0) r.Fail("characters", "the list is empty (give at least one ship)");
                 if (!list[0].free) r.Fail("characters[0].free", "the first ship must be free, so a new player has one to fly");

@@ -23,6 +23,9 @@ public sealed class UIManager : Behaviour
     /// <summary>Hands a checked web link to the system (tests put their own here).</summary>
     public static Action<string> openLink = App.OpenLink;
 
+    /// <summary>Goes on with a lost run after the second-chance ad (set by the scene builder).</summary>
+    public RunnerSession? session;
+
     /// <summary>The coins the last daily reward paid (0 when it was not due).</summary>
     public int lastDailyReward { get; private set; }
 
@@ -31,7 +34,12 @@ public sealed class UIManager : Behaviour
 
     protected override void OnEnable() => GameManager.GameStateChanged += OnGameStateChanged;
 
-    protected override void OnDisable() => GameManager.GameStateChanged -= OnGameStateChanged;
+    protected override void OnDisable()
+    {
+        GameManager.GameStateChanged -= OnGameStateChanged;
+        // A scene left while an ad was showing must not be called back into.
+        AdDisplayer.CompleteRewardedAdToRecoverLostGame -= OnCompleteRewardedAdToRecoverLostGame;
+    }
 
     void OnGameStateChanged(GameState newState, GameState oldState)
     {
@@ -89,6 +97,24 @@ public sealed class UIManager : Behaviour
         CoinManager.Instance.AddCoins(rewardedAdCoins);
         PlaySound(SoundManager.Instance?.rewarded);
         CoinsRewarded?.Invoke(rewardedAdCoins, "ad");
+    }
+
+    /// <summary>The game-over panel's ad: a rewarded ad that, watched to the end, continues the lost run (once a run).</summary>
+    public void WatchAdForSecondChance()
+    {
+        var rewards = RunRewards.Instance;
+        if (rewards != null && rewards.secondChanceUsed) return;
+        ButtonClickSound();
+        AdDisplayer.CompleteRewardedAdToRecoverLostGame -= OnCompleteRewardedAdToRecoverLostGame;
+        AdDisplayer.CompleteRewardedAdToRecoverLostGame += OnCompleteRewardedAdToRecoverLostGame;
+        AdDisplayer.Instance?.ShowRewardedAdToRecoverLostGame();
+    }
+
+    /// <summary>The second-chance ad was watched to the end: the run goes on, then this stops listening.</summary>
+    public void OnCompleteRewardedAdToRecoverLostGame()
+    {
+        AdDisplayer.CompleteRewardedAdToRecoverLostGame -= OnCompleteRewardedAdToRecoverLostGame;
+        if (session != null && session.ContinueRun()) PlaySound(SoundManager.Instance?.rewarded);
     }
 
     /// <summary>Pays the daily reward when it is due and starts the wait for the next one.</summary>

@@ -28,13 +28,18 @@ public sealed class RunnerSceneBuilder : SceneBuilder
         public RunnerSession session = null!;
         public ColorManager colors = null!;
         public RunnerScreensBuilder.Parts parts = null!;
+        public RunRewards rewards = null!;
+        public GroundShadows shadows = null!;
     }
 
     public static Built? lastBuilt { get; private set; }
 
+    /// <summary>The tuning file the scene reads (tests put their own here).</summary>
+    public static string tuningPath = RunnerTuning.DefaultPath;
+
     protected override void Build()
     {
-        var tuning = RunnerTuning.LoadOrDefault(RunnerTuning.DefaultPath);
+        var tuning = RunnerTuning.LoadOrDefault(tuningPath);
         RunnerRandom.SeedFromEnvironment();
         NumberTexts.Warm();
         var kit = RunnerTemplates.Build(tuning);
@@ -64,7 +69,28 @@ public sealed class RunnerSceneBuilder : SceneBuilder
         road.tunnelWidth = tuning.tunnelWidth;
         road.tunnelHeight = tuning.tunnelHeight;
         road.bendStrength = tuning.bend;
+        road.patterns = Patterns(tuning, kit);
         built.road = road;
+
+        var rewards = new SceneObject("Run rewards").AddComponent<RunRewards>();
+        rewards.nearMissCoins = tuning.nearMissCoins;
+        rewards.nearMissDistance = tuning.nearMissDistance;
+        rewards.comboStep = tuning.comboStep;
+        rewards.comboCap = tuning.comboCap;
+        rewards.milestoneDistance = tuning.milestoneDistance;
+        rewards.milestoneCoins = tuning.milestoneCoins;
+        rewards.magnetSeconds = tuning.magnetSeconds;
+        rewards.shieldSeconds = tuning.shieldSeconds;
+        rewards.doubleSeconds = tuning.doubleSeconds;
+        rewards.magnetRange = tuning.magnetRange;
+        built.rewards = rewards;
+
+        var shadows = new SceneObject("Ground shadows").AddComponent<GroundShadows>();
+        shadows.disc = RunnerTemplates.ShadowDisc();
+        shadows.material = new Material("Ground shadow") { shading = ShadingMode.Unlit, color = new Color(0.05f, 0.06f, 0.12f, 0.42f), transparent = true };
+        shadows.lightDirection = Vector3.Transform(Vector3.UnitZ, Euler.ToQuaternion(SunAngles));
+        shadows.noShadowTemplate = kit.barrier;
+        built.shadows = shadows;
 
         Explosion();
         var camera = Camera();
@@ -88,9 +114,53 @@ public sealed class RunnerSceneBuilder : SceneBuilder
         session.engineHum = camera.GetComponent<AudioSource>();
         session.followCamera = camera.GetComponent<RunnerCamera>();
         session.speedLines = speedLines;
+        session.rewards = rewards;
+        session.shadows = shadows;
+        ui.session = session;
         built.session = session;
         lastBuilt = built;
     }
+
+    /// <summary>Keyboard steering: the slowest a player steers with the keys (the stick and a drag go further).</summary>
+    const float KeySteer = 0.7f;
+
+    /// <summary>
+    /// The road's patterns, tuned so the largest and slowest-steering ship the file holds always has
+    /// a line: the corridor it leaves is that ship's size with room to spare, and moves between
+    /// obstacles no further than that ship follows at a keyboard's steering (with a margin for reactions).
+    /// </summary>
+    public static RoadPatterns Patterns(RunnerTuning tuning, RunnerTemplates.Kit kit)
+    {
+        float radius = 0f, halfLength = 0f, steering = float.MaxValue;
+        foreach (var c in tuning.characters)
+        {
+            var box = RunnerTemplates.ShipBox(RunnerTemplates.WingSpan(c.ship), c.size);
+            // Banked, the ship's wings sweep a circle across the tunnel.
+            radius = MathF.Max(radius, new Vector2(box.X, box.Y).Length() / 2f);
+            halfLength = MathF.Max(halfLength, box.Z / 2f);
+            steering = MathF.Min(steering, c.steering);
+        }
+        float pitch = MathF.Min(RotatePlayer.MaxPitch, 40f * KeySteer * steering) * MathF.PI / 180f;
+        bool accelerates = tuning.accelerationMode == AccelerationMode.Distance && tuning.acceleration > 0f && tuning.maxSpeed > tuning.minSpeed;
+        float stageLength = tuning.stageSeconds * tuning.maxSpeed;
+        return new RoadPatterns
+        {
+            stages = tuning.stages,
+            rampDistance = MathF.Max(stageLength, accelerates ? (tuning.maxSpeed - tuning.minSpeed) / tuning.acceleration : stageLength),
+            stageLength = stageLength,
+            corridorHalf = radius + CorridorRoom,
+            shipHalfLength = halfLength,
+            slopeX = KeySteer * steering * SteerMargin,
+            slopeY = MathF.Tan(pitch) * SteerMargin,
+            riskCoinChance = tuning.riskCoinChance,
+            pickupChance = tuning.pickupChance,
+            barrier = kit.barrier,
+            pickups = kit.pickups,
+        };
+    }
+
+    /// <summary>Room beside the ship in the corridor, and the share of its steering the corridor's moves ask for.</summary>
+    public const float CorridorRoom = 0.25f, SteerMargin = 0.6f;
 
     /// <summary>The run-long services; a reload finds them alive and its own copies step aside.</summary>
     static void Services(RunnerTuning tuning, RunnerTemplates.Kit kit)
@@ -99,6 +169,7 @@ public sealed class RunnerSceneBuilder : SceneBuilder
         new SceneObject("CoinManager").AddComponent<CoinManager>().initialCoins = tuning.initialCoins;
         new SceneObject("CharacterManager").AddComponent<CharacterManager>().characters = kit.characters;
         new SceneObject("ScoreManager").AddComponent<ScoreManager>();
+        new SceneObject("DailyMissions").AddComponent<DailyMissions>().table = MissionTable.LoadOrEmpty(MissionTable.DefaultPath);
         var daily = new SceneObject("DailyReward").AddComponent<DailyRewardController>();
         daily.rewardIntervalHours = tuning.rewardHours;
         daily.rewardIntervalMinutes = tuning.rewardMinutes;
@@ -129,6 +200,8 @@ public sealed class RunnerSceneBuilder : SceneBuilder
         return s;
     }
 
+    static readonly Vector3 SunAngles = new(60f, 25f, 0f);
+
     /// <summary>Light, fog and the run's colour theme.</summary>
     static void Look(RunnerTuning tuning, RunnerTemplates.Kit kit, Built built)
     {
@@ -137,7 +210,7 @@ public sealed class RunnerSceneBuilder : SceneBuilder
         RenderSettings.fogDensity = 0.0065f;
         RenderSettings.ambientLight = Color.FromBytes(205, 205, 215);
         var sun = new SceneObject("Sun");
-        sun.transform.rotation = Euler.ToQuaternion(60f, 25f, 0f);
+        sun.transform.rotation = Euler.ToQuaternion(SunAngles);
         var light = sun.AddComponent<Light>();
         light.intensity = 0.8f;
         light.castShadows = false;

@@ -21,6 +21,9 @@ public static class RunnerScreensBuilder
         public Button play = null!, tapToStart = null!, ships = null!, leaderboard = null!, achievements = null!, daily = null!;
         public Button sound = null!, music = null!, rate = null!, twitter = null!, facebook = null!, menu = null!;
         public Button restart = null!, overMenu = null!, watchAd = null!;
+        /// <summary>The HUD's pick-up rows, in pick-up order.</summary>
+        public SceneObject[] pickupRows = new SceneObject[3];
+        public SceneObject missions = null!;
         public Button previousShip = null!, nextShip = null!, chooseShip = null!, shipsBack = null!;
         public Button pause = null!, resume = null!, pauseMenu = null!;
     }
@@ -85,6 +88,8 @@ public static class RunnerScreensBuilder
         screens.startBest = Label(heading.sceneObject, "Best 0", UiTheme.BodySize, UiAnchor.TopLeft, new Vector2(24f, 82f), new Vector2(360f, 34f));
         screens.startBest.color = UiTheme.TextMuted;
 
+        Missions(panel, screens, parts);
+
         var coins = UiFactory.Panel(panel, "Coins", new Vector2(200f, 64f));
         coins.rectTransform.Place(UiAnchor.TopRight, new Vector2(-UiTheme.Margin, UiTheme.Margin));
         UiFactory.Icon(coins.sceneObject, UiIcon.Coin, 32f, UiTheme.Coin).rectTransform.Place(UiAnchor.Left, new Vector2(16f, 0f));
@@ -138,6 +143,28 @@ public static class RunnerScreensBuilder
         parts.facebook.onClick.AddPersistent(ui.OpenFacebookPage);
     }
 
+    /// <summary>Today's three missions, under the heading: what each asks, how far it has got, and what it pays.</summary>
+    static void Missions(SceneObject start, RunnerScreens screens, Parts parts)
+    {
+        var panel = UiFactory.Panel(start, "Daily missions", new Vector2(400f, 196f));
+        panel.rectTransform.Place(UiAnchor.TopLeft, new Vector2(UiTheme.Margin, UiTheme.Margin + 132f + 12f));
+        panel.sceneObject.AddComponent<PopOnEnable>();
+        parts.missions = panel.sceneObject;
+        var title = Label(panel.sceneObject, "Daily missions", UiTheme.BodySize, UiAnchor.TopLeft, new Vector2(20f, 10f), new Vector2(360f, 32f), bold: true);
+        title.color = UiTheme.Coin;
+        for (int i = 0; i < 3; i++)
+        {
+            float y = 50f + i * 48f;
+            var tick = UiFactory.Icon(panel.sceneObject, UiIcon.Star, 22f, UiTheme.TextMuted, "Mission tick");
+            tick.rectTransform.Place(UiAnchor.TopLeft, new Vector2(18f, y + 4f));
+            screens.missionTicks[i] = tick;
+            screens.missionTexts[i] = Label(panel.sceneObject, "", UiTheme.SmallSize, UiAnchor.TopLeft, new Vector2(50f, y - 2f), new Vector2(340f, 24f));
+            var progress = Label(panel.sceneObject, "", UiTheme.SmallSize, UiAnchor.TopLeft, new Vector2(50f, y + 20f), new Vector2(340f, 22f));
+            progress.color = UiTheme.TextMuted;
+            screens.missionProgress[i] = progress;
+        }
+    }
+
     /// <summary>An icon-and-text button in the bottom-right row, placed left of the ones before it.</summary>
     static Button SmallButton(SceneObject parent, string text, UiIcon icon, ButtonStyle style, float width, ref float right, string name)
     {
@@ -188,6 +215,31 @@ public static class RunnerScreensBuilder
         coins.rectTransform.Place(UiAnchor.TopRight, new Vector2(-UiTheme.Margin, UiTheme.Margin));
         UiFactory.Icon(coins.sceneObject, UiIcon.Coin, 32f, UiTheme.Coin).rectTransform.Place(UiAnchor.Left, new Vector2(16f, 0f));
         screens.hudCoins = Label(coins.sceneObject, "0", UiTheme.BodySize, UiAnchor.Left, new Vector2(58f, 0f), new Vector2(100f, 40f), bold: true);
+        screens.hudCombo = Label(hud, "Coins ×2", UiTheme.BodySize, UiAnchor.Top, new Vector2(0f, UiTheme.Margin + 100f), new Vector2(220f, 32f), HAlign.Center, bold: true);
+        screens.hudCombo.color = UiTheme.Coin;
+        screens.hudCombo.shadow = true;
+        screens.hudCombo.sceneObject.SetActive(false);
+        screens.hudNote = Label(hud, "", UiTheme.BodySize, UiAnchor.Top, new Vector2(0f, UiTheme.Margin + 134f), new Vector2(520f, 34f), HAlign.Center, bold: true);
+        screens.hudNote.color = UiTheme.StarLit.WithAlpha(0f);
+        screens.hudNote.shadow = true;
+        // Under the coins: one row per pick-up while it lasts, its time as a bar and in seconds.
+        for (int i = 0; i < 3; i++)
+        {
+            var kind = (PickupKind)i;
+            var row = UiFactory.Panel(hud, "Pickup " + kind, new Vector2(240f, 52f));
+            row.rectTransform.Place(UiAnchor.TopRight, new Vector2(-UiTheme.Margin, UiTheme.Margin + 64f + 10f + i * 60f));
+            var colour = RunnerPickup.ColourOf(kind);
+            var dot = UiFactory.Icon(row.sceneObject, kind == PickupKind.Shield ? UiIcon.Check : kind == PickupKind.Magnet ? UiIcon.Plus : UiIcon.Coin, 26f, colour, "Pickup icon");
+            dot.rectTransform.Place(UiAnchor.Left, new Vector2(12f, 0f));
+            Label(row.sceneObject, RunnerPickup.NameOf(kind), UiTheme.SmallSize, UiAnchor.TopLeft, new Vector2(46f, 4f), new Vector2(130f, 24f), bold: true);
+            var bar = UiFactory.Bar(row.sceneObject, new Vector2(120f, 12f), colour);
+            ((RectTransform)bar.transform.parent!).Place(UiAnchor.TopLeft, new Vector2(46f, 31f));
+            screens.pickupBars[i] = bar;
+            screens.pickupTimes[i] = Label(row.sceneObject, "0 s", UiTheme.SmallSize, UiAnchor.Right, new Vector2(-12f, 0f), new Vector2(56f, 26f), HAlign.Right, bold: true);
+            screens.pickupRows[i] = row.sceneObject;
+            parts.pickupRows[i] = row.sceneObject;
+            row.sceneObject.SetActive(false);
+        }
         parts.pause = IconButton(hud, UiIcon.Pause, ButtonStyle.Secondary, UiAnchor.TopLeft, new Vector2(UiTheme.Margin, UiTheme.Margin), "Pause");
         parts.pause.onClick.AddPersistent(screens.TogglePause);
         screens.pauseButton = parts.pause.sceneObject;
@@ -217,10 +269,12 @@ public static class RunnerScreensBuilder
         parts.overMenu = UiFactory.Button(p, "Menu", ButtonStyle.Secondary, new Vector2(200f, 64f), UiIcon.Home, "Game over menu");
         parts.overMenu.rectTransform.Place(UiAnchor.Bottom, new Vector2(108f, -108f));
         parts.overMenu.onClick.AddPersistent(ui.GoToMenu);
-        parts.watchAd = UiFactory.Button(p, "Watch an ad: +" + ui.rewardedAdCoins.ToString(System.Globalization.CultureInfo.CurrentCulture) + " coins", ButtonStyle.Success, new Vector2(416f, 60f), UiIcon.Play, "Watch ad");
+        // The one ad on offer: what the ad network pays for it is the second chance, and that is what it does.
+        parts.watchAd = UiFactory.Button(p, RunnerScreens.SecondChanceLabel, ButtonStyle.Success, new Vector2(416f, 60f), UiIcon.Play, "Watch ad");
         parts.watchAd.rectTransform.Place(UiAnchor.Bottom, new Vector2(0f, -28f));
-        parts.watchAd.onClick.AddPersistent(ui.WatchRewardedAd);
+        parts.watchAd.onClick.AddPersistent(ui.WatchAdForSecondChance);
         screens.adButton = parts.watchAd;
+        screens.adLabel = parts.watchAd.sceneObject.GetComponentInChildren<Text>();
         var keys = Label(root, "Space or R restarts · Escape goes to the menu", UiTheme.SmallSize, UiAnchor.Bottom, new Vector2(0f, -UiTheme.Margin), new Vector2(700f, 28f), HAlign.Center);
         keys.shadow = true;
         keys.transform.SetParent(p.transform, worldPositionStays: false);
@@ -230,7 +284,7 @@ public static class RunnerScreensBuilder
 
     static void Ships(SceneObject root, RunnerScreens screens, Parts parts)
     {
-        var panel = UiFactory.Panel(root, "Ships", new Vector2(520f, 176f));
+        var panel = UiFactory.Panel(root, "Ships", new Vector2(560f, 204f));
         panel.rectTransform.Place(UiAnchor.Bottom, new Vector2(0f, -UiTheme.Margin));
         panel.sceneObject.AddComponent<PopOnEnable>();
         var p = panel.sceneObject;
@@ -242,6 +296,8 @@ public static class RunnerScreensBuilder
         screens.shipName = Label(p, "", UiTheme.TitleSize, UiAnchor.Top, new Vector2(0f, 14f), new Vector2(360f, 46f), HAlign.Center, bold: true);
         screens.shipStatus = Label(p, "", UiTheme.SmallSize, UiAnchor.Top, new Vector2(0f, 60f), new Vector2(360f, 28f), HAlign.Center);
         screens.shipStatus.color = UiTheme.TextMuted;
+        screens.shipStats = Label(p, "", UiTheme.SmallSize, UiAnchor.Top, new Vector2(0f, 88f), new Vector2(400f, 26f), HAlign.Center);
+        screens.shipStats.color = UiTheme.Secondary;
         parts.chooseShip = UiFactory.Button(p, "Fly this ship", ButtonStyle.Primary, new Vector2(250f, 58f), null, "Choose ship");
         parts.chooseShip.rectTransform.Place(UiAnchor.Bottom, new Vector2(-40f, -18f));
         parts.chooseShip.onClick.AddPersistent(screens.ChooseShip);

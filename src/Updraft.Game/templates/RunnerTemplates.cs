@@ -13,6 +13,8 @@ public static class RunnerTemplates
 {
     public const string GoldTag = PlayerController.GoldTag;
     public const string EnemyTag = PlayerController.EnemyTag;
+    /// <summary>Where a segment's gate trigger stands, from the segment's middle.</summary>
+    public const float GateZ = 4.2f;
 
     static readonly Color Light = new(0.92f, 0.92f, 0.94f);
     static readonly Color Groove = new(0.58f, 0.58f, 0.64f);
@@ -28,6 +30,10 @@ public static class RunnerTemplates
         public SceneObject segment = null!;
         public SceneObject[] obstacles = Array.Empty<SceneObject>();
         public SceneObject coin = null!;
+        /// <summary>A panel the tunnel's size: gates and ceiling and floor slabs are built from it.</summary>
+        public SceneObject barrier = null!;
+        /// <summary>Magnet, shield and double coins, in <see cref="PickupKind"/> order.</summary>
+        public SceneObject[] pickups = Array.Empty<SceneObject>();
         public SceneObject[] characters = Array.Empty<SceneObject>();
         /// <summary>Walls, ceiling and floor, ribs, obstacle paint, coin gold: the theme's materials.</summary>
         public List<ObjectColorData> palette = new();
@@ -66,6 +72,8 @@ public static class RunnerTemplates
             Stalactite(kit.obstacleMaterials[0], tuning.tunnelHeight),
         };
         kit.coin = Coin(kit.coinMaterial);
+        kit.barrier = Barrier(kit.obstacleMaterials[1], tuning.tunnelWidth, tuning.tunnelHeight);
+        kit.pickups = new[] { Pickup(PickupKind.Magnet), Pickup(PickupKind.Shield), Pickup(PickupKind.DoubleCoins) };
         kit.characters = new SceneObject[tuning.characters.Length];
         for (int i = 0; i < tuning.characters.Length; i++) kit.characters[i] = Ship(tuning.characters[i], i);
         // The plane holds the templates the road places.
@@ -100,6 +108,8 @@ public static class RunnerTemplates
         var box = gate.AddComponent<BoxCollider>();
         box.isTrigger = true;
         box.size = new Vector3(w, h, 0.4f);
+        // Past the furthest obstacle a segment can hold, so passing it means every one is behind.
+        gate.transform.localPosition = new Vector3(0f, 0f, GateZ);
         planeObj.GetComponent<PlaneController>()!.gate = gate;
 
         // Each wall is a panel in its own space, its inner face toward the tunnel's axis.
@@ -244,6 +254,65 @@ public static class RunnerTemplates
         return o;
     }
 
+    /// <summary>
+    /// A striped panel as big as the tunnel's cross-section. Placed off-centre it closes part of the
+    /// tunnel (the rest goes through the walls); it never spins or changes size.
+    /// </summary>
+    static SceneObject Barrier(Material material, float w, float h)
+    {
+        var o = Item("Barrier", EnemyTag);
+        const float depth = 0.4f;
+        var parts = new List<MeshPart> { MeshPart.At(MeshGenerator.Box(w, h, depth), Vector3.Zero, Color.white) };
+        // Dark bands every half unit, so an edge reads against the bright tunnel.
+        for (float y = -h / 2f + 0.25f; y < h / 2f; y += 0.5f)
+            parts.Add(MeshPart.At(MeshGenerator.Box(w + 0.01f, 0.1f, depth + 0.02f), new Vector3(0f, y, 0f), Dark));
+        for (float x = -w / 2f + 0.25f; x < w / 2f; x += 0.5f)
+            parts.Add(MeshPart.At(MeshGenerator.Box(0.06f, h + 0.01f, depth + 0.03f), new Vector3(x, 0f, 0f), Groove));
+        Bent(o, MeshGenerator.Merge("Barrier", parts.ToArray()), material);
+        o.AddComponent<BoxCollider>().size = new Vector3(w, h, depth);
+        o.AddComponent<ObstacleContrller>();
+        return o;
+    }
+
+    /// <summary>A pick-up: its own shape in a glowing ring, turning and bobbing like a coin.</summary>
+    static SceneObject Pickup(PickupKind kind)
+    {
+        var o = Item("Pickup " + kind, RunnerPickup.Tag);
+        o.AddComponent<RunnerPickup>().kind = kind;
+        var colour = RunnerPickup.ColourOf(kind);
+        var ring = MeshGenerator.Torus(0.42f, 0.05f, 18, 5);
+        var upright = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f);
+        var parts = new List<MeshPart> { MeshPart.At(ring, Vector3.Zero, upright, Vector3.One, colour) };
+        switch (kind)
+        {
+            case PickupKind.Magnet:
+                parts.Add(MeshPart.At(MeshGenerator.Box(0.09f, 0.34f, 0.12f), new Vector3(-0.14f, 0.03f, 0f), colour));
+                parts.Add(MeshPart.At(MeshGenerator.Box(0.09f, 0.34f, 0.12f), new Vector3(0.14f, 0.03f, 0f), colour));
+                parts.Add(MeshPart.At(MeshGenerator.Box(0.37f, 0.09f, 0.12f), new Vector3(0f, -0.14f, 0f), colour));
+                parts.Add(MeshPart.At(MeshGenerator.Box(0.1f, 0.08f, 0.13f), new Vector3(-0.14f, 0.2f, 0f), Color.white));
+                parts.Add(MeshPart.At(MeshGenerator.Box(0.1f, 0.08f, 0.13f), new Vector3(0.14f, 0.2f, 0f), Color.white));
+                break;
+            case PickupKind.Shield:
+                parts.Add(MeshPart.At(MeshGenerator.Sphere(0.24f, 10, 6), Vector3.Zero, colour));
+                parts.Add(MeshPart.At(MeshGenerator.Torus(0.28f, 0.03f, 14, 4), Vector3.Zero, Color.white));
+                break;
+            default:
+                var coin = MeshGenerator.Cylinder(0.16f, 0.05f, 12);
+                parts.Add(MeshPart.At(coin, new Vector3(-0.1f, 0.06f, 0f), upright, Vector3.One, Color.FromBytes(255, 210, 60)));
+                parts.Add(MeshPart.At(coin, new Vector3(0.1f, -0.06f, 0.03f), upright, Vector3.One, Color.FromBytes(255, 225, 110)));
+                break;
+        }
+        Bent(o, MeshGenerator.Merge("Pickup", parts.ToArray()), new Material("Pickup " + kind) { emission = colour.Shade(-0.2f) * 0.7f });
+        var trigger = o.AddComponent<SphereCollider>();
+        trigger.isTrigger = true;
+        trigger.radius = 0.5f;
+        o.AddComponent<CoinController>();
+        return o;
+    }
+
+    /// <summary>The soft dark spot an object throws on the tunnel floor: a unit disc, scaled to what casts it.</summary>
+    public static Mesh ShadowDisc() => MeshGenerator.Cylinder(0.5f, 0.01f, 20);
+
     /// <summary>A gold coin standing up, facing the ship.</summary>
     static SceneObject Coin(Material material)
     {
@@ -273,17 +342,29 @@ public static class RunnerTemplates
         character.price = entry.price;
         character.isFree = entry.free;
         character.charColor = entry.color;
-        root.AddComponent<PlayerController>().color = entry.color;
+        var controller = root.AddComponent<PlayerController>();
+        controller.color = entry.color;
+        controller.steering = entry.steering;
         var body = root.AddComponent<PhysicsBody>();
         body.useGravity = false;
         body.freeze = BodyFreeze.FreezeRotation;
         var (hull, trim, wingSpan) = ShipMeshes(entry.ship, entry.color);
+        float size = entry.size;
         var hullObj = new SceneObject("Hull", root);
         Bent(hullObj, hull, new Material("Ship hull") { flatShading = true });
+        hullObj.transform.localScale = new Vector3(size);
         var trimObj = new SceneObject("Trim", root);
         Bent(trimObj, trim, new Material("Ship trim") { emission = entry.color.Shade(-0.3f) * 0.6f });
+        trimObj.transform.localScale = new Vector3(size);
         var solid = root.AddComponent<BoxCollider>();
-        solid.size = new Vector3(wingSpan * 0.8f, 0.22f, 0.9f);
+        solid.size = ShipBox(wingSpan, size);
+        wingSpan *= size;
+        // The shield's bubble, shown while a shield pick-up lasts.
+        var bubble = new SceneObject(PlayerController.ShieldName, root);
+        Bent(bubble, MeshGenerator.Sphere(0.5f, 14, 8, flat: false), new Material("Shield") { color = new Color(0.45f, 0.8f, 1f, 0.28f), transparent = true, emission = Color.FromBytes(40, 90, 140) });
+        bubble.transform.localScale = new Vector3(wingSpan * 1.25f, 0.7f * size, 1.4f * size);
+        bubble.GetComponent<MeshRenderer>()!.castShadows = false;
+        bubble.GetComponent<MeshRenderer>()!.enabled = false;
         for (int side = -1; side <= 1; side += 2)
         {
             var tip = new SceneObject(side < 0 ? "Trail left" : "Trail right", root);
@@ -299,6 +380,12 @@ public static class RunnerTemplates
         root.AddComponent<RotatePlayer>();
         return root;
     }
+
+    /// <summary>The ship's solid box: most of its wings, thin, and as long as the hull.</summary>
+    public static Vector3 ShipBox(float wingSpan, float size) => new Vector3(wingSpan * 0.8f, 0.22f, 0.9f) * size;
+
+    /// <summary>The ship's wing span (unscaled) for a ship model.</summary>
+    public static float WingSpan(string kind) => kind switch { "wing" => 1.15f, "saucer" => 1f, "arrow" => 0.85f, _ => 0.9f };
 
     /// <summary>The four ship shapes: hull and trim meshes and the wing span.</summary>
     public static (Mesh hull, Mesh trim, float span) ShipMeshes(string kind, Color livery)

@@ -147,6 +147,33 @@ public class QueryTests : PhysicsFixture
         }
     }
 
+    [Theory]
+    // A square of two triangles on a moved, turned object; the ray runs down through their shared
+    // diagonal, so the edge-inclusive test must hold in the body's own frame, inside the tree's walk.
+    [InlineData(0f, 0f)]
+    [InlineData(90f, 0f)]
+    [InlineData(35f, 20f)]
+    public void RayThroughAMeshsSharedEdgeFindsItWithinItsReach(float yaw, float pitch)
+    {
+        var quad = new SceneObject("Quad");
+        quad.transform.position = new Vector3(3, 2, 0);
+        quad.transform.rotation = Quaternion.CreateFromYawPitchRoll(yaw * MathF.PI / 180f, pitch * MathF.PI / 180f, 0f);
+        quad.AddComponent<MeshCollider>().SetMesh(
+            new[] { new Vector3(-5, 0, -5), new Vector3(5, 0, -5), new Vector3(5, 0, 5), new Vector3(-5, 0, 5) },
+            new[] { 0, 2, 1, 0, 3, 2 });
+        StaticBox("Floor", new Vector3(3, -10.5f, 0), new Vector3(40, 1, 40));
+        host.Step();
+
+        Assert.True(Physics.Raycast(new Vector3(3, 10, 0), -Vector3.UnitY, out var hit, 8.01f));
+        Assert.Equal("Quad", hit.collider.name);
+        Assert.Equal(8f, hit.distance, 3);
+        Assert.Equal(Vector3.Transform(Vector3.UnitY, quad.transform.rotation).Y, hit.normal.Y, 3);
+        // Just short of the quad: nothing, though the floor lies on the same ray further down.
+        Assert.False(Physics.Raycast(new Vector3(3, 10, 0), -Vector3.UnitY, out _, 7.99f));
+        Assert.True(Physics.Raycast(new Vector3(3, 10, 0), -Vector3.UnitY, out hit, 30f, ~0, QueryTriggers.Ignore));
+        Assert.Equal("Quad", hit.collider.name);
+    }
+
     [Fact]
     public void SettingsRejectBadInputClearly()
     {

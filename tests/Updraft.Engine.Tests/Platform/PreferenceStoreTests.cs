@@ -320,6 +320,34 @@ public class PreferenceStoreTests : IDisposable
         Assert.False(PreferenceStore.isDirty);
         Assert.True(File.Exists(m_File));
     }
+
+    [Fact]
+    public void ASaveThatCannotWriteItsTemporaryFile_IsLogged_LeavesTheFileAsItWas_AndLaterSavesWrite()
+    {
+        PreferenceStore.SetInt("Levels", 3);
+        PreferenceStore.Save();
+        string before = File.ReadAllText(m_File);
+        // A folder in the way of the temporary file: neither way of writing can make it.
+        Directory.CreateDirectory(m_File + ".tmp");
+
+        PreferenceStore.SetInt("Levels", 4);
+        PreferenceStore.Save();
+        Assert.True(PreferenceStore.isDirty);
+        Assert.Equal(before, File.ReadAllText(m_File));
+        Assert.Single(m_Log.Messages(LogLevel.Error));
+
+        Directory.Delete(m_File + ".tmp");
+        for (int i = 5; i < 8; i++)
+        {
+            PreferenceStore.SetInt("Levels", i);
+            PreferenceStore.Save();
+        }
+        Assert.False(PreferenceStore.isDirty);
+        Assert.False(File.Exists(m_File + ".tmp"));
+        PreferenceStore.Reload();
+        Assert.Equal(7, PreferenceStore.GetInt("Levels"));
+    }
+
     /// <summary>Changes a preference every frame, as a coin count does in play, holding the autosave while <c>hold</c> is on.</summary>
     sealed class BusyPlay : Behaviour
     {

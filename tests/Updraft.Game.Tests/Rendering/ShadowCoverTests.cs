@@ -11,13 +11,15 @@ namespace Updraft.Game.Tests.Rendering;
 public class ShadowCoverTests
 {
     /// <summary>A 10 m box between z = 5 (its side to the sun) and z = 15 (its far side), over x, y in [−5, 5]; the ground is at z = 20.</summary>
-    static ShadowCover CoverWithBox()
+    static ShadowCover CoverWithBox(int layerSize = 0, float depthMax = float.PositiveInfinity)
     {
         var cover = new ShadowCover();
-        cover.Begin(Vector2.Zero, 90f);
+        cover.Begin(Vector2.Zero, 90f, -250f, depthMax, layerSize);
         var box = Engine.MeshGenerator.Box(10f, 10f, 10f);
         // The box's local y is taken as the light's z here, so its +y face (the lid) faces away from the sun.
-        var p = Array.ConvertAll(box.vertices, v => new Vector3(v.X, v.Z, 10f + v.Y));
+        // A little off the layer's texel grid: a texel centre right on the lid's diagonal counts for
+        // neither of its triangles (the layer draws it with one of them, but which is not known).
+        var p = Array.ConvertAll(box.vertices, v => new Vector3(v.X + 0.013f, v.Z + 0.029f, 10f + v.Y));
         // Mirroring y into z flips the winding: wind the triangles back so outward faces stay front faces.
         var t = (int[])box.triangles.Clone();
         for (int i = 0; i < t.Length; i += 3) (t[i + 1], t[i + 2]) = (t[i + 2], t[i + 1]);
@@ -66,11 +68,38 @@ public class ShadowCoverTests
         Assert.True(Ground(cover, 0f, 0f));
     }
 
+    static bool Dark(ShadowCover cover, float x, float y, float size = 1f, float z = 20f) =>
+        cover.SurelyShaded(new Vector3(x, y, z), new Vector3(x + size, y, z), new Vector3(x, y + size, z), 0.3f, 1.4f);
+
+    public static TheoryData<string, float, float, float, float, int, float, bool> DarkCases => new()
+    {
+        // Across the diagonal the lid's two triangles share: only both together cover it.
+        { "under the middle", 0f, 0f, 1f, 20f, 2048, float.PositiveInfinity, true },
+        { "a big patch under it", -4.5f, -4.5f, 6f, 20f, 2048, float.PositiveInfinity, true },
+        { "reaching past its edge", 4.5f, 0f, 1f, 20f, 2048, float.PositiveInfinity, false },
+        { "within the lookups' reach of its edge", 4.6f, 0f, 0.2f, 20f, 2048, float.PositiveInfinity, false },
+        { "closer behind it than the depth bias", 0f, 0f, 1f, 16f, 2048, float.PositiveInfinity, false },
+        { "a layer of 1024 texels", 0f, 0f, 1f, 20f, 1024, float.PositiveInfinity, true },
+        { "a layer too fine for the masks", 0f, 0f, 1f, 20f, 4096, float.PositiveInfinity, false },
+        { "its far side clipped by the layer's depth", 0f, 0f, 1f, 12f, 2048, 14f, false },
+        { "outside the square", 120f, 0f, 1f, 20f, 2048, float.PositiveInfinity, false },
+    };
+
+    [Theory]
+    [MemberData(nameof(DarkCases))]
+    public void Ground_is_surely_in_full_shade_only_well_behind_far_sides_covering_all_its_lookups(
+        string where, float x, float y, float size, float z, int layerSize, float depthMax, bool dark)
+    {
+        Assert.True(dark == Dark(CoverWithBox(layerSize, depthMax), x, y, size, z), where);
+    }
+
     [Fact]
     public void Begin_forgets_the_casters_of_the_layer_before()
     {
-        var cover = CoverWithBox();
-        cover.Begin(Vector2.Zero, 90f);
+        var cover = CoverWithBox(2048);
+        Assert.True(Dark(cover, 0f, 0f));
+        cover.Begin(Vector2.Zero, 90f, -250f, 250f, 2048);
         Assert.False(Ground(cover, 0f, 0f));
+        Assert.False(Dark(cover, 0f, 0f));
     }
 }

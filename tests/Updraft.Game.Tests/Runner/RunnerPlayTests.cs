@@ -120,7 +120,7 @@ public class RunnerPlayTests : IDisposable
         float covered = ship.transform.position.Z - startZ;
         Assert.True(covered > 250f, $"the ship covered only {covered:0} units in thirty seconds");
         // Faster with the distance flown, as far as the tuning's formula says.
-        Assert.Equal(Math.Min(Manager.maxMoveSpeed, Manager.minMoveSpeed + covered * Manager.accelIndex), ship.speed, 1);
+        Assert.Equal(Math.Min(Manager.maxMoveSpeed, Manager.minMoveSpeed + covered * Manager.accelIndex), ship.speed, 0.05f);
         Assert.True(ship.speed > Manager.minMoveSpeed + 3f);
 
         CrashAndWaitForPanel();
@@ -257,7 +257,8 @@ public class RunnerPlayTests : IDisposable
     public void Coins_unlock_the_next_ship_in_the_ship_choice_and_it_flies_the_next_run()
     {
         StopProgram();
-        PreferenceStore.SetInt(CoinManager.PPK_COINS, 60);
+        int price = RunnerTuning.Load(RunnerTuning.DefaultPath).characters[1].price;
+        PreferenceStore.SetInt(CoinManager.PPK_COINS, price + 10);
         PreferenceStore.Save();
         StartProgram();
         m_Host.Step(5);

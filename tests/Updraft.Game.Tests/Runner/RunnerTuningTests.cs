@@ -29,6 +29,13 @@ public class RunnerTuningTests
     [InlineData("{ \"links\": { \"rate\": \"file:///etc/passwd\" } }", "links.rate: \"file:///etc/passwd\" is not an http or https link")]
     [InlineData("{ \"dailyReward\": { \"min\": 60, \"max\": 50 } }", "dailyReward.max: 50 is below dailyReward.min")]
     [InlineData("{ \"road\": 4 }", "road: expected an object, found a number")]
+    [InlineData("{ \"difficulty\": { \"stages\": [ { \"single\": 0 } ] } }", "difficulty.stages[0]: gives no pattern a weight above 0")]
+    [InlineData("{ \"difficulty\": { \"stages\": [ { \"gates\": 1 } ] } }", "difficulty.stages[0].gates: unknown key")]
+    [InlineData("{ \"difficulty\": { \"stages\": [] } }", "difficulty.stages: the list is empty")]
+    [InlineData("{ \"rewards\": { \"comboStep\": 0 } }", "rewards.comboStep: 0 is out of range")]
+    [InlineData("{ \"pickups\": { \"chance\": 2 } }", "pickups.chance: 2 is out of range")]
+    [InlineData("{ \"characters\": [ { \"name\": \"A\", \"ship\": \"dart\", \"free\": true, \"size\": 2 } ] }", "characters[0].size: 2 is out of range (0.7 to 1.3)")]
+    [InlineData("{ \"characters\": [ { \"name\": \"A\", \"ship\": \"dart\", \"free\": true, \"steering\": 0.2 } ] }", "characters[0].steering: 0.2 is out of range")]
     [InlineData("{ \"road\": ", "not valid JSON")]
     public void A_bad_tuning_file_gives_one_error_naming_the_file_the_entry_and_the_fault(string json, string fault)
     {
