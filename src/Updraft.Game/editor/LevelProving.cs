@@ -104,6 +104,8 @@ public static class LevelProving
                 progress((rings - left) / (float)(rings + 1));
             }
         }
+        // The next aircraft's flight must not start with this one's keys held or stick over.
+        pilot.Release();
         EditorSession.testFlight = null;
         if (Environment.GetEnvironmentVariable("UPDRAFT_PROVE_DEBUG") == "1")
             Console.Error.WriteLine($"{level.manager.levelState} frame {GameClock.frameCount} at {heli.transform.position} fuel {level.hud.fuelGauge.value}/{level.hud.fuelGauge.maxValue} rings {level.course.checkpoints.Items.Count}");

@@ -35,8 +35,21 @@ public sealed class Autopilot
         m_Level = level;
         m_Heli = heli;
         m_Last = heli.transform.position;
-        // Hands off the keys to begin with: a pilot before it may have left some held.
+        // Hands off to begin with: a pilot before it may have left keys held or the stick over.
+        Release();
+    }
+
+    /// <summary>
+    /// Lets go of every key and centres the stick axes it drove. Nothing else eases the axes
+    /// back once it stops feeding them, so the next flight would start with the stick over.
+    /// </summary>
+    public void Release()
+    {
         foreach (var key in s_Keys) Input.SetKey(key, false);
+        Input.SetAxis("Horizontal", 0f);
+        Input.SetAxis("Vertical", 0f);
+        Input.SetAxisRaw("Horizontal", 0f);
+        Input.SetAxisRaw("Vertical", 0f);
     }
 
     Vector3 m_Last;

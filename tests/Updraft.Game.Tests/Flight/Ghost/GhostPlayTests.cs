@@ -31,6 +31,7 @@ public class GhostPlayTests : LevelSceneTest
         Assert.Equal(GhostOutcome.Kept, first.ghost.outcome);
         host.beforeFrame -= pilot.Fly;
         host.beforeFrame -= Note;
+        pilot.Release();
         var kept = GhostStore.Load("level1.1")!;
         Assert.Equal(first.ghost.clock, kept.flightTime, 0.05);
         Assert.InRange(kept.count, kept.flightTime * 10f - 1f, kept.flightTime * 10f + 2f);
@@ -93,6 +94,7 @@ public class GhostPlayTests : LevelSceneTest
         host.beforeFrame += pilot.Fly;
         Assert.True(host.StepUntil(() => level.manager.levelState != MyLevelState.Intro, maxFrames: 60 * 120));
         host.beforeFrame -= pilot.Fly;
+        pilot.Release();
         Assert.Equal(MyLevelState.Win, level.manager.levelState);
         outcome = level.ghost.outcome;
         return level.ghost.clock;
