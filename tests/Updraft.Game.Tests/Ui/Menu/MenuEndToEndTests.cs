@@ -49,9 +49,10 @@ public class MenuEndToEndTests : MenuSceneTest
         Assert.Equal(authored + 0.1f, heli.topSpeedVAR!.Value);
         Assert.Equal(authored + 0.1f, heli.Throttle!.maxValue);
 
-        // Aircraft 3 is a plane that turns wide at full speed: the autopilot flies it at about half
-        // its throttle, where its circles are as tight as a helicopter's, and takes the stars that lie
-        // on the straight line from one ring to the next (two stars open the next level).
+        // Aircraft 3 is a plane that turns wide at full speed: the autopilot eases its throttle for each
+        // turn and for the landing itself (held at half throttle all the way, the tank runs dry before
+        // the target), and takes the stars that lie on the straight line from one ring to the next
+        // (two stars open the next level).
         var pilot = new Autopilot(level, heli);
         var rings = level.checkpoints.Select(c => c.position).ToList();
         void LineUp(int frame)
@@ -71,19 +72,11 @@ public class MenuEndToEndTests : MenuSceneTest
                 if (MathF.Abs(p.X - onLine) < 6f) pilot.goalOverride = p;
             }
         }
-        void EaseThrottle(int frame)
-        {
-            float t = heli.Throttle!.normalizedValue;
-            if (t > 0.52f) Input.SetKey(KeyCode.R, false);
-            Input.SetKey(KeyCode.F, t > 0.58f);
-        }
         host.beforeFrame += LineUp;
         host.beforeFrame += pilot.Fly;
-        host.beforeFrame += EaseThrottle;
         Assert.True(host.StepUntil(() => level.manager.levelState != MyLevelState.Intro, 60 * 150), $"the flight never ended; aircraft at {heli.transform.position}");
         host.beforeFrame -= pilot.Fly;
         host.beforeFrame -= LineUp;
-        host.beforeFrame -= EaseThrottle;
         Assert.True(MyLevelState.Win == level.manager.levelState, $"{level.manager.levelState} at {heli.transform.position}, stars left {level.course.stars.Items.Count}, goal {pilot.Goal()}, frame {host.frame}");
         int stars = GameManager.instance!.GetStarsForLevel("level1.1");
         Assert.True(stars >= LevelUnlocks.StarsToUnlockNext, $"the autopilot won with {stars} stars");
