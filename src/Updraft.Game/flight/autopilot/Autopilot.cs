@@ -373,6 +373,9 @@ public sealed class Autopilot
         float top = TopAlong(at, new Vector2(fwd.X, fwd.Z), ahead);
         // And the way it is turning to: the goal's direction.
         if (m_GoalDirection.LengthSquared() > 1e-4f) top = MathF.Max(top, TopAlong(at, m_GoalDirection, ahead));
+        // And the curve it is flying through a turn, which bends away from both straight looks
+        // (a tower beside the circle round onto the next ring).
+        top = MathF.Max(top, TopAlongTurn(at, new Vector2(fwd.X, fwd.Z), ahead));
         return top + Clearance;
     }
 
@@ -414,6 +417,32 @@ public sealed class Autopilot
             var from = new Vector3(at.X + dir.X * d, 400f, at.Z + dir.Y * d);
             // Not the aircraft's own hull, which the first look ahead can reach.
             if (Physics.Raycast(from, -Vector3.UnitY, out var hit, 420f, Layers.DefaultRaycastMask, QueryTriggers.Ignore) && !hit.collider.transform.IsChildOf(m_Heli.transform))
+                top = MathF.Max(top, hit.point.Y);
+        }
+        return top;
+    }
+
+    /// <summary>
+    /// The highest ground or scenery top under points every 12 m along the arc the aircraft flies
+    /// if it keeps turning as it is (the yaw rate its stick gives now); none when it flies straight.
+    /// </summary>
+    float TopAlongTurn(Vector3 at, Vector2 dir, float ahead)
+    {
+        float top = float.NegativeInfinity;
+        float degreesPerSecond = m_Heli.handling.yawRate * m_Heli.joyPos.X;
+        float metresPerSecond = m_Heli.speed * MetresPerThrottle;
+        if (MathF.Abs(degreesPerSecond) < 2f || metresPerSecond < 1f || dir.LengthSquared() < 1e-4f) return top;
+        // Heading turned per 12 m step, capped at a half circle so the look does not come back round.
+        float step = degreesPerSecond * Euler.Deg2Rad * 12f / metresPerSecond;
+        float heading = MathF.Atan2(dir.X, dir.Y), turned = 0f;
+        float x = at.X, z = at.Z;
+        for (float d = 12f; d <= ahead && MathF.Abs(turned) < MathF.PI; d += 12f)
+        {
+            heading += step;
+            turned += step;
+            x += MathF.Sin(heading) * 12f;
+            z += MathF.Cos(heading) * 12f;
+            if (Physics.Raycast(new Vector3(x, 400f, z), -Vector3.UnitY, out var hit, 420f, Layers.DefaultRaycastMask, QueryTriggers.Ignore) && !hit.collider.transform.IsChildOf(m_Heli.transform))
                 top = MathF.Max(top, hit.point.Y);
         }
         return top;
