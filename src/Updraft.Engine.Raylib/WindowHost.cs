@@ -130,6 +130,8 @@ public static class WindowHost
         Exception? failure = null;
         try
         {
+            // Made once: a scripted run measures its frames' allocations, and a new delegate each frame would be counted.
+            Action<ScriptStep>? onScriptStep = null;
             while (!quit && !App.quitRequested && !RL.WindowShouldClose() && (options.frames < 0 || frame < options.frames))
             {
                 long start = Stopwatch.GetTimestamp();
@@ -138,7 +140,7 @@ public static class WindowHost
                 Input.BeginFrame();
                 if (devices != null)
                 {
-                    options.script!.Apply(frame, devices, step =>
+                    options.script!.Apply(frame, devices, onScriptStep ??= step =>
                     {
                         switch (step.action)
                         {

@@ -132,12 +132,14 @@ public static class Program
         var clock = Stopwatch.StartNew();
         int run = 0;
         long allocated = 0;
+        // Made once, so the allocations counted a frame are the game's own.
+        Action<ScriptStep>? onStep = null;
         while (run < frames && !quit && !App.quitRequested)
         {
             run++;
             if (run == 60) allocated = GC.GetAllocatedBytesForCurrentThread();
             Input.BeginFrame();
-            script?.Apply(run, devices, step =>
+            script?.Apply(run, devices, onStep ??= step =>
             {
                 if (step.action == ScriptAction.Quit) quit = true;
                 else if (step.action == ScriptAction.Resize) RenderTarget.SetSize((int)step.point.X, (int)step.point.Y);

@@ -233,7 +233,7 @@ public sealed class FlightLevelBuilder : SceneBuilder
         DesktopHud.Attach(hud);
         BriefingCard.Build(hud, layout, level.checkpoints.Count);
         ClimbPrompt.Attach(hud);
-        FirstFlightQuestion.Build();
+        FirstFlightQuestion.Build(hud);
         return hud;
     }
 

@@ -33,6 +33,8 @@ public sealed class TowerDefenseLevelBuilder : SceneBuilder
         public PlayerHomeBase homeBase = null!;
         public WalkableArea walkable = null!;
         public TowerDefenseHud.Parts hud = null!;
+        public TargetFocusRing focusRing = null!;
+        public BossBar bossBar = null!;
         public List<TowerPlacementGrid> grids = new();
         public List<SingleTowerPlacementArea> slots = new();
         public Dictionary<string, Node> nodes = new();
@@ -46,6 +48,7 @@ public sealed class TowerDefenseLevelBuilder : SceneBuilder
         TowerDefenseLayers.Name();
         TargetRegistry.Clear();
         GameSpeed.Reset();
+        TowerDefenseSeed.ApplyFromEnvironment();
         Services();
         level.templates = new TowerDefenseTemplates(m_Map.healthScale, m_Map.towers);
         var theme = TowerDefenseTheme.Of(m_Map.theme);
@@ -64,7 +67,13 @@ public sealed class TowerDefenseLevelBuilder : SceneBuilder
         Sound();
         CameraAndInput(level);
         level.hud = TowerDefenseHud.Build(level.templates.ring, level.templates.rangeDisc, m_Map.towers.Count);
+        OpeningView(level);
+        level.focusRing = TargetFocusRing.Build(level.templates.focusRing, level.templates.focusRingOutline);
+        level.bossBar = BossBar.Build(TowerDefenseHud.HudSort + 1);
         level.ui.towerUI = level.hud.towerPanel;
+        level.hud.endScreen.rewardCoins = m_Map.rewardCoins;
+        level.hud.endScreen.rewardGems = m_Map.rewardGems;
+        level.hud.endScreen.rewardExperience = m_Map.rewardExperience;
         level.ui.buildInfoUI = level.hud.buildInfo;
         var touch = level.ui.GetComponent<TowerDefenseTouchInput>()!;
         touch.confirmationButtons = level.hud.confirmPanel;
@@ -324,6 +333,7 @@ public sealed class TowerDefenseLevelBuilder : SceneBuilder
         }
         level.manager = manager;
         level.waves = waves;
+        o.AddComponent<WavePools>();
     }
 
     /// <summary>The sound board: effects into the mixer's effects group, the level's loop into its music group.</summary>
@@ -342,6 +352,25 @@ public sealed class TowerDefenseLevelBuilder : SceneBuilder
         music.volume = 0.45f;
         MenuAudio.PlayAsMusic(music);
         board.music = music;
+    }
+
+    /// <summary>The first view shows every road and build cell clear of the HUD, on any window shape.</summary>
+    void OpeningView(Level level)
+    {
+        var view = level.rig.sceneObject.AddComponent<OpeningView>();
+        view.rig = level.rig;
+        view.points = TowerDefense.UI.OpeningView.PointsOf(m_Map);
+        view.topPanels = level.hud.topPanels;
+        view.rightPanel = level.hud.sidebarPanel;
+        view.bottomPanel = level.hud.bottomPanel;
+        // The tower panel keeps off the build cells, so a click meant for a cell reaches it.
+        var cells = new List<System.Numerics.Vector4>();
+        foreach (var g in level.grids)
+            foreach (var tile in g.tiles)
+                if (tile != null) cells.Add(new System.Numerics.Vector4(tile.transform.position, g.gridSize * 0.5f));
+        foreach (var slot in level.slots)
+            if (slot.tile != null) cells.Add(new System.Numerics.Vector4(slot.tile.transform.position, slot.tile.transform.localScale.X * 0.5f));
+        level.hud.towerPanel.avoidCells = cells.ToArray();
     }
 
     void CameraAndInput(Level level)

@@ -17,17 +17,31 @@ public static class TowerDefenseLevelList
 
     static LevelList Create()
     {
-        var maps = TowerDefenseMapLoader.All();
-        var items = new LevelItem[maps.Count];
-        for (int i = 0; i < maps.Count; i++)
+        var taken = new HashSet<string>();
+        foreach (var entry in LevelLibrary.All) taken.Add(entry.layout?.id ?? entry.scene);
+        return new LevelList { levels = Items(TowerDefenseMapLoader.All(), taken), name = "Tower defence" };
+    }
+
+    /// <summary>
+    /// One item per map, leaving out (with one error) a map whose id a flight level already has:
+    /// ids are unique across every level list, as the progress manager keys stars by id alone.
+    /// </summary>
+    internal static LevelItem[] Items(IReadOnlyList<TowerDefenseMap> maps, IReadOnlySet<string> takenIds)
+    {
+        var items = new List<LevelItem>(maps.Count);
+        foreach (var m in maps)
         {
-            var m = maps[i];
-            items[i] = new LevelItem
+            if (takenIds.Contains(m.id))
+            {
+                Log.Error($"Tower-defence file {m.file}: id: \"{m.id}\" is already used by a flight level.");
+                continue;
+            }
+            items.Add(new LevelItem
             {
                 id = m.id, name = m.name, description = m.description, sceneName = m.scene,
                 Level_Reward_Coins = m.rewardCoins, Level_Reward_Gems = m.rewardGems, Level_Reward_XP = m.rewardExperience,
-            };
+            });
         }
-        return new LevelList { levels = items, name = "Tower defence" };
+        return items.ToArray();
     }
 }

@@ -41,9 +41,19 @@ public sealed class TowerDefenseMainMenu : MainMenu
     /// <summary>The back key of this frame closed a drop-down list, ended a key-binding wait or closes an alert.</summary>
     public bool backKeyUsedByWidgets => m_DropdownWasOpen || m_PromptWasOpen || KeyBindingsPanel.ownsBackKey || MessageDialog.open != null || Editor.YourLevelsPanel.ownsBackKey;
 
+    /// <summary>Set by a tower-defence level that leaves for its level list: the menu opens there, over the title page.</summary>
+    public static bool openTowerDefenseList;
+
     protected override void OnCreate()
     {
         if (titleMenu != null) Back(titleMenu);
+    }
+
+    protected override void OnStart()
+    {
+        if (!openTowerDefenseList) return;
+        openTowerDefenseList = false;
+        if (towerDefenseMenu != null) ChangePage(towerDefenseMenu);
     }
 
     public static bool BackKeyDown() => Input.backKeyDown || Input.GetKeyDown(KeyCode.GamepadEast);

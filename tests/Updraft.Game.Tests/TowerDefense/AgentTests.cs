@@ -64,14 +64,26 @@ public sealed class AgentTests : IDisposable
     [Fact]
     public void An_agent_killed_while_charging_never_hits_the_base()
     {
+        // Pooled, as in play: the killed copy goes back to the pool and comes out again.
+        new SceneObject("Pools").AddComponent<PoolManager>();
         TdKit.OpenGround();
         var home = TdKit.Base(health: 10f);
         var node = home.sceneObject.AddComponent<Node>();
         TdKit.Level(bases: home);
-        var agent = TdKit.Spawn(TdKit.AgentTemplate(), node);
+        var template = TdKit.AgentTemplate();
+        var agent = TdKit.Spawn(template, node);
         m_Host.Step();
         Assert.True(agent.GetComponent<HomeBaseAttacker>()!.isCharging);
         agent.Kill();
+        Assert.False(agent.sceneObject.activeSelf);
+        m_Host.StepSeconds(1f);
+        Assert.Equal(10f, home.configuration.currentHealth);
+
+        // The same copy, sent out again far from the keep, carries no charge left over.
+        var far = TdKit.Node("Far", new Vector3(20f, 0f, 20f));
+        var again = TdKit.Spawn(template, far);
+        Assert.Same(agent, again);
+        Assert.False(again.GetComponent<HomeBaseAttacker>()!.isCharging);
         m_Host.StepSeconds(1f);
         Assert.Equal(10f, home.configuration.currentHealth);
     }

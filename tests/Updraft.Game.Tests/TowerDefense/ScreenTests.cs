@@ -117,12 +117,31 @@ public sealed class ScreenTests : IDisposable
     {
         var f = Pause();
         m_Host.Step();
-        int changes = 0;
-        f.ui.stateChanged += (_, _) => changes++;
-        m_Host.beforeFrame += _ => Input.SetKey(KeyCode.P, GameClock.frameCount % 2 == 0);
         f.ui.Pause();
-        m_Host.Step(4);
-        Assert.Equal(1, changes);
+        m_Host.Step();
+        // RESUME is clicked (widgets act before game code) in the frame P goes down: that press
+        // belongs to the change just made and must not pause the game again.
+        void ResumeWithP(int _)
+        {
+            Input.SetKey(KeyCode.P, true);
+            f.ui.Unpause();
+        }
+        m_Host.beforeFrame += ResumeWithP;
+        m_Host.Step();
+        m_Host.beforeFrame -= ResumeWithP;
+        Assert.Equal(GameUI.State.Normal, f.ui.state);
+        Assert.False(f.menu.pauseMenuCanvas!.enabled);
+
+        // The next press, in a frame of its own, pauses as ever.
+        void Release(int _) => Input.SetKey(KeyCode.P, false);
+        void PressP(int _) => Input.SetKey(KeyCode.P, true);
+        m_Host.beforeFrame += Release;
+        m_Host.Step();
+        m_Host.beforeFrame -= Release;
+        m_Host.beforeFrame += PressP;
+        m_Host.Step();
+        m_Host.beforeFrame -= PressP;
+        Assert.Equal(GameUI.State.Paused, f.ui.state);
     }
 
     [Theory]

@@ -71,8 +71,9 @@ public sealed class TouchBuildTests : TowerDefenseSceneTest
         Assert.Equal(GameUI.State.BuildingWithDrag, level.ui.state);
         Assert.Equal(new IntVector2(2, 0), level.ui.ghostGridPosition);
 
-        // A second finger comes and goes elsewhere: the ghost stays with the first.
-        var other = ScreenOf(new Vector3(-15f, 0f, -10f));
+        // A second finger comes, drags over another build cell (where a ghost it moved would
+        // snap) and lifts: the ghost stays with the first finger and the drag goes on.
+        var other = ScreenOf(Cell(level.grids[1], 1, 1));
         Touches(T(0, to, TouchPhase.Stationary), T(1, other, TouchPhase.Began));
         Touches(T(0, to, TouchPhase.Stationary), T(1, other + new Vector2(40f, 0f), TouchPhase.Moved));
         Touches(T(0, to, TouchPhase.Stationary), T(1, other + new Vector2(40f, 0f), TouchPhase.Ended));

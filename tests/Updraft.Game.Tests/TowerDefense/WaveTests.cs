@@ -106,6 +106,9 @@ public sealed class WaveTests : IDisposable
             manager.NextWave();
             Assert.Equal(2, changed);
             manager.NextWave();
+            // Sent on at once, the last wave still has to spawn before spawning is complete.
+            Assert.Equal(0, done);
+            m_Host.StepSeconds(2f);
         }
         // Either way the last wave's end raises spawning completed once.
         Assert.Equal(1, done);

@@ -25,9 +25,14 @@ public static partial class TowerDefenseMapLoader
     public static readonly string[] DecorationKinds = { "tree", "rock", "house" };
 
     /// <summary>The agent kinds a file may name (the game's own enemies).</summary>
-    public static string[] AgentKinds = { "grunt", "scout", "brute", "glider", "sapper" };
+    public static string[] AgentKinds = Array.ConvertAll(AgentCatalogue.All, k => k.id);
     /// <summary>The tower kinds a file may offer.</summary>
     public static string[] TowerKinds = Array.ConvertAll(TowerCatalogue.All, k => k.id);
+
+    /// <summary>Limits a real map stays well inside; past them a file is refused rather than run out of memory or time.</summary>
+    public const int MaxFileBytes = 512 * 1024, MaxNameLength = 60, MaxDescriptionLength = 400, MaxIdLength = 40, MaxLevelNumber = 9999;
+    public const int MaxNodes = 200, MaxPlacements = 100, MaxDecorations = 500, MaxWaves = 100, MaxSpawnsPerWave = 50, MaxCount = 500, MaxAgentsPerLevel = 5000;
+    public const float MaxNodeSize = 20f, MinNodeSize = 0.5f, MaxHeight = 20f;
 
     public static string ContentFolder => Path.Combine(AppContext.BaseDirectory, "content", "towerdefense");
 
@@ -46,6 +51,7 @@ public static partial class TowerDefenseMapLoader
         var files = Directory.GetFiles(folder, "*.json");
         Array.Sort(files, StringComparer.Ordinal);
         var scenes = new HashSet<string>();
+        var ids = new HashSet<string>();
         foreach (var file in files)
         {
             var map = TryLoad(file);
@@ -53,6 +59,11 @@ public static partial class TowerDefenseMapLoader
             if (!scenes.Add(map.scene))
             {
                 Engine.Log.Error($"Tower-defence file {map.file}: scene: \"{map.scene}\" is already used by another file.");
+                continue;
+            }
+            if (!ids.Add(map.id))
+            {
+                Engine.Log.Error($"Tower-defence file {map.file}: id: \"{map.id}\" is already used by another file.");
                 continue;
             }
             maps.Add(map);
@@ -75,7 +86,11 @@ public static partial class TowerDefenseMapLoader
     {
         string name = Path.GetFileName(path);
         string text;
-        try { text = File.ReadAllText(path); }
+        try
+        {
+            if (new FileInfo(path).Length > MaxFileBytes) throw new TowerDefenseMapException($"Tower-defence file {name}: the file: is larger than {MaxFileBytes / 1024} KB.");
+            text = File.ReadAllText(path);
+        }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             throw new TowerDefenseMapException($"Tower-defence file {name}: cannot be read ({e.Message}).");
@@ -99,26 +114,29 @@ public static partial class TowerDefenseMapLoader
             var r = new Reader(fileName);
             var root = doc.RootElement;
             r.Expect(root, JsonValueKind.Object, "the file");
+            r.OnlyKeys(root, "the file", s_TopKeys);
             var m = new TowerDefenseMap { file = fileName };
             m.scene = r.String(root, "scene", "scene");
-            if (!SceneName().IsMatch(m.scene)) r.Fail("scene", $"\"{m.scene}\" is not a tower-defence scene name such as \"td1\"");
-            m.order = int.Parse(m.scene.AsSpan(2), CultureInfo.InvariantCulture);
-            m.id = r.String(root, "id", "id", m.scene);
-            m.name = r.String(root, "name", "name");
-            m.description = r.String(root, "description", "description", "");
+            if (!SceneName().IsMatch(m.scene)) r.Fail("scene", $"\"{Clip(m.scene)}\" is not a tower-defence scene name such as \"td1\"");
+            if (!int.TryParse(m.scene.AsSpan(2), NumberStyles.None, CultureInfo.InvariantCulture, out m.order) || m.order < 1 || m.order > MaxLevelNumber)
+                r.Fail("scene", $"\"{Clip(m.scene)}\": the level number must be from 1 to {MaxLevelNumber}");
+            m.id = r.Text(root, "id", "id", MaxIdLength, m.scene);
+            m.name = r.Text(root, "name", "name", MaxNameLength);
+            m.description = r.Text(root, "description", "description", MaxDescriptionLength, "", allowEmpty: true);
             if (root.TryGetProperty("rewards", out var rw))
             {
                 r.Expect(rw, JsonValueKind.Object, "rewards");
-                m.rewardCoins = r.Int(rw, "coins", "rewards.coins", m.rewardCoins, 0);
-                m.rewardGems = r.Int(rw, "gems", "rewards.gems", m.rewardGems, 0);
-                m.rewardExperience = r.Int(rw, "experience", "rewards.experience", m.rewardExperience, 0);
+                r.OnlyKeys(rw, "rewards", "coins", "gems", "experience");
+                m.rewardCoins = r.Int(rw, "coins", "rewards.coins", m.rewardCoins, 0, 100000);
+                m.rewardGems = r.Int(rw, "gems", "rewards.gems", m.rewardGems, 0, 10000);
+                m.rewardExperience = r.Int(rw, "experience", "rewards.experience", m.rewardExperience, 0, 100000);
             }
             m.theme = r.OneOf(root, "theme", Themes, "meadow");
             var size = r.Vector2(root, "size", "size", m.size);
             if (size.X < 10f || size.Y < 10f || size.X > 200f || size.Y > 200f) r.Fail("size", "each side must be from 10 to 200");
             m.size = size;
             m.roadWidth = r.Float(root, "roadWidth", "roadWidth", m.roadWidth, 1f, 10f);
-            m.startingCurrency = r.Int(root, "startingCurrency", "startingCurrency", m.startingCurrency, 0);
+            m.startingCurrency = r.Int(root, "startingCurrency", "startingCurrency", m.startingCurrency, 0, 1000000);
             m.homeBaseHealth = r.Float(root, "homeBaseHealth", "homeBaseHealth", m.homeBaseHealth, 1f, 10000f);
             m.incomePerSecond = r.Float(root, "incomePerSecond", "incomePerSecond", 0f, 0f, 100f);
             m.healthScale = r.Float(root, "healthScale", "healthScale", 1f, 0.1f, 20f);
@@ -135,15 +153,19 @@ public static partial class TowerDefenseMapLoader
 
             ReadNodes(r, root, m);
             ReadPlacements(r, root, m);
-            foreach (var (d, at) in r.List(root, "decorations", required: false))
+            foreach (var (d, at) in r.List(root, "decorations", required: false, max: MaxDecorations))
             {
                 r.Expect(d, JsonValueKind.Object, at);
-                m.decorations.Add(new MapDecoration
+                r.OnlyKeys(d, at, "kind", "position", "scale");
+                var decoration = new MapDecoration
                 {
                     kind = r.OneOf(d, "kind", DecorationKinds, "tree", at + ".kind"),
                     position = r.Vector3(d, "position", at + ".position", required: true),
                     scale = r.Float(d, "scale", at + ".scale", 1f, 0.1f, 10f),
-                });
+                };
+                // Scenery may stand on the border around the play area, not far beyond it.
+                r.Near(m, decoration.position, at + ".position", 20f);
+                m.decorations.Add(decoration);
             }
             ReadWaves(r, root, m);
             return m;
@@ -152,24 +174,30 @@ public static partial class TowerDefenseMapLoader
 
     static void ReadNodes(Reader r, JsonElement root, TowerDefenseMap m)
     {
-        foreach (var (n, at) in r.List(root, "nodes", required: true))
+        foreach (var (n, at) in r.List(root, "nodes", required: true, max: MaxNodes))
         {
             r.Expect(n, JsonValueKind.Object, at);
+            r.OnlyKeys(n, at, "id", "position", "size", "next", "select", "weight", "spawn", "base");
             var node = new MapNode
             {
-                id = r.String(n, "id", at + ".id"),
+                id = r.Text(n, "id", at + ".id", MaxIdLength),
                 position = r.Vector3(n, "position", at + ".position", required: true),
                 size = r.Vector2(n, "size", at + ".size", new Vector2(2.5f, 2.5f)),
                 select = r.OneOf(n, "select", Selections, "fixed", at + ".select"),
-                weight = r.Int(n, "weight", at + ".weight", 1, 0),
+                weight = r.Int(n, "weight", at + ".weight", 1, 0, 1000),
                 isSpawn = r.Bool(n, "spawn", at + ".spawn"),
                 isBase = r.Bool(n, "base", at + ".base"),
             };
-            if (node.size.X <= 0f || node.size.Y <= 0f) r.Fail(at + ".size", "must be positive");
-            foreach (var (nx, nat) in r.List(n, "next", required: false, at + ".next"))
+            if (node.size.X < MinNodeSize || node.size.Y < MinNodeSize || node.size.X > MaxNodeSize || node.size.Y > MaxNodeSize)
+                r.Fail(at + ".size", $"each side must be from {MinNodeSize.ToString(CultureInfo.InvariantCulture)} to {MaxNodeSize.ToString(CultureInfo.InvariantCulture)}");
+            if (MathF.Abs(node.position.Y) > MaxHeight) r.Fail(at + ".position", $"the height must be from -{MaxHeight} to {MaxHeight}");
+            foreach (var (nx, nat) in r.List(n, "next", required: false, at + ".next", max: 16))
             {
                 r.Expect(nx, JsonValueKind.String, nat);
-                node.next.Add(nx.GetString()!);
+                var nextId = nx.GetString()!;
+                if (nextId == node.id) r.Fail(nat, $"node \"{Clip(node.id)}\" leads to itself");
+                if (node.next.Contains(nextId)) r.Fail(nat, $"\"{Clip(nextId)}\" is listed twice");
+                node.next.Add(nextId);
             }
             if (m.Node(node.id) != null) r.Fail(at + ".id", $"\"{node.id}\" is used twice");
             m.nodes.Add(node);
@@ -187,7 +215,7 @@ public static partial class TowerDefenseMapLoader
             foreach (var nx in node.next)
             {
                 var target = m.Node(nx);
-                if (target == null) r.Fail(at + ".next", $"there is no node \"{nx}\"");
+                if (target == null) r.Fail(at + ".next", $"there is no node \"{Clip(nx)}\"");
                 weightSum += target!.weight;
             }
             if (node.select == "random" && node.next.Count > 0 && weightSum <= 0) r.Fail(at + ".select", "the next nodes' weights add up to 0");
@@ -195,13 +223,52 @@ public static partial class TowerDefenseMapLoader
         }
         if (bases != 1) r.Fail("nodes", $"exactly one node must be the base (found {bases})");
         if (spawns == 0) r.Fail("nodes", "at least one node must be a spawn");
+        RoadsReachTheKeep(r, m);
+    }
+
+    /// <summary>
+    /// Every node a spawn can lead to must lead on to the keep: a loop with no way out would keep
+    /// its walkers forever and the level could never be won.
+    /// </summary>
+    static void RoadsReachTheKeep(Reader r, TowerDefenseMap m)
+    {
+        var reaches = new HashSet<string>();
+        foreach (var n in m.nodes) if (n.isBase) reaches.Add(n.id);
+        for (bool grew = true; grew;)
+        {
+            grew = false;
+            foreach (var n in m.nodes)
+            {
+                if (reaches.Contains(n.id)) continue;
+                // A random choice may pick any link; a fixed one takes each in turn: every link must get there.
+                bool all = n.next.Count > 0;
+                foreach (var id in n.next) all &= reaches.Contains(id);
+                if (all) { reaches.Add(n.id); grew = true; }
+            }
+        }
+        var reachable = new HashSet<string>();
+        var open = new Stack<MapNode>();
+        foreach (var n in m.nodes) if (n.isSpawn) { open.Push(n); reachable.Add(n.id); }
+        while (open.Count > 0)
+        {
+            var n = open.Pop();
+            foreach (var id in n.next)
+                if (reachable.Add(id)) open.Push(m.Node(id)!);
+        }
+        for (int i = 0; i < m.nodes.Count; i++)
+        {
+            var n = m.nodes[i];
+            if (reachable.Contains(n.id) && !reaches.Contains(n.id))
+                r.Fail($"nodes[{i}].next", $"the road from node \"{Clip(n.id)}\" never reaches the base");
+        }
     }
 
     static void ReadPlacements(Reader r, JsonElement root, TowerDefenseMap m)
     {
-        foreach (var (p, at) in r.List(root, "placements", required: true))
+        foreach (var (p, at) in r.List(root, "placements", required: true, max: MaxPlacements))
         {
             r.Expect(p, JsonValueKind.Object, at);
+            r.OnlyKeys(p, at, "type", "position", "cells", "cellSize");
             var pl = new MapPlacement
             {
                 type = r.OneOf(p, "type", PlacementTypes, "grid", at + ".type"),
@@ -216,6 +283,7 @@ public static partial class TowerDefenseMapLoader
                 pl.cellsX = (int)cells.X;
                 pl.cellsZ = (int)cells.Y;
             }
+            r.Near(m, pl.position, at + ".position", 0.01f);
             m.placements.Add(pl);
         }
         if (m.placements.Count == 0) r.Fail("placements", "at least one placement area is needed");
@@ -223,24 +291,29 @@ public static partial class TowerDefenseMapLoader
 
     static void ReadWaves(Reader r, JsonElement root, TowerDefenseMap m)
     {
-        foreach (var (w, at) in r.List(root, "waves", required: true))
+        int agents = 0;
+        foreach (var (w, at) in r.List(root, "waves", required: true, max: MaxWaves))
         {
             r.Expect(w, JsonValueKind.Object, at);
+            r.OnlyKeys(w, at, "timeToNextWave", "spawns");
             var wave = new MapWave { timeToNextWave = r.Float(w, "timeToNextWave", at + ".timeToNextWave", 20f, 1f, 600f) };
-            foreach (var (s, sat) in r.List(w, "spawns", required: true, at + ".spawns"))
+            foreach (var (s, sat) in r.List(w, "spawns", required: true, at + ".spawns", max: MaxSpawnsPerWave))
             {
                 r.Expect(s, JsonValueKind.Object, sat);
+                r.OnlyKeys(s, sat, "agent", "count", "delay", "interval", "at");
                 var spawn = new MapSpawn
                 {
                     agent = r.OneOf(s, "agent", AgentKinds, "", sat + ".agent"),
-                    count = r.Int(s, "count", sat + ".count", 1, 1),
+                    count = r.Int(s, "count", sat + ".count", 1, 1, MaxCount),
                     delay = r.Float(s, "delay", sat + ".delay", 0f, 0f, 600f),
                     interval = r.Float(s, "interval", sat + ".interval", 1f, 0f, 60f),
                     at = r.String(s, "at", sat + ".at"),
                 };
                 var node = m.Node(spawn.at);
-                if (node == null) r.Fail(sat + ".at", $"there is no node \"{spawn.at}\"");
-                else if (!node.isSpawn) r.Fail(sat + ".at", $"node \"{spawn.at}\" is not a spawn");
+                if (node == null) r.Fail(sat + ".at", $"there is no node \"{Clip(spawn.at)}\"");
+                else if (!node.isSpawn) r.Fail(sat + ".at", $"node \"{Clip(spawn.at)}\" is not a spawn");
+                agents += spawn.count;
+                if (agents > MaxAgentsPerLevel) r.Fail(sat + ".count", $"the level would send more than {MaxAgentsPerLevel} enemies in all");
                 wave.spawns.Add(spawn);
             }
             if (wave.spawns.Count == 0) r.Fail(at + ".spawns", "a wave needs at least one spawn");
@@ -249,7 +322,16 @@ public static partial class TowerDefenseMapLoader
         if (m.waves.Count == 0) r.Fail("waves", "at least one wave is needed");
     }
 
-    sealed class Reader
+    static readonly string[] s_TopKeys =
+    {
+        "scene", "id", "name", "description", "rewards", "theme", "size", "roadWidth", "startingCurrency", "homeBaseHealth",
+        "incomePerSecond", "healthScale", "towers", "nodes", "placements", "decorations", "waves",
+    };
+
+    /// <summary>A text as short as an error line should quote it.</summary>
+    static string Clip(string s) => s.Length <= 40 ? s : s[..40] + "…";
+
+    internal sealed class Reader
     {
         readonly string m_File;
         public Reader(string file) => m_File = file;
@@ -272,6 +354,29 @@ public static partial class TowerDefenseMapLoader
             }
             Expect(v, JsonValueKind.String, at);
             return v.GetString()!;
+        }
+
+        /// <summary>A text of 1 to <paramref name="max"/> characters (or empty where allowed).</summary>
+        public string Text(JsonElement obj, string name, string at, int max, string? fallback = null, bool allowEmpty = false)
+        {
+            var s = String(obj, name, at, fallback);
+            if (s.Length > max) Fail(at, $"is longer than {max} characters");
+            if (!allowEmpty && s.Trim().Length == 0) Fail(at, "must not be empty");
+            return s;
+        }
+
+        /// <summary>Refuses keys the format does not know: a misspelt key would otherwise be silently ignored.</summary>
+        public void OnlyKeys(JsonElement obj, string at, params string[] known)
+        {
+            foreach (var p in obj.EnumerateObject())
+                if (Array.IndexOf(known, p.Name) < 0) Fail(at, $"unknown key \"{Clip(p.Name)}\"");
+        }
+
+        /// <summary>A position inside the play area, or within <paramref name="margin"/> of it.</summary>
+        public void Near(TowerDefenseMap m, Vector3 p, string at, float margin)
+        {
+            if (MathF.Abs(p.X) > m.size.X / 2f + margin || MathF.Abs(p.Z) > m.size.Y / 2f + margin || MathF.Abs(p.Y) > MaxHeight)
+                Fail(at, "is outside the map");
         }
 
         public string OneOf(JsonElement obj, string name, string[] allowed, string fallback, string? at = null)
@@ -298,11 +403,12 @@ public static partial class TowerDefenseMapLoader
             return f;
         }
 
-        public int Int(JsonElement obj, string name, string at, int fallback, int min = int.MinValue)
+        public int Int(JsonElement obj, string name, string at, int fallback, int min = int.MinValue, int max = int.MaxValue)
         {
             if (!obj.TryGetProperty(name, out var v)) return fallback;
-            if (v.ValueKind != JsonValueKind.Number || !v.TryGetInt32(out var n)) { Fail(at, "expected a whole number"); return 0; }
+            if (v.ValueKind != JsonValueKind.Number || !v.TryGetInt32(out var n)) { Fail(at, $"expected a whole number from {min} to {max}"); return 0; }
             if (n < min) Fail(at, $"{n} is below {min}");
+            if (n > max) Fail(at, $"{n} is above {max}");
             return n;
         }
 
@@ -340,7 +446,7 @@ public static partial class TowerDefenseMapLoader
             return new Vector3(n[0], n[1], n[2]);
         }
 
-        public IEnumerable<(JsonElement item, string at)> List(JsonElement obj, string name, bool required, string? at = null)
+        public IEnumerable<(JsonElement item, string at)> List(JsonElement obj, string name, bool required, string? at = null, int max = 1000)
         {
             at ??= name;
             if (!obj.TryGetProperty(name, out var v))
@@ -349,6 +455,7 @@ public static partial class TowerDefenseMapLoader
                 yield break;
             }
             Expect(v, JsonValueKind.Array, at);
+            if (v.GetArrayLength() > max) Fail(at, $"has more than {max} entries");
             int i = 0;
             foreach (var e in v.EnumerateArray()) yield return (e, $"{at}[{i++}]");
         }

@@ -62,6 +62,16 @@ public class Pool<T> where T : class
         }
     }
 
+    /// <summary>Makes items until the pool holds at least <paramref name="total"/> (before play, so play makes none).</summary>
+    public void Reserve(int total)
+    {
+        if (total <= m_All.Count) return;
+        int from = m_Available.Count;
+        Grow(total - m_All.Count);
+        // Handed out in the order they were made, as copies made on demand would be.
+        m_Available.Reverse(from, m_Available.Count - from);
+    }
+
     protected void Grow(int amount)
     {
         for (int i = 0; i < amount; i++) AddNewElement();

@@ -12,12 +12,14 @@ public sealed class PoolManager : Singleton<PoolManager>
 
     protected override void OnStart()
     {
-        m_Pools = new Dictionary<Poolable, AutoComponentTemplatePool<Poolable>>();
+        // Pools asked for before the first frame are kept: their copies are out and must come back to them.
+        var listed = new HashSet<Poolable>();
         foreach (var template in poolables)
         {
             if (template == null) continue;
             // A template listed twice fails here with the map's duplicate-key error.
-            m_Pools.Add(template, NewPool(template));
+            if (!listed.Add(template)) m_Pools.Add(template, NewPool(template));
+            else m_Pools.TryAdd(template, NewPool(template));
         }
     }
 
@@ -27,14 +29,23 @@ public sealed class PoolManager : Singleton<PoolManager>
     /// <summary>An active copy of the template from its pool (made on first use).</summary>
     public Poolable GetPoolable(Poolable poolableTemplate)
     {
-        if (!m_Pools.TryGetValue(poolableTemplate, out var pool))
-        {
-            pool = NewPool(poolableTemplate);
-            m_Pools.Add(poolableTemplate, pool);
-        }
+        var pool = PoolOf(poolableTemplate);
         var copy = pool.Get();
         copy.pool = pool;
         return copy;
+    }
+
+    /// <summary>Grows the template's pool to at least <paramref name="total"/> copies now, so play never has to.</summary>
+    public void Reserve(Poolable poolableTemplate, int total) => PoolOf(poolableTemplate).Reserve(total);
+
+    AutoComponentTemplatePool<Poolable> PoolOf(Poolable template)
+    {
+        if (!m_Pools.TryGetValue(template, out var pool))
+        {
+            pool = NewPool(template);
+            m_Pools.Add(template, pool);
+        }
+        return pool;
     }
 
     public void ReturnPoolable(Poolable poolable) => poolable.pool!.Return(poolable);

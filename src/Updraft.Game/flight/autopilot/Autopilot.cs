@@ -235,6 +235,8 @@ public sealed class Autopilot
             // Down onto the target, slowing to well under the landing speed by the time it is over it.
             var centre = goal!.Value;
             float d = Flat(centre - at);
+            // High until near, then down: a long low glide meets the trees round the target.
+            centre.Y += Math.Clamp((d - 40f) * 0.15f, 0f, 25f);
             float limit = m_Heli.handling.landingSpeed / 200f * (m_Heli.speed < 0.2f ? 25f : 30f);
             // The aircraft sheds speed by a fixed share a second (0.4 of it): keep under a curve a
             // little inside that, closing the throttle whenever faster, to cross the rim under the landing speed.
@@ -326,13 +328,17 @@ public sealed class Autopilot
         float want = MathF.Atan2(to.X, to.Z) * Euler.Rad2Deg;
         float err = Wrap(want - m_Heli.rot.Y);
         float h = err / 15f - m_Heli.joyPos.X * DH;
-        if (m_Heli.speed < 0.25f) return (h, 0f);
-        // Low over the sea: up first.
+        // Low over the sea: up first, however slow (skimming it is a ditching).
         if (rayCast.isWater && p.Y < 4f) return (h, -1f);
+        // Too slow to pitch for a climb yet, unless the ground runs out into the sea ahead.
+        if (m_Heli.speed < 0.25f) return (h, m_Heli.speed > 0.12f && p.Y < 3f && SeaAhead(p) ? -1f : 0f);
         float climb = MathF.Atan2(to.Y, MathF.Max(flat, 25f)) * Euler.Rad2Deg * 1.6f;
         // Whatever stands on the way ahead (a hill, a peak, a tower) is cleared first.
+        m_GoalDirection = new Vector2(to.X, to.Z);
         float floor = ClearAhead(p, flat);
         if (p.Y < floor) climb = MathF.Max(climb, Math.Clamp((floor - p.Y) * 3f, 8f, 28f));
+        // A thin thing straight ahead (a pine, a lamp post) slips between the looks down: a swept look along the heading.
+        if (SceneryStraightAhead(p, flat)) climb = 28f;
         float pitchWanted = -Math.Clamp(climb, -28f, 28f);
         float pitch = Wrap(m_Heli.rot.X);
         float v = (pitchWanted - pitch) / 10f - m_Heli.joyPos.Y * DV + pitchWanted / 36f;
@@ -351,10 +357,45 @@ public sealed class Autopilot
     {
         float ahead = MathF.Min(Math.Clamp(m_Heli.speed * MetresPerThrottle * 3f, 30f, 180f), toGoal - 20f);
         var fwd = m_Heli.transform.forward;
+        float top = TopAlong(at, new Vector2(fwd.X, fwd.Z), ahead);
+        // And the way it is turning to: the goal's direction.
+        if (m_GoalDirection.LengthSquared() > 1e-4f) top = MathF.Max(top, TopAlong(at, m_GoalDirection, ahead));
+        return top + Clearance;
+    }
+
+    Vector2 m_GoalDirection;
+
+    /// <summary>Scenery in the way of the next two and a half seconds of level flight, short of the goal.</summary>
+    bool SceneryStraightAhead(Vector3 at, float toGoal)
+    {
+        var fwd = m_Heli.transform.forward;
+        var dir = new Vector3(fwd.X, 0f, fwd.Z);
+        if (dir.LengthSquared() < 1e-4f) return false;
+        dir = Vector3.Normalize(dir);
+        float reach = MathF.Min(Math.Clamp(m_Heli.speed * MetresPerThrottle * 2.5f, 20f, 120f), toGoal - 15f);
+        if (reach <= 6f) return false;
+        // From just beyond the aircraft's own hull.
+        return Physics.SphereCast(at + dir * 6f, 2.5f, dir, out var hit, reach - 6f, Layers.DefaultRaycastMask, QueryTriggers.Ignore)
+            && hit.collider.CompareTag(FlightLevelWorld.EnvironmentTag);
+    }
+
+    /// <summary>The sea straight under a point 25 m along the heading.</summary>
+    bool SeaAhead(Vector3 at)
+    {
+        var fwd = m_Heli.transform.forward;
         var dir = new Vector2(fwd.X, fwd.Z);
-        if (dir.LengthSquared() < 1e-4f) return float.NegativeInfinity;
-        dir = Vector2.Normalize(dir);
+        if (dir.LengthSquared() < 1e-4f) return false;
+        dir = Vector2.Normalize(dir) * 25f;
+        return Physics.Raycast(new Vector3(at.X + dir.X, 400f, at.Z + dir.Y), -Vector3.UnitY, out var hit, 420f, Layers.DefaultRaycastMask | (1 << Layers.Water), QueryTriggers.Ignore)
+            && hit.collider.CompareTag(rayCast.WaterTag);
+    }
+
+    /// <summary>The highest ground or scenery top under points every 12 m along a direction.</summary>
+    float TopAlong(Vector3 at, Vector2 dir, float ahead)
+    {
         float top = float.NegativeInfinity;
+        if (dir.LengthSquared() < 1e-4f) return top;
+        dir = Vector2.Normalize(dir);
         for (float d = 12f; d <= ahead; d += 12f)
         {
             var from = new Vector3(at.X + dir.X * d, 400f, at.Z + dir.Y * d);
@@ -362,7 +403,7 @@ public sealed class Autopilot
             if (Physics.Raycast(from, -Vector3.UnitY, out var hit, 420f, Layers.DefaultRaycastMask, QueryTriggers.Ignore) && !hit.collider.transform.IsChildOf(m_Heli.transform))
                 top = MathF.Max(top, hit.point.Y);
         }
-        return top + Clearance;
+        return top;
     }
 
     void Hold(int frame, int key, bool down)

@@ -23,6 +23,9 @@ public sealed class LandingTarget : Behaviour
     public Response landed = new();
 
     public bool hasLanded { get; private set; }
+    /// <summary>The dial reading (km/h) and the height above the target at the touch-down.</summary>
+    public float touchDownSpeed { get; private set; }
+    public float touchDownHeight { get; private set; }
     /// <summary>What the last refused pass was told ("" when none was).</summary>
     public string lastRefusal { get; private set; } = "";
 
@@ -74,6 +77,8 @@ public sealed class LandingTarget : Behaviour
         if (height <= maxHeight && kmh <= limit)
         {
             hasLanded = true;
+            touchDownSpeed = kmh;
+            touchDownHeight = height;
             heli.nearTarget = false;
             note?.Hide(TooFastText);
             note?.Hide(TooHighText);

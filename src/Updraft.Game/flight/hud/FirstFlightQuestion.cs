@@ -6,8 +6,9 @@ namespace Updraft.Game.Flight;
 /// <summary>
 /// Asked once, on the very first flight: which way Up on the stick should go. "Up climbs" stores
 /// the pitch inversion, "Up dives, like a pilot" clears it (the settings page changes it later).
-/// A small modal over the HUD: the flight waits under it; mouse, keys (left/right or 1/2, then
-/// Enter or Space) and the gamepad (d-pad, A) answer it. Lives on the HUD; built shown or not at all.
+/// A small modal over the HUD: the throttle stays shut under it (the pause menu still opens over
+/// it); mouse, keys (left/right or 1/2, then Enter or Space) and the gamepad (d-pad, A) answer it.
+/// Lives on the HUD; shown at the start of the very first flight or not at all.
 /// </summary>
 public sealed class FirstFlightQuestion : Behaviour
 {
@@ -18,6 +19,8 @@ public sealed class FirstFlightQuestion : Behaviour
 
     public SceneObject? panel;
     public Button? climbs, dives;
+    /// <summary>Held shut while the question is open: the aircraft waits on the ground.</summary>
+    public Slider? throttle;
     /// <summary>0: "Up climbs" has the keyboard's focus, 1: "Up dives".</summary>
     public int focus;
 
@@ -32,14 +35,14 @@ public sealed class FirstFlightQuestion : Behaviour
     {
         if (WasAsked) { panel?.SetActive(false); return; }
         panel?.SetActive(true);
-        Game_Manager.isPause = true;
     }
 
     protected override void OnFrame()
     {
         if (!isOpen) return;
-        // The flight waits under the question, whatever else un-pauses it.
-        Game_Manager.isPause = true;
+        if (throttle != null) throttle.value = throttle.minValue;
+        // Under the pause menu the question waits too.
+        if (Game_Manager.isPause) return;
         if (Input.GetKeyDown(KeyCode.LeftArrow) || Input.GetKeyDown(KeyCode.A) || Input.GetKeyDown(KeyCode.GamepadDpadLeft)) focus = 0;
         if (Input.GetKeyDown(KeyCode.RightArrow) || Input.GetKeyDown(KeyCode.D) || Input.GetKeyDown(KeyCode.GamepadDpadRight)) focus = 1;
         if (Input.GetKeyDown(KeyCode.Alpha1)) { Answer(true); return; }
@@ -59,13 +62,12 @@ public sealed class FirstFlightQuestion : Behaviour
         PreferenceStore.SetInt(AskedKey, 1);
         PreferenceStore.Save();
         panel!.SetActive(false);
-        Game_Manager.isPause = false;
         SceneObject.FindComponent<DesktopFlightControls>()?.ApplyBindings();
         PlaySound.instance?.PlayButtonSound();
     }
 
     /// <summary>The modal on its own canvas over the HUD; it shows itself only on the very first flight.</summary>
-    public static FirstFlightQuestion Build()
+    public static FirstFlightQuestion Build(FlightHud.Parts hud)
     {
         var canvas = UiFactory.Canvas("FirstFlightQuestion", FlightHud.SortOrder + 5);
         var modal = UiFactory.Rect("Modal", canvas.sceneObject, Vector2.Zero);
@@ -89,6 +91,7 @@ public sealed class FirstFlightQuestion : Behaviour
 
         var q = canvas.sceneObject.AddComponent<FirstFlightQuestion>();
         q.panel = root;
+        q.throttle = hud.throttle;
         q.climbs = UiFactory.Button(box.sceneObject, ClimbsText, ButtonStyle.Primary, new Vector2(270f, 72f), null, "UpClimbs");
         q.climbs.rectTransform.Place(UiAnchor.Bottom, new Vector2(-145f, -32f));
         q.climbs.onClick.AddPersistent(q.UpClimbs);

@@ -53,19 +53,50 @@ public class AttackAffector : Affector
         if (towerTargetter != null) towerTargetter.enabled = false;
     }
 
+    /// <summary>Most shots one frame may fire: a long hitch must not empty a magazine in one go.</summary>
+    const int k_MaxShotsPerFrame = 8;
+
     protected override void OnFrame()
     {
         m_FireTimer -= GameClock.deltaTime;
         var target = towerTargetter?.GetTarget();
+        if (target != null && launcher != null && projectile != null && !launcher.CanHit(target, AimPoint(), projectile))
+            target = ReachableTarget();
         if (target != null && turret != null)
         {
             var to = target.position - turret.position;
             to.Y = 0f;
             if (to.LengthSquared() > 1e-4f) turret.rotation = Transform.LookRotation(System.Numerics.Vector3.Normalize(to));
         }
-        if (m_FireTimer > 0f || target == null || launcher == null || projectile == null || fireRate <= 0f) return;
-        m_FireTimer = 1f / fireRate;
-        FireAt(target);
+        if (target == null || launcher == null || projectile == null || fireRate <= 0f)
+        {
+            // A tower idles ready to fire, but banks no shots while it has nothing to shoot.
+            if (m_FireTimer < 0f) m_FireTimer = 0f;
+            return;
+        }
+        // The overshoot is kept: at any frame rate and speed the tower fires fireRate shots a second.
+        float period = 1f / fireRate;
+        for (int shots = 0; m_FireTimer <= 0f && shots < k_MaxShotsPerFrame; shots++)
+        {
+            m_FireTimer += period;
+            FireAt(target);
+        }
+        if (m_FireTimer < 0f) m_FireTimer = 0f;
+    }
+
+    System.Numerics.Vector3 AimPoint() => projectilePoints.Length > 0 ? projectilePoints[0].position : transform.position;
+
+    /// <summary>Another enemy in range the launcher can reach, when the targetter's own pick is out of reach.</summary>
+    Targetable? ReachableTarget()
+    {
+        if (towerTargetter == null || launcher == null || projectile == null) return null;
+        int n = towerTargetter.GetAllTargets(m_Targets);
+        var from = AimPoint();
+        Targetable? found = null;
+        for (int i = 0; i < n && found == null; i++)
+            if (launcher.CanHit(m_Targets[i], from, projectile)) found = m_Targets[i];
+        Array.Clear(m_Targets, 0, n);
+        return found;
     }
 
     void FireAt(Targetable target)

@@ -5,8 +5,8 @@ namespace Updraft.Game.TowerDefense;
 
 /// <summary>
 /// Finds targets within <see cref="effectRadius"/> of its object a few times a second and keeps
-/// the current one while it stays in range and alive. Towers aim at the agent furthest along
-/// (nearest its goal); agents that attack towers take the nearest tower.
+/// the best by its tower's <see cref="TargetPriority"/> (furthest along its path by default),
+/// changing only for a strictly better one; agents that attack towers take the nearest tower.
 /// </summary>
 public class Targetter : Behaviour
 {
@@ -20,6 +20,18 @@ public class Targetter : Behaviour
 
     [NonCopied] Targetable? m_CurrentTarget;
     [NonCopied] float m_SearchTimer;
+    [NonCopied] Tower? m_Owner;
+    [NonCopied] bool m_OwnerLooked;
+
+    /// <summary>The owning tower's choice; First where there is no tower (or before it is built).</summary>
+    public TargetPriority priority
+    {
+        get
+        {
+            if (!m_OwnerLooked) { m_Owner = GetComponentInParent<Tower>(); m_OwnerLooked = true; }
+            return m_Owner?.targetPriority ?? TargetPriority.First;
+        }
+    }
 
     public event Action<Targetable>? acquiredTarget;
     public event Action? lostTarget;
@@ -55,19 +67,23 @@ public class Targetter : Behaviour
         var c = epicenter;
         float r2 = effectRadius * effectRadius;
         var current = GetTarget();
-        if (current != null && InRange(current.position, c, r2) && targetKind == TargetKind.Agents && current is Agent) return;
         Targetable? best = null;
         float bestScore = float.MaxValue;
         if (targetKind == TargetKind.Agents)
         {
+            var mode = priority;
             var agents = TargetRegistry.agents;
             for (int i = 0; i < agents.Count; i++)
             {
                 var a = agents[i];
                 if (!Accepts(a) || !InRange(a.position, c, r2)) continue;
-                float score = a.navigationAgent != null ? a.navigationAgent.remainingDistance + (a.currentNode?.distanceToGoal ?? 0f) : 0f;
+                float score = Score(a, mode, c);
                 if (score < bestScore) { bestScore = score; best = a; }
             }
+            // The current target stays unless another is strictly better, so equals do not flicker.
+            if (best != null && current is Agent held && !ReferenceEquals(best, held) && Accepts(held) && InRange(held.position, c, r2)
+                && Score(held, mode, c) <= bestScore + 1e-3f)
+                best = held;
         }
         else
         {
@@ -87,6 +103,26 @@ public class Targetter : Behaviour
         if (best != null) acquiredTarget?.Invoke(best);
         else if (had) lostTarget?.Invoke();
     }
+
+    /// <summary>Lower is better.</summary>
+    static float Score(Agent a, TargetPriority mode, Vector3 from)
+    {
+        switch (mode)
+        {
+            case TargetPriority.Last: return -PathLeft(a);
+            case TargetPriority.Strongest: return -a.configuration.currentHealth;
+            case TargetPriority.Weakest: return a.configuration.currentHealth;
+            case TargetPriority.Closest:
+            {
+                var p = a.position;
+                return (p.X - from.X) * (p.X - from.X) + (p.Z - from.Z) * (p.Z - from.Z);
+            }
+            default: return PathLeft(a);
+        }
+    }
+
+    /// <summary>Road still to walk to the keep: what "furthest along" is measured by.</summary>
+    static float PathLeft(Agent a) => a.navigationAgent != null ? a.navigationAgent.remainingDistance + (a.currentNode?.distanceToGoal ?? 0f) : 0f;
 
     static bool InRange(Vector3 p, Vector3 c, float r2)
     {

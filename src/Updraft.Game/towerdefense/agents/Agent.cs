@@ -123,6 +123,7 @@ public abstract partial class Agent : Targetable
 
     protected override void OnFrame()
     {
+        Mend();
         if (m_CurrentNode != null && !m_EnteredCurrentNode && m_CurrentNode.Contains(position))
         {
             m_EnteredCurrentNode = true;

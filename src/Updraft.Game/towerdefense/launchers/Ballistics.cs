@@ -64,6 +64,16 @@ public static class Ballistics
         return arc is BallisticArcHeight.UseHigh or BallisticArcHeight.PreferHigh ? high : low;
     }
 
+    /// <summary>Whether any arc at <paramref name="speed"/> reaches the target (the angle above falls back to straight up when none does).</summary>
+    public static bool CanReach(Vector3 start, Vector3 target, float speed, float gravity)
+    {
+        float dx = target.X - start.X, dz = target.Z - start.Z;
+        float x2 = dx * dx + dz * dz;
+        float y = target.Y - start.Y;
+        float v2 = speed * speed;
+        return x2 >= 1e-8f && v2 * v2 - gravity * (gravity * x2 + 2f * y * v2) >= 0f;
+    }
+
     /// <summary>The launch speed that reaches the target at a fixed angle (radians); NaN when no speed does.</summary>
     public static float CalculateBallisticFireSpeed(Vector3 start, Vector3 target, float angle, float gravity)
     {

@@ -43,6 +43,9 @@ public abstract class Launcher : Behaviour
 
     public abstract void Launch(Targetable enemy, SceneObject attack, Transform firingPoint);
 
+    /// <summary>Whether a shot from <paramref name="from"/> can reach the enemy at all (a lobbed shell may not).</summary>
+    public virtual bool CanHit(Targetable enemy, Vector3 from, SceneObject attack) => true;
+
     protected SceneObject? TakeCopy(SceneObject attack)
     {
         var copy = Poolable.TryGetPoolable(attack);

@@ -24,13 +24,16 @@ public class SuperTowerLauncher : Launcher
     /// <summary>True once the waves run and its life counts down.</summary>
     public bool isCountingDown => m_LifeTimer != null;
 
+    /// <summary>Test seam: a seeded source so a scripted game plays the same every run.</summary>
+    internal static Random? s_Random;
+
     [NonCopied] Timer? m_LifeTimer;
     [NonCopied] LevelManager? m_Listening;
 
     public override void Launch(ReadOnlySpan<Agent> enemies, SceneObject attack, Transform[] firingPoints)
     {
         if (enemies.Length == 0 || firingPoints.Length == 0) return;
-        var enemy = enemies[Random.Shared.Next(enemies.Length)];
+        var enemy = enemies[(s_Random ?? Random.Shared).Next(enemies.Length)];
         var copy = TakeCopy(attack);
         if (copy == null) return;
         Launch(enemy, copy, GetRandomTransform(firingPoints));

@@ -2,19 +2,15 @@ using Updraft.Engine;
 
 namespace Updraft.Game.TowerDefense;
 
-/// <summary>The enemies of the game and their numbers.</summary>
+/// <summary>The enemies of the game and their numbers, as their data file gives them.</summary>
 public static class AgentCatalogue
 {
-    public sealed record Kind(string id, string name, string plural, string description, float health, float speed, float damage, int loot, bool flying, bool attacksTowers, Color body, Color trim, float radius);
+    public sealed record Kind(string id, string name, string plural, string description, float health, float speed, float damage, int loot, bool flying, bool attacksTowers, Color body, Color trim, float radius, float armour = 0f, float mending = 0f, bool boss = false);
 
-    public static readonly Kind[] All =
-    {
-        new("grunt", "Grunt", "Grunts", "Plain foot soldier.", 30f, 2.2f, 1f, 5, false, false, Color.FromBytes(220, 96, 60), Color.FromBytes(250, 200, 160), 0.35f),
-        new("scout", "Scout", "Scouts", "Fast and fragile.", 16f, 3.8f, 1f, 4, false, false, Color.FromBytes(250, 206, 60), Color.FromBytes(210, 120, 40), 0.3f),
-        new("brute", "Brute", "Brutes", "Slow, heavily armoured.", 120f, 1.35f, 3f, 12, false, false, Color.FromBytes(80, 96, 130), Color.FromBytes(170, 176, 190), 0.55f),
-        new("glider", "Glider", "Gliders", "Flies over the road; mortars cannot hit it.", 28f, 2.6f, 2f, 8, true, false, Color.FromBytes(160, 90, 220), Color.FromBytes(230, 200, 255), 0.4f),
-        new("sapper", "Sapper", "Sappers", "Stops to wreck towers it passes.", 50f, 2.0f, 2f, 10, false, true, Color.FromBytes(80, 170, 90), Color.FromBytes(200, 110, 60), 0.38f),
-    };
+    static Kind[]? s_All;
+
+    /// <summary>Read once from content/towerdefense/kinds/enemies.json; empty (with the file's error logged) when it is bad.</summary>
+    public static Kind[] All => s_All ??= Content.TowerDefenseKindsLoader.LoadEnemies(Path.Combine(Content.TowerDefenseKindsLoader.Folder, "enemies.json"));
 
     public static Kind Get(string id) => Array.Find(All, k => k.id == id) ?? throw new ArgumentException($"There is no enemy \"{id}\".", nameof(id));
 }

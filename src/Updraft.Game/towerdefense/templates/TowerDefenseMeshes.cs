@@ -37,11 +37,39 @@ public static class TowerDefenseMeshes
 
     // ---- enemies ----
 
-    public static Mesh Agent(string kind, Color body, Color trim) => Cached("agent:" + kind, () => kind switch
+    // Hundreds walk at once and each is a few pixels tall: few facets each (six-sided rounds),
+    // since every triangle of every copy costs the software rasteriser its set-up.
+    public static Mesh Agent(string kind, Color body, Color trim) => Cached("agent:" + kind, () => SeenFromAbove(AgentModel(kind, body, trim)));
+
+    /// <summary>
+    /// Drops the faces turned well down (feet, cap bottoms, chins): the level's camera always looks
+    /// down steeply, so they could only ever be culled, and each still costs its set-up.
+    /// </summary>
+    public static Mesh SeenFromAbove(Mesh m, float below = -0.8f)
+    {
+        var v = m.vertices; var n = m.normals; var t = m.triangles;
+        var kept = new List<int>(t.Length);
+        for (int i = 0; i < t.Length; i += 3)
+        {
+            var face = Vector3.Cross(v[t[i + 1]] - v[t[i]], v[t[i + 2]] - v[t[i]]);
+            if (face.LengthSquared() < 1e-12f) continue;
+            face = Vector3.Normalize(face);
+            // Wound either way: take the side the vertex normals point to.
+            if (n.Length == v.Length && Vector3.Dot(face, n[t[i]] + n[t[i + 1]] + n[t[i + 2]]) < 0f) face = -face;
+            if (face.Y < below) continue;
+            kept.Add(t[i]); kept.Add(t[i + 1]); kept.Add(t[i + 2]);
+        }
+        var result = new Mesh(m.name);
+        result.Set(v, n, m.colors.Length == v.Length ? m.colors : null, kept.ToArray());
+        result.RecalculateBounds();
+        return result;
+    }
+
+    static Mesh AgentModel(string kind, Color body, Color trim) => kind switch
     {
         "scout" => MeshGenerator.Merge("Scout",
-            P(MeshGenerator.Sphere(0.32f, 8, 5), 0f, 0.38f, 0f, body),
-            P(MeshGenerator.Cone(0.22f, 0.5f, 6), new Vector3(0f, 0.42f, 0.3f), Quaternion.CreateFromYawPitchRoll(0f, MathF.PI / 2f, 0f), trim),
+            P(MeshGenerator.Sphere(0.32f, 6, 3), 0f, 0.38f, 0f, body),
+            P(MeshGenerator.Cone(0.22f, 0.5f, 5), new Vector3(0f, 0.42f, 0.3f), Quaternion.CreateFromYawPitchRoll(0f, MathF.PI / 2f, 0f), trim),
             P(MeshGenerator.Box(0.5f, 0.06f, 0.2f), 0f, 0.5f, -0.2f, trim)),
         "brute" => MeshGenerator.Merge("Brute",
             P(MeshGenerator.Box(0.9f, 0.7f, 0.8f), 0f, 0.5f, 0f, body),
@@ -50,21 +78,36 @@ public static class TowerDefenseMeshes
             P(MeshGenerator.Box(0.22f, 0.5f, 0.3f), -0.58f, 0.45f, 0f, trim),
             P(MeshGenerator.Box(0.22f, 0.5f, 0.3f), 0.58f, 0.45f, 0f, trim)),
         "glider" => MeshGenerator.Merge("Glider",
-            P(MeshGenerator.Capsule(0.2f, 0.9f, 8, 4), new Vector3(0f, 0f, 0f), Quaternion.CreateFromYawPitchRoll(0f, MathF.PI / 2f, 0f), body),
+            P(MeshGenerator.Capsule(0.2f, 0.9f, 6, 2), new Vector3(0f, 0f, 0f), Quaternion.CreateFromYawPitchRoll(0f, MathF.PI / 2f, 0f), body),
             P(MeshGenerator.Box(1.5f, 0.05f, 0.4f), 0f, 0.05f, -0.05f, trim),
             P(MeshGenerator.Box(0.5f, 0.05f, 0.22f), 0f, 0.05f, -0.45f, trim),
             P(MeshGenerator.Box(0.05f, 0.25f, 0.2f), 0f, 0.18f, -0.45f, body)),
         "sapper" => MeshGenerator.Merge("Sapper",
-            P(MeshGenerator.Cylinder(0.32f, 0.6f, 7), 0f, 0.42f, 0f, body),
-            P(MeshGenerator.Sphere(0.24f, 8, 5), 0f, 0.86f, 0f, body),
-            P(MeshGenerator.Cone(0.18f, 0.55f, 6), new Vector3(0f, 0.5f, 0.45f), Quaternion.CreateFromYawPitchRoll(0f, MathF.PI / 2f, 0f), trim),
+            P(MeshGenerator.Cylinder(0.32f, 0.6f, 6), 0f, 0.42f, 0f, body),
+            P(MeshGenerator.Sphere(0.24f, 6, 3), 0f, 0.86f, 0f, body),
+            P(MeshGenerator.Cone(0.18f, 0.55f, 5), new Vector3(0f, 0.5f, 0.45f), Quaternion.CreateFromYawPitchRoll(0f, MathF.PI / 2f, 0f), trim),
             P(MeshGenerator.Box(0.5f, 0.22f, 0.3f), 0f, 0.55f, -0.3f, trim)),
-        _ => MeshGenerator.Merge("Grunt",
+        "swarm" => MeshGenerator.Merge("Swarmling",
+            P(MeshGenerator.Sphere(0.22f, 7, 4), 0f, 0.26f, 0f, body),
+            P(MeshGenerator.Cone(0.12f, 0.3f, 5), new Vector3(0f, 0.28f, 0.2f), Quaternion.CreateFromYawPitchRoll(0f, MathF.PI / 2f, 0f), trim)),
+        "mender" => MeshGenerator.Merge("Mender",
             P(MeshGenerator.Capsule(0.3f, 0.8f, 8, 4), 0f, 0.45f, 0f, body),
-            P(MeshGenerator.Sphere(0.22f, 8, 5), 0f, 0.98f, 0f, trim),
+            P(MeshGenerator.Box(0.5f, 0.14f, 0.14f), 0f, 1.05f, 0f, trim),
+            P(MeshGenerator.Box(0.14f, 0.5f, 0.14f), 0f, 1.05f, 0f, trim)),
+        "warlord" => MeshGenerator.Merge("Warlord",
+            P(MeshGenerator.Box(1.2f, 1.0f, 1.0f), 0f, 0.65f, 0f, body),
+            P(MeshGenerator.Box(1.4f, 0.22f, 1.15f), 0f, 1.2f, 0f, trim),
+            P(MeshGenerator.Box(0.6f, 0.42f, 0.5f), 0f, 1.5f, 0.1f, body),
+            P(MeshGenerator.Cone(0.12f, 0.45f, 5), new Vector3(-0.22f, 1.85f, 0.1f), Quaternion.Identity, trim),
+            P(MeshGenerator.Cone(0.12f, 0.45f, 5), new Vector3(0.22f, 1.85f, 0.1f), Quaternion.Identity, trim),
+            P(MeshGenerator.Box(0.3f, 0.7f, 0.4f), -0.78f, 0.55f, 0f, trim),
+            P(MeshGenerator.Box(0.3f, 0.7f, 0.4f), 0.78f, 0.55f, 0f, trim)),
+        _ => MeshGenerator.Merge("Grunt",
+            P(MeshGenerator.Capsule(0.3f, 0.8f, 6, 2), 0f, 0.45f, 0f, body),
+            P(MeshGenerator.Sphere(0.22f, 6, 3), 0f, 0.98f, 0f, trim),
             P(MeshGenerator.Box(0.14f, 0.1f, 0.1f), -0.08f, 1.0f, 0.18f, Color.FromBytes(30, 30, 30)),
             P(MeshGenerator.Box(0.14f, 0.1f, 0.1f), 0.08f, 1.0f, 0.18f, Color.FromBytes(30, 30, 30))),
-    });
+    };
 
     // ---- towers ----
 

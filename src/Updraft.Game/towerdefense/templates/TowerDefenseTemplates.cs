@@ -20,6 +20,8 @@ public sealed class TowerDefenseTemplates
     public readonly Material tileFilled = Material.Lit(Color.FromBytes(150, 140, 118), "Tile Filled");
     public readonly Material ring = new("Range Ring") { color = new Color(1f, 1f, 1f, 0.9f), shading = ShadingMode.Unlit, fog = false };
     public readonly Material rangeDisc = new("Range Disc") { color = new Color(1f, 1f, 1f, 0.16f), shading = ShadingMode.Unlit, transparent = true, fog = false };
+    public readonly Material focusRing = new("Focus Ring") { color = Color.FromBytes(255, 64, 220), shading = ShadingMode.Unlit, fog = false };
+    public readonly Material focusRingOutline = new("Focus Ring Outline") { color = Color.FromBytes(28, 24, 40), shading = ShadingMode.Unlit, fog = false };
     public readonly Material frostFx = new("Frost") { color = new Color(0.6f, 0.85f, 1f, 0.5f), shading = ShadingMode.Unlit, transparent = true };
     /// <summary>One material for every shot of every level, so the renderer can draw them together.</summary>
     public readonly Material shotMaterial = new("Shot") { color = Color.white, shading = ShadingMode.Unlit };
@@ -192,6 +194,10 @@ public sealed class TowerDefenseTemplates
         agent.configuration.maxHealth = health;
         agent.configuration.startingHealth = health;
         agent.configuration.alignment = enemy;
+        agent.armour = kind.armour;
+        agent.mending = kind.mending;
+        agent.isBoss = kind.boss;
+        agent.displayName = kind.name;
         agent.appliedEffectOffset = new Vector3(0f, kind.flying ? -1.75f : 0.02f, 0f);
         agent.appliedEffectScale = kind.radius * 2.4f;
         var aim = new SceneObject("Aim", root);
@@ -208,7 +214,10 @@ public sealed class TowerDefenseTemplates
         root.AddComponent<AgentSlower>().enabled = false;
         // A little larger than life, so they read from the camera's height.
         // Crowds cast no shadows: a second pass over hundreds of small models costs more than it shows.
-        Model(root, TowerDefenseMeshes.Agent(kind.id, kind.body, kind.trim), lit, shadows: false).transform.localScale = new Vector3(1.35f);
+        // Nor do they take them: the shadow lookups are a cost on every pixel of every copy.
+        var model = Model(root, TowerDefenseMeshes.Agent(kind.id, kind.body, kind.trim), lit, shadows: false);
+        model.transform.localScale = new Vector3(1.35f);
+        model.GetComponent<MeshRenderer>()!.receiveShadows = false;
         if (kind.attacksTowers)
         {
             var muzzle = new SceneObject("Muzzle", root);

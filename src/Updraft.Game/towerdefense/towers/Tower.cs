@@ -14,6 +14,8 @@ public class Tower : Targetable
     public string towerName = "";
     public IntVector2 dimensions = IntVector2.one;
     public int enemyLayerMask = -1;
+    /// <summary>The player's pick of what this tower shoots; a field of the tower, so upgrades keep it.</summary>
+    public TargetPriority targetPriority = TargetPriority.First;
 
     public int currentLevel { get; protected set; }
     public TowerLevel? currentTowerLevel { get; protected set; }
@@ -95,6 +97,19 @@ public class Tower : Targetable
         if (level < 0 || level >= levels.Length || isAtMaxLevel) return false;
         SetLevel(level);
         return true;
+    }
+
+    /// <summary>The enemy the tower is aiming at now (for the focus ring), if any.</summary>
+    public Targetable? currentTarget => currentTowerLevel?.currentTarget;
+
+    /// <summary>Whether the player's priority means anything for this tower.</summary>
+    public bool choosesTargets => currentTowerLevel != null && currentTowerLevel.choosesTargets;
+
+    /// <summary>Steps to the next priority, wrapping after the last.</summary>
+    public TargetPriority CycleTargetPriority()
+    {
+        targetPriority = (TargetPriority)(((int)targetPriority + 1) % 5);
+        return targetPriority;
     }
 
     public int GetCostForNextLevel() => isAtMaxLevel ? -1 : levels[currentLevel + 1].cost;

@@ -42,6 +42,28 @@ public class TowerLevel : Behaviour
 
     public void Kill() => m_ParentTower?.KillTower();
 
+    /// <summary>What the level's first attack affector is aiming at, if anything.</summary>
+    public Targetable? currentTarget
+    {
+        get
+        {
+            var affectors = Affectors;
+            for (int i = 0; i < affectors.Length; i++)
+                if (affectors[i] is AttackAffector attack && attack.enabled && attack.towerTargetter != null) return attack.towerTargetter.GetTarget();
+            return null;
+        }
+    }
+
+    /// <summary>Whether the level picks targets at all (the frost spire and the mint do not).</summary>
+    public bool choosesTargets
+    {
+        get
+        {
+            foreach (var a in Affectors) if (a is AttackAffector attack && !attack.isMultiAttack) return true;
+            return false;
+        }
+    }
+
     /// <summary>The largest range among the affectors that show one, for the range ring.</summary>
     public float GetRadiusVisualizers()
     {

@@ -26,6 +26,8 @@ public class TimedWave : Wave
     protected override void SpawnCurrent()
     {
         Spawn();
-        if (!TrySetupNextSpawn() && m_SpawnTimer != null) StopTimer(m_SpawnTimer);
+        if (TrySetupNextSpawn()) return;
+        if (m_SpawnTimer != null) StopTimer(m_SpawnTimer);
+        MarkSpawnsFinished();
     }
 }

@@ -15,6 +15,11 @@ public class Wave : TimedBehaviour
     protected RepeatingTimer? m_SpawnTimer;
 
     public event Action? waveCompleted;
+    /// <summary>Raised once, when the last spawn instruction has run (a timed wave may complete before).</summary>
+    public event Action? spawnsFinished;
+
+    /// <summary>True once every spawn instruction has run (or there were none).</summary>
+    public bool hasSpawnedAll { get; protected set; }
 
     internal bool hasWaveCompletedListeners => waveCompleted != null;
 
@@ -25,6 +30,7 @@ public class Wave : TimedBehaviour
         if (spawnInstructions.Count == 0)
         {
             Log.Warning("[LEVEL] Empty Wave");
+            MarkSpawnsFinished();
             SafelyBroadcastWaveCompletedEvent();
             return;
         }
@@ -37,6 +43,7 @@ public class Wave : TimedBehaviour
         Spawn();
         if (!TrySetupNextSpawn())
         {
+            MarkSpawnsFinished();
             SafelyBroadcastWaveCompletedEvent();
             m_CurrentIndex = spawnInstructions.Count;
             if (m_SpawnTimer != null) StopTimer(m_SpawnTimer);
@@ -67,6 +74,13 @@ public class Wave : TimedBehaviour
         agent.transform.position = node.transform.position;
         agent.SetNode(node);
         agent.Initialize();
+    }
+
+    protected void MarkSpawnsFinished()
+    {
+        if (hasSpawnedAll) return;
+        hasSpawnedAll = true;
+        spawnsFinished?.Invoke();
     }
 
     protected void SafelyBroadcastWaveCompletedEvent() => waveCompleted?.Invoke();

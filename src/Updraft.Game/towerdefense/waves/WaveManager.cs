@@ -11,6 +11,7 @@ namespace Updraft.Game.TowerDefense;
 public class WaveManager : Behaviour
 {
     protected int m_CurrentIndex;
+    [NonCopied] bool m_WaitingForLast;
     public bool startWavesOnCreation;
     public bool isAutoNextWaves;
     public List<Wave> waves = new();
@@ -59,7 +60,26 @@ public class WaveManager : Behaviour
     {
         if (isAutoNextWaves) waves[m_CurrentIndex].waveCompleted -= NextWave;
         if (waves.Next(ref m_CurrentIndex, wrap: false)) InitCurrentWave();
-        else SafelyCallSpawningCompleted();
+        else CompleteWhenLastWaveHasSpawned();
+    }
+
+    /// <summary>
+    /// The last wave may time out (or be sent on) while it is still spawning; the level is not
+    /// over until its last spawn has run.
+    /// </summary>
+    void CompleteWhenLastWaveHasSpawned()
+    {
+        var last = waves[m_CurrentIndex];
+        if (last.hasSpawnedAll) { SafelyCallSpawningCompleted(); return; }
+        if (m_WaitingForLast) return;
+        m_WaitingForLast = true;
+        last.spawnsFinished += OnLastWaveSpawned;
+    }
+
+    void OnLastWaveSpawned()
+    {
+        waves[m_CurrentIndex].spawnsFinished -= OnLastWaveSpawned;
+        SafelyCallSpawningCompleted();
     }
 
     protected void InitCurrentWave()

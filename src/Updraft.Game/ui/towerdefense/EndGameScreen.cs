@@ -25,6 +25,12 @@ public class EndGameScreen : Behaviour
     public Color winBackgroundColor = UiTheme.Success;
     public Color loseBackgroundColor = UiTheme.Warning;
     public Button? nextLevelButton;
+    /// <summary>The level's promised rewards (from its file) and the line that says what a victory paid.</summary>
+    public int rewardCoins, rewardGems, rewardExperience;
+    public Text? rewardText;
+
+    /// <summary>What the last victory paid (tests read it).</summary>
+    public LevelRewards.Payout lastPayout { get; private set; }
 
     protected LevelManager? m_LevelManager;
 
@@ -54,7 +60,20 @@ public class EndGameScreen : Behaviour
 
     public void Victory()
     {
+        var progress = GameManager.instanceExists ? GameManager.instance! : null;
+        var listed = progress?.GetLevelForCurrentScene();
+        int before = listed != null ? progress!.GetStarsForLevel(listed.id) : 0;
         OpenEndGameScreen(levelCompleteText);
+        if (listed != null)
+        {
+            lastPayout = LevelRewards.For(rewardCoins, rewardGems, rewardExperience, before, lastScore);
+            LevelRewards.Pay(progress!, lastPayout);
+        }
+        if (rewardText != null)
+        {
+            rewardText.sceneObject.SetActive(listed != null);
+            rewardText.text = LevelRewards.Describe(lastPayout, CultureInfo.CurrentCulture);
+        }
         PlayStinger(victorySound);
         if (background != null) background.color = winBackgroundColor;
         if (nextLevelButton == null || !GameManager.instanceExists) return;
@@ -65,6 +84,7 @@ public class EndGameScreen : Behaviour
 
     public void Defeat()
     {
+        if (rewardText != null) rewardText.sceneObject.SetActive(false);
         OpenEndGameScreen(levelFailedText);
         if (nextLevelButton != null)
         {
@@ -144,10 +164,11 @@ public class EndGameScreen : Behaviour
         return null;
     }
 
+    /// <summary>To the menu's tower-defence level list, where the player picks the next try.</summary>
     public void GoToMainMenu()
     {
         SafelyUnsubscribe();
-        Engine.Scenes.Load(menuSceneName);
+        PauseNavigation.ToLevelList(menuSceneName);
     }
 
     public void RestartLevel()

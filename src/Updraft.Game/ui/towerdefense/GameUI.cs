@@ -69,6 +69,7 @@ public partial class GameUI : Singleton<GameUI>
     public void SetToBuildMode(Tower towerToBuild)
     {
         if (state != State.Normal) throw new InvalidOperationException("Trying to enter Build mode when not in Normal mode");
+        CloseSelectionForBuilding();
         if (m_CurrentTower != null) DestroyGhost();
         SetUpGhostTower(towerToBuild);
         SetState(State.Building);
@@ -77,9 +78,18 @@ public partial class GameUI : Singleton<GameUI>
     public void SetToDragMode(Tower towerToBuild)
     {
         if (state != State.Normal) throw new InvalidOperationException("Trying to enter drag mode when not in Normal mode");
+        CloseSelectionForBuilding();
         if (m_CurrentTower != null) DestroyGhost();
         SetUpGhostTower(towerToBuild);
         SetState(State.BuildingWithDrag);
+    }
+
+    /// <summary>A tower is selected only in Normal: building closes its panel first, so its buttons cannot act mid-build.</summary>
+    void CloseSelectionForBuilding()
+    {
+        if (currentSelectedTower == null) return;
+        towerUI?.Hide();
+        DeselectTower();
     }
 
     public void ChangeToDragMode()

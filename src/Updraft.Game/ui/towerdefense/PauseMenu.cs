@@ -68,9 +68,13 @@ public class PauseMenu : Behaviour
         if (Input.GetButtonDown("Pause")) Pause();
     }
 
+    /// <summary>Pauses; not once the level is over, where the end screen is the one panel.</summary>
     public void Pause()
     {
-        if (GameUI.instanceExists) GameUI.instance!.Pause();
+        if (GameUI.instanceExists)
+        {
+            if (GameUI.instance!.state != GameUI.State.GameOver) GameUI.instance.Pause();
+        }
         else Toggle();
     }
 

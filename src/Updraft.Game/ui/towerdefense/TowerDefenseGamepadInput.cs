@@ -54,7 +54,12 @@ public class TowerDefenseGamepadInput : Behaviour
             case GameUI.State.Building:
                 if (!m_PadPlacing) break;
                 ui.MoveGhostToCenter();
-                if (Input.GetKeyDown(KeyCode.GamepadSouth)) ui.BuyTower();
+                if (Input.GetKeyDown(KeyCode.GamepadSouth))
+                {
+                    // A refused spot says why beside the centre, as it does beside the mouse.
+                    if (ui.RefusalAt(m_Centre) is { } why) PointerHint.current?.Show(why, m_Centre.currentPosition);
+                    else ui.BuyTower();
+                }
                 else if (Input.GetKeyDown(KeyCode.GamepadEast)) ui.CancelGhostPlacement();
                 break;
             case GameUI.State.Normal:
@@ -62,6 +67,8 @@ public class TowerDefenseGamepadInput : Behaviour
                 else if (ui.isTowerSelected && Input.GetKeyDown(KeyCode.GamepadEast)) ui.DeselectTower();
                 else if (ui.isTowerSelected && Input.GetKeyDown(KeyCode.GamepadWest)) ui.UpgradeSelectedTower();
                 else if (ui.isTowerSelected && Input.GetKeyDown(KeyCode.GamepadNorth)) ui.SellSelectedTower();
+                // The right trigger steps the selected tower's target priority, as T does.
+                else if (ui.currentSelectedTower is { } selected && Input.GetKeyDown(KeyCode.GamepadRightTrigger)) selected.CycleTargetPriority();
                 break;
         }
     }

@@ -26,7 +26,7 @@ public static class TowerDefenseHud
         public SpeedControl speed = null!;
         public BuildSidebar sidebar = null!;
         public TowerUI towerPanel = null!;
-        public Button upgradeButton = null!, sellButton = null!;
+        public Button upgradeButton = null!, sellButton = null!, priorityButton = null!;
         public BuildInfoUI buildInfo = null!;
         public PauseMenu pauseMenu = null!;
         public Button resumeButton = null!, restartButton = null!, restartConfirm = null!, levelSelectButton = null!, levelSelectConfirm = null!;
@@ -36,6 +36,10 @@ public static class TowerDefenseHud
         public RangeRings rangeRings = null!;
         public MovingCanvas confirmPanel = null!, invalidPanel = null!;
         public Button confirmButton = null!, cancelButton = null!, invalidCancelButton = null!;
+        /// <summary>The HUD's edge panels, which the opening view keeps clear of.</summary>
+        public RectTransform[] topPanels = Array.Empty<RectTransform>();
+        public RectTransform sidebarPanel = null!, bottomPanel = null!;
+        public PointerHint hint = null!;
     }
 
     public static Parts Build(Material ringMaterial, Material discMaterial, int towerCount = 5)
@@ -48,6 +52,7 @@ public static class TowerDefenseHud
         TopCentre(p, hud);
         p.pauseButton = UiFactory.IconButton(hud, UiIcon.Pause, ButtonStyle.Neutral, 60f, "PauseButton");
         p.pauseButton.rectTransform.Place(UiAnchor.TopRight, new Vector2(-M, M));
+        p.topPanels = new[] { p.money.transform.parent!.GetComponent<RectTransform>()!, p.composition.transform.parent!.GetComponent<RectTransform>()!, p.pauseButton.rectTransform };
         Sidebar(p, hud);
         BottomRight(p, hud);
         Hint(hud, towerCount);
@@ -57,6 +62,7 @@ public static class TowerDefenseHud
         PauseScreen(p);
         EndScreen(p);
         TouchPanels(p);
+        p.hint = PointerHint.Build(CardSort + 3);
         hud.AddComponent<HealthBars>();
         return p;
     }
@@ -145,6 +151,7 @@ public static class TowerDefenseHud
         proto.onClick.AddPersistent(spawn.OnClick);
         proto.sceneObject.SetActive(false);
 
+        p.sidebarPanel = panel.rectTransform;
         var sidebar = panel.sceneObject.AddComponent<BuildSidebar>();
         sidebar.towerSpawnButton = proto.sceneObject;
         sidebar.arrange = ArrangeButton;
@@ -169,6 +176,7 @@ public static class TowerDefenseHud
     {
         var panel = UiFactory.Panel(hud, "WaveControls", new Vector2(420f, 84f));
         panel.rectTransform.Place(UiAnchor.BottomRight, new Vector2(-M, -M));
+        p.bottomPanel = panel.rectTransform;
         p.speedButton = UiFactory.Button(panel.sceneObject, "1×", ButtonStyle.Secondary, new Vector2(76f, 60f), null, "SpeedButton");
         p.speedButton.rectTransform.Place(UiAnchor.Left, new Vector2(12f, 0f));
         p.speed = p.speedButton.sceneObject.AddComponent<SpeedControl>();
@@ -212,7 +220,7 @@ public static class TowerDefenseHud
         var canvas = UiFactory.Canvas("TowerPanel", PanelSort);
         canvas.keyboardNavigation = false;
         var root = canvas.sceneObject;
-        var panel = UiFactory.Panel(root, "Panel", new Vector2(300f, 236f));
+        var panel = UiFactory.Panel(root, "Panel", new Vector2(300f, 264f));
         panel.color = SolidPanel;
         panel.rectTransform.anchorMin = panel.rectTransform.anchorMax = Vector2.Zero;
         panel.rectTransform.pivot = new Vector2(0.5f, 0.5f);
@@ -230,13 +238,15 @@ public static class TowerDefenseHud
         info.level = StatLabel(o, "Level", new Vector2(262f, 10f), 24f, UiTheme.BodySize);
         info.level.bold = true;
         info.level.color = UiTheme.StarLit;
-        info.dps = StatLabel(o, "Dps", new Vector2(16f, 42f), 140f);
+        // Each figure reads "now → after the upgrade" on its own line.
+        info.showUpgrade = true;
+        info.dps = StatLabel(o, "Dps", new Vector2(16f, 42f), 268f);
         info.dps.color = UiTheme.Primary;
         info.dps.bold = true;
-        info.range = StatLabel(o, "Range", new Vector2(160f, 42f), 124f);
-        info.health = StatLabel(o, "Health", new Vector2(16f, 68f), 268f);
+        info.range = StatLabel(o, "Range", new Vector2(16f, 66f), 268f);
+        info.health = StatLabel(o, "Health", new Vector2(16f, 90f), 268f);
         info.health.color = UiTheme.TextMuted;
-        ui.upgradeDescription = StatLabel(o, "UpgradeDescription", new Vector2(16f, 96f), 268f);
+        ui.upgradeDescription = StatLabel(o, "UpgradeDescription", new Vector2(16f, 116f), 268f);
         ui.upgradeDescription.color = UiTheme.Success;
 
         p.upgradeButton = UiFactory.Button(o, "UPGRADE", ButtonStyle.Success, new Vector2(130f, 64f), null, "UpgradeButton");
@@ -251,6 +261,8 @@ public static class TowerDefenseHud
         ui.upgradeButton = p.upgradeButton;
         p.upgradeButton.onClick.AddPersistent(ui.UpgradeButtonClick);
 
+        PriorityRow(p, o, ui);
+
         p.sellButton = UiFactory.Button(o, "SELL", ButtonStyle.Warning, new Vector2(130f, 64f), null, "SellButton");
         p.sellButton.rectTransform.Place(UiAnchor.BottomRight, new Vector2(-14f, -14f));
         var sellLabel = p.sellButton.GetComponentInChildren<Text>()!;
@@ -261,8 +273,21 @@ public static class TowerDefenseHud
         info.sellPrice.color = UiTheme.Coin;
         info.sellPrice.bold = true;
         ui.sellButton = p.sellButton;
+        ui.sellLabel = sellLabel;
         p.sellButton.onClick.AddPersistent(ui.SellButtonClick);
         p.towerPanel = ui;
+    }
+
+    /// <summary>One row above upgrade and sell: what the tower shoots first, cycled by a click (or T).</summary>
+    static void PriorityRow(Parts p, SceneObject panel, TowerUI ui)
+    {
+        p.priorityButton = UiFactory.Button(panel, "TARGET: FIRST", ButtonStyle.Secondary, new Vector2(272f, 34f), null, "PriorityButton");
+        p.priorityButton.rectTransform.Place(UiAnchor.BottomLeft, new Vector2(14f, -84f));
+        var label = p.priorityButton.GetComponentInChildren<Text>()!;
+        label.fontSize = UiTheme.SmallSize;
+        ui.priorityButton = p.priorityButton;
+        ui.priorityLabel = label;
+        p.priorityButton.onClick.AddPersistent(ui.PriorityButtonClick);
     }
 
     static void BuildPanel(Parts p)
@@ -448,6 +473,11 @@ public static class TowerDefenseHud
         screen.scorePanel = score;
         screen.background = band;
         screen.nextLevelButton = p.endNext;
+        screen.rewardText = UiFactory.Label(o, "", new Vector2(600f, 30f), UiTheme.SmallSize, HAlign.Center, "Rewards");
+        screen.rewardText.rectTransform.Place(UiAnchor.Top, new Vector2(0f, 276f));
+        screen.rewardText.color = UiTheme.Coin;
+        screen.rewardText.bold = true;
+        screen.rewardText.sceneObject.SetActive(false);
         screen.audioSource = root.AddComponent<AudioSource>();
         screen.audioSource.playOnAwake = false;
         screen.victorySound = SoundLibrary.Get(SoundLibrary.MissionComplete);

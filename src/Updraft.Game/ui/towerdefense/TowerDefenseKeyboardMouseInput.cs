@@ -5,7 +5,8 @@ namespace Updraft.Game.TowerDefense.UI;
 
 /// <summary>
 /// Build mode by mouse and keyboard: the ghost follows the cursor, a left click buys at the cursor
-/// (any other button cancels), a left click on a tower selects it, number keys pick towers,
+/// (any other button cancels), a left click on a tower selects it and one on open ground or a
+/// right click closes its panel, number keys pick towers,
 /// Escape backs out (cancel, deselect, then pause). The camera part is the base scheme's.
 /// </summary>
 public class TowerDefenseKeyboardMouseInput : KeyboardMouseInput
@@ -42,6 +43,8 @@ public class TowerDefenseKeyboardMouseInput : KeyboardMouseInput
         base.OnFrame();
         if (m_GameUI == null) return;
         DecideTowerHotkeys();
+        // T steps the selected tower's target priority, as its panel's button does.
+        if (Input.GetKeyDown(KeyCode.T) && m_GameUI.state == GameUI.State.Normal && m_GameUI.currentSelectedTower is { } selected) selected.CycleTargetPriority();
         if (Input.backKeyDown) OnBack();
     }
 
@@ -80,7 +83,11 @@ public class TowerDefenseKeyboardMouseInput : KeyboardMouseInput
     {
         var ui = m_GameUI!;
         var tower = LevelManager.instance!.towerLibrary![index];
-        if (!LevelManager.instance.currency.CanAfford(tower.purchaseCost)) return;
+        if (!LevelManager.instance.currency.CanAfford(tower.purchaseCost))
+        {
+            if (GameUI.ShortOf(tower.purchaseCost) is { } why) PointerHint.current?.Show(why, Input.mousePosition);
+            return;
+        }
         if (ui.state is not (GameUI.State.Normal or GameUI.State.Building or GameUI.State.BuildingWithDrag)) return;
         if (ui.isBuilding) ui.CancelGhostPlacement();
         ui.SetToBuildMode(tower);
@@ -93,12 +100,16 @@ public class TowerDefenseKeyboardMouseInput : KeyboardMouseInput
         var ui = m_GameUI;
         if (ui.isBuilding)
         {
-            if (button.mouseButtonId == 0) ui.TryPlaceTower(pointer);
-            else ui.CancelGhostPlacement();
+            if (button.mouseButtonId != 0) ui.CancelGhostPlacement();
+            // A refused spot says why beside the pointer instead of only showing a red ghost.
+            else if (ui.RefusalAt(pointer) is { } why) PointerHint.current?.Show(why, pointer.currentPosition);
+            else ui.TryPlaceTower(pointer);
         }
-        else if (button.mouseButtonId == 0 && ui.state == GameUI.State.Normal)
+        else if (ui.state == GameUI.State.Normal)
         {
-            ui.TrySelectTower(pointer);
+            // Left selects (or, off every tower, closes the panel); right closes it.
+            if (button.mouseButtonId == 0) ui.SelectOrDeselectAt(pointer);
+            else if (ui.isTowerSelected) ui.DeselectTower();
         }
     }
 

@@ -92,7 +92,7 @@ public class TowerDefenseTouchInput : TouchInput
         var ui = m_GameUI;
         if (ui.state == GameUI.State.Normal)
         {
-            ui.TrySelectTower(pointer);
+            ui.SelectOrDeselectAt(pointer);
         }
         else if (ui.state == GameUI.State.Building)
         {
@@ -109,6 +109,7 @@ public class TowerDefenseTouchInput : TouchInput
                 Show(invalidButtons, true);
                 invalidButtons?.TryMove(at);
                 Show(confirmationButtons, false);
+                if (ui.RefusalAt(pointer) is { } why) PointerHint.current?.Show(why, pointer.currentPosition);
             }
         }
     }

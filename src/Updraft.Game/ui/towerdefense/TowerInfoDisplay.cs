@@ -3,7 +3,7 @@ using Updraft.Engine;
 
 namespace Updraft.Game.TowerDefense.UI;
 
-/// <summary>Fills the detail labels of a tower at a level (and its damage per second and range).</summary>
+/// <summary>Fills the detail labels of a tower at a level (and its damage per second and range, with the next level's beside them).</summary>
 public class TowerInfoDisplay : Behaviour
 {
     public Text? towerName;
@@ -16,6 +16,10 @@ public class TowerInfoDisplay : Behaviour
     public Text? sellPrice;
     /// <summary>Range of the level, in world units.</summary>
     public Text? range;
+    /// <summary>Whether the figures read "now → after the upgrade" (the tower panel) or this level's alone (the build panel).</summary>
+    public bool showUpgrade;
+    /// <summary>Names the health figure, which alone would be an unexplained "40/40".</summary>
+    public string healthPrefix = "Health ";
 
     public void Show(Tower tower) => Show(tower, tower.currentLevel);
 
@@ -25,14 +29,27 @@ public class TowerInfoDisplay : Behaviour
         var L = tower.levels[levelOfTower];
         DisplayText(towerName, tower.towerName);
         DisplayText(description, L.levelData.description);
-        DisplayText(health, string.Format(CultureInfo.CurrentCulture, "{0}/{1}", tower.configuration.currentHealth.ToString("G7", CultureInfo.CurrentCulture), L.levelData.maxHealth));
+        bool hasNext = showUpgrade && levelOfTower + 1 < tower.levels.Length;
+        var health = string.Format(CultureInfo.CurrentCulture, "{0}/{1}", tower.configuration.currentHealth.ToString("G7", CultureInfo.CurrentCulture), L.levelData.maxHealth);
+        if (hasNext && tower.levels[levelOfTower + 1].levelData.maxHealth != L.levelData.maxHealth)
+            health += string.Format(CultureInfo.CurrentCulture, " → {0}", tower.levels[levelOfTower + 1].levelData.maxHealth);
+        DisplayText(this.health, healthPrefix + health);
         DisplayText(level, (levelOfTower + 1).ToString(CultureInfo.InvariantCulture));
         DisplayText(dimensions, string.Format(CultureInfo.CurrentCulture, "{0}, {1}", tower.dimensions.x, tower.dimensions.y));
         if (levelOfTower + 1 < tower.levels.Length) DisplayText(upgradeCost, tower.levels[levelOfTower + 1].levelData.cost.ToString(CultureInfo.InvariantCulture));
         DisplayText(sellPrice, tower.GetSellLevel(levelOfTower).ToString(CultureInfo.InvariantCulture));
         var stats = TowerStats.Of(L);
-        DisplayText(dps, stats.dpsText);
-        DisplayText(range, stats.rangeText);
+        if (hasNext)
+        {
+            var next = TowerStats.Of(tower.levels[levelOfTower + 1]);
+            DisplayText(dps, stats.DpsTextTo(next));
+            DisplayText(range, stats.RangeTextTo(next));
+        }
+        else
+        {
+            DisplayText(dps, stats.dpsText);
+            DisplayText(range, stats.rangeText);
+        }
     }
 
     public static void DisplayText(Text? textBox, string text)

@@ -106,11 +106,36 @@ public class WaveControls : Behaviour
         if (buttonLabel != null && m_Level != null && m_Level.levelState == LevelState.Building) buttonLabel.text = "START WAVES";
         if (compositionText == null || m_Waves == null) return;
         var next = m_Waves.upcomingWave;
-        compositionText.text = next == null ? "Final wave!" : "Next: " + Describe(next);
+        compositionText.text = next == null ? "Final wave!" : Fit(next, compositionText.rectTransform.sizeDelta.X, compositionText.fontSize, compositionText.bold);
     }
 
-    /// <summary>"6 Grunts, 2 Brutes": the kinds of a wave in order of first appearance.</summary>
-    public static string Describe(Wave wave)
+    /// <summary>
+    /// "Next: 6 Grunts, 2 Brutes", kept to <paramref name="width"/> canvas units: a wave of many
+    /// kinds names as many as fit and counts the rest ("+2 more").
+    /// </summary>
+    public static string Fit(Wave wave, float width, float fontSize, bool bold)
+    {
+        var full = "Next: " + Describe(wave);
+        if (TextMetrics.Measure(full, fontSize, bold).X <= width) return full;
+        int kinds = Kinds(wave);
+        for (int shown = kinds - 1; shown >= 1; shown--)
+        {
+            var line = "Next: " + Describe(wave, shown) + string.Format(CultureInfo.CurrentCulture, " +{0} more", kinds - shown);
+            if (TextMetrics.Measure(line, fontSize, bold).X <= width || shown == 1) return line;
+        }
+        return full;
+    }
+
+    static int Kinds(Wave wave)
+    {
+        var seen = new List<AgentConfiguration>();
+        foreach (var s in wave.spawnInstructions)
+            if (s.agentConfiguration != null && !seen.Contains(s.agentConfiguration)) seen.Add(s.agentConfiguration);
+        return seen.Count;
+    }
+
+    /// <summary>"6 Grunts, 2 Brutes": the kinds of a wave in order of first appearance (the first <paramref name="maxKinds"/> of them).</summary>
+    public static string Describe(Wave wave, int maxKinds = int.MaxValue)
     {
         var counts = new List<(AgentConfiguration config, int count)>();
         foreach (var s in wave.spawnInstructions)
@@ -121,8 +146,10 @@ public class WaveControls : Behaviour
             else counts[i] = (counts[i].config, counts[i].count + 1);
         }
         var sb = new StringBuilder();
+        int n = 0;
         foreach (var (config, count) in counts)
         {
+            if (n++ >= maxKinds) break;
             if (sb.Length > 0) sb.Append(", ");
             sb.Append(count.ToString(CultureInfo.CurrentCulture)).Append(' ');
             sb.Append(count == 1 ? config.agentName : Plural(config));

@@ -29,7 +29,7 @@ public class EveryLevelTests : LevelSceneTest
 
     [Theory]
     [MemberData(nameof(Flights))]
-    public void The_autopilot_wins_every_level_with_the_slowest_a_middle_and_the_fastest_aircraft(string scene, int aircraft)
+    public void The_autopilot_lands_on_every_level_with_the_slowest_a_middle_and_the_fastest_aircraft(string scene, int aircraft)
     {
         PreferenceStore.SetInt(Player_Spawner.SelectedPlayerKey, aircraft);
         var level = Load(scene, adReady: false);
@@ -64,8 +64,13 @@ public class EveryLevelTests : LevelSceneTest
         host.StepSeconds(3f);
         Assert.Equal(left, level.hud.fuelGauge.value);
         Assert.True(pilot.won);
-        m_Output.WriteLine(string.Format(CultureInfo.InvariantCulture, "{0} {1}: won after {2:0} s and {6:0} m with {3:0} of {4:0} fuel left (lowest {5:0})",
-            scene, AircraftCatalogue.All[aircraft].name, host.frame / 60f, left, level.hud.fuelGauge.maxValue, lowest, pilot.distance));
+        // Won by coming down onto the target, not by passing over it.
+        var landing = level.course.landingTarget!.GetComponent<LandingTarget>()!;
+        Assert.True(landing.hasLanded);
+        Assert.InRange(landing.touchDownSpeed, 0f, heli.handling.landingSpeed);
+        Assert.InRange(landing.touchDownHeight, -1f, landing.maxHeight);
+        m_Output.WriteLine(string.Format(CultureInfo.InvariantCulture, "{0} {1}: won after {2:0} s and {6:0} m with {3:0} of {4:0} fuel left (lowest {5:0}), touched down at {7:0} km/h, {8:0.0} m up",
+            scene, AircraftCatalogue.All[aircraft].name, host.frame / 60f, left, level.hud.fuelGauge.maxValue, lowest, pilot.distance, landing.touchDownSpeed, landing.touchDownHeight));
         Assert.Empty(host.log.Messages(LogLevel.Error));
     }
 }
