@@ -74,9 +74,9 @@ public static class FlightHud
         throttleLabel.color = UiTheme.TextLight;
         throttleLabel.bold = true;
 
-        p.boostOffButton = UiFactory.Button(hud, "BOOST OFF", ButtonStyle.Secondary, new Vector2(112f, 64f), null, "BoostOff");
+        p.boostOffButton = UiFactory.Button(hud, "BOOST OFF", ButtonStyle.Secondary, new Vector2(128f, 64f), null, "BoostOff");
         p.boostOffButton.rectTransform.Place(UiAnchor.BottomRight, new Vector2(-M - 120f, -M));
-        p.boostOnButton = UiFactory.Button(hud, "BOOST ON", ButtonStyle.Primary, new Vector2(112f, 64f), null, "BoostOn");
+        p.boostOnButton = UiFactory.Button(hud, "BOOST ON", ButtonStyle.Primary, new Vector2(128f, 64f), null, "BoostOn");
         p.boostOnButton.rectTransform.Place(UiAnchor.BottomRight, new Vector2(-M - 120f, -M));
         p.boostOnButton.sceneObject.SetActive(false);
         // The two words fit the button at a smaller size.

@@ -187,6 +187,9 @@ public class TowerUI : Behaviour
         var line = m_Tower.levels[m_Tower.currentLevel + 1].levelData.upgradeDescription.ToUpper(culture);
         var why = GameUI.ShortOf(m_Tower.GetCostForNextLevel());
         upgradeDescription.text = why == null ? line : line + " · " + why.ToUpper(culture);
+        // A long upgrade name and the shortfall don't both fit the panel: the shortfall is what the greyed button needs said.
+        if (why != null && upgradeDescription.preferredSize.X > upgradeDescription.rectTransform.sizeDelta.X)
+            upgradeDescription.text = why.ToUpper(culture);
         upgradeDescription.color = why == null ? UiTheme.Success : UiTheme.StarLit;
     }
 
