@@ -71,13 +71,7 @@ public static class FlightLevelWorld
         var drawn = new HashSet<long>();
         foreach (var isl in layout.terrain.islands)
         {
-            float r = isl.radius;
-            foreach (var hill in layout.terrain.hills)
-                if (Vector2.Distance(hill.centre, isl.centre) < isl.radius)
-                    r = MathF.Max(r, Vector2.Distance(hill.centre, isl.centre) + hill.radius);
-            float x0 = MathF.Floor((isl.centre.X - r) / MeshCell) * MeshCell, z0 = MathF.Floor((isl.centre.Y - r) / MeshCell) * MeshCell;
-            float x1 = MathF.Ceiling((isl.centre.X + r) / MeshCell) * MeshCell, z1 = MathF.Ceiling((isl.centre.Y + r) / MeshCell) * MeshCell;
-            int cx = (int)MathF.Round((x1 - x0) / MeshCell), cz = (int)MathF.Round((z1 - z0) / MeshCell);
+            var (x0, z0, cx, cz) = IslandCells(layout, isl);
             var slopes = IslandMesh(shape, x0, z0, cx, cz, drawn);
             if (slopes.vertexCount > 0)
             {
@@ -101,7 +95,7 @@ public static class FlightLevelWorld
         var floor = new SceneObject("Sea Floor");
         floor.transform.position = new Vector3(0f, TerrainShape.SeaFloor - 0.05f, 0f);
         var fr = floor.AddComponent<MeshRenderer>();
-        fr.mesh = Sheet(layout).Tinted(theme.seaFloorColour);
+        fr.mesh = Sheet(layout, Cover(layout, shape, floor.transform.position.Y)).Tinted(theme.seaFloorColour);
         fr.sharedMaterial = material;
         fr.castShadows = false;
         // Seen through the sea: a shadow here would be a second one, offset from the sea's own.
@@ -117,10 +111,24 @@ public static class FlightLevelWorld
         return r > MeshCell ? r : 0f;
     }
 
-    /// <summary>A level-wide flat sheet (the sea, the sea floor), left out where an island's flat top hides it.</summary>
-    static Mesh Sheet(LevelLayout layout)
+    /// <summary>The grid cells an island's ground mesh spans (with its hills): first corner and cell counts.</summary>
+    static (float x0, float z0, int cx, int cz) IslandCells(LevelLayout layout, IslandLayout isl)
     {
-        float size = layout.terrain.size * 2f;
+        float r = isl.radius;
+        foreach (var hill in layout.terrain.hills)
+            if (Vector2.Distance(hill.centre, isl.centre) < isl.radius)
+                r = MathF.Max(r, Vector2.Distance(hill.centre, isl.centre) + hill.radius);
+        float x0 = MathF.Floor((isl.centre.X - r) / MeshCell) * MeshCell, z0 = MathF.Floor((isl.centre.Y - r) / MeshCell) * MeshCell;
+        float x1 = MathF.Ceiling((isl.centre.X + r) / MeshCell) * MeshCell, z1 = MathF.Ceiling((isl.centre.Y + r) / MeshCell) * MeshCell;
+        return (x0, z0, (int)MathF.Round((x1 - x0) / MeshCell), (int)MathF.Round((z1 - z0) / MeshCell));
+    }
+
+    /// <summary>Ground drawn this far above a sheet hides it without the depth test rounding either way (as a flat top does).</summary>
+    const float CoverMargin = 0.5f;
+
+    /// <summary>What of a flat surface at <paramref name="height"/> the drawn ground surely hides: the flat tops, and slope and hill cells.</summary>
+    static SeaCover Cover(LevelLayout layout, TerrainShape shape, float height)
+    {
         var tops = new List<SeaSheet.Top>();
         foreach (var isl in layout.terrain.islands)
         {
@@ -128,9 +136,33 @@ public static class FlightLevelWorld
             // The top's rim points lie on its circle and its edges cut in by well under 1 %.
             if (flat > 0f) tops.Add(new SeaSheet.Top(isl.centre, flat * 0.99f - 1f));
         }
+        // Slope and hill cells the island meshes draw whose every corner stands clear above the sheet.
+        var ground = new HashSet<(int, int)>();
+        foreach (var isl in layout.terrain.islands)
+        {
+            var (x0, z0, cx, cz) = IslandCells(layout, isl);
+            int gx = (int)MathF.Round(x0 / MeshCell), gz = (int)MathF.Round(z0 / MeshCell);
+            var h = Sample(shape, x0, z0, cx + 1, cz + 1, MeshCell, 0f);
+            int columns = cx + 1;
+            for (int i = 0; i < cz; i++)
+                for (int j = 0; j < cx; j++)
+                {
+                    float h00 = h[i * columns + j], h10 = h[i * columns + j + 1], h01 = h[(i + 1) * columns + j], h11 = h[(i + 1) * columns + j + 1];
+                    // Flat-top cells are left to the disc, which the tops stand for.
+                    if (h00 == 0f && h10 == 0f && h01 == 0f && h11 == 0f) continue;
+                    if (MathF.Min(MathF.Min(h00, h10), MathF.Min(h01, h11)) > height + CoverMargin) ground.Add((gx + j, gz + i));
+                }
+        }
+        return new SeaCover(tops, MeshCell, ground);
+    }
+
+    /// <summary>A level-wide flat sheet (the sea, the sea floor), left out where <paramref name="cover"/> hides it.</summary>
+    static Mesh Sheet(LevelLayout layout, SeaCover cover)
+    {
+        float size = layout.terrain.size * 2f;
         // Cells across a rim are cut to about 16 m.
         int fine = Math.Max(1, (int)MathF.Ceiling(size / PlaneCells / 16f));
-        return SeaSheet.Build(size, PlaneCells, fine, tops);
+        return SeaSheet.Build(size, PlaneCells, fine, cover);
     }
 
     /// <summary>
@@ -194,14 +226,21 @@ public static class FlightLevelWorld
         var sea = new SceneObject("Sea") { tag = WaterTag, layer = Layers.Water };
         sea.transform.position = new Vector3(0f, TerrainShape.SeaLevel, 0f);
         var r = sea.AddComponent<MeshRenderer>();
-        r.mesh = Sheet(layout);
+        // One cover for the sea and the shore bands a hand's breadth over it.
+        var cover = Cover(layout, new TerrainShape(layout.terrain), TerrainShape.SeaLevel + 0.05f);
+        r.mesh = Sheet(layout, cover);
         r.sharedMaterial = new Material("Sea") { color = theme.seaColour, transparent = true, doubleSided = true };
         r.castShadows = false;
         var box = sea.AddComponent<BoxCollider>();
         box.size = new Vector3(size, 2f, size);
         box.center = new Vector3(0f, -1f, 0f);
         // The light band of shallow water round each island.
-        foreach (var island in layout.terrain.islands) ThemeShore.Add(theme, island);
+        // Where islands overlap, much of a band lies under the neighbour's land.
+        foreach (var island in layout.terrain.islands)
+        {
+            var shore = ThemeShore.Add(theme, island);
+            shore.mesh = cover.Cut(shore.mesh!, shore.transform.position);
+        }
     }
 
     /// <summary>The buildings: one merged mesh to draw, a solid box collider per building.</summary>

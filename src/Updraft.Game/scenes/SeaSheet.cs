@@ -4,11 +4,11 @@ using Updraft.Engine;
 namespace Updraft.Game.Scenes;
 
 /// <summary>
-/// A level-wide flat sheet (the sea, the sea floor) with holes where an island's flat top
-/// always hides it: hidden pixels still cost the software rasteriser, so the sheet leaves out
-/// what lies wholly under a top. Made once at level build: a coarse grid, each cell wholly under
-/// a top left out, each cell across a top's rim cut into fine cells (those wholly under it left
-/// out). A coarse cell beside fine ones is a fan round its centre through the fine cells' points
+/// A level-wide flat sheet (the sea, the sea floor) with holes where the ground (an island's
+/// flat top, its slopes, its hills) always hides it: hidden pixels still cost the software
+/// rasteriser, so the sheet leaves out what lies wholly under ground. Made once at level build:
+/// a coarse grid, each cell wholly hidden left out, each cell the cover reaches into cut into
+/// fine cells (those wholly hidden left out). A coarse cell beside fine ones is a fan round its centre through the fine cells' points
 /// on the shared edges, so no edge has a vertex in its middle that the other side lacks (the
 /// rasteriser could leave pixel-wide cracks there).
 /// </summary>
@@ -23,7 +23,10 @@ public static class SeaSheet
     /// The sheet, <paramref name="size"/> metres square round the origin: <paramref name="cells"/>
     /// coarse cells a side, each cut into <paramref name="fine"/> × <paramref name="fine"/> where a rim crosses it.
     /// </summary>
-    public static Mesh Build(float size, int cells, int fine, IReadOnlyList<Top> tops)
+    public static Mesh Build(float size, int cells, int fine, IReadOnlyList<Top> tops) => Build(size, cells, fine, new SeaCover(tops));
+
+    /// <summary>The sheet with holes wherever <paramref name="cover"/> hides it.</summary>
+    public static Mesh Build(float size, int cells, int fine, SeaCover cover)
     {
         if (size <= 0 || cells < 1 || fine < 1) throw new ArgumentOutOfRangeException(nameof(size), "A sheet needs a positive size and cell counts.");
         float coarse = size / cells, step = coarse / fine, half = size * 0.5f;
@@ -34,7 +37,7 @@ public static class SeaSheet
             {
                 var min = new Vector2(-half + j * coarse, -half + i * coarse);
                 var max = min + new Vector2(coarse);
-                kinds[i * cells + j] = Hidden(tops, min, max) ? Kind.Hidden : Crosses(tops, min, max) ? Kind.Fine : Kind.Coarse;
+                kinds[i * cells + j] = cover.Hides(min, max) ? Kind.Hidden : cover.Reaches(min, max) ? Kind.Fine : Kind.Coarse;
             }
 
         var v = new List<Vector3>(); var t = new List<int>();
@@ -79,7 +82,7 @@ public static class SeaSheet
                             for (int b = 0; b < fine; b++)
                             {
                                 var min = new Vector2(-half + (gj + b) * step, -half + (gi + a) * step);
-                                if (!Hidden(tops, min, min + new Vector2(step))) Quad(gi + a, gj + b, 1);
+                                if (!cover.Hides(min, min + new Vector2(step))) Quad(gi + a, gj + b, 1);
                             }
                         break;
                     default:
@@ -105,31 +108,5 @@ public static class SeaSheet
         mesh.Set(v.ToArray(), normals, null, t.ToArray());
         mesh.RecalculateBounds();
         return mesh;
-    }
-
-    /// <summary>Whether a rectangle lies wholly inside some top (a disc is convex: its four corners are enough).</summary>
-    static bool Hidden(IReadOnlyList<Top> tops, Vector2 min, Vector2 max)
-    {
-        for (int k = 0; k < tops.Count; k++)
-        {
-            var (c, r) = tops[k];
-            float r2 = r * r;
-            if (Vector2.DistanceSquared(c, min) <= r2 && Vector2.DistanceSquared(c, max) <= r2
-                && Vector2.DistanceSquared(c, new Vector2(min.X, max.Y)) <= r2 && Vector2.DistanceSquared(c, new Vector2(max.X, min.Y)) <= r2)
-                return true;
-        }
-        return false;
-    }
-
-    /// <summary>Whether some top reaches into a rectangle (without covering it).</summary>
-    static bool Crosses(IReadOnlyList<Top> tops, Vector2 min, Vector2 max)
-    {
-        for (int k = 0; k < tops.Count; k++)
-        {
-            var (c, r) = tops[k];
-            var nearest = Vector2.Clamp(c, min, max);
-            if (Vector2.DistanceSquared(c, nearest) < r * r) return true;
-        }
-        return false;
     }
 }
