@@ -51,6 +51,17 @@ public static class UiFactory
         return img;
     }
 
+    /// <summary>A full-screen dark veil behind a modal, at the given opacity.</summary>
+    public static Image Backdrop(SceneObject parent, float alpha)
+    {
+        var rt = Rect("Backdrop", parent, Vector2.Zero);
+        rt.Stretch();
+        var img = rt.sceneObject.AddComponent<Image>();
+        img.sprite = Sprite.rectangle;
+        img.color = new Color(0.03f, 0.05f, 0.09f, alpha);
+        return img;
+    }
+
     /// <summary>A text label filling its parent (give it a size or anchors to place it).</summary>
     public static Text Label(SceneObject parent, string text, float size = UiTheme.BodySize, HAlign align = HAlign.Center, Color? color = null, string name = "Label")
     {

@@ -73,11 +73,7 @@ public sealed class FirstFlightQuestion : Behaviour
         var modal = UiFactory.Rect("Modal", canvas.sceneObject, Vector2.Zero);
         modal.Stretch();
         var root = modal.sceneObject;
-        var dim = UiFactory.Rect("Backdrop", root, Vector2.Zero);
-        dim.Stretch();
-        var d = dim.sceneObject.AddComponent<Image>();
-        d.sprite = Sprite.rectangle;
-        d.color = new Color(0.03f, 0.05f, 0.09f, 0.45f);
+        UiFactory.Backdrop(root, 0.45f);
 
         var box = UiFactory.Panel(root, "Panel", new Vector2(640f, 250f));
         box.color = UiTheme.PanelBacking.WithAlpha(0.96f);

@@ -228,11 +228,7 @@ public static class FlightHud
     {
         p.pauseCanvas = UiFactory.Canvas("PauseScreen", PauseSortOrder);
         var root = p.pauseCanvas.sceneObject;
-        var dim = UiFactory.Rect("Backdrop", root, Vector2.Zero);
-        dim.Stretch();
-        var d = dim.sceneObject.AddComponent<Image>();
-        d.sprite = Sprite.rectangle;
-        d.color = new Color(0.03f, 0.05f, 0.09f, 0.55f);
+        UiFactory.Backdrop(root, 0.55f);
         var panel = UiFactory.Panel(root, "Panel", new Vector2(420f, 360f));
         panel.color = UiTheme.PanelBacking.WithAlpha(0.96f);
         panel.sceneObject.AddComponent<PopOnEnable>();
