@@ -222,6 +222,11 @@ internal sealed unsafe class LitShader : IDisposable
         #else
             finalColor = vec4(c, base.a);
         #endif
+        #if SHOW && SHADOWS
+            finalColor.rgb = mix(finalColor.rgb, vec3(1.0, 0.0, 0.0), 0.6);
+        #elif SHOW && DARK
+            finalColor.rgb = mix(finalColor.rgb, vec3(0.0, 0.0, 1.0), 0.6);
+        #endif
         }
         """;
 
@@ -234,6 +239,9 @@ internal sealed unsafe class LitShader : IDisposable
         public Vector4 lastColour = new(float.NaN), lastBend = new(float.NaN);
         public Vector3 lastEmission = new(float.NaN);
     }
+
+    /// <summary>UPDRAFT_SHOW_LOOKUPS=1 tints what is drawn with the shadow lookups red, and ground surely in shade blue (to see where they go).</summary>
+    static readonly bool s_Show = Environment.GetEnvironmentVariable("UPDRAFT_SHOW_LOOKUPS") == "1";
 
     readonly Dictionary<int, Program> m_Programs = new();
     readonly bool m_Compare;
@@ -399,7 +407,7 @@ internal sealed unsafe class LitShader : IDisposable
             $"#define LIT {((key & Lit) != 0 ? 1 : 0)}\n#define FLAT {((key & Flat) != 0 ? 1 : 0)}\n" +
             $"#define SHADOWS {((key & Shadows) != 0 ? 1 : 0)}\n#define SOFT {((key & SoftShadows) != 0 ? 1 : 0)}\n" +
             $"#define BEND {((key & Bend) != 0 ? 1 : 0)}\n" +
-            $"#define TWOSIDED {((key & TwoSided) != 0 ? 1 : 0)}\n#define DARK {((key & Dark) != 0 ? 1 : 0)}\n#define FOG {fog}\n#define INSTANCED {((key & Instanced) != 0 ? 1 : 0)}\n#define COMPARE {(m_Compare ? 1 : 0)}\n";
+            $"#define TWOSIDED {((key & TwoSided) != 0 ? 1 : 0)}\n#define DARK {((key & Dark) != 0 ? 1 : 0)}\n#define FOG {fog}\n#define INSTANCED {((key & Instanced) != 0 ? 1 : 0)}\n#define COMPARE {(m_Compare ? 1 : 0)}\n#define SHOW {(s_Show ? 1 : 0)}\n";
         var shader = RL.LoadShaderFromMemory(defines + VertexSource, defines + FragmentSource);
         if (shader.Id == 0 || shader.Id == Rlgl.GetShaderIdDefault())
         {

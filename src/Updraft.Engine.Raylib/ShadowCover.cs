@@ -234,8 +234,20 @@ internal sealed class ShadowCover
         float far = MathF.Max(a.Z, MathF.Max(b.Z, c.Z)) + DepthSlack;
         for (int y = y0; y <= y1; y++)
         {
+            // Only the cells the triangle, grown by the margin, reaches in this row, not all of
+            // its rectangle: a piece lying across a thin shadow would take the lookups for
+            // every corner of its box.
+            float rowMin = m_Y0 + y / m_ToCell - margin, rowMax = m_Y0 + (y + 1) / m_ToCell + margin;
+            float xMin = float.PositiveInfinity, xMax = float.NegativeInfinity;
+            Across(a, b, rowMin, rowMax, ref xMin, ref xMax);
+            Across(b, c, rowMin, rowMax, ref xMin, ref xMax);
+            Across(c, a, rowMin, rowMax, ref xMin, ref xMax);
+            if (!(xMin <= xMax)) continue;
+            // Half a cell to spare against rounding.
+            int from = Math.Max(x0, (int)MathF.Floor((xMin - margin - m_X0) * m_ToCell - 0.5f));
+            int to = Math.Min(x1, (int)MathF.Floor((xMax + margin - m_X0) * m_ToCell + 0.5f));
             int row = y * Cells;
-            for (int x = x0; x <= x1; x++)
+            for (int x = from; x <= to; x++)
                 if (m_Near[row + x] < far) return true;
         }
         return false;

@@ -54,6 +54,26 @@ public class ShadowCoverTests
         Assert.True(Ground(cover, 4f, 4f, size: 60f));
     }
 
+    /// <summary>
+    /// A thin blade along the square's diagonal (a rotor's shadow) and ground triangles by it: one
+    /// whose box reaches over the blade while its own area stays clear of it is lit.
+    /// </summary>
+    [Theory]
+    [InlineData(-2f, 1f, 4f, 7f, -2f, 7f, false)]   // its box spans the blade; its long side runs 2 m off it
+    [InlineData(-2f, 1f, 4f, 7f, 4f, 1f, true)]     // the same box, the triangle across the blade
+    [InlineData(0.4f, 0f, 1.4f, 0f, 1.4f, 1f, true)] // within the lookups' reach of the blade's side
+    [InlineData(3f, 0f, 4f, 0f, 4f, 1f, false)]     // clear of it
+    public void Ground_beside_a_thin_shadow_is_lit_though_its_box_reaches_over_it(float ax, float ay, float bx, float by, float cx, float cy, bool shaded)
+    {
+        var cover = new ShadowCover();
+        cover.Begin(Vector2.Zero, 90f);
+        // Its far side, 0.28 m wide, from (−10, −10) to (10, 10) at depth 10.
+        var p = new[] { new Vector3(-10.1f, -9.9f, 10), new Vector3(9.9f, 10.1f, 10), new Vector3(-9.9f, -10.1f, 10), new Vector3(10.1f, 9.9f, 10) };
+        int[] t = Vector3.Cross(p[1] - p[0], p[2] - p[0]).Z > 0 ? new[] { 0, 1, 2, 2, 1, 3 } : new[] { 0, 2, 1, 2, 3, 1 };
+        cover.AddCaster(p, t);
+        Assert.Equal(shaded, cover.MayShade(new Vector3(ax, ay, 20f), new Vector3(bx, by, 20f), new Vector3(cx, cy, 20f), 0.3f));
+    }
+
     [Fact]
     public void Faces_turned_to_the_sun_cast_nothing()
     {
