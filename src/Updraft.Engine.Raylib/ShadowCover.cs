@@ -232,6 +232,9 @@ internal sealed class ShadowCover
     {
         if (!CellRange(a, b, c, margin, out int x0, out int y0, out int x1, out int y1)) return false;
         float far = MathF.Max(a.Z, MathF.Max(b.Z, c.Z)) + DepthSlack;
+        // Most triangles lie clear of every shadow: the box alone tells them apart quickest.
+        if (!AnyInFront(x0, y0, x1, y1, far)) return false;
+        if (x1 - x0 < 2 || y1 - y0 < 2) return true;
         for (int y = y0; y <= y1; y++)
         {
             // Only the cells the triangle, grown by the margin, reaches in this row, not all of
@@ -249,6 +252,18 @@ internal sealed class ShadowCover
             int row = y * Cells;
             for (int x = from; x <= to; x++)
                 if (m_Near[row + x] < far) return true;
+        }
+        return false;
+    }
+
+    /// <summary>Whether some caster's far side lies nearer the sun than <paramref name="depth"/> in a rectangle of cells.</summary>
+    bool AnyInFront(int x0, int y0, int x1, int y1, float depth)
+    {
+        for (int y = y0; y <= y1; y++)
+        {
+            int row = y * Cells;
+            for (int x = x0; x <= x1; x++)
+                if (m_Near[row + x] < depth) return true;
         }
         return false;
     }
