@@ -208,7 +208,7 @@ internal sealed class ShadowCover
     }
 
     /// <summary>Grows [xMin, xMax] by the part of edge p–q between heights <paramref name="yMin"/> and <paramref name="yMax"/>.</summary>
-    static void Across(Vector3 p, Vector3 q, float yMin, float yMax, ref float xMin, ref float xMax)
+    internal static void Across(Vector3 p, Vector3 q, float yMin, float yMax, ref float xMin, ref float xMax)
     {
         if (p.Y > q.Y) (p, q) = (q, p);
         if (q.Y < yMin || p.Y > yMax) return;

@@ -28,8 +28,12 @@ internal sealed unsafe class ShadowReceivers : IDisposable
 
     /// <summary>Smaller meshes are not worth the extra draw calls.</summary>
     public const int MinTriangles = 24;
-    /// <summary>Tiles along each side of the square.</summary>
-    const int Tiles = 12;
+    /// <summary>
+    /// Tiles along each side of the square: 3.75 m, as fine as the pieces', so a moving caster's
+    /// shadow brings back little more than the ground it falls on (15 m tiles brought back a
+    /// patch several times the aircraft's shadow on ground cut finer than the pieces).
+    /// </summary>
+    const int Tiles = 48;
     const int Never = Tiles * Tiles;
     /// <summary>Bucket of triangles surely in full shade (−1 is "may be shaded").</summary>
     const int Dark = -2;
@@ -76,6 +80,7 @@ internal sealed unsafe class ShadowReceivers : IDisposable
     readonly record struct Reach(float xMin, float yMin, float xMax, float yMax, float near);
 
     readonly ShadowCover m_Cover = new();
+    readonly MovingCover m_MovingCover = new();
     readonly ReceiverPieces m_Pieces = new();
     readonly Dictionary<MeshRenderer, Split> m_Splits = new(64);
     readonly Dictionary<int, MeshRenderer> m_Owner = new(256);
@@ -189,10 +194,22 @@ internal sealed unsafe class ShadowReceivers : IDisposable
     public void SetMoving(List<MeshRenderer> moving)
     {
         m_Moving.Clear();
+        float xMin = float.PositiveInfinity, yMin = float.PositiveInfinity, xMax = float.NegativeInfinity, yMax = float.NegativeInfinity;
         for (int i = 0; i < moving.Count; i++)
         {
             var r = moving[i];
-            m_Moving.Add(LightBox(r.mesh!.bounds, r.transform.localToWorldMatrix * m_ToLight));
+            var box = LightBox(r.mesh!.bounds, r.transform.localToWorldMatrix * m_ToLight);
+            m_Moving.Add(box);
+            xMin = MathF.Min(xMin, box.xMin); yMin = MathF.Min(yMin, box.yMin);
+            xMax = MathF.Max(xMax, box.xMax); yMax = MathF.Max(yMax, box.yMax);
+        }
+        if (moving.Count == 0) return;
+        // Then their triangles, for the tiles their boxes reach.
+        m_MovingCover.Begin(xMin, yMin, xMax, yMax);
+        for (int i = 0; i < moving.Count; i++)
+        {
+            var r = moving[i];
+            m_MovingCover.Add(r.mesh!, r.transform.localToWorldMatrix * m_ToLight, m_Margin);
         }
     }
 
@@ -277,7 +294,8 @@ internal sealed unsafe class ShadowReceivers : IDisposable
         for (int i = 0; i < m_Moving.Count; i++)
         {
             var m = m_Moving[i];
-            if (m.xMax >= t.xMin && m.xMin <= t.xMax && m.yMax >= t.yMin && m.yMin <= t.yMax && m.near < t.far + 0.05f) return true;
+            if (m.xMax >= t.xMin && m.xMin <= t.xMax && m.yMax >= t.yMin && m.yMin <= t.yMax && m.near < t.far + 0.05f)
+                return m_MovingCover.Reaches(t.xMin, t.yMin, t.xMax, t.yMax, t.far);
         }
         return false;
     }

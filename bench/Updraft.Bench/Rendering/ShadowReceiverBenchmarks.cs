@@ -69,6 +69,34 @@ public class ShadowReceiverBenchmarks
         return m_Receivers.splitCount;
     }
 
+    readonly List<MeshRenderer> m_Flying = new();
+    bool m_Built;
+
+    /// <summary>
+    /// One frame of the aircraft moving over the split: its casters' boxes and triangles in light
+    /// space, then the runs of every split receiver (what the frame does before drawing them).
+    /// </summary>
+    [Benchmark]
+    public int Runs_of_level_1_3_while_the_aircraft_moves()
+    {
+        if (!m_Built)
+        {
+            m_Receivers.Rebuild(m_Casters, m_All, m_ToLight, m_Centre, SunShadows.HalfExtent, 2048, m_Sun, m_Cache, m_Eye, moving: true);
+            // The aircraft: the casters within a few metres in front of the camera that follows it.
+            foreach (var r in m_Casters)
+                if (Vector3.Distance(r.transform.position, m_Eye) < 25f) m_Flying.Add(r);
+            m_Built = true;
+        }
+        m_Receivers.SetMoving(m_Flying);
+        int runs = 0;
+        foreach (var r in m_All)
+        {
+            if (!r.receiveShadows || r.mesh == null || !m_Cache.TryGet(r.mesh, out var gpu)) continue;
+            runs += m_Receivers.Runs(r, r.transform.localToWorldMatrix, gpu, out _).Length;
+        }
+        return runs;
+    }
+
     /// <summary>The same while the aircraft moves: the ground in sun near the eye is cut too.</summary>
     [Benchmark]
     public int Rebuild_the_split_of_level_1_3_while_casters_move()

@@ -77,6 +77,34 @@ public class ShadowReceiversTests : IDisposable
         Assert.Equal(still.shaded, Count(receivers, ground, cache).shaded);
     }
 
+    [Fact]
+    public void A_thin_moving_caster_turned_across_the_tiles_brings_back_only_the_ones_under_it()
+    {
+        var cache = NewCache();
+        // 2.5 m cells of ground; a 24 m blade, 0.4 m wide, turned 45°: its box is a 17 m square, mostly empty.
+        var ground = Renderer("ground", MeshGenerator.Plane(100f, 100f, 40, 40), Vector3.Zero);
+        var blade = Renderer("blade", MeshGenerator.Box(24f, 0.2f, 0.4f), new Vector3(20f, 10f, 20f));
+        blade.transform.rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 4f);
+        var receivers = new ShadowReceivers();
+        receivers.Rebuild(new List<MeshRenderer>(), new List<MeshRenderer> { ground, blade }, s_ToLight, Vector3.Zero, 90f, 2048, s_Sun, cache, s_FarEye, moving: true);
+        receivers.SetMoving(new List<MeshRenderer> { blade });
+        var shaded = Shaded(receivers, ground, cache);
+
+        // Every point under the blade keeps its lookups...
+        var along = Vector3.Transform(Vector3.UnitX, blade.transform.rotation);
+        for (float d = -11.9f; d <= 11.9f; d += 0.5f)
+        {
+            var p = blade.transform.position + along * d;
+            Assert.True(Inside(shaded, new Vector2(p.X, p.Z)), $"ground under the blade at ({p.X}, {p.Z}) lost its shadow");
+        }
+        // ... but the corners of its box away from it are drawn without them.
+        var side = Vector3.Transform(Vector3.UnitZ, blade.transform.rotation) * 7f;
+        var off = blade.transform.position + side;
+        Assert.False(Inside(shaded, new Vector2(off.X, off.Z)), "ground 7 m beside the blade");
+        // Less ground than the blade's box covers (the box alone, in tiles, sent over 500 m²).
+        Assert.True(Area(shaded) < 17.3f * 17.3f, $"{Area(shaded)} m² take the lookups");
+    }
+
     [Theory]
     [InlineData(false, false, true)]
     [InlineData(true, false, false)]
