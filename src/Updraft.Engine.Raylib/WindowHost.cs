@@ -113,7 +113,7 @@ public static class WindowHost
         float fixedDt = 1f / (GameClock.targetFrameRate > 0 ? GameClock.targetFrameRate : 60);
         var clock = Stopwatch.StartNew();
         double workTotal = 0, worst = 0, submitTotal = 0;
-        long allocatedAtWarmUp = 0;
+        long allocatedAtWarmUp = 0, allocatedAtEnd = 0;
         var cpuAtWarmUp = TimeSpan.Zero;
         double firstFrameMs = 0;
         bool profiling = Environment.GetEnvironmentVariable("UPDRAFT_PROFILE") is "1" or "2";
@@ -193,6 +193,8 @@ public static class WindowHost
                 }
                 dt = scripted ? fixedDt : Math.Clamp(RL.GetFrameTime(), 0f, 0.25f);
             }
+            // Before the quit hooks and the saves on leaving, which are no frame's.
+            allocatedAtEnd = GC.GetAllocatedBytesForCurrentThread();
         }
         catch (Exception e)
         {
@@ -220,7 +222,7 @@ public static class WindowHost
             int after = Math.Max(1, frame - warmUp);
             double cpu = (Process.GetCurrentProcess().TotalProcessorTime - cpuAtWarmUp).TotalMilliseconds / after;
             options.report?.WriteLine(string.Format(inv, "scene {0:0.00} ms, gui {1:0.00} ms, 2d {2:0.00} ms a frame; {3} bytes allocated a frame after warm-up",
-                renderer.sceneMs / frame, renderer.build2DMs / frame, renderer.draw2DMs / frame, (GC.GetAllocatedBytesForCurrentThread() - allocatedAtWarmUp) / after));
+                renderer.sceneMs / frame, renderer.build2DMs / frame, renderer.draw2DMs / frame, (allocatedAtEnd - allocatedAtWarmUp) / after));
             options.report?.WriteLine(string.Format(inv, "cpu {0:0.00} ms a frame over all threads after warm-up; first frame drawn {1:0} ms after the process started; first scene built in {2:0} ms ({3:0.0} MB allocated)",
                 cpu, firstFrameMs, buildMs, buildBytes / 1048576.0));
             var sh = renderer.scene.shadows;
