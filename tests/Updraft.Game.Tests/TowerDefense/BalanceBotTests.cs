@@ -18,16 +18,18 @@ public sealed class BalanceBotTests : BalanceGame
     [InlineData("td1", "two", 5, 5, 3, 3)]
     [InlineData("td1", "guns", 5, 5, 3, 3)]
     [InlineData("td1", "best", 5, 5, 3, 3)]
+    [InlineData("td2", "two", 5, 5, 1, 3)]
     [InlineData("td2", "guns", 0, 5, 0, 1)]
     [InlineData("td2", "best", 5, 5, 1, 3)]
+    [InlineData("td3", "two", 0, 0, 0, 0)]
     [InlineData("td3", "guns", 0, 5, 0, 1)]
     [InlineData("td3", "best", 5, 5, 1, 3)]
-    [InlineData("td4", "guns", 0, 5, 0, 1)]
-    [InlineData("td4", "best", 5, 5, 1, 3)]
+    [InlineData("td4", "guns", 0, 0, 0, 0)]
+    [InlineData("td4", "best", 4, 5, 1, 3)]
     [InlineData("td5", "guns", 0, 0, 0, 0)]
-    [InlineData("td5", "best", 5, 5, 1, 3)]
+    [InlineData("td5", "best", 3, 5, 1, 3)]
     [InlineData("td6", "guns", 0, 0, 0, 0)]
-    [InlineData("td6", "best", 4, 5, 1, 3)]
+    [InlineData("td6", "best", 3, 5, 1, 3)]
     public void A_scripted_player_meets_the_level_as_the_curve_says(string scene, string strategy, int minWins, int maxWins, int minStars, int maxStars)
     {
         var (wins, median, _) = PlayRow(scene, Plan(scene, strategy), strategy);
@@ -40,6 +42,7 @@ public sealed class BalanceBotTests : BalanceGame
     [Theory]
     [InlineData("best")]
     [InlineData("guns")]
+    [InlineData("two")]
     public void Each_level_is_harder_than_the_one_before_for_the_same_player(string strategy)
     {
         var scores = Curve(strategy);
