@@ -37,14 +37,23 @@ public static class WindowHost
         {
             options.beforeFirstScene?.Invoke();
             long t = Stopwatch.GetTimestamp(), b = GC.GetAllocatedBytesForCurrentThread();
+            StartUpTimeline.Mark("build");
             options.firstScene();
+            StartUpTimeline.Mark("built");
             buildMs = Stopwatch.GetElapsedTime(t).TotalMilliseconds;
             buildBytes = GC.GetAllocatedBytesForCurrentThread() - b;
         }) : null;
         // With a system font, the font set needs no window: it is made (and its common faces
         // rasterised) on workers while the window opens. The built-in font needs the window.
-        var earlyFonts = Task.Run(() => FontLocator.Find(bold: false) != null ? new FontSet() : null);
+        var earlyFonts = Task.Run(() =>
+        {
+            var set = FontLocator.Find(bold: false) != null ? new FontSet() : null;
+            StartUpTimeline.Mark("fonts");
+            return set;
+        });
+        StartUpTimeline.Mark("init window");
         RL.InitWindow(options.width, options.height, options.title);
+        StartUpTimeline.Mark("window");
         if (options.iconPath != null && File.Exists(options.iconPath))
         {
             var icon = RL.LoadImage(options.iconPath);
@@ -78,13 +87,16 @@ public static class WindowHost
         }
         GlExtras.Load();
         PassCounters.Start();
+        StartUpTimeline.Mark("gl");
         // The renderer needs only the window; while the scene is still building, it compiles the
         // shader programs and rasterises the fonts the first frame will want.
         var fonts = earlyFonts.GetAwaiter().GetResult() ?? new FontSet();
         var textures = new TextureCache();
         var renderer = new RaylibRenderer(fonts, textures);
+        StartUpTimeline.Mark("renderer");
         while (firstBuild != null && !firstBuild.IsCompleted && renderer.WarmNext(fonts)) { }
         double fontsAt = SinceProcessStart();
+        StartUpTimeline.Mark("warmed");
         firstBuild?.GetAwaiter().GetResult();
         double builtAt = SinceProcessStart();
         string? firstSceneName = loop.ActiveScene?.name;
@@ -101,6 +113,7 @@ public static class WindowHost
         TextMetrics.measurer = fonts;
         if (!options.mute) audio.Open();
         else Log.Info("Sound is off (--mute).");
+        StartUpTimeline.Mark("audio");
         loop.renderer = renderer;
 
         var feed = new InputFeed();
@@ -173,7 +186,14 @@ public static class WindowHost
                 if (fps > 0) deadline = Pace(deadline, fps);
                 double total = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
                 // The first frames compile shaders, rasterise fonts and warm up the runtime.
-                if (frame == 1) firstFrameMs = SinceProcessStart();
+                if (frame == 1)
+                {
+                    firstFrameMs = SinceProcessStart();
+                    StartUpTimeline.Mark("frame 1");
+                    // After the first picture, not before: it only moves a one-off out of play.
+                    PhysicsWarmUp.PrepareThisThread();
+                }
+                else if (frame == 2) StartUpTimeline.Mark("frame 2");
                 restarts.AfterFrame(frame);
                 options.afterFrame?.Invoke(frame);
                 if (frame == warmUp)
@@ -234,6 +254,7 @@ public static class WindowHost
                 made / (double)frame, 100.0 * list.reused / made, list.calls / (double)frame, list.canvas.batch.uploads / (double)frame, list.canvas.batch.unchangedFrames));
             options.report?.WriteLine(string.Format(inv, "start-up: window open at {0:0} ms, renderer ready at {1:0} ms, first scene \"{4}\" ready at {2:0} ms, first frame at {3:0} ms",
                 windowAt, fontsAt, builtAt, firstFrameMs, firstSceneName));
+            options.report?.WriteLine("start-up timeline (ms): " + StartUpTimeline.Describe());
             if (PassCounters.current != null) options.report?.WriteLine(PassCounters.current.Summary());
         }
         PassCounters.Stop();

@@ -15,6 +15,7 @@ public static class Program
 
     public static int Main(string[] args)
     {
+        StartUpTimeline.Mark("main");
         // First of all, so that whatever goes wrong later leaves a report for the player.
         CrashReport.Install();
         WindowsConsole.AttachToTerminal();
@@ -94,6 +95,7 @@ public static class Program
         if (moved != null) Log.Write(moved.problems.Count == 0 ? LogLevel.Info : LogLevel.Warning, moved.Describe());
 
         var loop = GameLoop.Reset();
+        StartUpTimeline.Mark("checked");
         if (cl.headless)
         {
             if (first.problem is string sceneProblem) return Fail(sceneProblem);

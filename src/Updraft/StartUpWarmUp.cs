@@ -7,8 +7,9 @@ namespace Updraft;
 /// <summary>
 /// First uses that cost far more than later ones and that the first scene waits for: the
 /// system's crypto library (the save file is encrypted), the device id behind its key and the
-/// save record's JSON mapping. Run on a worker thread while the window opens; it reads and
-/// writes no files and touches no game state.
+/// save record's JSON mapping; and the flight HUD's figure texts, made once for the whole run.
+/// Run on a worker thread while the window opens; it reads and writes no files and touches no
+/// other game state.
 /// </summary>
 static class StartUpWarmUp
 {
@@ -16,6 +17,9 @@ static class StartUpWarmUp
 
     static void Run()
     {
+        // The flight HUD's figures, so a climb to a new height never makes its text mid-flight.
+        Updraft.Game.Flight.SpeedDial.WarmFigures();
+        Updraft.Game.Flight.FlightGuidance.WarmFigures();
         try
         {
             _ = DeviceInfo.uniqueIdentifier;
