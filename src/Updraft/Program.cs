@@ -16,6 +16,9 @@ public static class Program
     public static int Main(string[] args)
     {
         StartUpTimeline.Mark("main");
+        // The local time zone is read from the system on first use (the log's first line wants
+        // it): a worker reads it while the command line and data folder are checked.
+        _ = Task.Run(static () => _ = TimeZoneInfo.Local);
         // First of all, so that whatever goes wrong later leaves a report for the player.
         CrashReport.Install();
         WindowsConsole.AttachToTerminal();

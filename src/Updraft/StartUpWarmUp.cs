@@ -1,19 +1,31 @@
 using System.Security.Cryptography;
 using Updraft.Engine;
 using Updraft.Game.Core;
+using Flight = Updraft.Game.Flight;
 
 namespace Updraft;
 
 /// <summary>
 /// First uses that cost far more than later ones and that the first scene waits for: the
 /// system's crypto library (the save file is encrypted), the device id behind its key and the
-/// save record's JSON mapping; and the flight HUD's figure texts, made once for the whole run.
+/// save record's JSON mapping; the copy plans of the aircraft templates (the first one starts the
+/// expression compiler); and the flight HUD's figure texts, made once for the whole run.
 /// Run on a worker thread while the window opens; it reads and writes no files and touches no
 /// other game state.
 /// </summary>
 static class StartUpWarmUp
 {
-    public static void Start() => _ = Task.Run(Run);
+    public static void Start()
+    {
+        _ = Task.Run(Run);
+        _ = Task.Run(PrepareTemplates);
+    }
+
+    // Every level copies the hangar's aircraft, wrecks and display models from their templates.
+    static void PrepareTemplates() => Templates.Prepare(
+        typeof(MeshRenderer), typeof(PhysicsBody), typeof(BoxCollider), typeof(ParticleEffect),
+        typeof(Flight.HeliController), typeof(Flight.collisionDetect), typeof(Flight.rayCast), typeof(Flight.AccelerometerCalibrator),
+        typeof(Flight.DestroyAirplane), typeof(Flight.RotateProperller));
 
     static void Run()
     {

@@ -80,7 +80,7 @@ public static class SoundLibrary
     /// </summary>
     public static void PreloadInBackground()
     {
-        _ = Task.Run(() => { Get(MenuMusic); StartUpTimeline.Mark("music"); });
+        _ = Task.Run(() => Get(MenuMusic));
         foreach (var n in names)
             if (n != MenuMusic) { string name = n; _ = Task.Run(() => Get(name)); }
     }

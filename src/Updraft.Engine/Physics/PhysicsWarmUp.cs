@@ -25,7 +25,7 @@ public static class PhysicsWarmUp
     internal static void Start(Action warmUp) => s_Running = Task.Run(() =>
     {
         // Only a slower first build if it fails; the world the game makes reports its own faults.
-        try { warmUp(); StartUpTimeline.Mark("physics warm"); }
+        try { warmUp(); }
         catch (Exception e) { Log.Warning($"The physics warm-up failed: {e.Message}"); }
     });
 

@@ -27,6 +27,13 @@ public static class StartUpTimeline
         Volatile.Write(ref s_Names[slot], what);
     }
 
+    /// <summary>Forgets the marks (tests).</summary>
+    internal static void Clear()
+    {
+        Volatile.Write(ref s_Count, 0);
+        Array.Clear(s_Names);
+    }
+
     /// <summary>Milliseconds from the process's start to now, or NaN where the system does not say.</summary>
     public static double SinceProcessStart()
     {
