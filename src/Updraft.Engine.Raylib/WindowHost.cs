@@ -14,6 +14,17 @@ public static class WindowHost
     const int WarmUpFrames = 30;
     const int PercentileSkip = 60;
 
+    /// <summary>
+    /// Loads the window library (and the graphics libraries it links) on the calling thread, so a
+    /// worker can do it while the main thread still checks the command line and the data folder;
+    /// the window's opening then finds it loaded. Without it, the first call loads it.
+    /// </summary>
+    public static void Preload()
+    {
+        try { _ = System.Runtime.InteropServices.NativeLibrary.TryLoad("raylib", typeof(RL).Assembly, null, out _); }
+        catch (Exception e) when (e is ArgumentException or BadImageFormatException) { }
+    }
+
     /// <summary>Opens the window and runs frames until it closes; returns the process exit code.</summary>
     public static int Run(GameLoop loop, WindowOptions options)
     {
@@ -133,6 +144,7 @@ public static class WindowHost
         // Frame times after warm-up, for the median and 99th percentile (profiling, bounded runs only).
         var times = profiling && options.frames > 0 ? new double[options.frames] : Array.Empty<double>();
         int timedFrames = 0;
+        var leftovers = new SceneLeftovers();
         var restarts = new SceneRestarts(Environment.GetEnvironmentVariable("UPDRAFT_BENCH_RESTARTS"), options.report);
         int frame = 0, slow = 0;
         bool quit = false;
@@ -194,6 +206,7 @@ public static class WindowHost
                     PhysicsWarmUp.PrepareThisThread();
                 }
                 else if (frame == 2) StartUpTimeline.Mark("frame 2");
+                leftovers.AfterFrame(loop.ActiveScene);
                 restarts.AfterFrame(frame);
                 options.afterFrame?.Invoke(frame);
                 if (frame == warmUp)

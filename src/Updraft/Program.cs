@@ -16,9 +16,6 @@ public static class Program
     public static int Main(string[] args)
     {
         StartUpTimeline.Mark("main");
-        // The local time zone is read from the system on first use (the log's first line wants
-        // it): a worker reads it while the command line and data folder are checked.
-        _ = Task.Run(static () => _ = TimeZoneInfo.Local);
         // First of all, so that whatever goes wrong later leaves a report for the player.
         CrashReport.Install();
         WindowsConsole.AttachToTerminal();
@@ -40,6 +37,7 @@ public static class Program
         catch (FormatException e) { return Fail(e.Message); }
         if (cl.help) { Console.Out.Write(CommandLine.Usage); return 0; }
         if (cl.version) { Console.Out.WriteLine(BuildInfo.title); return 0; }
+        if (!cl.headless && !cl.checkLevels && !cl.listScenes && cl.prove == null && !cl.saveLoop) StartUpWarmUp.Early();
         // Before anything reads them (the build list below starts at once): an earlier version's
         // files come into today's folders. A chosen data folder never takes part.
         var moved = cl.dataDir == null ? StartUpChecks.MoveFormerData() : null;

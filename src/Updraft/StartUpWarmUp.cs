@@ -1,5 +1,6 @@
 using System.Security.Cryptography;
 using Updraft.Engine;
+using Updraft.Engine.Raylib;
 using Updraft.Game.Core;
 using Flight = Updraft.Game.Flight;
 
@@ -15,6 +16,19 @@ namespace Updraft;
 /// </summary>
 static class StartUpWarmUp
 {
+    /// <summary>
+    /// As soon as a window run is known: a worker reads what the log's first line and the window's
+    /// opening want (the local time zone, the platform line, the window library), while the main
+    /// thread checks the rest of the command line and the data folder.
+    /// </summary>
+    public static void Early() => _ = Task.Run(static () =>
+    {
+        _ = TimeZoneInfo.Local;
+        _ = BuildInfo.platform;
+        _ = BuildInfo.title;
+        WindowHost.Preload();
+    });
+
     public static void Start()
     {
         _ = Task.Run(Run);
