@@ -11,23 +11,30 @@ namespace Updraft;
 /// system's crypto library (the save file is encrypted), the device id behind its key and the
 /// save record's JSON mapping; the copy plans of the aircraft templates (the first one starts the
 /// expression compiler); and the flight HUD's figure texts, made once for the whole run.
-/// Run on a worker thread while the window opens; it reads and writes no files and touches no
-/// other game state.
+/// Run on a worker thread while the window opens (and, earlier still, what the log's first line and
+/// the window's opening want); it writes no files and touches no other game state.
 /// </summary>
 static class StartUpWarmUp
 {
     /// <summary>
-    /// As soon as a window run is known: a worker reads what the log's first line and the window's
-    /// opening want (the local time zone, the platform line, the window library), while the main
-    /// thread checks the rest of the command line and the data folder.
+    /// First thing in Main: a worker reads what the log's first line wants (the local time zone,
+    /// the platform line) while the main thread reads the command line and checks the data folder.
     /// </summary>
     public static void Early() => _ = Task.Run(static () =>
     {
-        _ = TimeZoneInfo.Local;
-        _ = BuildInfo.platform;
+        // A fault here only means the log's first line pays for it; the log reports its own.
+        try { _ = TimeZoneInfo.Local; }
+        catch (Exception e) when (e is InvalidTimeZoneException or TimeZoneNotFoundException or IOException or UnauthorizedAccessException) { return; }
         _ = BuildInfo.title;
-        WindowHost.Preload();
+        _ = BuildInfo.platform;
+        // The log's own formatting (its generic code is compiled on first use, not ahead).
+        var inv = System.Globalization.CultureInfo.InvariantCulture;
+        _ = string.Create(inv, $"{BuildInfo.title} on {BuildInfo.platform}, log started {DateTime.Now:yyyy-MM-dd HH:mm:ss}");
+        _ = string.Create(inv, $"{DateTime.Now:yyyy-MM-dd HH:mm:ss.fff} {"info"} {"warm"}");
     });
+
+    /// <summary>Once a window run is known: a worker loads the window library before the window opens.</summary>
+    public static void WindowLibrary() => _ = Task.Run(WindowHost.Preload);
 
     public static void Start()
     {
