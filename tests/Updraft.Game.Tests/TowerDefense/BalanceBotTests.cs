@@ -15,7 +15,7 @@ public sealed class BalanceBotTests : BalanceGame
 
     // level, strategy: games won of five (fewest, most), median stars (fewest, most). The ranges
     // leave room for what fifteen seeds showed: the best build wins td4 about four games in five,
-    // td5 three in four and td6 three in five.
+    // td5 three in four and td6 (a Storm Totem raised for each rush) eleven in fifteen.
     [Theory]
     [InlineData("td1", "two", 5, 5, 3, 3)]
     [InlineData("td1", "guns", 5, 5, 3, 3)]

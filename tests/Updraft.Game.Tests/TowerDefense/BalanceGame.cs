@@ -34,7 +34,7 @@ public abstract class BalanceGame : TowerDefenseSceneTest
         ["td6"] = new[] { "gun", "laser", "mint", "mortar", "frost", "laser", "storm", "laser", "mortar", "laser" },
     };
 
-    public sealed record Outcome(bool won, int stars, float score, int wave, int towers, int upgrades, HashSet<string> kinds);
+    public sealed record Outcome(bool won, int stars, float score, int wave, int towers, int upgrades, int totems, HashSet<string> kinds);
 
     static readonly ConcurrentDictionary<string, Outcome> s_Played = new();
 
@@ -57,7 +57,7 @@ public abstract class BalanceGame : TowerDefenseSceneTest
         string key = scene + " " + strategy + " " + string.Join(",", plan) + " " + seed;
         if (s_Played.TryGetValue(key, out var known)) return known;
         var o = PlayOnce(scene, plan, strategy == "two", seed);
-        output.WriteLine($"{scene} {strategy} [{string.Join(",", plan)}] seed {seed}: {(o.won ? "won" : "lost")} {o.stars} stars, score {o.score:0.00}, wave {o.wave}, {o.towers} towers, {o.upgrades} upgrades");
+        output.WriteLine($"{scene} {strategy} [{string.Join(",", plan)}] seed {seed}: {(o.won ? "won" : "lost")} {o.stars} stars, score {o.score:0.00}, wave {o.wave}, {o.towers} towers, {o.upgrades} upgrades, {o.totems} totems");
         s_Played[key] = o;
         return o;
     }
@@ -108,12 +108,13 @@ public abstract class BalanceGame : TowerDefenseSceneTest
         int stars = won ? level.hud.endScreen.lastScore : 0;
         // Won: 1 and up by the keep's health left; lost: the share of waves held.
         float score = won ? 1f + keep.currentHealth / keep.maxHealth : (level.waves.waveNumber - 1f) / level.waves.totalWaves;
-        return new Outcome(won, stars, score, level.waves.waveNumber, bot.built, bot.upgrades, bot.kinds);
+        return new Outcome(won, stars, score, level.waves.waveNumber, bot.built, bot.upgrades, bot.totems, bot.kinds);
     }
 
     /// <summary>
     /// Buys by its plan on the free cell that watches the most road no tower watches yet (so two
-    /// roads both get covered); upgrades the cheapest once it has built its fill.
+    /// roads both get covered); upgrades the cheapest once it has built its fill; keeps a Storm
+    /// Totem's coins for the swarm and boss waves.
     /// </summary>
     sealed class Bot
     {
@@ -124,7 +125,11 @@ public abstract class BalanceGame : TowerDefenseSceneTest
         readonly string[] m_Plan;
         readonly int m_Fill;
         int m_Next;
-        public int built, upgrades;
+        // A Storm Totem in the plan is not built in its turn: its coins stay in the purse and one goes
+        // up as each rush wave starts, which is what a tower that lasts half a minute is for.
+        int m_Held;
+        int m_TotemWave;
+        public int built, upgrades, totems;
         public readonly HashSet<string> kinds = new();
 
         public Bot(Updraft.Game.Scenes.TowerDefenseLevelBuilder.Level level, string[] plan, int fill)
@@ -179,18 +184,52 @@ public abstract class BalanceGame : TowerDefenseSceneTest
             return points;
         }
 
+        /// <summary>The moments a temporary tower is for: a wave that brings a swarm or a boss, once it is under way.</summary>
+        bool IsRush()
+        {
+            var waves = m_Level.waves;
+            if (!waves.hasStarted || waves.waveNumber > waves.totalWaves) return false;
+            return m_Level.map.waves[waves.waveNumber - 1].spawns.Any(s => s.agent == "swarm" || AgentCatalogue.Get(s.agent).boss);
+        }
+
         public void Spend()
         {
             var currency = m_Level.manager.currency;
+            int reserve = 0;
+            if (m_Held > 0)
+            {
+                var storm = m_Level.templates.towers["storm"];
+                if (m_TotemWave != m_Level.waves.waveNumber && IsRush())
+                {
+                    // Where the most towers already shoot: the rush bunches up there.
+                    int at = BestCell("frost");
+                    if (at >= 0 && currency.TryPurchase(storm.purchaseCost))
+                    {
+                        Templates.Instantiate(storm).Initialize(m_Cells[at].area, m_Cells[at].cell);
+                        kinds.Add("storm");
+                        totems++;
+                        m_TotemWave = m_Level.waves.waveNumber;
+                    }
+                }
+                reserve = m_Held * storm.purchaseCost;
+            }
             for (int guard = 0; guard < 8; guard++)
             {
                 string id = m_Plan[m_Next % m_Plan.Length];
                 var kind = m_Level.templates.towers[id];
                 int free = BestCell(id);
                 bool build = free >= 0 && (built < m_Fill || (m_Fill > 2 && TargetRegistry.towers.All(t => t.isAtMaxLevel)));
+                if (build && id == "storm" && m_Fill > 2)
+                {
+                    // Held, not bought: it takes its place in the fill, and its coins wait in the purse
+                    // for the next rush.
+                    if (m_Held == 0) { m_Held = 1; reserve += kind.purchaseCost; built++; }
+                    m_Next++;
+                    continue;
+                }
                 if (build)
                 {
-                    if (!currency.TryPurchase(kind.purchaseCost)) return;
+                    if (currency.currentCurrency - reserve < kind.purchaseCost || !currency.TryPurchase(kind.purchaseCost)) return;
                     var tower = Templates.Instantiate(kind);
                     kinds.Add(id);
                     tower.Initialize(m_Cells[free].area, m_Cells[free].cell);
@@ -204,7 +243,7 @@ public abstract class BalanceGame : TowerDefenseSceneTest
                 Tower? cheapest = null;
                 foreach (var t in TargetRegistry.towers)
                     if (!t.isAtMaxLevel && (cheapest == null || t.GetCostForNextLevel() < cheapest.GetCostForNextLevel())) cheapest = t;
-                if (cheapest == null || !currency.TryPurchase(cheapest.GetCostForNextLevel())) return;
+                if (cheapest == null || currency.currentCurrency - reserve < cheapest.GetCostForNextLevel() || !currency.TryPurchase(cheapest.GetCostForNextLevel())) return;
                 cheapest.UpgradeTower();
                 upgrades++;
             }

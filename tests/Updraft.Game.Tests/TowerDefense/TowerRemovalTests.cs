@@ -19,7 +19,8 @@ public sealed class TowerRemovalTests : BalanceGame
     [InlineData("laser", "td4", "mortar", "loses")]
     [InlineData("mortar", "td4", "gun", "loses")]
     [InlineData("mint", "td5", "mortar", "fewer stars")]
-    [InlineData("frost", "td6", "gun", "fewer stars")]
+    [InlineData("frost", "td6", "mint", "fewer stars")]
+    [InlineData("storm", "td6", "mint", "loses")]
     public void A_build_without_the_tower_plays_clearly_worse(string kind, string scene, string standIn, string expected)
     {
         var plan = s_BestBuild[scene];
