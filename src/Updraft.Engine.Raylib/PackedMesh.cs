@@ -18,15 +18,16 @@ internal sealed unsafe class PackedMesh : IDisposable
 {
     public const int MaxVertices = ushort.MaxValue + 1;
 
-    Vector3[] m_Positions = new Vector3[1024];
-    Vector3[] m_Normals = new Vector3[1024];
-    uint[] m_Colours = new uint[1024];
-    ushort[] m_Indices = new ushort[2048];
+    // Made whole at once (about 2 MB): a crowd gathers during the waves, and growing then would allocate mid-battle.
+    Vector3[] m_Positions = new Vector3[MaxVertices];
+    Vector3[] m_Normals = new Vector3[MaxVertices];
+    uint[] m_Colours = new uint[MaxVertices];
+    ushort[] m_Indices = new ushort[MaxVertices * 3 / 2];
     int m_Vertices, m_IndexCount;
-    readonly List<MeshRenderer> m_Members = new(64);
+    readonly List<MeshRenderer> m_Members = new(1024);
 
     // The meshes held, in order (id and version), this pass and at the last upload.
-    int[] m_Layout = new int[128], m_SentLayout = new int[128];
+    int[] m_Layout = new int[2048], m_SentLayout = new int[2048];
     int m_LayoutLength, m_SentLength = -1;
 
     GpuMesh m_Gpu;
@@ -59,7 +60,7 @@ internal sealed unsafe class PackedMesh : IDisposable
         int n = mesh.vertexCount;
         if (!Fits(n)) return false;
         var tris = mesh.triangles;
-        Grow(n, tris.Length);
+        GrowIndices(tris.Length);
         int at = m_Vertices;
         var src = mesh.vertices;
         var nrm = mesh.normals;
@@ -82,16 +83,9 @@ internal sealed unsafe class PackedMesh : IDisposable
         return true;
     }
 
-    void Grow(int vertices, int indices)
+    /// <summary>Vertex room is whole from the start; only indices can outgrow theirs (meshes that share many vertices).</summary>
+    void GrowIndices(int indices)
     {
-        int v = m_Vertices + vertices;
-        if (v > m_Positions.Length)
-        {
-            int room = Math.Min(MaxVertices, Math.Max(v, m_Positions.Length * 2));
-            Array.Resize(ref m_Positions, room);
-            Array.Resize(ref m_Normals, room);
-            Array.Resize(ref m_Colours, room);
-        }
         int i = m_IndexCount + indices;
         if (i > m_Indices.Length) Array.Resize(ref m_Indices, Math.Max(i, m_Indices.Length * 2));
     }
@@ -130,7 +124,7 @@ internal sealed unsafe class PackedMesh : IDisposable
         if (m_Vertices > m_GpuVertices || m_IndexCount > m_GpuIndices)
         {
             Free();
-            Make(Math.Min(MaxVertices, Math.Max(m_Vertices, m_GpuVertices * 2)), Math.Max(m_IndexCount, m_GpuIndices * 2));
+            Make(MaxVertices, Math.Max(m_IndexCount, m_Indices.Length));
             relaid = true;
         }
         var vbo = m_Gpu.mesh.VboId;

@@ -113,7 +113,7 @@ public static class WindowHost
         float fixedDt = 1f / (GameClock.targetFrameRate > 0 ? GameClock.targetFrameRate : 60);
         var clock = Stopwatch.StartNew();
         double workTotal = 0, worst = 0, submitTotal = 0;
-        long allocatedAtWarmUp = 0;
+        long allocatedAtWarmUp = 0, allocatedAtLast = 0;
         var cpuAtWarmUp = TimeSpan.Zero;
         double firstFrameMs = 0;
         bool profiling = Environment.GetEnvironmentVariable("UPDRAFT_PROFILE") is "1" or "2";
@@ -189,6 +189,8 @@ public static class WindowHost
                     // The median and p99 leave out the first 60 frames, as the plain reference program does.
                     if (frame > PercentileSkip && timedFrames < times.Length) times[timedFrames++] = total;
                     worst = Math.Max(worst, total);
+                    // Read at each timed frame: the quit's saving and this report are not the frames' allocations.
+                    allocatedAtLast = GC.GetAllocatedBytesForCurrentThread();
                     if (!options.uncapped && fps > 0 && total > 1500.0 / fps) slow++;
                 }
                 dt = scripted ? fixedDt : Math.Clamp(RL.GetFrameTime(), 0f, 0.25f);
@@ -220,7 +222,7 @@ public static class WindowHost
             int after = Math.Max(1, frame - warmUp);
             double cpu = (Process.GetCurrentProcess().TotalProcessorTime - cpuAtWarmUp).TotalMilliseconds / after;
             options.report?.WriteLine(string.Format(inv, "scene {0:0.00} ms, gui {1:0.00} ms, 2d {2:0.00} ms a frame; {3} bytes allocated a frame after warm-up",
-                renderer.sceneMs / frame, renderer.build2DMs / frame, renderer.draw2DMs / frame, (GC.GetAllocatedBytesForCurrentThread() - allocatedAtWarmUp) / after));
+                renderer.sceneMs / frame, renderer.build2DMs / frame, renderer.draw2DMs / frame, (allocatedAtLast - allocatedAtWarmUp) / after));
             options.report?.WriteLine(string.Format(inv, "cpu {0:0.00} ms a frame over all threads after warm-up; first frame drawn {1:0} ms after the process started; first scene built in {2:0} ms ({3:0.0} MB allocated)",
                 cpu, firstFrameMs, buildMs, buildBytes / 1048576.0));
             var sh = renderer.scene.shadows;
