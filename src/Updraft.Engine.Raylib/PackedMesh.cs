@@ -12,7 +12,8 @@ namespace Updraft.Engine.Raylib;
 /// order, are not last frame's. Holds up to the 16-bit index limit.
 /// Lifecycle: kept by <see cref="PackedMeshes"/> per material; emptied by <see cref="Begin"/> at
 /// each pass, filled by <see cref="TryAdd"/>, sent and drawn by <see cref="Draw"/>. Its vertex
-/// array is made at the first draw, made again larger when outgrown, and freed by Dispose.
+/// array is made whole at the first draw (only its indices can outgrow it, and it is made again
+/// then) and freed by Dispose.
 /// </summary>
 internal sealed unsafe class PackedMesh : IDisposable
 {

@@ -61,9 +61,13 @@ internal sealed class PackedMeshes : IDisposable
         renderers = 0;
     }
 
-    /// <summary>Whether a renderer is drawn packed: asked for, opaque, and small enough for a pack.</summary>
+    /// <summary>
+    /// Whether a renderer is drawn packed: asked for, opaque, small enough for a pack, and with a
+    /// shared material (one given its own, for a flash or a fade, would need a pack of its own).
+    /// </summary>
     public static bool Packs(MeshRenderer r) =>
-        r.packed && r.mesh != null && r.drawnMaterial != null && !r.drawnMaterial.isBlended && r.mesh.vertexCount <= PackedMesh.MaxVertices;
+        r.packed && r.mesh != null && r.drawnMaterial != null && !r.drawnMaterial.isBlended && !r.hasInstanceMaterial
+        && r.mesh.vertexCount <= PackedMesh.MaxVertices;
 
     /// <summary>A copy of the renderer's mesh, moved by <paramref name="world"/>, into its material's pack.</summary>
     public void Add(MeshRenderer r, in Matrix4x4 world)

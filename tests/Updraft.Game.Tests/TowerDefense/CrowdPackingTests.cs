@@ -130,6 +130,9 @@ public sealed class CrowdPackingTests : IDisposable
         var boxCopy = Put("Box", box, new Vector3(3f, 0f, 0f), Quaternion.CreateFromYawPitchRoll(MathF.PI / 2f, 0f, 0f), Vector3.One);
         var own = Put("Own", box, new Vector3(0f, 0f, 4f), Quaternion.Identity, Vector3.One, packed: false);
         var ghost = Put("Ghost", box, new Vector3(0f, 0f, -4f), Quaternion.Identity, Vector3.One, new Material("Ghost") { color = new Color(1f, 1f, 1f, 0.5f), transparent = true });
+        // Given its own material (a hit flash, say): drawn on its own, not in a pack of its own.
+        var flashed = Put("Flashed", box, new Vector3(0f, 0f, -8f), Quaternion.Identity, Vector3.One);
+        flashed.material.color = Color.FromBytes(255, 80, 80);
         var cam = LookingDown();
 
         var packs = new PackedMeshes();
@@ -137,6 +140,7 @@ public sealed class CrowdPackingTests : IDisposable
         var members = Members(packs);
         Assert.Equal(new[] { ballCopy, boxCopy }, members.OrderBy(r => r.sceneObject.name));
         Assert.Contains(rest, d => d.renderer == own);
+        Assert.Contains(rest, d => d.renderer == flashed);
         // A see-through renderer is never packed, even when asked: it is drawn back to front.
         Assert.False(PackedMeshes.Packs(ghost));
 
