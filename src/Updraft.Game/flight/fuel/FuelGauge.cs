@@ -1,3 +1,4 @@
+using System.Numerics;
 using Updraft.Engine;
 
 namespace Updraft.Game.Flight;
@@ -31,6 +32,8 @@ public abstract class FuelGauge : Behaviour
     /// </summary>
     public Response OnFuelEnd = new();
     bool m_FuelEndRaised;
+    /// <summary>The tank ran dry in the air and handed the aircraft to gravity; a refill hands it back.</summary>
+    bool m_Dropped;
 
     static readonly Color s_LowColor = new(1f, 0f, 0f, 1f);
     static readonly Color s_FullColor = Color.FromBytes(0, 255, 2);
@@ -58,7 +61,11 @@ public abstract class FuelGauge : Behaviour
         {
             if (fuelSound != null) fuelSound.mute = true;
             if (rayCast.isLandDistance) fuelEnd();
-            else if (rigid != null) rigid.useGravity = true;
+            else if (rigid != null && !rigid.useGravity)
+            {
+                rigid.useGravity = true;
+                m_Dropped = true;
+            }
         }
     }
 
@@ -82,6 +89,14 @@ public abstract class FuelGauge : Behaviour
         fuelText?.SetActive(false);
         if (fuelSound != null) fuelSound.mute = true;
         m_FuelEndRaised = false;
+        // A can caught on the way down: the engine runs again, so the fall stops. Gravity switched
+        // on by a crash or a stall is theirs to keep, and a frozen aircraft stays frozen.
+        if (m_Dropped && rigid != null && rigid.freeze == BodyFreeze.None)
+        {
+            rigid.useGravity = false;
+            rigid.velocity = Vector3.Zero;
+        }
+        m_Dropped = false;
     }
 
     /// <summary>Reveals the landing target the first time it is called in a level.</summary>

@@ -117,6 +117,27 @@ public class Game_ManagerTests : FlightTest
         Assert.Equal(nearLand ? 1 : 0, fuelEnds);
     }
 
+    [Theory]
+    [InlineData(false, false)]   // dropped by the empty tank, then a can on the way down: flying again
+    [InlineData(true, true)]     // already falling from a crash: the refill leaves gravity on
+    public void A_refill_in_the_air_ends_the_fall_the_empty_tank_started(bool fallingBefore, bool gravityAfter)
+    {
+        rayCast.isLandDistance = false;
+        Game_Manager.isThrotle = true;
+        body.useGravity = fallingBefore;
+        Start(60f, 1f);
+        NextTick();
+        Assert.True(body.useGravity);
+        host.StepSeconds(0.5f);
+        Assert.True(body.velocity.Y < -1f, "the aircraft should be falling");
+
+        fuel.refill_fuel();
+        Assert.Equal(gravityAfter, body.useGravity);
+        if (!gravityAfter) Assert.Equal(Vector3.Zero, body.velocity);
+        NextTick();                                    // a full tank: the empty check does not drop it again
+        Assert.Equal(gravityAfter, body.useGravity);
+    }
+
     [Fact]
     public void The_fuel_end_response_fires_again_only_after_a_refill()
     {
