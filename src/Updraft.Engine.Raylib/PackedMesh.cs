@@ -8,8 +8,8 @@ namespace Updraft.Engine.Raylib;
 /// Copies of small meshes put together into one mesh on the CPU, each moved to the world by its
 /// own matrix, and drawn with one call. On the software rasteriser an instance of an instanced
 /// draw costs about as much as a draw of its own, while moving a few dozen vertices costs far less.
-/// Positions and normals go up every frame; colours and indices only when the copies held, in
-/// order, are not last frame's. Holds up to the 16-bit index limit.
+/// Everything goes up every frame (which triangles face the camera changes as copies turn).
+/// Holds up to the 16-bit index limit.
 /// Lifecycle: kept by <see cref="PackedMeshes"/> per material; emptied by <see cref="Begin"/> at
 /// each pass, filled by <see cref="TryAdd"/>, sent and drawn by <see cref="Draw"/>. Its vertex
 /// array is made whole at the first draw (only its indices can outgrow it, and it is made again
@@ -26,16 +26,19 @@ internal sealed unsafe class PackedMesh : IDisposable
     ushort[] m_Indices = new ushort[MaxVertices * 3 / 2];
     int m_Vertices, m_IndexCount;
     readonly List<MeshRenderer> m_Members = new(1024);
+    readonly List<int> m_Starts = new(1024);
 
-    // The meshes held, in order (id and version), this pass and at the last upload.
-    int[] m_Layout = new int[2048], m_SentLayout = new int[2048];
-    int m_LayoutLength, m_SentLength = -1;
+    // Where each vertex of the copy being added went in the pack, valid where its stamp is this copy's.
+    int[] m_Map = new int[1024], m_MapStamp = new int[1024];
+    int m_Stamp;
 
     GpuMesh m_Gpu;
     int m_GpuVertices, m_GpuIndices;
 
     /// <summary>The renderers packed this pass, in the order their vertices lie.</summary>
     public IReadOnlyList<MeshRenderer> members => m_Members;
+    /// <summary>The packed vertices of member <paramref name="i"/>.</summary>
+    public ReadOnlySpan<Vector3> VerticesOf(int i) => m_Positions.AsSpan(m_Starts[i], (i + 1 < m_Starts.Count ? m_Starts[i + 1] : m_Vertices) - m_Starts[i]);
     public int vertexCount => m_Vertices;
     public int indexCount => m_IndexCount;
     public ReadOnlySpan<Vector3> positions => m_Positions.AsSpan(0, m_Vertices);
@@ -45,43 +48,85 @@ internal sealed unsafe class PackedMesh : IDisposable
     public void Begin()
     {
         m_Members.Clear();
-        m_Vertices = m_IndexCount = m_LayoutLength = 0;
+        m_Starts.Clear();
+        m_Vertices = m_IndexCount = 0;
     }
 
     /// <summary>Whether a mesh of <paramref name="vertices"/> vertices still fits.</summary>
     public bool Fits(int vertices) => m_Vertices + vertices <= MaxVertices;
 
     /// <summary>
-    /// Moves a copy of the renderer's mesh by <paramref name="world"/> into the pack; false when
-    /// it would pass the index limit (the caller starts another pack).
+    /// The sign of (b − a) × (c − a) · (eye − a) for a triangle a, b, c whose front the eye sees,
+    /// in the engine's frame (the window mirrors z and culls accordingly).
     /// </summary>
-    public bool TryAdd(MeshRenderer r, in Matrix4x4 world)
+    internal const float FrontWinding = 1f;
+
+    /// <summary>
+    /// Moves a copy of the renderer's mesh by <paramref name="world"/> into the pack; false when
+    /// it would pass the index limit (the caller starts another pack). With <paramref name="eye"/>
+    /// (a perspective camera's position), triangles surely turned away from it are left out, with
+    /// the vertices only they use: the rasteriser would cull them after moving and lighting their
+    /// vertices, which is most of what a copy of a small model costs it.
+    /// </summary>
+    public bool TryAdd(MeshRenderer r, in Matrix4x4 world, Vector3? eye = null)
     {
         var mesh = r.mesh!;
         int n = mesh.vertexCount;
         if (!Fits(n)) return false;
         var tris = mesh.triangles;
         GrowIndices(tris.Length);
-        int at = m_Vertices;
+        if (m_Map.Length < n)
+        {
+            m_Map = new int[Math.Max(n, m_Map.Length * 2)];
+            m_MapStamp = new int[m_Map.Length];
+        }
+        if (m_Stamp == int.MaxValue) { Array.Clear(m_MapStamp); m_Stamp = 0; }
         var src = mesh.vertices;
         var nrm = mesh.normals;
+        var col = mesh.colors;
         // Normals go by the inverse transpose, as the single draws hand it to the shader.
         Matrix4x4.Invert(world, out var inv);
         var normalMatrix = Matrix4x4.Transpose(inv);
-        var pos = m_Positions.AsSpan(at, n);
-        var nor = m_Normals.AsSpan(at, n);
-        for (int i = 0; i < n; i++) pos[i] = Vector3.Transform(src[i], world);
-        if (nrm.Length == n) for (int i = 0; i < n; i++) nor[i] = Vector3.TransformNormal(nrm[i], normalMatrix);
-        else nor.Fill(Vector3.TransformNormal(Vector3.UnitY, normalMatrix));
-        var idx = m_Indices.AsSpan(m_IndexCount, tris.Length);
-        for (int i = 0; i < tris.Length; i++) idx[i] = (ushort)(at + tris[i]);
-        m_Vertices += n;
-        m_IndexCount += tris.Length;
-        if (m_LayoutLength + 2 > m_Layout.Length) Array.Resize(ref m_Layout, m_Layout.Length * 2);
-        m_Layout[m_LayoutLength++] = mesh.id;
-        m_Layout[m_LayoutLength++] = mesh.version;
+        bool cull = eye.HasValue && !r.drawnMaterial!.doubleSided;
+        var local = cull ? Vector3.Transform(eye!.Value, inv) : default;
+        // A mirroring matrix turns the winding over.
+        float front = world.GetDeterminant() < 0f ? -FrontWinding : FrontWinding;
+        int stamp = ++m_Stamp;
+        int at = m_Vertices, idx = m_IndexCount;
+        for (int t = 0; t + 2 < tris.Length; t += 3)
+        {
+            int i0 = tris[t], i1 = tris[t + 1], i2 = tris[t + 2];
+            if (cull)
+            {
+                var a = src[i0];
+                var face = Vector3.Cross(src[i1] - a, src[i2] - a);
+                var toEye = local - a;
+                float facing = Vector3.Dot(face, toEye) * front;
+                // Only clearly turned away: an edge-on triangle is left to the rasteriser.
+                if (facing < -1e-3f * face.Length() * toEye.Length()) continue;
+            }
+            m_Indices[idx++] = Take(i0, stamp, ref at, src, nrm, col, world, normalMatrix);
+            m_Indices[idx++] = Take(i1, stamp, ref at, src, nrm, col, world, normalMatrix);
+            m_Indices[idx++] = Take(i2, stamp, ref at, src, nrm, col, world, normalMatrix);
+        }
+        m_Starts.Add(m_Vertices);
+        m_Vertices = at;
+        m_IndexCount = idx;
         m_Members.Add(r);
         return true;
+    }
+
+    /// <summary>The packed index of a copy's vertex, moved into the pack the first time a kept triangle uses it.</summary>
+    ushort Take(int v, int stamp, ref int at, Vector3[] src, Vector3[] nrm, Color[] col, in Matrix4x4 world, in Matrix4x4 normalMatrix)
+    {
+        if (m_MapStamp[v] == stamp) return (ushort)m_Map[v];
+        m_MapStamp[v] = stamp;
+        int k = at++;
+        m_Map[v] = k;
+        m_Positions[k] = Vector3.Transform(src[v], world);
+        m_Normals[k] = Vector3.TransformNormal(v < nrm.Length ? nrm[v] : Vector3.UnitY, normalMatrix);
+        m_Colours[k] = v < col.Length ? Pack(col[v]) : 0xFFFFFFFFu;
+        return (ushort)k;
     }
 
     /// <summary>Vertex room is whole from the start; only indices can outgrow theirs (meshes that share many vertices).</summary>
@@ -91,57 +136,28 @@ internal sealed unsafe class PackedMesh : IDisposable
         if (i > m_Indices.Length) Array.Resize(ref m_Indices, Math.Max(i, m_Indices.Length * 2));
     }
 
-    /// <summary>Whether the copies held are the same meshes, in the same order, as at the last upload.</summary>
-    public bool SameLayoutAsSent() =>
-        m_SentLength == m_LayoutLength && m_Layout.AsSpan(0, m_LayoutLength).SequenceEqual(m_SentLayout.AsSpan(0, m_SentLength));
-
-    /// <summary>Vertex colours, worked out only when the layout changed (they move with their mesh, not with its copy).</summary>
-    void FillColours()
-    {
-        int at = 0;
-        for (int m = 0; m < m_Members.Count; m++)
-        {
-            var mesh = m_Members[m].mesh!;
-            var c = mesh.colors;
-            int n = mesh.vertexCount;
-            var dst = m_Colours.AsSpan(at, n);
-            if (c.Length == n) for (int i = 0; i < n; i++) dst[i] = Pack(c[i]);
-            else dst.Fill(0xFFFFFFFFu);
-            at += n;
-        }
-    }
-
     static uint Pack(in Color c)
     {
         var b = GlMath.ToRl(c);
         return b.R | (uint)b.G << 8 | (uint)b.B << 16 | (uint)b.A << 24;
     }
 
-    /// <summary>Sends what changed and draws the pack (nothing when empty).</summary>
+    /// <summary>Sends the pack and draws it (nothing when empty).</summary>
     public void Draw()
     {
         if (m_IndexCount == 0) return;
-        bool relaid = !SameLayoutAsSent();
-        if (m_Vertices > m_GpuVertices || m_IndexCount > m_GpuIndices)
+        if (m_IndexCount > m_GpuIndices || m_GpuVertices == 0)
         {
             Free();
             Make(MaxVertices, Math.Max(m_IndexCount, m_Indices.Length));
-            relaid = true;
         }
         var vbo = m_Gpu.mesh.VboId;
         fixed (Vector3* p = m_Positions) Rlgl.UpdateVertexBuffer(vbo[0], p, m_Vertices * sizeof(Vector3), 0);
         fixed (Vector3* p = m_Normals) Rlgl.UpdateVertexBuffer(vbo[2], p, m_Vertices * sizeof(Vector3), 0);
+        fixed (uint* p = m_Colours) Rlgl.UpdateVertexBuffer(vbo[3], p, m_Vertices * sizeof(uint), 0);
+        // Bound through its own vertex array, so no other array's index binding changes.
         Rlgl.EnableVertexArray(m_Gpu.mesh.VaoId);
-        if (relaid)
-        {
-            FillColours();
-            fixed (uint* p = m_Colours) Rlgl.UpdateVertexBuffer(vbo[3], p, m_Vertices * sizeof(uint), 0);
-            // Bound through its own vertex array, so no other array's index binding changes.
-            fixed (ushort* p = m_Indices) Rlgl.UpdateVertexBufferElements(vbo[6], p, m_IndexCount * sizeof(ushort), 0);
-            if (m_SentLayout.Length < m_LayoutLength) m_SentLayout = new int[m_Layout.Length];
-            m_Layout.AsSpan(0, m_LayoutLength).CopyTo(m_SentLayout);
-            m_SentLength = m_LayoutLength;
-        }
+        fixed (ushort* p = m_Indices) Rlgl.UpdateVertexBufferElements(vbo[6], p, m_IndexCount * sizeof(ushort), 0);
         Rlgl.DrawVertexArrayElements(0, m_IndexCount, null);
     }
 
@@ -168,7 +184,6 @@ internal sealed unsafe class PackedMesh : IDisposable
         if (m_Gpu.mesh.VaoId != 0) RL.UnloadMesh(m_Gpu.mesh);
         m_Gpu = default;
         m_GpuVertices = m_GpuIndices = 0;
-        m_SentLength = -1;
     }
 
     public void Dispose() => Free();

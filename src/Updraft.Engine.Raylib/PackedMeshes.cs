@@ -69,8 +69,11 @@ internal sealed class PackedMeshes : IDisposable
         r.packed && r.mesh != null && r.drawnMaterial != null && !r.drawnMaterial.isBlended && !r.hasInstanceMaterial
         && r.mesh.vertexCount <= PackedMesh.MaxVertices;
 
-    /// <summary>A copy of the renderer's mesh, moved by <paramref name="world"/>, into its material's pack.</summary>
-    public void Add(MeshRenderer r, in Matrix4x4 world)
+    /// <summary>
+    /// A copy of the renderer's mesh, moved by <paramref name="world"/>, into its material's pack;
+    /// with <paramref name="eye"/>, without its triangles turned away from there.
+    /// </summary>
+    public void Add(MeshRenderer r, in Matrix4x4 world, Vector3? eye = null)
     {
         var mat = r.drawnMaterial!;
         var key = new Key(mat, r.receiveShadows);
@@ -84,10 +87,10 @@ internal sealed class PackedMeshes : IDisposable
             m_Used.Add(set);
             Next(set);
         }
-        if (!set.packs[set.used - 1].TryAdd(r, world))
+        if (!set.packs[set.used - 1].TryAdd(r, world, eye))
         {
             Next(set);
-            set.packs[set.used - 1].TryAdd(r, world);
+            set.packs[set.used - 1].TryAdd(r, world, eye);
         }
         renderers++;
     }

@@ -14,19 +14,23 @@ internal sealed partial class SceneRenderer
 
     /// <summary>UPDRAFT_NO_PACKING=1 draws packed renderers as the others are drawn (to compare).</summary>
     static readonly bool s_Packing = Environment.GetEnvironmentVariable("UPDRAFT_NO_PACKING") != "1";
+    /// <summary>UPDRAFT_PACK_BACK_FACES=1 packs the triangles turned away too (to compare).</summary>
+    static readonly bool s_BackFaces = Environment.GetEnvironmentVariable("UPDRAFT_PACK_BACK_FACES") != "1";
 
     /// <summary>
     /// Moves a pass's packed renderers (already culled one by one) into their packs and takes
     /// them out of <paramref name="opaque"/>, the others keeping their order.
     /// </summary>
-    internal static void TakePacked(List<Drawn> opaque, PackedMeshes packs)
+    internal static void TakePacked(Camera cam, List<Drawn> opaque, PackedMeshes packs)
     {
         packs.Begin();
+        // Triangles turned away from the eye are left out (an orthographic view keeps them all).
+        Vector3? eye = cam.orthographic || !s_BackFaces ? null : cam.transform.position;
         int kept = 0;
         for (int i = 0; i < opaque.Count; i++)
         {
             var d = opaque[i];
-            if (PackedMeshes.Packs(d.renderer)) { packs.Add(d.renderer, d.world); continue; }
+            if (PackedMeshes.Packs(d.renderer)) { packs.Add(d.renderer, d.world, eye); continue; }
             if (kept != i) opaque[kept] = d;
             kept++;
         }

@@ -154,7 +154,7 @@ internal sealed partial class SceneRenderer : IDisposable
         var camPos = cam.transform.position;
         Collect(cam, RenderRegistry.renderers, m_Opaque, m_Blended);
         PassCounters.current?.Begin(DrawPass.Opaque);
-        if (s_Packing) TakePacked(m_Opaque, m_Packed);
+        if (s_Packing) TakePacked(cam, m_Opaque, m_Packed);
         m_Opaque.Sort(s_NearFirst);
         if (s_Packing) DrawPacked();
         DrawOpaque();

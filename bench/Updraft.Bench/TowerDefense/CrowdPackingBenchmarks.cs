@@ -83,7 +83,7 @@ public class CrowdPackingBenchmarks
     int Pack()
     {
         SceneRenderer.Collect(m_Camera, RenderRegistry.renderers, m_Opaque, m_Blended);
-        SceneRenderer.TakePacked(m_Opaque, m_Packs);
+        SceneRenderer.TakePacked(m_Camera, m_Opaque, m_Packs);
         return m_Packs.renderers;
     }
 }

@@ -22,9 +22,11 @@ public sealed class CrowdPackingTests : IDisposable
         TargetRegistry.Clear();
     }
 
-    static Camera LookingDown()
+    static Camera LookingDown(bool orthographic = false)
     {
         var cam = new SceneObject("Camera").AddComponent<Camera>();
+        cam.orthographic = orthographic;
+        cam.orthographicSize = 20f;
         cam.fieldOfView = 60f;
         cam.farClipPlane = 500f;
         cam.transform.position = new Vector3(0f, 40f, -20f);
@@ -38,7 +40,7 @@ public sealed class CrowdPackingTests : IDisposable
         var opaque = new List<SceneRenderer.Drawn>();
         var blended = new List<SceneRenderer.Drawn>();
         SceneRenderer.Collect(cam, RenderRegistry.renderers, opaque, blended);
-        SceneRenderer.TakePacked(opaque, packs);
+        SceneRenderer.TakePacked(cam, opaque, packs);
         return opaque;
     }
 
@@ -76,8 +78,8 @@ public sealed class CrowdPackingTests : IDisposable
         Assert.Single(packs.used);
         Assert.Equal(live.Select(Model).OrderBy(r => r.GetHashCode()), Members(packs).OrderBy(r => r.GetHashCode()));
         var pack = packs.used[0].packs[0];
-        Assert.Equal(live.Sum(a => Model(a).mesh!.vertexCount), pack.vertexCount);
-        Assert.Equal(live.Sum(a => Model(a).mesh!.triangles.Length), pack.indexCount);
+        // Seen from above, only part of each model faces the camera.
+        Assert.InRange(pack.indexCount, 3 * live.Count, live.Sum(a => Model(a).mesh!.triangles.Length) - 3);
         Assert.DoesNotContain(rest, d => d.renderer.packed);
         Assert.Contains(rest, d => d.renderer.sceneObject.transform.IsChildOf(tower.transform));
 
@@ -101,10 +103,12 @@ public sealed class CrowdPackingTests : IDisposable
         Assert.Equal(live.Count, members.Count);
         Assert.Single(members, Model(again));
         pack = packs.used[0].packs[0];
-        int at = 0;
-        for (int m = 0; m < members.Count && members[m] != Model(again); m++) at += members[m].mesh!.vertexCount;
-        var expected = Vector3.Transform(Model(again).mesh!.vertices[0], Model(again).transform.localToWorldMatrix);
-        Assert.True(Vector3.Distance(expected, pack.positions[at]) < 1e-4f, $"{pack.positions[at]} against {expected}");
+        var copy = pack.VerticesOf(members.IndexOf(Model(again)));
+        var centre = Vector3.Zero;
+        foreach (var p in copy) centre += p;
+        centre /= copy.Length;
+        var stands = again.transform.position;
+        Assert.True(new Vector2(centre.X - stands.X, centre.Z - stands.Z).Length() < 1f, $"packed round {centre}, standing at {stands}");
     }
 
     [Fact]
@@ -133,7 +137,8 @@ public sealed class CrowdPackingTests : IDisposable
         // Given its own material (a hit flash, say): drawn on its own, not in a pack of its own.
         var flashed = Put("Flashed", box, new Vector3(0f, 0f, -8f), Quaternion.Identity, Vector3.One);
         flashed.material.color = Color.FromBytes(255, 80, 80);
-        var cam = LookingDown();
+        // Seen straight along, so every triangle is kept and each copy's vertices lie in its mesh's order.
+        var cam = LookingDown(orthographic: true);
 
         var packs = new PackedMeshes();
         var rest = Pack(cam, packs);
@@ -145,27 +150,82 @@ public sealed class CrowdPackingTests : IDisposable
         Assert.False(PackedMeshes.Packs(ghost));
 
         var pack = packs.used[0].packs[0];
-        int ballAt = members[0] == ballCopy ? 0 : box.vertexCount;
-        int boxAt = members[0] == boxCopy ? 0 : ball.vertexCount;
+        int ballAt = members[0] == ballCopy ? 0 : 1, boxAt = 1 - ballAt;
+        int ballFirst = ballAt == 0 ? 0 : box.triangles.Length, boxFirst = boxAt == 0 ? 0 : ball.triangles.Length;
+        Assert.Equal(ball.triangles.Length + box.triangles.Length, pack.indexCount);
         var centre = ballCopy.transform.position;
-        for (int i = 0; i < ball.vertexCount; i++)
+        for (int t = 0; t < ball.triangles.Length; t++)
         {
-            var p = pack.positions[ballAt + i] - centre;
-            Assert.True(Vector3.Distance(ball.vertices[i] * new Vector3(3f, 1f, 1f), p) < 1e-4f);
+            int k = pack.indices[ballFirst + t];
+            var p = pack.positions[k] - centre;
+            Assert.True(Vector3.Distance(ball.vertices[ball.triangles[t]] * new Vector3(3f, 1f, 1f), p) < 1e-4f);
             // On an ellipsoid of half-axes a, the normal at p goes along p / a².
             var expected = Vector3.Normalize(new Vector3(p.X / 2.25f, p.Y / 0.25f, p.Z / 0.25f));
-            var n = Vector3.Normalize(pack.normals[ballAt + i]);
-            Assert.True(Vector3.Distance(expected, n) < 1e-3f, $"ball normal {i}: {n} against {expected}");
+            var n = Vector3.Normalize(pack.normals[k]);
+            Assert.True(Vector3.Distance(expected, n) < 1e-3f, $"ball normal {t}: {n} against {expected}");
         }
-        for (int i = 0; i < box.vertexCount; i++)
+        var world = boxCopy.transform.localToWorldMatrix;
+        var boxVertices = pack.VerticesOf(boxAt);
+        for (int t = 0; t < box.triangles.Length; t++)
         {
-            var was = box.normals[i];
+            int k = pack.indices[boxFirst + t];
+            // Each copy's triangles point into its own run of vertices.
+            Assert.True(Vector3.Distance(Vector3.Transform(box.vertices[box.triangles[t]], world), pack.positions[k]) < 1e-4f);
+            Assert.Contains(pack.positions[k], boxVertices.ToArray());
+            var was = box.normals[box.triangles[t]];
             var expected = MathF.Abs(was.X) > 0.5f ? new Vector3(0f, 0f, -was.X) : MathF.Abs(was.Z) > 0.5f ? new Vector3(was.Z, 0f, 0f) : was;
-            Assert.True(Vector3.Distance(expected, Vector3.Normalize(pack.normals[boxAt + i])) < 1e-4f, $"box normal {i}");
+            Assert.True(Vector3.Distance(expected, Vector3.Normalize(pack.normals[k])) < 1e-4f, $"box normal {t}");
         }
-        // Each copy's triangles point into its own run of vertices.
-        int boxFirstIndex = members[0] == boxCopy ? 0 : ball.triangles.Length;
-        for (int i = 0; i < box.triangles.Length; i++) Assert.Equal(boxAt + box.triangles[i], pack.indices[boxFirstIndex + i]);
+    }
+
+    [Fact]
+    public void Triangles_turned_away_from_the_eye_are_left_out_with_their_vertices()
+    {
+        var box = MeshGenerator.Box(1f, 1f, 1f);
+        var lit = Material.Lit(Color.white, "Crowd");
+        var twoSided = Material.Lit(Color.white, "Leaf");
+        twoSided.doubleSided = true;
+        MeshRenderer Put(string name, Vector3 at, Vector3 scale, Material mat)
+        {
+            var r = new SceneObject(name).AddComponent<MeshRenderer>();
+            r.mesh = box;
+            r.sharedMaterial = mat;
+            r.packed = true;
+            r.transform.position = at;
+            r.transform.localScale = scale;
+            return r;
+        }
+        // The eye above and behind: each box shows its top and its back (−z) only.
+        Put("Plain", Vector3.Zero, Vector3.One, lit);
+        // Mirrored in x: its winding turns over, so the rasteriser, which culls by winding, would
+        // keep its other four faces (it shows inside out); the pack keeps the same.
+        Put("Mirrored", new Vector3(0f, 0f, 4f), new Vector3(-1f, 1f, 1f), Material.Lit(Color.white, "Mirrored"));
+        var leaf = Put("Two-sided", new Vector3(0f, 0f, -4f), Vector3.One, twoSided);
+        var cam = new SceneObject("Camera").AddComponent<Camera>();
+        cam.fieldOfView = 60f;
+        cam.transform.position = new Vector3(0f, 20f, -20f);
+        cam.transform.LookAt(Vector3.Zero);
+        var eye = cam.transform.position;
+
+        var packs = new PackedMeshes();
+        Pack(cam, packs);
+        Assert.Equal(3, packs.used.Count);
+        foreach (var set in packs.used)
+        {
+            var pack = set.packs[0];
+            // Faces of two triangles on four vertices each: two kept, four for the mirrored box, all six when two-sided.
+            int faces = set.material.doubleSided ? 6 : set.material.name == "Mirrored" ? 4 : 2;
+            Assert.Equal(faces * 2 * 3, pack.indexCount);
+            Assert.Equal(faces * 4, pack.vertexCount);
+            if (faces == 6) { Assert.Equal(leaf, Assert.Single(pack.members)); continue; }
+            for (int i = 0; i < pack.indexCount; i += 3)
+            {
+                var p = pack.positions[pack.indices[i]];
+                var n = pack.normals[pack.indices[i]];
+                bool towardEye = Vector3.Dot(n, eye - p) > 0f;
+                Assert.True(towardEye == (faces == 2), $"{set.material.name}: triangle at {p} faces {n}");
+            }
+        }
     }
 
     [Fact]
@@ -174,7 +234,8 @@ public sealed class CrowdPackingTests : IDisposable
         var big = new Mesh("Big");
         var v = new Vector3[20000];
         for (int i = 0; i < v.Length; i++) v[i] = new Vector3(i % 100 * 0.01f, 0f, i / 100 * 0.01f);
-        big.Set(v, new Vector3[v.Length], null, new[] { 0, 1, 100, v.Length - 3, v.Length - 2, v.Length - 1 });
+        // Every vertex used, three to a triangle.
+        big.Set(v, new Vector3[v.Length], null, Enumerable.Range(0, v.Length - v.Length % 3).ToArray());
         big.RecalculateBounds();
         var lit = Material.Lit(Color.white, "Crowd");
         for (int i = 0; i < 4; i++)
@@ -186,13 +247,14 @@ public sealed class CrowdPackingTests : IDisposable
             r.transform.position = new Vector3(i * 3f, 0f, 0f);
         }
         var packs = new PackedMeshes();
-        Pack(LookingDown(), packs);
+        Pack(LookingDown(orthographic: true), packs);
 
         var set = Assert.Single(packs.used);
         Assert.Equal(2, set.used);
         Assert.Equal(new[] { 3, 1 }, new[] { set.packs[0].members.Count, set.packs[1].members.Count });
-        Assert.Equal(60000, set.packs[0].vertexCount);
+        Assert.Equal(3 * 19998, set.packs[0].vertexCount);
         // The second pack counts its vertices from its own start.
-        Assert.Equal(new ushort[] { 0, 1, 100, 19997, 19998, 19999 }, set.packs[1].indices.ToArray());
+        Assert.Equal(new ushort[] { 0, 1, 2 }, set.packs[1].indices[..3].ToArray());
+        Assert.Equal(19997, set.packs[1].indices[^1]);
     }
 }
