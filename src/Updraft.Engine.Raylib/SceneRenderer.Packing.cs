@@ -18,8 +18,9 @@ internal sealed partial class SceneRenderer
     static readonly bool s_BackFaces = Environment.GetEnvironmentVariable("UPDRAFT_PACK_BACK_FACES") != "1";
 
     /// <summary>
-    /// Moves a pass's packed renderers (already culled one by one) into their packs and takes
-    /// them out of <paramref name="opaque"/>, the others keeping their order.
+    /// Moves a pass's packed renderers (already culled one by one, and sorted nearest first as
+    /// instances were) into their packs and takes them out of <paramref name="opaque"/>, the
+    /// others keeping their order.
     /// </summary>
     internal static void TakePacked(Camera cam, List<Drawn> opaque, PackedMeshes packs)
     {

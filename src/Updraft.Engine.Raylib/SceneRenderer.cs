@@ -154,9 +154,8 @@ internal sealed partial class SceneRenderer : IDisposable
         var camPos = cam.transform.position;
         Collect(cam, RenderRegistry.renderers, m_Opaque, m_Blended);
         PassCounters.current?.Begin(DrawPass.Opaque);
-        if (s_Packing) TakePacked(cam, m_Opaque, m_Packed);
         m_Opaque.Sort(s_NearFirst);
-        if (s_Packing) DrawPacked();
+        if (s_Packing) { TakePacked(cam, m_Opaque, m_Packed); DrawPacked(); }
         DrawOpaque();
         // The sky goes after the opaque meshes so the depth test skips the pixels they cover.
         PassCounters.current?.Begin(DrawPass.Sky);
