@@ -28,10 +28,6 @@ internal sealed unsafe class PackedMesh : IDisposable
     readonly List<MeshRenderer> m_Members = new(1024);
     readonly List<int> m_Starts = new(1024);
 
-    // Where each vertex of the copy being added went in the pack, valid where its stamp is this copy's.
-    int[] m_Map = new int[1024], m_MapStamp = new int[1024];
-    int m_Stamp;
-
     GpuMesh m_Gpu;
     int m_GpuVertices, m_GpuIndices;
 
@@ -64,9 +60,8 @@ internal sealed unsafe class PackedMesh : IDisposable
     /// <summary>
     /// Moves a copy of the renderer's mesh by <paramref name="world"/> into the pack; false when
     /// it would pass the index limit (the caller starts another pack). With <paramref name="eye"/>
-    /// (a perspective camera's position), triangles surely turned away from it are left out, with
-    /// the vertices only they use: the rasteriser would cull them after moving and lighting their
-    /// vertices, which is most of what a copy of a small model costs it.
+    /// (a perspective camera's position), triangles surely turned away from it are left out: the
+    /// rasteriser would fetch, move and light their vertices only to cull them.
     /// </summary>
     public bool TryAdd(MeshRenderer r, in Matrix4x4 world, Vector3? eye = null)
     {
@@ -75,24 +70,30 @@ internal sealed unsafe class PackedMesh : IDisposable
         if (!Fits(n)) return false;
         var tris = mesh.triangles;
         GrowIndices(tris.Length);
-        if (m_Map.Length < n)
-        {
-            m_Map = new int[Math.Max(n, m_Map.Length * 2)];
-            m_MapStamp = new int[m_Map.Length];
-        }
-        if (m_Stamp == int.MaxValue) { Array.Clear(m_MapStamp); m_Stamp = 0; }
         var src = mesh.vertices;
         var nrm = mesh.normals;
         var col = mesh.colors;
+        int at = m_Vertices;
+        // Every vertex is moved, in order (a straight run is quicker than picking the used ones);
+        // the rasteriser only fetches those the kept triangles name.
+        var pos = m_Positions.AsSpan(at, n);
+        var nor = m_Normals.AsSpan(at, n);
+        var cols = m_Colours.AsSpan(at, n);
+        for (int i = 0; i < n; i++) pos[i] = Vector3.Transform(src[i], world);
         // Normals go by the inverse transpose, as the single draws hand it to the shader.
         Matrix4x4.Invert(world, out var inv);
         var normalMatrix = Matrix4x4.Transpose(inv);
+        if (nrm.Length == n) for (int i = 0; i < n; i++) nor[i] = Vector3.TransformNormal(nrm[i], normalMatrix);
+        else nor.Fill(Vector3.TransformNormal(Vector3.UnitY, normalMatrix));
+        if (col.Length == n) for (int i = 0; i < n; i++) cols[i] = Pack(col[i]);
+        else cols.Fill(0xFFFFFFFFu);
+
         bool cull = eye.HasValue && !r.drawnMaterial!.doubleSided;
         var local = cull ? Vector3.Transform(eye!.Value, inv) : default;
         // A mirroring matrix turns the winding over.
         float front = world.GetDeterminant() < 0f ? -FrontWinding : FrontWinding;
-        int stamp = ++m_Stamp;
-        int at = m_Vertices, idx = m_IndexCount;
+        int idx = m_IndexCount;
+        var indices = m_Indices;
         for (int t = 0; t + 2 < tris.Length; t += 3)
         {
             int i0 = tris[t], i1 = tris[t + 1], i2 = tris[t + 2];
@@ -103,30 +104,17 @@ internal sealed unsafe class PackedMesh : IDisposable
                 var toEye = local - a;
                 float facing = Vector3.Dot(face, toEye) * front;
                 // Only clearly turned away: an edge-on triangle is left to the rasteriser.
-                if (facing < -1e-3f * face.Length() * toEye.Length()) continue;
+                if (facing < 0f && facing * facing > 1e-6f * face.LengthSquared() * toEye.LengthSquared()) continue;
             }
-            m_Indices[idx++] = Take(i0, stamp, ref at, src, nrm, col, world, normalMatrix);
-            m_Indices[idx++] = Take(i1, stamp, ref at, src, nrm, col, world, normalMatrix);
-            m_Indices[idx++] = Take(i2, stamp, ref at, src, nrm, col, world, normalMatrix);
+            indices[idx++] = (ushort)(at + i0);
+            indices[idx++] = (ushort)(at + i1);
+            indices[idx++] = (ushort)(at + i2);
         }
-        m_Starts.Add(m_Vertices);
-        m_Vertices = at;
+        m_Starts.Add(at);
+        m_Vertices = at + n;
         m_IndexCount = idx;
         m_Members.Add(r);
         return true;
-    }
-
-    /// <summary>The packed index of a copy's vertex, moved into the pack the first time a kept triangle uses it.</summary>
-    ushort Take(int v, int stamp, ref int at, Vector3[] src, Vector3[] nrm, Color[] col, in Matrix4x4 world, in Matrix4x4 normalMatrix)
-    {
-        if (m_MapStamp[v] == stamp) return (ushort)m_Map[v];
-        m_MapStamp[v] = stamp;
-        int k = at++;
-        m_Map[v] = k;
-        m_Positions[k] = Vector3.Transform(src[v], world);
-        m_Normals[k] = Vector3.TransformNormal(v < nrm.Length ? nrm[v] : Vector3.UnitY, normalMatrix);
-        m_Colours[k] = v < col.Length ? Pack(col[v]) : 0xFFFFFFFFu;
-        return (ushort)k;
     }
 
     /// <summary>Vertex room is whole from the start; only indices can outgrow theirs (meshes that share many vertices).</summary>

@@ -179,7 +179,7 @@ public sealed class CrowdPackingTests : IDisposable
     }
 
     [Fact]
-    public void Triangles_turned_away_from_the_eye_are_left_out_with_their_vertices()
+    public void Triangles_turned_away_from_the_eye_are_left_out()
     {
         var box = MeshGenerator.Box(1f, 1f, 1f);
         var lit = Material.Lit(Color.white, "Crowd");
@@ -213,10 +213,9 @@ public sealed class CrowdPackingTests : IDisposable
         foreach (var set in packs.used)
         {
             var pack = set.packs[0];
-            // Faces of two triangles on four vertices each: two kept, four for the mirrored box, all six when two-sided.
+            // Faces of two triangles each: two kept, four for the mirrored box, all six when two-sided.
             int faces = set.material.doubleSided ? 6 : set.material.name == "Mirrored" ? 4 : 2;
             Assert.Equal(faces * 2 * 3, pack.indexCount);
-            Assert.Equal(faces * 4, pack.vertexCount);
             if (faces == 6) { Assert.Equal(leaf, Assert.Single(pack.members)); continue; }
             for (int i = 0; i < pack.indexCount; i += 3)
             {
@@ -252,7 +251,7 @@ public sealed class CrowdPackingTests : IDisposable
         var set = Assert.Single(packs.used);
         Assert.Equal(2, set.used);
         Assert.Equal(new[] { 3, 1 }, new[] { set.packs[0].members.Count, set.packs[1].members.Count });
-        Assert.Equal(3 * 19998, set.packs[0].vertexCount);
+        Assert.Equal(3 * 20000, set.packs[0].vertexCount);
         // The second pack counts its vertices from its own start.
         Assert.Equal(new ushort[] { 0, 1, 2 }, set.packs[1].indices[..3].ToArray());
         Assert.Equal(19997, set.packs[1].indices[^1]);
