@@ -50,6 +50,13 @@ public sealed class HudTests : TowerDefenseSceneTest
             Assert.True(view.freeArea.Contains(at), $"{scene} at {w}x{h}: {node.id} at {at} is outside the free view {view.freeArea}");
             foreach (var r in panels) Assert.False(r.Contains(at), $"{scene} at {w}x{h}: {node.id} at {at} is under a HUD panel {r}");
         }
+        // The keep's bar keeps its pixel size however far the view: it too stays clear of the HUD.
+        var keep = level.homeBase.transform.position + new Vector3(0f, view.keepBarLift, 0f);
+        var k = Camera.main!.WorldToScreenPoint(keep);
+        var bar = new Rect(k.X - view.keepBarSize.X * 0.5f, Screen.height - k.Y - view.keepBarSize.Y, view.keepBarSize.X, view.keepBarSize.Y);
+        Assert.True(bar.x >= view.freeArea.x && bar.xMax <= view.freeArea.xMax && bar.y >= view.freeArea.y && bar.yMax <= view.freeArea.yMax,
+            $"{scene} at {w}x{h}: the keep's bar {bar} leaves the free view {view.freeArea}");
+        foreach (var r in panels) Assert.False(r.x < bar.xMax && bar.x < r.xMax && r.y < bar.yMax && bar.y < r.yMax, $"{scene} at {w}x{h}: the keep's bar {bar} is under a HUD panel {r}");
     }
 
     [Fact]

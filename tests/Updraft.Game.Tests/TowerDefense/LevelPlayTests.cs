@@ -189,6 +189,25 @@ public sealed class GamepadBuildTests : TowerDefenseSceneTest
         Assert.False(tower.exists);
         Assert.Equal(220, level.manager.currency.currentCurrency);   // a full refund while building
     }
+
+    [Fact]
+    public void The_keyboard_camera_never_shows_the_pad_crosshair_but_the_stick_does()
+    {
+        var level = Load("td1");
+        var pad = level.ui.GetComponent<TowerDefenseGamepadInput>()!;
+        // W held moves the same raw axis the stick does (the input feed sets it from the key).
+        for (int i = 0; i < 5; i++) Frame(() => { Input.SetKey(KeyCode.W, true); Input.SetAxisRaw("Vertical", 1f); });
+        Frame(() => { Input.SetKey(KeyCode.W, false); Input.SetAxisRaw("Vertical", 0f); });
+        Assert.False(pad.showsCrosshair);
+        // The stick alone is the pad.
+        Frame(() => Input.SetAxisRaw("Horizontal", 1f));
+        Frame(() => Input.SetAxisRaw("Horizontal", 0f));
+        Assert.True(pad.showsCrosshair);
+        // And the keyboard camera takes the screen back.
+        Frame(() => { Input.SetKey(KeyCode.D, true); Input.SetAxisRaw("Horizontal", 1f); });
+        Frame(() => { Input.SetKey(KeyCode.D, false); Input.SetAxisRaw("Horizontal", 0f); });
+        Assert.False(pad.showsCrosshair);
+    }
 }
 
 /// <summary>Hovering a tower shows its range ring and a card with its damage per second and range.</summary>

@@ -21,6 +21,12 @@ public sealed class OpeningView : Behaviour
     public RectTransform? bottomPanel;
     /// <summary>Free pixels kept round the fitted points, in canvas units.</summary>
     public float padding = 20f;
+    /// <summary>
+    /// The keep's health bar, which keeps its size in pixels however far the camera stands: its
+    /// lift over the keep (world units) and its size (pixels), as the health bars draw it.
+    /// </summary>
+    public float keepBarLift = 5.2f;
+    public Vector2 keepBarSize = new(92f, 12f);
 
     int m_FittedWidth = -1, m_FittedHeight = -1;
     Vector3 m_FittedLook;
@@ -123,6 +129,17 @@ public sealed class OpeningView : Behaviour
             var q = new Vector2(s.X, h - s.Y);
             min = Vector2.Min(min, q);
             max = Vector2.Max(max, q);
+        }
+        // A far view shrinks the keep but not its bar: the bar's own box must fit too.
+        if (!LevelManager.instanceExists) return;
+        foreach (var b in LevelManager.instance!.homeBases)
+        {
+            if (b == null) continue;
+            var s = cam.WorldToScreenPoint(b.transform.position + new Vector3(0f, keepBarLift, 0f));
+            if (s.Z <= 0f) { behind = true; continue; }
+            var q = new Vector2(s.X, h - s.Y);
+            min = Vector2.Min(min, new Vector2(q.X - keepBarSize.X * 0.5f, q.Y - keepBarSize.Y));
+            max = Vector2.Max(max, new Vector2(q.X + keepBarSize.X * 0.5f, q.Y));
         }
     }
 

@@ -22,10 +22,13 @@ public class TowerDefenseGamepadInput : Behaviour
 
     protected override void OnStart() => m_UI = GetComponent<GameUI>();
 
+    /// <summary>Whether the centre crosshair shows: the pad is in use and choosing a tower to select.</summary>
+    public bool showsCrosshair => m_PadUsed && m_UI != null && m_UI.state == GameUI.State.Normal;
+
     /// <summary>A small crosshair at the centre while the pad is choosing a tower to select.</summary>
     protected override void OnGui()
     {
-        if (!m_PadUsed || m_UI == null || m_UI.state != GameUI.State.Normal) return;
+        if (!showsCrosshair) return;
         float cx = Screen.width * 0.5f, cy = Screen.height * 0.5f;
         Gui.DrawRect(new Rect(cx - 12f, cy - 1.5f, 24f, 3f), s_Cross, 1.5f);
         Gui.DrawRect(new Rect(cx - 1.5f, cy - 12f, 3f, 24f), s_Cross, 1.5f);
@@ -46,7 +49,8 @@ public class TowerDefenseGamepadInput : Behaviour
             m_PadPlacing = true;
         }
         if (Input.GetKeyDown(KeyCode.GamepadSouth) || Input.GetKeyDown(KeyCode.GamepadEast) || Input.GetKeyDown(KeyCode.GamepadWest)
-            || Input.GetKeyDown(KeyCode.GamepadNorth) || Input.GetAxisRaw("Horizontal") != 0f || Input.GetAxisRaw("Vertical") != 0f) m_PadUsed = true;
+            || Input.GetKeyDown(KeyCode.GamepadNorth) || StickMoved()) m_PadUsed = true;
+        if (KeyboardAxisHeld()) m_PadUsed = false;
         if (Input.mouseDelta != Vector2.Zero || Input.GetMouseButtonDown(0) || Input.GetMouseButtonDown(1) || Input.touchCount > 0) m_PadPlacing = m_PadUsed = false;
         if (m_PadPlacing) m_PadUsed = true;
         switch (ui.state)
@@ -71,5 +75,20 @@ public class TowerDefenseGamepadInput : Behaviour
                 else if (ui.currentSelectedTower is { } selected && Input.GetKeyDown(KeyCode.GamepadRightTrigger)) selected.CycleTargetPriority();
                 break;
         }
+    }
+
+    // The keyboard camera (WASD, the arrows) moves the same axes as the stick: only the axes
+    // moving with no keyboard key held are the pad's stick (or its d-pad).
+    static bool StickMoved() =>
+        (Input.GetAxisRaw("Horizontal") != 0f || Input.GetAxisRaw("Vertical") != 0f) && !KeyboardAxisHeld();
+
+    static bool KeyboardAxisHeld() =>
+        Held(Input.horizontalPositiveKeys) || Held(Input.horizontalNegativeKeys) || Held(Input.verticalPositiveKeys) || Held(Input.verticalNegativeKeys);
+
+    static bool Held(ReadOnlySpan<KeyCode> keys)
+    {
+        foreach (var k in keys)
+            if ((k < KeyCode.GamepadSouth || k > KeyCode.GamepadDpadRight) && Input.GetKey(k)) return true;
+        return false;
     }
 }
