@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
 
@@ -85,7 +86,7 @@ internal sealed unsafe class PackedMesh : IDisposable
         var normalMatrix = Matrix4x4.Transpose(inv);
         if (nrm.Length == n) for (int i = 0; i < n; i++) nor[i] = Vector3.TransformNormal(nrm[i], normalMatrix);
         else nor.Fill(Vector3.TransformNormal(Vector3.UnitY, normalMatrix));
-        if (col.Length == n) for (int i = 0; i < n; i++) cols[i] = Pack(col[i]);
+        if (col.Length == n) PackColours(col, cols);
         else cols.Fill(0xFFFFFFFFu);
 
         bool cull = eye.HasValue && !r.drawnMaterial!.doubleSided;
@@ -124,10 +125,17 @@ internal sealed unsafe class PackedMesh : IDisposable
         if (i > m_Indices.Length) Array.Resize(ref m_Indices, Math.Max(i, m_Indices.Length * 2));
     }
 
-    static uint Pack(in Color c)
+    /// <summary>Colours as the mesh upload makes them (<see cref="GlMath.ToRl"/>), four channels at a time.</summary>
+    internal static void PackColours(ReadOnlySpan<Color> src, Span<uint> dst)
     {
-        var b = GlMath.ToRl(c);
-        return b.R | (uint)b.G << 8 | (uint)b.B << 16 | (uint)b.A << 24;
+        var v4 = MemoryMarshal.Cast<Color, Vector4>(src);
+        var half = new Vector4(0.5f);
+        var top = new Vector4(255f);
+        for (int i = 0; i < v4.Length; i++)
+        {
+            var v = Vector4.Clamp(v4[i] * 255f + half, Vector4.Zero, top);
+            dst[i] = (uint)(int)v.X | (uint)(int)v.Y << 8 | (uint)(int)v.Z << 16 | (uint)(int)v.W << 24;
+        }
     }
 
     /// <summary>Sends the pack and draws it (nothing when empty).</summary>
