@@ -12,7 +12,8 @@ namespace Updraft.Bench;
 
 /// <summary>
 /// Our physics layer against a bare solver world built the same way, side by side: the Ratio
-/// column is ours over raw. Targets: a step within 1.2x, ray casts within 1.2x, no extra allocation.
+/// column is ours over raw. Targets: a step within 1.2x, ray casts within 1.2x, no extra allocation,
+/// and nothing allocated while still scenery falls asleep (the raw world grows its lists there).
 /// dotnet run -c Release --project bench/Updraft.Bench -- --filter '*PhysicsBench*'
 /// </summary>
 [MemoryDiagnoser]
@@ -100,6 +101,50 @@ public class PhysicsBench
 
     [Benchmark(OperationsPerInvoke = Steps), BenchmarkCategory("SettledStep")]
     public void OurSettledStep() => OurStep();
+
+    // ---- a level's still scenery falling asleep at once, a second or so in (the solver's own lists grow then) ----
+
+    static Vector3 RockSpot(int i) => new(i % 20 * 2f - 20f, 0.5f, i / 20 * 2f - 15f);
+    const int SleepSteps = 140;
+
+    [IterationSetup(Target = nameof(RawSleepingStep))]
+    public void SetupRawSleeping()
+    {
+        m_Raw?.Dispose();
+        m_Raw = new World();
+        AddRawStatic(m_Raw, new Vector3(0, -0.5f, 0), new Vector3(40, 1, 40));
+        for (int i = 0; i < 300; i++) AddRawStatic(m_Raw, RockSpot(i), Vector3.One);
+        var b = m_Raw.CreateRigidBody();
+        b.Position = new JVector(0f, 0.5f, 18f);
+        b.AddShape(new BoxShape(1f));
+        for (int i = 0; i < 10; i++) m_Raw.Step(Dt, false);
+    }
+
+    [IterationSetup(Target = nameof(OurSleepingStep))]
+    public void SetupOurSleeping()
+    {
+        GameLoop.Reset();
+        OurStatic(new Vector3(0, -0.5f, 0), new Vector3(40, 1, 40));
+        for (int i = 0; i < 300; i++) OurStatic(RockSpot(i), Vector3.One);
+        var o = new SceneObject("Crate");
+        o.transform.position = new Vector3(0f, 0.5f, 18f);
+        o.AddComponent<BoxCollider>();
+        o.AddComponent<PhysicsBody>();
+        m_Ours = PhysicsWorld.Of(GameLoop.Current);
+        for (int i = 0; i < 10; i++) m_Ours.Step(Dt);
+    }
+
+    [Benchmark(Baseline = true, OperationsPerInvoke = SleepSteps), BenchmarkCategory("SleepingStep")]
+    public void RawSleepingStep()
+    {
+        for (int i = 0; i < SleepSteps; i++) m_Raw.Step(Dt, false);
+    }
+
+    [Benchmark(OperationsPerInvoke = SleepSteps), BenchmarkCategory("SleepingStep")]
+    public void OurSleepingStep()
+    {
+        for (int i = 0; i < SleepSteps; i++) m_Ours.Step(Dt);
+    }
 
     // ---- 10,000 downward ray casts against 1,000 static boxes ----
 

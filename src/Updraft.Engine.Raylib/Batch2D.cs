@@ -20,6 +20,8 @@ internal enum Program2D : byte
     Flat,
     /// <summary>Vertex colour times a texture drawn texel for pixel (text at its face's own size on whole pixels): no filtering.</summary>
     TexelExact,
+    /// <summary>A box whose fill runs from one colour at the top to another at the bottom (the other boxes' fill is one colour).</summary>
+    BoxGradient,
 }
 
 /// <summary>
@@ -111,6 +113,7 @@ internal sealed unsafe class Batch2D : IDisposable
         """;
     // Most boxes have no shadow (outlines, rings, bars, dials): they get the program built with
     // SHADOW 0, the same sums without the shadow's edge (the full ones with its terms at nought).
+    // Nearly all are filled with one colour: only the few gradients pay for the blend down the box.
     const string BoxFragmentBody = """
         in vec2 fragLocal;
         flat in vec4 fragBox, fragTop, fragBottom, fragBorder, fragShadow;
@@ -124,7 +127,11 @@ internal sealed unsafe class Batch2D : IDisposable
         {
             float d = Edge(fragLocal);
             float fill = Cover(d);
+        #if GRADIENT
             vec4 f = mix(fragTop, fragBottom, clamp(fragLocal.y / (2.0 * fragBox.y) + 0.5, 0.0, 1.0));
+        #else
+            vec4 f = fragTop;
+        #endif
             float fa = f.a * fill;
             float ba = fragBorder.a * (fill - Cover(d + fragBox.w));
         #if SHADOW
@@ -141,8 +148,9 @@ internal sealed unsafe class Batch2D : IDisposable
             finalColor = vec4(c / max(a, 1e-6), a);
         }
         """;
-    const string BoxFragment = "#version 330\n#define SHADOW 1\n" + BoxFragmentBody;
-    const string BoxUnshadowedFragment = "#version 330\n#define SHADOW 0\n" + BoxFragmentBody;
+    const string BoxFragment = "#version 330\n#define SHADOW 1\n#define GRADIENT 0\n" + BoxFragmentBody;
+    const string BoxUnshadowedFragment = "#version 330\n#define SHADOW 0\n#define GRADIENT 0\n" + BoxFragmentBody;
+    const string BoxGradientFragment = "#version 330\n#define SHADOW 1\n#define GRADIENT 1\n" + BoxFragmentBody;
     // Text at its face's own size, on whole pixels, samples every texel at its centre, where
     // filtering gives the texel itself: fetching it costs the software rasteriser far less.
     const string TexelFragment = """
@@ -171,8 +179,8 @@ internal sealed unsafe class Batch2D : IDisposable
     /// <summary>A run of vertices drawn with one texture under one clip rectangle (window pixels from the top-left; width −1: none).</summary>
     internal struct Call { public uint texture; public int x, y, w, h; public int start, count; public Program2D program; }
 
-    readonly Shader m_Shader, m_Plain, m_Box, m_BoxUnshadowed, m_Texel, m_Flat;
-    readonly int m_Mvp, m_PlainMvp, m_BoxMvp, m_BoxUnshadowedMvp, m_TexelMvp, m_FlatMvp;
+    readonly Shader m_Shader, m_Plain, m_Box, m_BoxUnshadowed, m_BoxGradient, m_Texel, m_Flat;
+    readonly int m_Mvp, m_PlainMvp, m_BoxMvp, m_BoxUnshadowedMvp, m_BoxGradientMvp, m_TexelMvp, m_FlatMvp;
     readonly uint m_Vao;
     uint m_Vbo;
     int m_Capacity;
@@ -209,6 +217,8 @@ internal sealed unsafe class Batch2D : IDisposable
         m_BoxMvp = RL.GetShaderLocation(m_Box, "mvp");
         m_BoxUnshadowed = RL.LoadShaderFromMemory(BoxVertex, BoxUnshadowedFragment);
         m_BoxUnshadowedMvp = RL.GetShaderLocation(m_BoxUnshadowed, "mvp");
+        m_BoxGradient = RL.LoadShaderFromMemory(BoxVertex, BoxGradientFragment);
+        m_BoxGradientMvp = RL.GetShaderLocation(m_BoxGradient, "mvp");
         m_Texel = RL.LoadShaderFromMemory(Vertex, TexelFragment);
         m_TexelMvp = RL.GetShaderLocation(m_Texel, "mvp");
         m_Flat = RL.LoadShaderFromMemory(FlatVertex, FlatFragment);
@@ -327,6 +337,8 @@ internal sealed unsafe class Batch2D : IDisposable
         Rlgl.SetUniformMatrix(m_BoxMvp, mvp);
         Rlgl.EnableShader(m_BoxUnshadowed.Id);
         Rlgl.SetUniformMatrix(m_BoxUnshadowedMvp, mvp);
+        Rlgl.EnableShader(m_BoxGradient.Id);
+        Rlgl.SetUniformMatrix(m_BoxGradientMvp, mvp);
         Rlgl.EnableShader(m_Texel.Id);
         Rlgl.SetUniformMatrix(m_TexelMvp, mvp);
         Rlgl.EnableShader(m_Flat.Id);
@@ -346,7 +358,7 @@ internal sealed unsafe class Batch2D : IDisposable
             if (c.program != program)
             {
                 program = c.program;
-                Rlgl.EnableShader(program switch { Program2D.Plain => m_Plain.Id, Program2D.Box => m_Box.Id, Program2D.BoxUnshadowed => m_BoxUnshadowed.Id, Program2D.TexelExact => m_Texel.Id, Program2D.Flat => m_Flat.Id, _ => m_Shader.Id });
+                Rlgl.EnableShader(program switch { Program2D.Plain => m_Plain.Id, Program2D.Box => m_Box.Id, Program2D.BoxUnshadowed => m_BoxUnshadowed.Id, Program2D.BoxGradient => m_BoxGradient.Id, Program2D.TexelExact => m_Texel.Id, Program2D.Flat => m_Flat.Id, _ => m_Shader.Id });
             }
             if (program is Program2D.Textured or Program2D.TexelExact) Rlgl.EnableTexture(c.texture != 0 ? c.texture : white);
             Rlgl.DrawVertexArray(c.start, c.count);
@@ -405,6 +417,7 @@ internal sealed unsafe class Batch2D : IDisposable
         RL.UnloadShader(m_Plain);
         RL.UnloadShader(m_Box);
         RL.UnloadShader(m_BoxUnshadowed);
+        RL.UnloadShader(m_BoxGradient);
         RL.UnloadShader(m_Texel);
         RL.UnloadShader(m_Flat);
     }

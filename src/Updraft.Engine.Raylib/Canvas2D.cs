@@ -317,7 +317,7 @@ internal sealed class Canvas2D : IDisposable
             halfW = r.width * 0.5f * s, halfH = r.height * 0.5f * s,
             radius = Math.Clamp(radius, 0f, MathF.Min(r.width, r.height) * 0.5f) * s, border = MathF.Max(0f, border) * s,
             shadowX = shadowAt.X * s, shadowY = shadowAt.Y * s,
-            program = shadow.a > 0 ? Program2D.Box : Program2D.BoxUnshadowed,
+            program = Pack(top) != Pack(bottom) ? Program2D.BoxGradient : shadow.a > 0 ? Program2D.Box : Program2D.BoxUnshadowed,
         };
         // The quad: the box and, when it shows, its shadow, with the edge ramp's margin.
         var lo = new Vector2(r.x, r.y);

@@ -89,7 +89,12 @@ internal sealed unsafe class DrawListRenderer : IDisposable
         (m_Last, m_This) = (m_This, m_Last);
         (m_LastMade, m_ThisMade) = (m_ThisMade, m_LastMade);
         m_LastCount = cmds.Length;
+        // The faces not ready by the first frame follow one a frame, so a screen first shown
+        // mid-run (the runner's game over) does not load its sizes then.
+        if (m_Drawn++ > 0) m_Fonts.WarmNext();
     }
+
+    int m_Drawn;
 
     bool SameAsLast(ReadOnlySpan<DrawCommand2D> cmds, int i, int span)
     {

@@ -118,8 +118,9 @@ internal sealed unsafe class FontSet : ITextMeasurer, IDisposable
     }
 
     /// <summary>The face to draw <paramref name="pixelSize"/> pixels with (already scaled by the 2D transform).</summary>
-    // Faces the menus and the HUD ask for first, in the order worth having them ready (the last is the main menu's title).
-    static readonly (int size, bool bold)[] s_WarmOrder = { (16, false), (24, false), (24, true), (16, true), (32, true), (32, false), (48, true), (48, false), (96, true) };
+    // Faces the menus and the HUD ask for first, in the order worth having them ready (the main menu's
+    // title, then the runner's big score); those not ready by the first frame follow one a frame.
+    static readonly (int size, bool bold)[] s_WarmOrder = { (16, false), (24, false), (24, true), (16, true), (32, true), (32, false), (48, true), (48, false), (96, true), (64, true) };
     int m_Warmed;
 
     /// <summary>Rasterises the next commonly used face ahead of its first use; false once there is nothing left to do.</summary>

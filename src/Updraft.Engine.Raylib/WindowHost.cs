@@ -14,6 +14,17 @@ public static class WindowHost
     const int WarmUpFrames = 30;
     const int PercentileSkip = 60;
 
+    /// <summary>
+    /// Loads the window library (and the graphics libraries it links) on the calling thread, so a
+    /// worker can do it while the main thread still checks the command line and the data folder;
+    /// the window's opening then finds it loaded. Without it, the first call loads it.
+    /// </summary>
+    public static void Preload()
+    {
+        try { _ = System.Runtime.InteropServices.NativeLibrary.TryLoad("raylib", typeof(RL).Assembly, null, out _); }
+        catch (Exception e) when (e is ArgumentException or BadImageFormatException) { }
+    }
+
     /// <summary>Opens the window and runs frames until it closes; returns the process exit code.</summary>
     public static int Run(GameLoop loop, WindowOptions options)
     {
@@ -37,14 +48,23 @@ public static class WindowHost
         {
             options.beforeFirstScene?.Invoke();
             long t = Stopwatch.GetTimestamp(), b = GC.GetAllocatedBytesForCurrentThread();
+            StartUpTimeline.Mark("build");
             options.firstScene();
+            StartUpTimeline.Mark("built");
             buildMs = Stopwatch.GetElapsedTime(t).TotalMilliseconds;
             buildBytes = GC.GetAllocatedBytesForCurrentThread() - b;
         }) : null;
         // With a system font, the font set needs no window: it is made (and its common faces
         // rasterised) on workers while the window opens. The built-in font needs the window.
-        var earlyFonts = Task.Run(() => FontLocator.Find(bold: false) != null ? new FontSet() : null);
+        var earlyFonts = Task.Run(() =>
+        {
+            var set = FontLocator.Find(bold: false) != null ? new FontSet() : null;
+            StartUpTimeline.Mark("fonts");
+            return set;
+        });
+        StartUpTimeline.Mark("init window");
         RL.InitWindow(options.width, options.height, options.title);
+        StartUpTimeline.Mark("window");
         if (options.iconPath != null && File.Exists(options.iconPath))
         {
             var icon = RL.LoadImage(options.iconPath);
@@ -78,13 +98,16 @@ public static class WindowHost
         }
         GlExtras.Load();
         PassCounters.Start();
+        StartUpTimeline.Mark("gl");
         // The renderer needs only the window; while the scene is still building, it compiles the
         // shader programs and rasterises the fonts the first frame will want.
         var fonts = earlyFonts.GetAwaiter().GetResult() ?? new FontSet();
         var textures = new TextureCache();
         var renderer = new RaylibRenderer(fonts, textures);
+        StartUpTimeline.Mark("renderer");
         while (firstBuild != null && !firstBuild.IsCompleted && renderer.WarmNext(fonts)) { }
         double fontsAt = SinceProcessStart();
+        StartUpTimeline.Mark("warmed");
         firstBuild?.GetAwaiter().GetResult();
         double builtAt = SinceProcessStart();
         string? firstSceneName = loop.ActiveScene?.name;
@@ -101,6 +124,7 @@ public static class WindowHost
         TextMetrics.measurer = fonts;
         if (!options.mute) audio.Open();
         else Log.Info("Sound is off (--mute).");
+        StartUpTimeline.Mark("audio");
         loop.renderer = renderer;
 
         var feed = new InputFeed();
@@ -113,13 +137,14 @@ public static class WindowHost
         float fixedDt = 1f / (GameClock.targetFrameRate > 0 ? GameClock.targetFrameRate : 60);
         var clock = Stopwatch.StartNew();
         double workTotal = 0, worst = 0, submitTotal = 0;
-        long allocatedAtWarmUp = 0, allocatedAtLast = 0;
+        long allocatedAtWarmUp = 0, allocatedAtEnd = 0;
         var cpuAtWarmUp = TimeSpan.Zero;
         double firstFrameMs = 0;
         bool profiling = Environment.GetEnvironmentVariable("UPDRAFT_PROFILE") is "1" or "2";
         // Frame times after warm-up, for the median and 99th percentile (profiling, bounded runs only).
         var times = profiling && options.frames > 0 ? new double[options.frames] : Array.Empty<double>();
         int timedFrames = 0;
+        var leftovers = new SceneLeftovers();
         var restarts = new SceneRestarts(Environment.GetEnvironmentVariable("UPDRAFT_BENCH_RESTARTS"), options.report);
         int frame = 0, slow = 0;
         bool quit = false;
@@ -173,7 +198,15 @@ public static class WindowHost
                 if (fps > 0) deadline = Pace(deadline, fps);
                 double total = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
                 // The first frames compile shaders, rasterise fonts and warm up the runtime.
-                if (frame == 1) firstFrameMs = SinceProcessStart();
+                if (frame == 1)
+                {
+                    firstFrameMs = SinceProcessStart();
+                    StartUpTimeline.Mark("frame 1");
+                    // After the first picture, not before: it only moves a one-off out of play.
+                    PhysicsWarmUp.PrepareThisThread();
+                }
+                else if (frame == 2) StartUpTimeline.Mark("frame 2");
+                leftovers.AfterFrame(loop.ActiveScene);
                 restarts.AfterFrame(frame);
                 options.afterFrame?.Invoke(frame);
                 if (frame == warmUp)
@@ -189,12 +222,12 @@ public static class WindowHost
                     // The median and p99 leave out the first 60 frames, as the plain reference program does.
                     if (frame > PercentileSkip && timedFrames < times.Length) times[timedFrames++] = total;
                     worst = Math.Max(worst, total);
-                    // Read at each timed frame: the quit's saving and this report are not the frames' allocations.
-                    allocatedAtLast = GC.GetAllocatedBytesForCurrentThread();
                     if (!options.uncapped && fps > 0 && total > 1500.0 / fps) slow++;
                 }
                 dt = scripted ? fixedDt : Math.Clamp(RL.GetFrameTime(), 0f, 0.25f);
             }
+            // Before the quit hooks and the saves on leaving, which are no frame's.
+            allocatedAtEnd = GC.GetAllocatedBytesForCurrentThread();
         }
         catch (Exception e)
         {
@@ -222,7 +255,7 @@ public static class WindowHost
             int after = Math.Max(1, frame - warmUp);
             double cpu = (Process.GetCurrentProcess().TotalProcessorTime - cpuAtWarmUp).TotalMilliseconds / after;
             options.report?.WriteLine(string.Format(inv, "scene {0:0.00} ms, gui {1:0.00} ms, 2d {2:0.00} ms a frame; {3} bytes allocated a frame after warm-up",
-                renderer.sceneMs / frame, renderer.build2DMs / frame, renderer.draw2DMs / frame, (allocatedAtLast - allocatedAtWarmUp) / after));
+                renderer.sceneMs / frame, renderer.build2DMs / frame, renderer.draw2DMs / frame, (allocatedAtEnd - allocatedAtWarmUp) / after));
             options.report?.WriteLine(string.Format(inv, "cpu {0:0.00} ms a frame over all threads after warm-up; first frame drawn {1:0} ms after the process started; first scene built in {2:0} ms ({3:0.0} MB allocated)",
                 cpu, firstFrameMs, buildMs, buildBytes / 1048576.0));
             var sh = renderer.scene.shadows;
@@ -236,6 +269,7 @@ public static class WindowHost
                 made / (double)frame, 100.0 * list.reused / made, list.calls / (double)frame, list.canvas.batch.uploads / (double)frame, list.canvas.batch.unchangedFrames));
             options.report?.WriteLine(string.Format(inv, "start-up: window open at {0:0} ms, renderer ready at {1:0} ms, first scene \"{4}\" ready at {2:0} ms, first frame at {3:0} ms",
                 windowAt, fontsAt, builtAt, firstFrameMs, firstSceneName));
+            options.report?.WriteLine("start-up timeline (ms): " + StartUpTimeline.Describe());
             if (PassCounters.current != null) options.report?.WriteLine(PassCounters.current.Summary());
         }
         PassCounters.Stop();

@@ -16,7 +16,11 @@ sealed class FirstScene
     public FirstScene(string? name, Action register)
     {
         m_Name = name;
-        m_Registering = Task.Run(register);
+        m_Registering = Task.Run(() =>
+        {
+            register();
+            StartUpTimeline.Mark("build list");
+        });
     }
 
     /// <summary>The build index to start with (0 without a name), or −1 when no scene has that name; waits for the build list.</summary>

@@ -15,6 +15,8 @@ public static class Program
 
     public static int Main(string[] args)
     {
+        StartUpTimeline.Mark("main");
+        StartUpWarmUp.Early();
         // First of all, so that whatever goes wrong later leaves a report for the player.
         CrashReport.Install();
         WindowsConsole.AttachToTerminal();
@@ -36,6 +38,7 @@ public static class Program
         catch (FormatException e) { return Fail(e.Message); }
         if (cl.help) { Console.Out.Write(CommandLine.Usage); return 0; }
         if (cl.version) { Console.Out.WriteLine(BuildInfo.title); return 0; }
+        if (!cl.headless && !cl.checkLevels && !cl.listScenes && cl.prove == null && !cl.saveLoop) StartUpWarmUp.WindowLibrary();
         // Before anything reads them (the build list below starts at once): an earlier version's
         // files come into today's folders. A chosen data folder never takes part.
         var moved = cl.dataDir == null ? StartUpChecks.MoveFormerData() : null;
@@ -94,6 +97,7 @@ public static class Program
         if (moved != null) Log.Write(moved.problems.Count == 0 ? LogLevel.Info : LogLevel.Warning, moved.Describe());
 
         var loop = GameLoop.Reset();
+        StartUpTimeline.Mark("checked");
         if (cl.headless)
         {
             if (first.problem is string sceneProblem) return Fail(sceneProblem);

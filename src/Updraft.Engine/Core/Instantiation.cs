@@ -43,6 +43,20 @@ public static class Templates
         return (T)mapped!;
     }
 
+    /// <summary>
+    /// Makes the copy plans of these component types now (safe on any thread). The first plan
+    /// pays for the expression compiler's own start, so a worker that does this at start-up
+    /// takes that off the first scene's build.
+    /// </summary>
+    public static void Prepare(params Type[] componentTypes)
+    {
+        foreach (var t in componentTypes)
+        {
+            if (!typeof(Component).IsAssignableFrom(t) || t.IsAbstract) throw new ArgumentException($"{t.Name} is not a component type that can be copied.", nameof(componentTypes));
+            Copier.Prepare(t);
+        }
+    }
+
     static void Place(SceneObject copy, Transform? parent, bool worldPositionStays, Vector3? position, Quaternion? rotation)
     {
         var loop = GameLoop.Current;
@@ -76,6 +90,8 @@ internal static class Copier
     }
 
     [ThreadStatic] static Context? s_Context;
+
+    public static void Prepare(Type componentType) => FieldPlan.For(componentType);
 
     public static SceneObject CopyTree(SceneObject original, bool? active) => CopyTree(original, active, null, out _);
 

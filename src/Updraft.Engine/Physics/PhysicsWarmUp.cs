@@ -1,4 +1,5 @@
 using Jitter2;
+using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
@@ -33,6 +34,21 @@ public static class PhysicsWarmUp
     {
         var running = Interlocked.Exchange(ref s_Running, null);
         running?.GetAwaiter().GetResult();
+    }
+
+    /// <summary>
+    /// The narrow phase keeps its penetration solver's buffers per thread, made at the first deep
+    /// overlap the thread meets (tens of kilobytes, mid-flight). The thread that steps the game's
+    /// worlds calls this once, so they are made before play.
+    /// </summary>
+    public static void PrepareThisThread()
+    {
+        var a = new BoxShape(1f);
+        var b = new BoxShape(1f);
+        var turned = JQuaternion.CreateRotationY(0.3f);
+        var near = new JVector(0.2f, 0.1f, 0f);
+        NarrowPhase.Collision(a, b, turned, near, out _, out _, out _, out _);
+        NarrowPhase.MprEpa(a, b, turned, near, out _, out _, out _, out _);
     }
 
     /// <summary>The warm-up itself, on the calling thread.</summary>

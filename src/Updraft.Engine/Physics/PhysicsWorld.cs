@@ -319,11 +319,23 @@ internal sealed partial class PhysicsWorld : IPhysicsStepper
         FlushExits();
         m_StepIndex++;
         SyncIn(dt);
+        ReserveSolverStorage();
         m_World.Step(dt, false);
         WriteBack();
         CollectEvents();
         DeliverEvents();
         FlushExits();
+    }
+
+    int m_SolverBodies, m_SolverContacts;
+
+    void ReserveSolverStorage()
+    {
+        int bodies = m_World.RigidBodies.Count;
+        if (bodies <= m_SolverBodies && m_ContactCapacity <= m_SolverContacts) return;
+        m_SolverBodies = Math.Max(bodies, m_SolverBodies * 2);
+        m_SolverContacts = m_ContactCapacity;
+        SolverStorage.Reserve(m_World, m_SolverBodies, m_SolverContacts);
     }
 
     /// <summary>Carries poses that game code changed into the solver, and the forces gathered since the last step.</summary>

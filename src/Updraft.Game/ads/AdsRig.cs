@@ -47,6 +47,7 @@ public static class AdsRig
         var displayer = root.AddComponent<AdDisplayer>();
         displayer.adManager = manager;
         root.AddComponent<MobileServicesRewardedAds>().adManager = manager;
+        ThreadSaveExecutor.Prepare();
         return displayer;
     }
 

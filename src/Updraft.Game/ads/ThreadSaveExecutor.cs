@@ -58,6 +58,17 @@ public sealed class ThreadSaveExecutor : Behaviour
         loop.frameEnded += s_OnFrameEnded;
     }
 
+    /// <summary>
+    /// Makes the executor and its end-of-frame watch now, while a scene is built, so the first ad
+    /// callback in play finds them ready instead of making them mid-frame. It drains once (nothing)
+    /// and sleeps until work comes.
+    /// </summary>
+    public static void Prepare()
+    {
+        lock (s_Lock) AttachToLoop();
+        Wake();
+    }
+
     /// <summary>End of frame, main thread: make sure the executor exists and is awake when work waits.</summary>
     static void WakeIfPending()
     {

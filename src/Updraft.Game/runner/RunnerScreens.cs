@@ -48,6 +48,10 @@ public sealed class RunnerScreens : Behaviour
     [NonCopied] int m_RunStartCoins;
     [NonCopied] int m_BestAtStart;
     [NonCopied] float m_NextDailyRefresh;
+    // The daily label's last text and the wait it shows in whole seconds (−1: ready), so the
+    // half-second check makes a new text only when the label would read differently.
+    [NonCopied] string? m_DailyText;
+    [NonCopied] long m_DailyShown = long.MinValue;
     // The game-over score counts up to the run's score, then punches.
     [NonCopied] float m_CountUp = -1f;
     [NonCopied] int m_CountTo, m_CountShown = -1;
@@ -295,12 +299,29 @@ public sealed class RunnerScreens : Behaviour
         if (dailyLabel == null || daily == null) return;
         bool ready = daily.CanRewardNow() && !daily.disable;
         if (dailyButton != null) dailyButton.interactable = ready;
-        if (ready) dailyLabel.text = "Daily reward";
-        else
+        long shown = ready ? -1 : Math.Max(0, daily.TimeUntilReward.Ticks / TimeSpan.TicksPerSecond);
+        if (shown == m_DailyShown && ReferenceEquals(dailyLabel.text, m_DailyText)) return;
+        m_DailyShown = shown;
+        m_DailyText = shown < 0 ? "Daily reward" : DailyWaitText(shown);
+        dailyLabel.text = m_DailyText;
+    }
+
+    /// <summary>"Next in H:mm:ss" for a wait of this many whole seconds, made in one piece.</summary>
+    internal static string DailyWaitText(long seconds)
+    {
+        long hours = seconds / 3600;
+        int digits = 1;
+        for (long h = hours; h >= 10; h /= 10) digits++;
+        return string.Create("Next in ".Length + digits + 6, seconds, static (span, secs) =>
         {
-            var left = daily.TimeUntilReward;
-            dailyLabel.text = "Next in " + ((int)left.TotalHours).ToString(CultureInfo.InvariantCulture) + left.ToString(@"\:mm\:ss", CultureInfo.InvariantCulture);
-        }
+            "Next in ".AsSpan().CopyTo(span);
+            long h = secs / 3600;
+            int end = span.Length - 6;
+            for (int i = end - 1; i >= "Next in ".Length; i--) { span[i] = (char)('0' + h % 10); h /= 10; }
+            int m = (int)(secs / 60 % 60), sec = (int)(secs % 60);
+            span[end] = ':'; span[end + 1] = (char)('0' + m / 10); span[end + 2] = (char)('0' + m % 10);
+            span[end + 3] = ':'; span[end + 4] = (char)('0' + sec / 10); span[end + 5] = (char)('0' + sec % 10);
+        });
     }
 
     public void RefreshSwitches()

@@ -7,6 +7,9 @@ public static class BuildList
 {
     public static void Register()
     {
+        // The tower-defence kinds and maps take the longest to read: they are read beside the
+        // flight levels' names and the other scenes, and join the list in their place.
+        var towerDefense = Task.Run(Content.TowerDefenseMapLoader.All);
         Engine.Scenes.ClearBuildList();
         Engine.Scenes.Add("MainMenu", () => new MainMenuSceneBuilder());
         FlightLevelBuilder.RegisterAll();
@@ -16,6 +19,7 @@ public static class BuildList
         Engine.Scenes.Add("FlightScreens", () => new FlightScreensSceneBuilder());
         Engine.Scenes.Add("ThemeGallery", () => new ThemeGallerySceneBuilder());
         Engine.Scenes.Add(Editor.EditorSession.SceneName, () => new EditorSceneBuilder());
+        towerDefense.GetAwaiter().GetResult();
         TowerDefenseScenes.Register();
         Engine.Scenes.Add(RunnerSceneBuilder.SceneName, () => new RunnerSceneBuilder());
     }

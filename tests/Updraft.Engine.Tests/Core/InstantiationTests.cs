@@ -35,6 +35,24 @@ public class InstantiationTests : IDisposable
     }
 
     [Fact]
+    public void Plans_made_ahead_on_a_worker_copy_as_plans_made_at_the_first_copy_and_only_components_are_taken()
+    {
+        var worker = new Thread(() => Templates.Prepare(typeof(Part)));
+        worker.Start();
+        worker.Join();
+        var template = SceneObject.CreateTemplate("t");
+        var part = template.AddComponent<Part>();
+        part.hits = 7;
+        part.sibling = part;
+        var copy = Templates.Instantiate(template).GetComponent<Part>()!;
+        Assert.Equal(7, copy.hits);
+        Assert.Same(copy, copy.sibling);
+
+        Assert.Throws<ArgumentException>(() => Templates.Prepare(typeof(Stats)));
+        Assert.Throws<ArgumentException>(() => Templates.Prepare(typeof(Behaviour)));
+    }
+
+    [Fact]
     public void Copies_remap_references_inside_the_tree_and_keep_those_outside()
     {
         var world = new SceneObject("world");

@@ -39,3 +39,57 @@ public sealed class PhysicsWarmUpTests : PhysicsFixture
         Assert.Equal(1, Volatile.Read(ref finished));
     }
 }
+
+/// <summary>What the solver would otherwise make in the middle of play, a second or so into a level.</summary>
+public sealed class SolverStorageTests : PhysicsFixture
+{
+    static long DeepOverlapOnFreshThread(bool prepared)
+    {
+        long made = -1;
+        var thread = new Thread(() =>
+        {
+            if (prepared) PhysicsWarmUp.PrepareThisThread();
+            var a = new Jitter2.Collision.Shapes.BoxShape(1f);
+            var b = new Jitter2.Collision.Shapes.BoxShape(1f);
+            var turned = Jitter2.LinearMath.JQuaternion.CreateRotationY(0.5f);
+            var near = new Jitter2.LinearMath.JVector(0.1f, 0.3f, 0f);
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            Jitter2.Collision.NarrowPhase.MprEpa(a, b, turned, near, out _, out _, out _, out _);
+            made = GC.GetAllocatedBytesForCurrentThread() - before;
+        });
+        thread.Start();
+        thread.Join();
+        return made;
+    }
+
+    [Fact]
+    public void A_prepared_thread_meets_its_first_deep_overlap_without_making_the_solvers_buffers()
+    {
+        // Code and statics first, so only the thread's own buffers are left to be made.
+        DeepOverlapOnFreshThread(prepared: true);
+        Assert.True(DeepOverlapOnFreshThread(prepared: false) > 0, "the solver no longer makes per-thread buffers: the preparation can go");
+        Assert.Equal(0, DeepOverlapOnFreshThread(prepared: true));
+    }
+
+    [Fact]
+    public void The_solvers_own_lists_that_are_sized_ahead_are_still_there()
+    {
+        Assert.NotNull(SolverStorage.islandsToSleep);
+        Assert.NotNull(SolverStorage.arbiterPool);
+        Assert.NotNull(SolverStorage.arbitersToReport);
+    }
+
+    [Fact]
+    public void Many_still_bodies_falling_asleep_at_once_allocate_nothing()
+    {
+        Floor();
+        for (int i = 0; i < 300; i++) StaticBox("Rock", new Vector3(i % 20 * 2f - 20f, 0.5f, i / 20 * 2f - 15f), Vector3.One);
+        var body = DynamicBox("Crate", new Vector3(0f, 0.5f, 18f));
+        // Settled on the floor: its contact is made, then everything waits to fall asleep.
+        host.Step(10);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        host.Step(140);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.True(body.IsSleeping(), "nothing fell asleep: the case is not tested");
+    }
+}

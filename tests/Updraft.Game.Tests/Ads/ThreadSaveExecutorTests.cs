@@ -45,6 +45,26 @@ public class ThreadSaveExecutorTests
     }
 
     [Fact]
+    public void A_prepared_executor_is_there_asleep_before_any_work_and_is_the_one_that_runs_it()
+    {
+        using var run = new AdsRun();
+        ThreadSaveExecutor.Prepare();
+        run.host.Step();
+        var executor = ThreadSaveExecutor.Instance;
+        Assert.NotNull(executor);
+        Assert.False(executor!.enabled);
+
+        int ran = 0;
+        var worker = new Thread(() => ThreadSaveExecutor.Execute(() => ran++));
+        worker.Start();
+        worker.Join();
+        run.host.Step(2);
+
+        Assert.Equal(1, ran);
+        Assert.Same(executor, ThreadSaveExecutor.Instance);
+    }
+
+    [Fact]
     public void A_failing_task_is_logged_and_does_not_block_the_queue()
     {
         using var run = new AdsRun();

@@ -117,6 +117,25 @@ public class Canvas2DShapeTests
         }
     }
 
+    [Theory]
+    [InlineData(false, true, "Box")]
+    [InlineData(false, false, "BoxUnshadowed")]
+    [InlineData(true, true, "BoxGradient")]
+    [InlineData(true, false, "BoxGradient")]
+    public void Only_a_box_whose_fill_changes_down_it_is_drawn_by_the_gradient_program(bool gradient, bool shadowed, string program)
+    {
+        var (canvas, batch) = Make();
+        var top = new Color(0.2f, 0.4f, 0.9f, 1f);
+        var bottom = gradient ? new Color(0.05f, 0.1f, 0.3f, 1f) : top;
+
+        Assert.True(canvas.Box(new Rect(100, 100, 200, 60), 10, top, bottom, 0, Color.clear, new Vector2(0, 4), shadowed ? new Color(0, 0, 0, 0.3f) : Color.clear));
+
+        var v = batch.Current(0, batch.mark);
+        var edges = new HashSet<Program2D>();
+        foreach (var p in v.ToArray()) if (p.program is not (Program2D.Flat or Program2D.Plain)) edges.Add(p.program);
+        Assert.Equal(new[] { Enum.Parse<Program2D>(program) }, edges);
+    }
+
     [Fact]
     public void A_box_with_no_fill_leaves_its_middle_undrawn()
     {

@@ -50,11 +50,29 @@ public static partial class TowerDefenseMapLoader
         if (!Directory.Exists(folder)) return maps;
         var files = Directory.GetFiles(folder, "*.json");
         Array.Sort(files, StringComparer.Ordinal);
+        // Files are independent until the scene and id checks, so they are read side by side;
+        // faults are logged afterwards in file order, as they were when read one by one.
+        var loaded = new TowerDefenseMap?[files.Length];
+        var faults = new string?[files.Length];
+        try
+        {
+            Parallel.For(0, files.Length, i =>
+            {
+                try { loaded[i] = Load(files[i]); }
+                catch (TowerDefenseMapException e) { faults[i] = e.Message; }
+            });
+        }
+        catch (AggregateException e) when (e.InnerExceptions.Count > 0)
+        {
+            // Anything but a map fault is a bug: it surfaces as itself, as it would read one by one.
+            System.Runtime.ExceptionServices.ExceptionDispatchInfo.Capture(e.InnerExceptions[0]).Throw();
+        }
         var scenes = new HashSet<string>();
         var ids = new HashSet<string>();
-        foreach (var file in files)
+        for (int i = 0; i < files.Length; i++)
         {
-            var map = TryLoad(file);
+            if (faults[i] is string fault) Engine.Log.Error(fault);
+            var map = loaded[i];
             if (map == null) continue;
             if (!scenes.Add(map.scene))
             {

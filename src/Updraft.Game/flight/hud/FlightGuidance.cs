@@ -379,6 +379,14 @@ public sealed class FlightGuidance : Behaviour
 
     static Rect AltitudeBox(float s) => new(UiTheme.Margin * s, Screen.height * 0.5f - 70f * s, 132f * s, 118f * s);
 
+    /// <summary>Makes every height, climb and ring figure ahead (start-up, on a worker), so none is made mid-flight.</summary>
+    public static void WarmFigures()
+    {
+        for (int m = 0; m < s_Metres.Length; m += m < 100 ? 1 : 5) Metres(m);
+        for (int v = -100; v <= 100; v++) Climb(v);
+        for (int i = 0; i < s_RingNames.Length; i++) RingName(i);
+    }
+
     /// <summary>"42 m"; past 100 m in steps of 5, so the figures made once each soon cover a flight.</summary>
     static string Metres(float m)
     {

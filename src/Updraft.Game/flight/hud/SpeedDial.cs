@@ -23,6 +23,12 @@ public sealed class SpeedDial : Behaviour
     // Figures made once per value shown, so a changing speed costs no new text each frame.
     static readonly string?[] s_Figures = new string?[1000];
 
+    /// <summary>Makes every figure ahead (start-up, on a worker), so none is made mid-flight.</summary>
+    public static void WarmFigures()
+    {
+        for (int i = 0; i < s_Figures.Length; i++) s_Figures[i] ??= i.ToString(CultureInfo.CurrentCulture);
+    }
+
     static readonly Color Face = Color.FromBytes(20, 28, 40, 199);
     static readonly Color Rim = Color.FromBytes(255, 255, 255, 70);
     static readonly Color Tick = Color.FromBytes(245, 247, 250, 200);
