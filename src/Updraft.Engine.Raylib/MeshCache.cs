@@ -95,7 +95,10 @@ internal sealed unsafe class MeshCache : IDisposable
         }
         while (budget > 0 && m_PrefetchAt < renderers.Count)
         {
-            var mesh = renderers[m_PrefetchAt++].mesh;
+            var r = renderers[m_PrefetchAt++];
+            var mesh = r.mesh;
+            // Packed renderers are drawn from their meshes on the CPU; a shadow pass uploads what it needs.
+            if (r.packed) continue;
             if (mesh == null || mesh.vertexCount == 0 || m_Entries.ContainsKey(mesh.id)) continue;
             TryGet(mesh, out _);
             budget--;

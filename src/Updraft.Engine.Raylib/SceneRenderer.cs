@@ -155,6 +155,7 @@ internal sealed partial class SceneRenderer : IDisposable
         Collect(cam, RenderRegistry.renderers, m_Opaque, m_Blended);
         PassCounters.current?.Begin(DrawPass.Opaque);
         m_Opaque.Sort(s_NearFirst);
+        if (s_Packing) { TakePacked(cam, m_Opaque, m_Packed); DrawPacked(); }
         DrawOpaque();
         // The sky goes after the opaque meshes so the depth test skips the pixels they cover.
         PassCounters.current?.Begin(DrawPass.Sky);
@@ -394,6 +395,7 @@ internal sealed partial class SceneRenderer : IDisposable
     {
         m_Shadows?.Dispose();
         m_Instances.Dispose();
+        m_Packed.Dispose();
         m_Meshes.Dispose();
         m_Shader.Dispose();
     }

@@ -20,6 +20,13 @@ public sealed class NavigationCrowd
     public int count => m_Agents.Count;
     public IReadOnlyList<NavigationAgent> agents => m_Agents;
 
+    /// <summary>Room for <paramref name="agents"/> agents, so a crowd that gathers later grows no buffer.</summary>
+    public void Reserve(int agents)
+    {
+        if (m_Agents.Capacity < agents) m_Agents.Capacity = agents;
+        if (m_Next.Length < agents) m_Next = new int[agents];
+    }
+
     internal void Add(NavigationAgent agent)
     {
         if (agent.m_CrowdIndex >= 0) return;

@@ -15,6 +15,12 @@ public sealed class MeshRenderer : Behaviour
 
     public bool castShadows = true;
     public bool receiveShadows = true;
+    /// <summary>
+    /// Drawn with the other packed renderers of its material in one mesh put together each frame,
+    /// for crowds of small moving models where a draw (or an instance) per copy costs more than
+    /// moving its few vertices. Opaque materials only; shadow casting is drawn as before.
+    /// </summary>
+    public bool packed;
 
     public Material? sharedMaterial
     {

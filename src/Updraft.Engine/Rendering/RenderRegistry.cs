@@ -25,6 +25,12 @@ public static class RenderRegistry
 
     internal static void SceneUnloaded() => sceneUnloads++;
 
+    /// <summary>Room for <paramref name="more"/> renderers beyond those live, so a crowd that comes later grows nothing.</summary>
+    public static void ReserveRenderers(int more)
+    {
+        if (s_Renderers.Capacity < s_Renderers.Count + more) s_Renderers.Capacity = s_Renderers.Count + more;
+    }
+
     internal static void Add<T>(List<T> list, T item) where T : class { if (!list.Contains(item)) list.Add(item); }
 
     internal static void AddCamera(Camera c)

@@ -15,6 +15,12 @@ public static class TargetRegistry
     public static IReadOnlyList<Agent> agents => s_Agents;
     public static IReadOnlyList<Tower> towers => s_Towers;
 
+    /// <summary>Room for <paramref name="count"/> live agents.</summary>
+    public static void ReserveAgents(int count)
+    {
+        if (s_Agents.Capacity < count) s_Agents.Capacity = count;
+    }
+
     internal static void Add(Agent agent)
     {
         if (agent.m_RegistryIndex >= 0) return;

@@ -5,7 +5,7 @@ namespace Updraft.Game.TowerDefense;
 
 /// <summary>
 /// A flat area given by the positions of its outline children, triangulated (ear clipping) in
-/// world space when first needed.
+/// world space at the level's first frame (or when first needed, if asked before).
 /// </summary>
 public class AreaMeshCreator : Behaviour
 {
@@ -13,6 +13,9 @@ public class AreaMeshCreator : Behaviour
     [NonCopied] MeshObject? m_MeshObject;
 
     public MeshObject meshObject => m_MeshObject ??= Build();
+
+    // Made before the first wave: the first agent to reach the node would otherwise allocate mid-battle.
+    protected override void OnStart() => _ = meshObject;
 
     public List<Vector3> GetPoints() => GetChildrenPositions();
 

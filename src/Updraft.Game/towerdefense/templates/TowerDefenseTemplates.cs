@@ -217,7 +217,10 @@ public sealed class TowerDefenseTemplates
         // Nor do they take them: the shadow lookups are a cost on every pixel of every copy.
         var model = Model(root, TowerDefenseMeshes.Agent(kind.id, kind.body, kind.trim), lit, shadows: false);
         model.transform.localScale = new Vector3(1.35f);
-        model.GetComponent<MeshRenderer>()!.receiveShadows = false;
+        var drawn = model.GetComponent<MeshRenderer>()!;
+        drawn.receiveShadows = false;
+        // Drawn with the rest of the crowd in one mesh: one draw for all, not one per enemy.
+        drawn.packed = true;
         if (kind.attacksTowers)
         {
             var muzzle = new SceneObject("Muzzle", root);

@@ -6,7 +6,7 @@ namespace Updraft.Game.TowerDefense;
 /// <summary>
 /// Grows the enemy pools before the first wave to as many of each kind as the level's waves
 /// spawn (a player may send them all at once), so no enemy is made, and nothing allocated,
-/// while the waves run. Sits beside the wave manager and does its work before the first frame.
+/// while the waves run; the lists the crowd joins are grown with them. Sits beside the wave manager and does its work before the first frame.
 /// </summary>
 public sealed class WavePools : Behaviour
 {
@@ -31,6 +31,15 @@ public sealed class WavePools : Behaviour
                 counts.TryGetValue(poolable, out int n);
                 counts[poolable] = n + 1;
             }
-        foreach (var (template, count) in counts) PoolManager.instance!.Reserve(template, Math.Min(count, MaxPerKind));
+        int total = 0;
+        foreach (var (template, count) in counts)
+        {
+            PoolManager.instance!.Reserve(template, Math.Min(count, MaxPerKind));
+            total += Math.Min(count, MaxPerKind);
+        }
+        // The lists the whole crowd joins, grown now too.
+        TargetRegistry.ReserveAgents(total);
+        RenderRegistry.ReserveRenderers(total);
+        WalkableArea.current?.crowd.Reserve(total);
     }
 }

@@ -1,0 +1,89 @@
+using System.Numerics;
+using BenchmarkDotNet.Attributes;
+using Updraft.Engine;
+using Updraft.Engine.Raylib;
+using Updraft.Game.Core;
+using Updraft.Game.TowerDefense;
+
+namespace Updraft.Bench.TowerDefense;
+
+/// <summary>
+/// One camera pass's packing of a td6-sized crowd, headless: 300 enemies of five kinds walking
+/// a ring under the level's steep camera are culled one by one, then moved into the crowd's
+/// pack on the CPU (the part of the frame that replaced one instance per enemy). The upload
+/// and the draw are left out (they need the window). Steady play must allocate nothing.
+/// </summary>
+[MemoryDiagnoser]
+public class CrowdPackingBenchmarks
+{
+    GameLoop m_Loop = null!;
+    Camera m_Camera = null!;
+    readonly List<SceneRenderer.Drawn> m_Opaque = new(1024);
+    readonly List<SceneRenderer.Drawn> m_Blended = new(64);
+    readonly PackedMeshes m_Packs = new();
+    readonly InstanceGroups m_Groups = new(byMaterial: true);
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        Log.ConsoleEnabled = false;
+        m_Loop = GameLoop.Reset();
+        TargetRegistry.Clear();
+        GameClock.timeScale = 1f;
+        new SceneObject("Pools").AddComponent<PoolManager>();
+        var area = new SceneObject("Walkable").AddComponent<WalkableArea>();
+        area.Build(WalkableGrid.FromGround(new Vector2(-40f, -40f), new Vector2(40f, 40f), 0f, 0.5f));
+        var templates = new TowerDefenseTemplates(1f, new[] { "gun" });
+
+        const int ring = 12;
+        var nodes = new Node[ring];
+        for (int i = 0; i < ring; i++)
+        {
+            float a = i * MathF.Tau / ring;
+            var o = new SceneObject("Node " + i);
+            o.transform.position = new Vector3(MathF.Cos(a) * 22f, 0f, MathF.Sin(a) * 22f);
+            nodes[i] = o.AddComponent<Node>();
+            nodes[i].volumeSize = new Vector2(3f, 3f);
+        }
+        for (int i = 0; i < ring; i++) nodes[i].sceneObject.AddComponent<FixedNodeSelector>().linkedNodes.AddRange(new[] { nodes[(i + 2) % ring], nodes[(i + 1) % ring] });
+
+        // The mix of td6's waves: swarmlings and grunts most, then scouts, gliders and brutes.
+        string[] kinds = { "swarm", "grunt", "swarm", "grunt", "scout", "swarm", "grunt", "scout", "glider", "brute" };
+        for (int i = 0; i < 300; i++)
+        {
+            var agent = Poolable.TryGetPoolable(templates.agents[kinds[i % kinds.Length]].agentTemplate!).GetComponent<Agent>()!;
+            var n = nodes[i % ring];
+            agent.transform.position = n.transform.position + new Vector3((i % 7) * 0.3f, 0f, (i % 5) * 0.3f);
+            agent.SetNode(n);
+            agent.Initialize();
+        }
+        m_Camera = new SceneObject("Camera").AddComponent<Camera>();
+        m_Camera.fieldOfView = 50f;
+        m_Camera.farClipPlane = 300f;
+        m_Camera.transform.position = new Vector3(0f, 45f, -35f);
+        m_Camera.transform.LookAt(Vector3.Zero);
+        // Let the crowd spread and fill the packs once (their buffers are made at first use).
+        for (int i = 0; i < 600; i++) m_Loop.RunFrame(1f / 60f);
+        Pack();
+        Cull_and_group_300_enemies_as_instances();
+    }
+
+    [Benchmark]
+    public int Cull_and_pack_300_enemies() => Pack();
+
+    /// <summary>What the same pass did before, on the CPU: culled, then grouped into instances by mesh.</summary>
+    [Benchmark(Baseline = true)]
+    public int Cull_and_group_300_enemies_as_instances()
+    {
+        SceneRenderer.Collect(m_Camera, RenderRegistry.renderers, m_Opaque, m_Blended);
+        SceneRenderer.Group(m_Opaque, m_Groups);
+        return m_Groups.count;
+    }
+
+    int Pack()
+    {
+        SceneRenderer.Collect(m_Camera, RenderRegistry.renderers, m_Opaque, m_Blended);
+        SceneRenderer.TakePacked(m_Camera, m_Opaque, m_Packs);
+        return m_Packs.renderers;
+    }
+}
