@@ -23,6 +23,7 @@ public sealed class LogFile : ILogSink, IDisposable
     readonly long m_MaxBytes;
     readonly Func<string, Stream> m_OpenStream;
     StreamWriter? m_Writer;
+    readonly char[] m_Stamp = new char[32];
     long m_Written;
 
     LogFile(string folder, long maxBytes, Func<string, Stream> openStream)
@@ -56,10 +57,20 @@ public sealed class LogFile : ILogSink, IDisposable
         try
         {
             if (m_Written > m_MaxBytes) Rotate();
-            string line = string.Create(CultureInfo.InvariantCulture,
-                $"{DateTime.Now:yyyy-MM-dd HH:mm:ss.fff} {Tag(level)} {message}");
-            m_Writer.WriteLine(line);
-            m_Written += s_Utf8.GetByteCount(line) + 1;
+            // Written piece by piece into the buffered writer: a line costs no string of its own.
+            // Sinks are written under the log's lock, so the stamp buffer is never shared.
+            DateTime.Now.TryFormat(m_Stamp, out int n, "yyyy-MM-dd HH:mm:ss.fff", CultureInfo.InvariantCulture);
+            string tag = Tag(level);
+            var writer = m_Writer!;
+            writer.Write(m_Stamp, 0, n);
+            writer.Write(' ');
+            writer.Write(tag);
+            writer.Write(' ');
+            writer.WriteLine(message);
+            // Flushed per line, not per piece, so a crash still leaves every line on disk.
+            writer.Flush();
+            // The stamp and the tag are ASCII: one byte a character.
+            m_Written += n + tag.Length + 2 + s_Utf8.GetByteCount(message) + 1;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ObjectDisposedException)
         {
@@ -96,9 +107,10 @@ public sealed class LogFile : ILogSink, IDisposable
         for (int n = KeptFiles - 1; n >= 1; n--)
             if (File.Exists(Numbered(n))) File.Move(Numbered(n), Numbered(n + 1));
         if (File.Exists(path)) File.Move(path, Numbered(1));
-        m_Writer = new StreamWriter(m_OpenStream(path), s_Utf8) { AutoFlush = true };
+        m_Writer = new StreamWriter(m_OpenStream(path), s_Utf8) { AutoFlush = false };
         string header = string.Create(CultureInfo.InvariantCulture, $"{BuildInfo.title} on {BuildInfo.platform}, log started {DateTime.Now:yyyy-MM-dd HH:mm:ss}");
         m_Writer.WriteLine(header);
+        m_Writer.Flush();
         m_Written = s_Utf8.GetByteCount(header) + 1;
     }
 

@@ -39,7 +39,48 @@ public sealed class AdapterAdMob : AdAdapter
     readonly float[] m_RetryDelay = new float[4];
     readonly Routine?[] m_Retry = new Routine?[4];
 
-    protected override void OnCreate() => Instance = this;
+    // Queued work for each format, made once: a load result queues one of these, not a new closure.
+    sealed class FormatWork(AdapterAdMob owner, Format format)
+    {
+        public readonly AdapterAdMob owner = owner;
+        public readonly Format format = format;
+    }
+
+    FormatWork[] m_FormatWork = Array.Empty<FormatWork>();
+
+    static readonly Action<object?> s_ScheduleRetry = static w => ((FormatWork)w!).owner.ScheduleRetry(((FormatWork)w).format);
+    static readonly Action<object?> s_ClearRetry = static w => ((FormatWork)w!).owner.m_RetryDelay[(int)((FormatWork)w).format] = 0f;
+    static readonly Action<object?> s_LogLine = static line => Log.Info((string)line!);
+
+    // Every line the network's callbacks write with fixed parts, laid out before play needs them.
+    static readonly string[] s_CallbackEvents =
+    {
+        "OnInitialized", "OnAdFullScreenContentOpened", "OnAdFullScreenContentClosed",
+        "OnAdImpressionRecorded", "OnAdPaid",
+    };
+    static readonly string[] s_LoadedEvents =
+    {
+        "OnInterstitialLoaded", "OnRewardedAdLoaded", "OnAppOpenAdLoaded", "OnBannerAdLoaded",
+    };
+
+    Action? m_OnInterstitialClosed, m_OnRewardedClosed;
+
+    protected override void OnCreate()
+    {
+        Instance = this;
+        // Made once: each loaded ad subscribes one, and a method group would be a new delegate each time.
+        m_OnInterstitialClosed = RequestInterstitial;
+        m_OnRewardedClosed = RequestRewardedAd;
+        m_FormatWork = new FormatWork[4];
+        for (int i = 0; i < m_FormatWork.Length; i++) m_FormatWork[i] = new FormatWork(this, (Format)i);
+        Logger.Prepare(this, s_CallbackEvents);
+        foreach (var name in s_LoadedEvents) Logger.Prepare(this, name, "MediationAdapter", AdNetworkSettings.HouseAdsAdapterClassName);
+        foreach (var adapter in AdNetwork.settings.mediationAdapters)
+        {
+            Logger.Prepare(this, "AdapterReady", "Adapter", adapter);
+            Logger.Prepare(this, "AdapterNotReady", "Adapter", adapter);
+        }
+    }
 
     protected override void OnDestroy() => BannerView?.Destroy();
 
@@ -142,7 +183,7 @@ public sealed class AdapterAdMob : AdAdapter
             LoadSucceeded(Format.Interstitial);
             Interstitial = ad;
             InterstitialLoaded = true;
-            ad.fullScreenContentClosed += RequestInterstitial;
+            ad.fullScreenContentClosed += m_OnInterstitialClosed ?? RequestInterstitial;
             ThreadSaveEvent("OnInterstitialLoaded", "MediationAdapter", ad.responseInfo.mediationAdapterClassName);
         });
     }
@@ -163,7 +204,7 @@ public sealed class AdapterAdMob : AdAdapter
             LoadSucceeded(Format.Rewarded);
             RewardedAd = ad;
             RewardedAdLoaded = true;
-            ad.fullScreenContentClosed += RequestRewardedAd;
+            ad.fullScreenContentClosed += m_OnRewardedClosed ?? RequestRewardedAd;
             ThreadSaveEvent("OnRewardedAdLoaded", "MediationAdapter", ad.responseInfo.mediationAdapterClassName);
         });
     }
@@ -250,10 +291,16 @@ public sealed class AdapterAdMob : AdAdapter
     {
         // A request the network refuses as malformed fails the same way every time.
         if (error != null && error.code == AdError.CodeInvalidRequest) return;
-        ThreadSaveExecutor.Execute(() => ScheduleRetry(format));
+        ThreadSaveExecutor.Execute(s_ScheduleRetry, Work(format));
     }
 
-    void LoadSucceeded(Format format) => ThreadSaveExecutor.Execute(() => m_RetryDelay[(int)format] = 0f);
+    void LoadSucceeded(Format format) => ThreadSaveExecutor.Execute(s_ClearRetry, Work(format));
+
+    // A copy made from a template gets its own work items at creation; before that, one on demand.
+    FormatWork Work(Format format) =>
+        m_FormatWork.Length > (int)format && ReferenceEquals(m_FormatWork[(int)format].owner, this)
+            ? m_FormatWork[(int)format]
+            : new FormatWork(this, format);
 
     void ScheduleRetry(Format format)
     {
@@ -282,14 +329,16 @@ public sealed class AdapterAdMob : AdAdapter
 
     // ---- log lines through the main thread ----
 
+    // The line is laid out (or found ready) here, on whatever thread the callback came on; the
+    // main thread only writes it.
     public void ThreadSaveEvent(string eventName) =>
-        ThreadSaveExecutor.Execute(() => this.Event(eventName));
+        ThreadSaveExecutor.Execute(s_LogLine, Logger.Line(this, eventName));
 
     public void ThreadSaveEvent(string eventName, string paramName, object? paramValue) =>
-        ThreadSaveExecutor.Execute(() => this.Event(eventName, paramName, paramValue));
+        ThreadSaveExecutor.Execute(s_LogLine, Logger.Line(this, eventName, paramName, paramValue));
 
     public void ThreadSaveEvent(string eventName, string paramName1, object? paramValue1, string paramName2, object? paramValue2) =>
-        ThreadSaveExecutor.Execute(() => this.Event(eventName, paramName1, paramValue1, paramName2, paramValue2));
+        ThreadSaveExecutor.Execute(s_LogLine, Logger.Line(this, eventName, paramName1, paramValue1, paramName2, paramValue2));
 
     /// <summary>The class-wide loaded flags last for the whole run; a fresh run (tests) clears them.</summary>
     internal static void ResetRun()

@@ -17,8 +17,20 @@ namespace Assets.Orvads;
 public sealed class ThreadSaveExecutor : Behaviour
 {
     static readonly object s_Lock = new();
-    static List<Action?> s_Tasks = new();
-    static List<Action?> s_Batch = new();
+    // A task is a plain action, or a shared action with its state (no closure for each event).
+    readonly struct Work(Action? task, Action<object?>? withState, object? state)
+    {
+        public void Run()
+        {
+            if (withState != null) withState(state);
+            else task?.Invoke();
+        }
+    }
+
+    // Room for a burst of callbacks (every format loading at once), so queueing them never grows a list.
+    const int k_Capacity = 64;
+    static List<Work> s_Tasks = new(k_Capacity);
+    static List<Work> s_Batch = new(k_Capacity);
     static volatile int s_Pending;
     static volatile int s_MainThread = -1;
     static GameLoop? s_Loop;
@@ -35,13 +47,25 @@ public sealed class ThreadSaveExecutor : Behaviour
     /// Queues <paramref name="task"/> for the main thread; the executor wakes at the end of this
     /// frame and runs it in the next drain. A null task only wakes it. Safe from any thread.
     /// </summary>
-    public static void Execute(Action? task)
+    public static void Execute(Action? task) => Enqueue(new Work(task, null, null));
+
+    /// <summary>
+    /// Queues <paramref name="task"/> to run with <paramref name="state"/>: with a static or cached
+    /// action and ready-made state, queueing allocates nothing. Safe from any thread.
+    /// </summary>
+    public static void Execute(Action<object?> task, object? state)
+    {
+        ArgumentNullException.ThrowIfNull(task);
+        Enqueue(new Work(null, task, state));
+    }
+
+    static void Enqueue(Work work)
     {
         lock (s_Lock)
         {
             AttachToLoop();
             // A null entry still counts: it wakes the executor, as a real task would.
-            s_Tasks.Add(task);
+            s_Tasks.Add(work);
             s_Pending = s_Tasks.Count;
         }
         if (Environment.CurrentManagedThreadId == s_MainThread) Wake();
@@ -107,7 +131,7 @@ public sealed class ThreadSaveExecutor : Behaviour
             var batch = s_Batch;
             for (int i = 0; i < batch.Count; i++)
             {
-                try { batch[i]?.Invoke(); }
+                try { batch[i].Run(); }
                 catch (Exception e)
                 {
                     // One failing task must not block the queue: it is dropped like a finished one.

@@ -18,9 +18,11 @@ public static class AdNetwork
     }
 
     static readonly object s_Lock = new();
-    static readonly List<Pending> s_Pending = new();
-    static readonly List<Action> s_DueBuffer = new();
-    static readonly List<bool> s_DueOnMain = new();
+    static readonly List<Pending> s_Pending = new(32);
+    // Sized for a burst (every format loading at once), so delivering never grows a list.
+    static readonly List<Action> s_DueBuffer = new(32);
+    static readonly List<bool> s_DueOnMain = new(32);
+    static readonly Stack<Delivery> s_FreeDeliveries = new(32);
     static readonly Action s_OnFrameEnded = Pump;
     static readonly Action<float> s_OnSuspendedFrame = OnSuspendedFrame;
     static GameLoop? s_Loop;
@@ -143,6 +145,33 @@ public static class AdNetwork
         }
     }
 
+    /// <summary>
+    /// <see cref="Load(string, AdRequest?, Action{HouseAdCreative?, AdResponseInfo?, AdError?})"/> for an
+    /// ad object: the object is made with the request, so the delivery later only hands it over.
+    /// </summary>
+    internal static void Load<TAd>(string adUnitId, AdRequest? request, Func<HouseAdCreative, AdResponseInfo, TAd> make, Action<TAd?, AdError?> done)
+        where TAd : class
+    {
+        EnsureAttached();
+        lock (s_Lock)
+        {
+            AdError? error = null;
+            if (string.IsNullOrWhiteSpace(adUnitId)) error = new AdError(AdError.CodeInvalidRequest, "Invalid ad unit id.");
+            else if (!s_Initialized) error = new AdError(AdError.CodeInternal, "The ad network is not initialised.");
+            else if (s_Random.NextDouble() >= s_Settings.fillRate) error = new AdError(AdError.CodeNoFill, "No fill.");
+            if (error != null)
+            {
+                var e = error;
+                Schedule(s_Settings.loadLatency, () => done(null, e));
+                return;
+            }
+            var creative = PickCreative(request);
+            var info = new AdResponseInfo($"house-{++s_ResponseCounter}", AdNetworkSettings.HouseAdsAdapterClassName);
+            var ad = make(creative, info);
+            Schedule(s_Settings.loadLatency, () => done(ad, null));
+        }
+    }
+
     static HouseAdCreative PickCreative(AdRequest? request)
     {
         var all = s_Settings.creatives;
@@ -171,7 +200,7 @@ public static class AdNetwork
     internal static void Raise(Action action)
     {
         if (OnMainThread()) action();
-        else ThreadPool.UnsafeQueueUserWorkItem(static a => RunGuarded(a), action, preferLocal: false);
+        else QueueOnWorker(action);
     }
 
     static bool OnMainThread() => s_Settings.callbackThread switch
@@ -186,6 +215,29 @@ public static class AdNetwork
         // An exception on a worker thread would end the process; report it like the frame loop does.
         try { a(); }
         catch (Exception e) { Log.Error($"Unhandled exception in an ad network callback: {e}"); }
+    }
+
+    // A reused work item, so handing a callback to a worker thread allocates nothing.
+    sealed class Delivery : IThreadPoolWorkItem
+    {
+        public Action? action;
+
+        public void Execute()
+        {
+            var a = action!;
+            action = null;
+            lock (s_FreeDeliveries) s_FreeDeliveries.Push(this);
+            RunGuarded(a);
+        }
+    }
+
+    static void QueueOnWorker(Action action)
+    {
+        Delivery? item;
+        lock (s_FreeDeliveries) s_FreeDeliveries.TryPop(out item);
+        item ??= new Delivery();
+        item.action = action;
+        ThreadPool.UnsafeQueueUserWorkItem(item, preferLocal: false);
     }
 
     static void RunMain(Action a)
@@ -238,7 +290,7 @@ public static class AdNetwork
         {
             var a = s_DueBuffer[i];
             if (main || s_DueOnMain[i]) RunMain(a);
-            else ThreadPool.UnsafeQueueUserWorkItem(static x => RunGuarded(x), a, preferLocal: false);
+            else QueueOnWorker(a);
         }
         s_DueBuffer.Clear();
         s_DueOnMain.Clear();

@@ -66,8 +66,7 @@ public sealed class HouseInterstitialAd : HouseFullScreenAd
     public static void Load(string adUnitId, AdRequest? request, Action<HouseInterstitialAd?, AdError?> completion)
     {
         ArgumentNullException.ThrowIfNull(completion);
-        AdNetwork.Load(adUnitId, request, (c, info, error) =>
-            completion(error == null ? new HouseInterstitialAd(c!, info!) : null, error));
+        AdNetwork.Load(adUnitId, request, static (c, info) => new HouseInterstitialAd(c, info), completion);
     }
 
     public void Show()
@@ -89,8 +88,7 @@ public sealed class HouseRewardedAd : HouseFullScreenAd
     {
         ArgumentNullException.ThrowIfNull(completion);
         var reward = AdNetwork.settings.RewardFor(adUnitId);
-        AdNetwork.Load(adUnitId, request, (c, info, error) =>
-            completion(error == null ? new HouseRewardedAd(c!, info!, reward) : null, error));
+        AdNetwork.Load(adUnitId, request, (c, info) => new HouseRewardedAd(c, info, reward), completion);
     }
 
     /// <summary>Shows the ad; <paramref name="userEarnedReward"/> is raised once the player has watched it to the end.</summary>
@@ -112,8 +110,7 @@ public sealed class HouseAppOpenAd : HouseFullScreenAd
     {
         ArgumentNullException.ThrowIfNull(completion);
         _ = orientation; // the window is landscape whatever is asked; the splash lays itself out to it
-        AdNetwork.Load(adUnitId, request, (c, info, error) =>
-            completion(error == null ? new HouseAppOpenAd(c!, info!) : null, error));
+        AdNetwork.Load(adUnitId, request, static (c, info) => new HouseAppOpenAd(c, info), completion);
     }
 
     public void Show()
