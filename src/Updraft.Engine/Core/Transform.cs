@@ -29,6 +29,9 @@ public class Transform : Component
     }
 
     public int childCount => m_Children.Count;
+
+    /// <summary>Makes room for <paramref name="count"/> children, so an object that takes pooled children in play never grows its list then.</summary>
+    public void ReserveChildren(int count) => m_Children.EnsureCapacity(count);
     public Transform GetChild(int index) => m_Children[index];
     public IReadOnlyList<Transform> children => m_Children;
 

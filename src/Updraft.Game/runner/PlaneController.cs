@@ -31,6 +31,14 @@ public sealed class PlaneController : Behaviour
 
     RoadItem?[] Items => m_Items ??= new RoadItem?[Capacity];
 
+    // The item list and room for the items as children are made with the plane, not when the
+    // road first fills or clears it in play.
+    protected override void OnCreate()
+    {
+        m_Items ??= new RoadItem?[Capacity];
+        transform.ReserveChildren(transform.childCount + Capacity);
+    }
+
     /// <summary>Items on this plane now (the ones picked up are gone from the list).</summary>
     public int itemCount => m_Count;
 
@@ -71,7 +79,7 @@ public sealed class PlaneController : Behaviour
         var road = RoadManager.Instance;
         if (road == null) return;
         var item = road.items.Take(coin, transform, new Vector3(x, y, transform.position.Z));
-        if (!item.name.EndsWith("object", StringComparison.Ordinal)) item.name = coin.name + "object";
+        if (!item.name.EndsWith("object", StringComparison.Ordinal)) item.name = road.items.ObjectName(coin);
         item.GetComponent<CoinController>()?.Placed();
         Hold(item);
     }

@@ -12,6 +12,7 @@ public sealed class RoadItemPool
 {
     readonly Transform m_Holder;
     readonly Dictionary<SceneObject, Stack<RoadItem>> m_Resting = new();
+    readonly Dictionary<SceneObject, string> m_ObjectNames = new();
     int m_Made;
 
     public RoadItemPool(Transform holder) => m_Holder = holder;
@@ -68,6 +69,17 @@ public sealed class RoadItemPool
         if (!item.placed) return;
         item.Rest(m_Holder);
         if (item.template != null && m_Resting.TryGetValue(item.template, out var stack)) stack.Push(item);
+    }
+
+    /// <summary>The name a placed coin of <paramref name="template"/> goes by ("…object"), made once per template.</summary>
+    public string ObjectName(SceneObject template)
+    {
+        if (!m_ObjectNames.TryGetValue(template, out var name))
+        {
+            name = template.name + "object";
+            m_ObjectNames[template] = name;
+        }
+        return name;
     }
 
     static Vector3 RestPosition() => RoadItem.RestPosition;

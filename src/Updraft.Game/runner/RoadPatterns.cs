@@ -296,7 +296,7 @@ public sealed class RoadPatterns
     {
         var coin = plane.coin!;
         var item = road.items.Take(coin, plane.transform, at);
-        if (!item.name.EndsWith("object", StringComparison.Ordinal)) item.name = coin.name + "object";
+        if (!item.name.EndsWith("object", StringComparison.Ordinal)) item.name = road.items.ObjectName(coin);
         item.GetComponent<CoinController>()?.Placed();
         plane.Hold(item);
     }
