@@ -28,6 +28,23 @@ public class LogFileTests : IDisposable
     }
 
     [Fact]
+    public void A_line_is_its_time_its_level_and_the_message_as_written()
+    {
+        using (LogFile.Open(m_Temp.path))
+        {
+            Log.Info("AdapterAdMob.OnInitialized");
+            Log.Warning("Höhe über Null");
+            Log.Error("failed: 3");
+        }
+        var lines = File.ReadAllLines(m_Temp.File(LogFile.FileName), System.Text.Encoding.UTF8);
+        const string stamp = @"^\d{4}-\d\d-\d\d \d\d:\d\d:\d\d\.\d{3} ";
+        Assert.Equal(4, lines.Length);
+        Assert.Matches(stamp + "info AdapterAdMob.OnInitialized$", lines[1]);
+        Assert.Matches(stamp + "warning Höhe über Null$", lines[2]);
+        Assert.Matches(stamp + "error failed: 3$", lines[3]);
+    }
+
+    [Fact]
     public void A_growing_file_is_rotated_so_the_log_stays_bounded()
     {
         using (LogFile.Open(m_Temp.path, maxBytes: 1000))

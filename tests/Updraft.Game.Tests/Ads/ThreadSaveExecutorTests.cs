@@ -20,6 +20,8 @@ public class ThreadSaveExecutorTests
         var worker = new Thread(() =>
         {
             ThreadSaveExecutor.Execute(() => ran.Add(("first", Environment.CurrentManagedThreadId)));
+            // A shared action with its state keeps its place in the queue like a closure does.
+            ThreadSaveExecutor.Execute(static s => ((List<(string, int)>)s!).Add(("with state", Environment.CurrentManagedThreadId)), ran);
             ThreadSaveExecutor.Execute(() =>
             {
                 ran.Add(("second", Environment.CurrentManagedThreadId));
@@ -38,7 +40,7 @@ public class ThreadSaveExecutorTests
         Assert.True(executor.enabled);
         run.host.Step();
 
-        Assert.Equal(new[] { "first", "second", "third" }, ran.Select(r => r.what));
+        Assert.Equal(new[] { "first", "with state", "second", "third" }, ran.Select(r => r.what));
         Assert.All(ran, r => Assert.Equal(mainThread, r.thread));
         Assert.False(executor.enabled);
         Assert.Equal(0, ThreadSaveExecutor.pendingCount);
