@@ -25,46 +25,69 @@ public static class WindowHost
         catch (Exception e) when (e is ArgumentException or BadImageFormatException) { }
     }
 
-    /// <summary>Opens the window and runs frames until it closes; returns the process exit code.</summary>
-    public static int Run(GameLoop loop, WindowOptions options)
+    /// <summary>
+    /// Starts what the window run needs besides the window (the first scene's build, the fonts,
+    /// the sounds) on workers. Any thread may call it, once, before <see cref="Run"/>; it touches
+    /// no window or GL state, so the main thread can open the window meanwhile.
+    /// </summary>
+    public static WindowStart Prepare(WindowOptions options)
     {
         StartupJit.Begin();
         // The sounds take longer to make than the rest of a level: they start first, on spare
         // cores, so neither the build nor the first frames wait for them.
         SoundLibrary.PreloadInBackground();
+        return new WindowStart(options);
+    }
+
+    static bool s_OpenedEarly;
+
+    /// <summary>
+    /// Opens the window, hidden, on the main thread before the start-up checks have finished
+    /// (they run on a worker meanwhile); <see cref="Run"/> shows it once they pass, and
+    /// <see cref="CloseEarly"/> closes it unseen when they do not. False when no window opened.
+    /// </summary>
+    public static bool OpenEarly(int width, int height, bool uncapped, string title = "Updraft")
+    {
+        OpenWindow(width, height, uncapped, hidden: true, title);
+        s_OpenedEarly = true;
+        return RL.IsWindowReady();
+    }
+
+    /// <summary>Closes a window opened by <see cref="OpenEarly"/> that will not run.</summary>
+    public static void CloseEarly()
+    {
+        if (!s_OpenedEarly) return;
+        s_OpenedEarly = false;
+        if (RL.IsWindowReady()) RL.CloseWindow();
+    }
+
+    static void OpenWindow(int width, int height, bool uncapped, bool hidden, string title)
+    {
         var flags = ConfigFlags.ResizableWindow;
         // Multisampling costs about half as much again per frame on software GL, so it is opt-in;
         // the 2D drawing anti-aliases its own edges either way.
         if (Environment.GetEnvironmentVariable("UPDRAFT_MSAA") == "1") flags |= ConfigFlags.Msaa4xHint;
-        if (!options.uncapped) flags |= ConfigFlags.VSyncHint;
-        // Opened hidden until the start check has passed, so a bad start never flashes a window.
-        if (options.startCheck != null) flags |= ConfigFlags.HiddenWindow;
+        if (!uncapped) flags |= ConfigFlags.VSyncHint;
+        if (hidden) flags |= ConfigFlags.HiddenWindow;
         RL.SetTraceLogLevel(TraceLogLevel.Error);
         RL.SetConfigFlags(flags);
-        // The first scene is built beside the window's set-up: neither waits for the other.
-        double buildMs = 0;
-        long buildBytes = 0;
-        var firstBuild = options.firstScene != null ? Task.Run(() =>
-        {
-            options.beforeFirstScene?.Invoke();
-            long t = Stopwatch.GetTimestamp(), b = GC.GetAllocatedBytesForCurrentThread();
-            StartUpTimeline.Mark("build");
-            options.firstScene();
-            StartUpTimeline.Mark("built");
-            buildMs = Stopwatch.GetElapsedTime(t).TotalMilliseconds;
-            buildBytes = GC.GetAllocatedBytesForCurrentThread() - b;
-        }) : null;
-        // With a system font, the font set needs no window: it is made (and its common faces
-        // rasterised) on workers while the window opens. The built-in font needs the window.
-        var earlyFonts = Task.Run(() =>
-        {
-            var set = FontLocator.Find(bold: false) != null ? new FontSet() : null;
-            StartUpTimeline.Mark("fonts");
-            return set;
-        });
         StartUpTimeline.Mark("init window");
-        RL.InitWindow(options.width, options.height, options.title);
+        RL.InitWindow(width, height, title);
         StartUpTimeline.Mark("window");
+    }
+
+    /// <summary>
+    /// Opens the window (unless <see cref="OpenEarly"/> did) and runs frames until it closes;
+    /// returns the process exit code. <paramref name="started"/> is what <see cref="Prepare"/>
+    /// started for these options; without it, it is started here, beside the window's opening.
+    /// </summary>
+    public static int Run(GameLoop loop, WindowOptions options, WindowStart? started = null)
+    {
+        var prep = started ?? Prepare(options);
+        bool early = s_OpenedEarly;
+        s_OpenedEarly = false;
+        // Opened hidden until the start check has passed, so a bad start never flashes a window.
+        if (!early) OpenWindow(options.width, options.height, options.uncapped, hidden: options.startCheck != null, options.title);
         if (options.iconPath != null && File.Exists(options.iconPath))
         {
             var icon = RL.LoadImage(options.iconPath);
@@ -72,13 +95,8 @@ public static class WindowHost
             RL.UnloadImage(icon);
         }
         double windowAt = SinceProcessStart();
-        // A start that stops here lets the workers finish first and drops what they made.
-        void Abandon()
-        {
-            firstBuild?.GetAwaiter().GetResult();
-            earlyFonts.Wait();
-            FontAtlases.Clear();
-        }
+        var firstBuild = prep.firstBuild;
+        void Abandon() => prep.Abandon();
         if (!RL.IsWindowReady())
         {
             Abandon();
@@ -94,14 +112,14 @@ public static class WindowHost
                 RL.CloseWindow();
                 return refused;
             }
-            RL.ClearWindowState(ConfigFlags.HiddenWindow);
         }
+        if (early || options.startCheck != null) RL.ClearWindowState(ConfigFlags.HiddenWindow);
         GlExtras.Load();
         PassCounters.Start();
         StartUpTimeline.Mark("gl");
         // The renderer needs only the window; while the scene is still building, it compiles the
         // shader programs and rasterises the fonts the first frame will want.
-        var fonts = earlyFonts.GetAwaiter().GetResult() ?? new FontSet();
+        var fonts = prep.earlyFonts.GetAwaiter().GetResult() ?? new FontSet();
         var textures = new TextureCache();
         var renderer = new RaylibRenderer(fonts, textures);
         StartUpTimeline.Mark("renderer");
@@ -257,7 +275,7 @@ public static class WindowHost
             options.report?.WriteLine(string.Format(inv, "scene {0:0.00} ms, gui {1:0.00} ms, 2d {2:0.00} ms a frame; {3} bytes allocated a frame after warm-up",
                 renderer.sceneMs / frame, renderer.build2DMs / frame, renderer.draw2DMs / frame, (allocatedAtEnd - allocatedAtWarmUp) / after));
             options.report?.WriteLine(string.Format(inv, "cpu {0:0.00} ms a frame over all threads after warm-up; first frame drawn {1:0} ms after the process started; first scene built in {2:0} ms ({3:0.0} MB allocated)",
-                cpu, firstFrameMs, buildMs, buildBytes / 1048576.0));
+                cpu, firstFrameMs, prep.buildMs, prep.buildBytes / 1048576.0));
             var sh = renderer.scene.shadows;
             if (sh != null) options.report?.WriteLine(string.Format(inv, "shadows: still layer drawn {0} times in {1} frames, moving casters drawn over a copy in {2}", sh.stillRenders, frame, sh.movingFrames));
             var sc = renderer.scene;

@@ -38,7 +38,22 @@ public static class Program
         catch (FormatException e) { return Fail(e.Message); }
         if (cl.help) { Console.Out.Write(CommandLine.Usage); return 0; }
         if (cl.version) { Console.Out.WriteLine(BuildInfo.title); return 0; }
-        if (!cl.headless && !cl.checkLevels && !cl.listScenes && cl.prove == null && !cl.saveLoop) StartUpWarmUp.WindowLibrary();
+        bool window = !cl.headless && !cl.checkLevels && !cl.listScenes && cl.prove == null && !cl.saveLoop;
+        // Without a display the checks come first, so their errors still come before that one.
+        if (window && StartUpChecks.HasDisplay()) return RunWindowEarly(cl);
+        return Check(cl, out var ready) is int exit ? exit : RunReady(cl, ready!);
+    }
+
+    /// <summary>What the checks hand to the run: the loop, the input script and the first scene.</summary>
+    sealed record Ready(GameLoop loop, InputScript? script, FirstScene first);
+
+    /// <summary>
+    /// Every check of the command line, the data folder and the options, then the log; an exit code
+    /// when the run ends here (a failed check, or a run that is only a check or a list).
+    /// </summary>
+    static int? Check(CommandLine cl, out Ready? ready)
+    {
+        ready = null;
         // Before anything reads them (the build list below starts at once): an earlier version's
         // files come into today's folders. A chosen data folder never takes part.
         var moved = cl.dataDir == null ? StartUpChecks.MoveFormerData() : null;
@@ -96,21 +111,61 @@ public static class Program
         StartUpChecks.StartLog(cl.verbose);
         if (moved != null) Log.Write(moved.problems.Count == 0 ? LogLevel.Info : LogLevel.Warning, moved.Describe());
 
-        var loop = GameLoop.Reset();
+        ready = new Ready(GameLoop.Reset(), script, first);
         StartUpTimeline.Mark("checked");
-        if (cl.headless)
-        {
-            if (first.problem is string sceneProblem) return Fail(sceneProblem);
-            first.Build(loop);
-            return RunHeadless(loop, cl, script);
-        }
-        return RunWindow(loop, cl, script, first);
+        return null;
     }
 
-    static int RunWindow(GameLoop loop, CommandLine cl, InputScript? script, FirstScene first)
+    static int RunReady(CommandLine cl, Ready ready)
     {
+        if (cl.headless)
+        {
+            if (ready.first.problem is string sceneProblem) return Fail(sceneProblem);
+            ready.first.Build(ready.loop);
+            return RunHeadless(ready.loop, cl, ready.script);
+        }
+        StartUpWarmUp.WindowLibrary();
         StartUpWarmUp.Start();
-        return WindowHost.Run(loop, new WindowOptions
+        return WindowHost.Run(ready.loop, Options(cl, ready));
+    }
+
+    /// <summary>
+    /// A window run with a display: the window opens (hidden) here on the main thread while a
+    /// worker runs the checks and then starts the first scene's build; the window shows once the
+    /// checks have passed, and a failed one closes it unseen with the same message and exit code.
+    /// The main thread touches no game state until it has joined the worker.
+    /// </summary>
+    static int RunWindowEarly(CommandLine cl)
+    {
+        var checking = Task.Run(() =>
+        {
+            if (Check(cl, out var ready) is int exit) return (exit, ready: (Ready?)null, options: (WindowOptions?)null, start: (WindowStart?)null);
+            StartUpWarmUp.Start();
+            var options = Options(cl, ready!);
+            return (0, ready, options, start: WindowHost.Prepare(options));
+        });
+        WindowHost.OpenEarly(cl.width, cl.height, cl.uncapped);
+        (int code, Ready? ready, WindowOptions? options, WindowStart? start) checks;
+        try { checks = checking.GetAwaiter().GetResult(); }
+        catch
+        {
+            WindowHost.CloseEarly();
+            throw;
+        }
+        if (checks.ready == null || checks.options == null || checks.start == null)
+        {
+            WindowHost.CloseEarly();
+            return checks.code;
+        }
+        return WindowHost.Run(checks.ready.loop, checks.options, checks.start);
+    }
+
+    static WindowOptions Options(CommandLine cl, Ready ready)
+    {
+        var first = ready.first;
+        var loop = ready.loop;
+        var script = ready.script;
+        return new WindowOptions
         {
             // A scene name is checked long before the window is ready; with a bad one it never shows.
             startCheck = cl.scene != null ? () => first.problem is string sceneProblem ? Fail(sceneProblem) : 0 : null,
@@ -121,7 +176,7 @@ public static class Program
             screenshot = cl.screenshot, screenshotFailureExitCode = ExitBadInput, script = script, uncapped = cl.uncapped, mute = cl.mute,
             report = Console.Out,
             afterFrame = CrashReport.AfterFrame,
-        });
+        };
     }
 
     /// <summary>The same frame loop without a window: fixed frame time, scripted input, as fast as it goes.</summary>

@@ -67,6 +67,45 @@ public sealed class StartUpTests : IDisposable
     }
 
     [WindowFact]
+    public void A_window_run_refuses_bad_input_while_its_window_opens_and_a_bad_scene_name_comes_first()
+    {
+        // The window opens beside these checks; a failed one closes it with the check's own message.
+        string file = Path.Combine(m_Dir, "a-file");
+        File.WriteAllText(file, "not a folder");
+        var cases = new (string message, string[] args)[]
+        {
+            ("there is no scene named \"nowhere\"", new[] { "--data-dir", m_Dir, "--scene", "nowhere", "--frames", "2" }),
+            ("there is no scene named \"nowhere\"", new[] { "--data-dir", m_Dir, "--scene", "nowhere", "--quality", "Ultra", "--frames", "2" }),
+            ("--quality is one of", new[] { "--data-dir", m_Dir, "--quality", "Ultra", "--frames", "2" }),
+            ($"--data-dir \"{file}\" cannot be used: it is a file, not a folder", new[] { "--data-dir", file, "--frames", "2" }),
+            ("frame 5 comes before frame 9 of line 1", new[] { "--data-dir", m_Dir, "--input", Script("9 key Space\n5 key Space\n"), "--frames", "2" }),
+        };
+        foreach (var (message, args) in cases)
+        {
+            var (code, output, errors) = GameProcess.Run(args);
+            Assert.True(code == 2, $"{string.Join(' ', args)}: exit {code}\n{output}\n{errors}");
+            Assert.True(errors.Contains(message, StringComparison.Ordinal), $"wanted \"{message}\" in: {errors}");
+            Assert.DoesNotContain("   at ", errors);
+            Assert.DoesNotContain("frames in", output);
+        }
+    }
+
+    [WindowFact]
+    public void A_window_run_builds_its_first_scene_once_and_before_the_first_frame()
+    {
+        var (code, output, errors) = GameProcess.RunWith(new Dictionary<string, string> { ["UPDRAFT_PROFILE"] = "1" },
+            ["--scene", "level1.1", "--frames", "3", "--mute", "--data-dir", m_Dir]);
+        Assert.True(code == 0, $"exit {code}\n{errors}");
+        string line = output.Split('\n').Single(l => l.StartsWith("start-up timeline (ms): ", StringComparison.Ordinal));
+        var marks = line["start-up timeline (ms): ".Length..].Trim().Split(", ").Select(m => m[..m.LastIndexOf(' ')]).ToList();
+        Assert.Single(marks, "build");
+        Assert.Single(marks, "built");
+        Assert.Single(marks, "window");
+        Assert.True(marks.IndexOf("built") < marks.IndexOf("frame 1"), line);
+        Assert.True(marks.IndexOf("window") < marks.IndexOf("frame 1"), line);
+    }
+
+    [WindowFact]
     public void The_scene_registered_last_starts_by_name_as_the_window_opens_and_headless()
     {
         // The build list fills in beside the window's opening; the last name in it comes last.
