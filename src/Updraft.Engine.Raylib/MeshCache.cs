@@ -16,6 +16,26 @@ internal struct GpuMesh
 
     public readonly bool drawable => count > 0 && mesh.VaoId != 0;
 
+    /// <summary>
+    /// An empty indexed vertex array with room for <paramref name="verts"/> vertices and
+    /// <paramref name="indices"/> indices, refilled from managed buffers by its owner.
+    /// </summary>
+    public static unsafe GpuMesh MakeDynamic(int verts, int indices)
+    {
+        var m = new Raylib_cs.Mesh { VertexCount = verts, TriangleCount = indices / 3 };
+        m.Vertices = (float*)RL.MemAlloc((uint)(verts * 3 * sizeof(float)));
+        m.Normals = (float*)RL.MemAlloc((uint)(verts * 3 * sizeof(float)));
+        m.Colors = (byte*)RL.MemAlloc((uint)(verts * 4));
+        m.Indices = (ushort*)RL.MemAlloc((uint)(indices * sizeof(ushort)));
+        RL.UploadMesh(ref m, true);
+        // The GPU has its copy; the owner sends its buffers over it.
+        RL.MemFree(m.Vertices); m.Vertices = null;
+        RL.MemFree(m.Normals); m.Normals = null;
+        RL.MemFree(m.Colors); m.Colors = null;
+        RL.MemFree(m.Indices); m.Indices = null;
+        return new GpuMesh { mesh = m, indexed = true, count = 0 };
+    }
+
     public readonly void Draw()
     {
         Rlgl.EnableVertexArray(mesh.VaoId);

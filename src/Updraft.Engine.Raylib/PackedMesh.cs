@@ -160,18 +160,7 @@ internal sealed unsafe class PackedMesh : IDisposable
     /// <summary>A dynamic vertex array with room for <paramref name="verts"/> vertices and <paramref name="count"/> indices.</summary>
     void Make(int verts, int count)
     {
-        var m = new Raylib_cs.Mesh { VertexCount = verts, TriangleCount = count / 3 };
-        m.Vertices = (float*)RL.MemAlloc((uint)(verts * 3 * sizeof(float)));
-        m.Normals = (float*)RL.MemAlloc((uint)(verts * 3 * sizeof(float)));
-        m.Colors = (byte*)RL.MemAlloc((uint)(verts * 4));
-        m.Indices = (ushort*)RL.MemAlloc((uint)(count * sizeof(ushort)));
-        RL.UploadMesh(ref m, true);
-        // The GPU has its copy; each pass sends the pack from the managed buffers.
-        RL.MemFree(m.Vertices); m.Vertices = null;
-        RL.MemFree(m.Normals); m.Normals = null;
-        RL.MemFree(m.Colors); m.Colors = null;
-        RL.MemFree(m.Indices); m.Indices = null;
-        m_Gpu = new GpuMesh { mesh = m, indexed = true, count = 0 };
+        m_Gpu = GpuMesh.MakeDynamic(verts, count);
         m_GpuVertices = verts; m_GpuIndices = count;
     }
 

@@ -120,6 +120,15 @@ public static class AdNetwork
 
     // ---- loading ----
 
+    /// <summary>Why a load request fails before any creative is picked, or null if it goes ahead (under the lock).</summary>
+    static AdError? RequestError(string adUnitId)
+    {
+        if (string.IsNullOrWhiteSpace(adUnitId)) return new AdError(AdError.CodeInvalidRequest, "Invalid ad unit id.");
+        if (!s_Initialized) return new AdError(AdError.CodeInternal, "The ad network is not initialised.");
+        if (s_Random.NextDouble() >= s_Settings.fillRate) return new AdError(AdError.CodeNoFill, "No fill.");
+        return null;
+    }
+
     /// <summary>
     /// Serves one ad after the load latency: an error for a bad id or an uninitialised network, "No
     /// fill." at the fill rate, otherwise a creative chosen by the request's keywords.
@@ -129,10 +138,7 @@ public static class AdNetwork
         EnsureAttached();
         lock (s_Lock)
         {
-            AdError? error = null;
-            if (string.IsNullOrWhiteSpace(adUnitId)) error = new AdError(AdError.CodeInvalidRequest, "Invalid ad unit id.");
-            else if (!s_Initialized) error = new AdError(AdError.CodeInternal, "The ad network is not initialised.");
-            else if (s_Random.NextDouble() >= s_Settings.fillRate) error = new AdError(AdError.CodeNoFill, "No fill.");
+            var error = RequestError(adUnitId);
             if (error != null)
             {
                 var e = error;
@@ -155,10 +161,7 @@ public static class AdNetwork
         EnsureAttached();
         lock (s_Lock)
         {
-            AdError? error = null;
-            if (string.IsNullOrWhiteSpace(adUnitId)) error = new AdError(AdError.CodeInvalidRequest, "Invalid ad unit id.");
-            else if (!s_Initialized) error = new AdError(AdError.CodeInternal, "The ad network is not initialised.");
-            else if (s_Random.NextDouble() >= s_Settings.fillRate) error = new AdError(AdError.CodeNoFill, "No fill.");
+            var error = RequestError(adUnitId);
             if (error != null)
             {
                 var e = error;
