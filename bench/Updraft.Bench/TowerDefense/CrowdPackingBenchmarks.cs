@@ -35,17 +35,8 @@ public class CrowdPackingBenchmarks
         area.Build(WalkableGrid.FromGround(new Vector2(-40f, -40f), new Vector2(40f, 40f), 0f, 0.5f));
         var templates = new TowerDefenseTemplates(1f, new[] { "gun" });
 
-        const int ring = 12;
-        var nodes = new Node[ring];
-        for (int i = 0; i < ring; i++)
-        {
-            float a = i * MathF.Tau / ring;
-            var o = new SceneObject("Node " + i);
-            o.transform.position = new Vector3(MathF.Cos(a) * 22f, 0f, MathF.Sin(a) * 22f);
-            nodes[i] = o.AddComponent<Node>();
-            nodes[i].volumeSize = new Vector2(3f, 3f);
-        }
-        for (int i = 0; i < ring; i++) nodes[i].sceneObject.AddComponent<FixedNodeSelector>().linkedNodes.AddRange(new[] { nodes[(i + 2) % ring], nodes[(i + 1) % ring] });
+        const int ring = RingRoad.Nodes;
+        var nodes = RingRoad.Build();
 
         // The mix of td6's waves: swarmlings and grunts most, then scouts, gliders and brutes.
         string[] kinds = { "swarm", "grunt", "swarm", "grunt", "scout", "swarm", "grunt", "scout", "glider", "brute" };

@@ -35,17 +35,8 @@ public class TowerDefenseFrameBenchmarks
         board.effects.playOnAwake = false;
 
         // A ring of 12 nodes, each leading to the next: the agents walk round for ever.
-        const int ring = 12;
-        var nodes = new Node[ring];
-        for (int i = 0; i < ring; i++)
-        {
-            float a = i * MathF.Tau / ring;
-            var o = new SceneObject("Node " + i);
-            o.transform.position = new Vector3(MathF.Cos(a) * 22f, 0f, MathF.Sin(a) * 22f);
-            nodes[i] = o.AddComponent<Node>();
-            nodes[i].volumeSize = new Vector2(3f, 3f);
-        }
-        for (int i = 0; i < ring; i++) nodes[i].sceneObject.AddComponent<FixedNodeSelector>().linkedNodes.AddRange(new[] { nodes[(i + 2) % ring], nodes[(i + 1) % ring] });
+        const int ring = RingRoad.Nodes;
+        var nodes = RingRoad.Build();
 
         var template = templates.agents["grunt"].agentTemplate!;
         var damageable = template.GetComponent<Agent>()!.configuration;

@@ -13,16 +13,8 @@ namespace Updraft.Game.Tests.Flight;
 /// </summary>
 public class ShoreCutTests : FlightTest
 {
-    public static TheoryData<string> Levels()
-    {
-        var data = new TheoryData<string>();
-        foreach (var path in Directory.EnumerateFiles(LevelLayoutLoader.ContentFolder, "*.json").Order(StringComparer.Ordinal))
-            data.Add(Path.GetFileNameWithoutExtension(path));
-        return data;
-    }
-
     [Theory]
-    [MemberData(nameof(Levels))]
+    [MemberData(nameof(Level.GroundColliderTests.Levels), MemberType = typeof(Level.GroundColliderTests))]
     public void A_shore_band_loses_only_what_lies_under_land(string scene)
     {
         var layout = LevelLayoutLoader.Load(LevelLayoutLoader.PathFor(scene));
