@@ -26,13 +26,7 @@ public class CrowdPackingBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        Log.ConsoleEnabled = false;
-        m_Loop = GameLoop.Reset();
-        TargetRegistry.Clear();
-        GameClock.timeScale = 1f;
-        new SceneObject("Pools").AddComponent<PoolManager>();
-        var area = new SceneObject("Walkable").AddComponent<WalkableArea>();
-        area.Build(WalkableGrid.FromGround(new Vector2(-40f, -40f), new Vector2(40f, 40f), 0f, 0.5f));
+        m_Loop = RingRoad.PrepareGround();
         var templates = new TowerDefenseTemplates(1f, new[] { "gun" });
 
         const int ring = RingRoad.Nodes;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Updraft.Engine;
+using Updraft.Game.Core;
 using Updraft.Game.TowerDefense;
 
 namespace Updraft.Bench.TowerDefense;
@@ -8,6 +9,19 @@ namespace Updraft.Bench.TowerDefense;
 static class RingRoad
 {
     public const int Nodes = 12;
+
+    /// <summary>A fresh loop with pools and an 80 m walkable square, at normal time and quiet.</summary>
+    public static GameLoop PrepareGround()
+    {
+        Log.ConsoleEnabled = false;
+        var loop = GameLoop.Reset();
+        TargetRegistry.Clear();
+        GameClock.timeScale = 1f;
+        new SceneObject("Pools").AddComponent<PoolManager>();
+        var area = new SceneObject("Walkable").AddComponent<WalkableArea>();
+        area.Build(WalkableGrid.FromGround(new Vector2(-40f, -40f), new Vector2(40f, 40f), 0f, 0.5f));
+        return loop;
+    }
 
     public static Node[] Build()
     {

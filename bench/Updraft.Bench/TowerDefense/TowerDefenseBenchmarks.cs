@@ -20,13 +20,7 @@ public class TowerDefenseFrameBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        Log.ConsoleEnabled = false;
-        m_Loop = GameLoop.Reset();
-        TargetRegistry.Clear();
-        GameClock.timeScale = 1f;
-        new SceneObject("Pools").AddComponent<PoolManager>();
-        var area = new SceneObject("Walkable").AddComponent<WalkableArea>();
-        area.Build(WalkableGrid.FromGround(new Vector2(-40f, -40f), new Vector2(40f, 40f), 0f, 0.5f));
+        m_Loop = RingRoad.PrepareGround();
         var manager = new SceneObject("Level").AddComponent<LevelManager>();
         var templates = new TowerDefenseTemplates(1f, new[] { "gun", "mortar", "frost", "laser" });
         // Shots and hits go through the sound board as in a level (headless, the voices only advance).
